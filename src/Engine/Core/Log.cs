@@ -1,0 +1,57 @@
+namespace Coverpoint.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Receives the engine's debug log. The host decides where lines go.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>The engine's debug log: plain text lines, as the game writes them.</summary>
+public static class Log
+{
+    /// <summary>Where lines go when no world is running (tools, early start-up).</summary>
+    public static ILogSink Fallback { get; set; } = new ConsoleLogSink();
+
+    private static ILogSink Sink => GameWorld.TryCurrent?.LogSink ?? Fallback;
+
+    public static void Info(string message) => Sink.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Sink.Write(LogLevel.Error, message);
+}
+
+/// <summary>Writes info lines to standard output and the rest to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public bool Quiet { get; set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Info)
+        {
+            if (!Quiet) Console.Out.WriteLine(message);
+        }
+        else
+        {
+            Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : "warning: " + message);
+        }
+    }
+}
+
+/// <summary>Keeps every line; tests read it back.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    public ILogSink? Forward { get; set; }
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+
+    public void Write(LogLevel level, string message)
+    {
+        _lines.Add((level, message));
+        Forward?.Write(level, message);
+    }
+
+    public bool Contains(string fragment) => _lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    public void Clear() => _lines.Clear();
+}

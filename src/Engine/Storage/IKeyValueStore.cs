@@ -1,0 +1,22 @@
+namespace Coverpoint.Engine.Storage;
+
+/// <summary>
+/// The device key-value store: integers, floats and strings under string keys.
+/// A key that was never written reads as the kind's zero value. Every write takes
+/// effect at once; implementations decide how it reaches storage.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key);
+    float GetFloat(string key);
+    string GetString(string key);
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Every stored key with its value (int, float or string), in no particular order.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Entries();
+}
