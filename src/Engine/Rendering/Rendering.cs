@@ -59,8 +59,10 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
+            var world = GameWorld.Current;
+            All.RemoveAll(static c => !c.IsAlive);
             foreach (var c in All)
-                if (c.isMain && c.running && (best == null || c.depth >= best.depth)) best = c;
+                if (c.isMain && c.running && c.gameObject.world == world && (best == null || c.depth >= best.depth)) best = c;
             return best;
         }
     }
