@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Coverpoint.Services.Analytics;
@@ -39,13 +40,16 @@ public sealed record Parameter
     /// <summary>The value as <c>./play events</c> prints it: plain text unless it needs quoting, numbers in round-trip form.</summary>
     public string FormatValue() => Value switch
     {
-        string s => NeedsQuotes(s) ? JsonSerializer.Serialize(s) : s,
+        string s => NeedsQuotes(s) ? JsonSerializer.Serialize(s, QuotingOptions) : s,
         double d => d.ToString("R", CultureInfo.InvariantCulture),
         long l => l.ToString(CultureInfo.InvariantCulture),
         _ => string.Empty,
     };
 
     public override string ToString() => Name + "=" + FormatValue();
+
+    // Quotes and backslashes escaped, other characters left readable.
+    private static readonly JsonSerializerOptions QuotingOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static bool NeedsQuotes(string s) =>
         s.Length == 0 || s.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c is '"' or '=');

@@ -11,10 +11,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     private const string MovedName = "profile.db.corrupt-20250304-050607";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("coverpoint-store-").FullName;
-    private readonly MemoryLogSink _log = new();
-    private readonly ILogSink _previousFallback = Log.Fallback;
-
-    public SqliteKeyValueStoreTests() => Log.Fallback = _log;
+    // The world only collects the log lines; the store itself needs none.
+    private readonly GameWorld _world = GameWorld.CreateHeadless();
+    private MemoryLogSink LogLines => _world.MemoryLog!;
 
     private string DbPath => Path.Combine(_dir, "profile.db");
 
@@ -22,7 +21,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     public void Dispose()
     {
-        Log.Fallback = _previousFallback;
+        _world.Dispose();
         SqliteConnection.ClearAllPools();
         if (!OperatingSystem.IsWindows()) MakeWritable(_dir);
         Directory.Delete(_dir, recursive: true);
@@ -60,7 +59,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.False(reopened.HasKey("Gone"));
         Assert.Equal(7, reopened.Entries().Count);
         Assert.Equal(reopened.Entries().OrderBy(e => e.Key, StringComparer.Ordinal), SqliteKeyValueStore.ReadEntries(DbPath));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(LogLines.Lines);
     }
 
     [Fact]
@@ -112,7 +111,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var moved = Path.Combine(_dir, MovedName + "-1");
         Assert.Equal(original, File.ReadAllBytes(moved));
         Assert.Equal("older", File.ReadAllText(Path.Combine(_dir, MovedName)));
-        var line = Assert.Single(_log.Lines);
+        var line = Assert.Single(LogLines.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(DbPath, line.Message);
         Assert.Contains(moved, line.Message);
@@ -124,7 +123,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         using var reopened = OpenStore();
         Assert.Equal(3, reopened.GetInt("TheFirstRun"));
-        Assert.Single(_log.Lines);
+        Assert.Single(LogLines.Lines);
     }
 
     [Fact]
@@ -151,7 +150,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.False(store.IsPersisting);
             Assert.Equal(2f, store.GetFloat("Sensitivity"));
             Assert.False(store.HasKey("Cash"));
-            var line = Assert.Single(_log.Lines);
+            var line = Assert.Single(LogLines.Lines);
             Assert.Equal(LogLevel.Error, line.Level);
             Assert.Contains(DbPath, line.Message);
         }
@@ -183,7 +182,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.False(store.IsPersisting);
         }
 
-        Assert.Single(_log.Lines);
+        Assert.Single(LogLines.Lines);
         Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
         Assert.Equal(120, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
     }
