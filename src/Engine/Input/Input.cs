@@ -31,6 +31,12 @@ public sealed class InputState
     private bool _hasMouse;
 
     public Vector2 mousePosition { get; private set; }
+
+    /// <summary>
+    /// Asked for by the game while the mouse steers the camera: the host hides the pointer and
+    /// keeps it in the window, feeding relative motion. The host reads it; nothing else changes.
+    /// </summary>
+    public bool cursorLocked { get; set; }
     public Vector2 mouseDelta { get; private set; }
     public float scrollDelta { get; private set; }
     public string typed => _typed.ToString();
@@ -109,4 +115,14 @@ public static class Input
     public static Vector2 mouseDelta => S.mouseDelta;
     public static float mouseScrollDelta => S.scrollDelta;
     public static string inputString => S.typed;
+}
+
+/// <summary>Pointer capture requested by the game (the host honours it where it can).</summary>
+public static class Cursor
+{
+    public static bool locked
+    {
+        get => GameWorld.Current.InputState.cursorLocked;
+        set => GameWorld.Current.InputState.cursorLocked = value;
+    }
 }

@@ -67,6 +67,29 @@ public sealed class PhysicsWorld
         return hits.ToArray();
     }
 
+    /// <summary>
+    /// Every hit along the ray, nearest first, written into <paramref name="results"/> without
+    /// allocating; returns how many were written (at most its length, the nearest ones).
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask = ~0, bool hitTriggers = false)
+    {
+        var dir = VectorMath.NormalizedOrZero(direction);
+        if (dir == Vector3.Zero || maxDistance <= 0f || results.Length == 0) return 0;
+        var count = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Eligible(c, layerMask, hitTriggers)) continue;
+            if (!c.RaycastShape(origin, dir, maxDistance, out var d, out var n)) continue;
+            if (count == results.Length && d >= results[count - 1].distance) continue;
+            // Insertion into the sorted prefix; the farthest falls off when full.
+            var j = count < results.Length ? count++ : count - 1;
+            while (j > 0 && results[j - 1].distance > d) { results[j] = results[j - 1]; j--; }
+            results[j] = new RaycastHit { collider = c, distance = d, point = origin + dir * d, normal = n };
+        }
+        return count;
+    }
+
     public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = ~0) =>
         Raycast(from, to - from, (to - from).Length(), out hit, layerMask);
 
@@ -212,4 +235,6 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = ~0) =>
         P.RaycastAll(origin, direction, maxDistance, layerMask);
     public static List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = ~0) => P.OverlapSphere(center, radius, layerMask);
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask = ~0, bool hitTriggers = false) =>
+        P.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, hitTriggers);
 }

@@ -37,6 +37,18 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void RaycastNonAlloc_keeps_the_nearest_hits_in_order_within_the_buffer()
+    {
+        foreach (var z in new[] { -9f, -3f, -6f, -12f }) Make<SphereCollider>("s" + z, new Vector3(0, 0, z));
+        var buffer = new RaycastHit[3];
+        var n = _world.Physics.RaycastNonAlloc(Vector3.Zero, -Vector3.UnitZ, buffer, 100);
+        Assert.Equal(3, n);
+        Assert.Equal(new[] { "s-3", "s-6", "s-9" }, buffer.Select(h => h.collider.name).ToArray());
+        Assert.Equal(0, _world.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100));
+        Assert.Equal(1, _world.Physics.RaycastNonAlloc(Vector3.Zero, -Vector3.UnitZ, buffer, 4));
+    }
+
+    [Fact]
     public void A_rotated_box_is_hit_on_its_real_faces()
     {
         var box = Make<BoxCollider>("wall", new Vector3(0, 0, -5));
