@@ -1,0 +1,134 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// Cover use of a computer fighter: picks the nearest free cover point that faces its target,
+/// and in cover alternates hiding (crouched, reloading) with peeking up to fire a burst.
+/// </summary>
+public sealed class AICover : Behaviour
+{
+    public float searchRadius = 14f;
+    public float hideTimeMin = 1.2f;
+    public float hideTimeMax = 2.6f;
+    public int burstMin = 3;
+    public int burstMax = 6;
+    /// <summary>Longest peek, in case the shots of a burst cannot be fired.</summary>
+    public float peekTimeMax = 2.2f;
+
+    public CoverPoint? current { get; private set; }
+    public bool peeking { get; private set; }
+    public int burstLeft { get; private set; }
+
+    private Actor? _self;
+    private float _phaseEnds;
+
+    protected override void Awake() => _self = GetComponent<Actor>();
+
+    protected override void OnDisable() => Leave();
+
+    /// <summary>Standing eye height used to judge whether a point lets the fighter shoot at the threat when it peeks.</summary>
+    public float peekEyeHeight = 1.6f;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[12];
+    private CoverPoint? _rejected;
+    private float _rejectedUntil;
+
+    /// <summary>
+    /// The nearest free point within the search radius that covers against <paramref name="threat"/>
+    /// and, when <paramref name="threatBody"/> is given, from which a fighter standing up can see
+    /// the threat's chest; null when there is none.
+    /// </summary>
+    public CoverPoint? FindCover(Vector3 threat, Transform? threatBody = null)
+    {
+        if (_self == null) return null;
+        CoverPoint? best = null;
+        var bestD = searchRadius * searchRadius;
+        var points = ShooterWorld.Current.coverPoints;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (!p.IsFree(_self) || !p.Covers(threat)) continue;
+            var d = Vector3.DistanceSquared(p.position, transform.position);
+            // Never a point that stands closer to the threat than the threat's own reach of a few metres.
+            if (Vector3.DistanceSquared(p.position, threat) < 16f) continue;
+            if (p == _rejected && Time.time < _rejectedUntil) continue;
+            if (d <= bestD && (threatBody == null || CanPeekAt(p.position, threat, threatBody)))
+            {
+                bestD = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    private bool CanPeekAt(Vector3 from, Vector3 threat, Transform body)
+    {
+        var eye = from + new Vector3(0, peekEyeHeight, 0);
+        var to = threat + new Vector3(0, 1.35f, 0) - eye;
+        var n = Physics.RaycastNonAlloc(eye, to, _hits, to.Length() + 0.3f);
+        for (var i = 0; i < n; i++)
+        {
+            var t = _hits[i].collider.transform;
+            if (t.IsChildOf(transform)) continue;
+            // Another character in the way still leaves the point usable.
+            if (t.IsChildOf(body) || _hits[i].collider.GetComponent<HitBox>() != null) return true;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Gives up the current point for a while (its peeks found nothing to shoot at).</summary>
+    public void RejectCurrent(float seconds)
+    {
+        _rejected = current;
+        _rejectedUntil = Time.time + seconds;
+        Leave();
+    }
+
+    public void Take(CoverPoint point)
+    {
+        if (current == point) return;
+        Leave();
+        current = point;
+        point.occupant = _self;
+        peeking = false;
+        _phaseEnds = Time.time + Rng.Range(hideTimeMin * 0.5f, hideTimeMax * 0.5f);
+    }
+
+    public void Leave()
+    {
+        if (current != null && current.occupant == _self) current.occupant = null;
+        current = null;
+        peeking = false;
+    }
+
+    /// <summary>Advances the hide-and-peek cycle; returns true while the fighter should be up.</summary>
+    public bool UpdateCycle()
+    {
+        if (current == null) return true;
+        var now = Time.time;
+        if (peeking)
+        {
+            if (burstLeft <= 0 || now >= _phaseEnds)
+            {
+                peeking = false;
+                _phaseEnds = now + Rng.Range(hideTimeMin, hideTimeMax);
+            }
+        }
+        else if (now >= _phaseEnds)
+        {
+            peeking = true;
+            burstLeft = Rng.Range(burstMin, burstMax + 1);
+            _phaseEnds = now + peekTimeMax;
+        }
+        return peeking;
+    }
+
+    /// <summary>Counts one shot of the burst.</summary>
+    public void ShotFired()
+    {
+        if (burstLeft > 0) burstLeft--;
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// The development scene "Arena": a walled yard with crates, the player's agent at a cover at
+/// one end and computer fighters behind cover at the other. With <see cref="Autoplay"/> a bot
+/// plays the agent. The scene logs one line when the fight is decided (see <see cref="ArenaDirector"/>).
+/// </summary>
+public static class ArenaScene
+{
+    public const string SceneName = "Arena";
+
+    /// <summary>A bot plays the agent (set from the command line before the scene loads).</summary>
+    public static bool Autoplay { get; set; }
+
+    /// <summary>Computer fighters across the yard (1..10).</summary>
+    public static int EnemyCount { get; set; } = 4;
+
+    public static readonly Color AgentSide = new(0.25f, 0.55f, 1f);
+    public static readonly Color TerroristSide = new(0.92f, 0.22f, 0.14f);
+
+    public static void Register(GameWorld world) => world.Scenes.Register(SceneName, Build);
+
+    /// <summary>The agent the player plays: blue-grey uniform, dark vest, helmet with a blue stripe.</summary>
+    public static CharacterSpec AgentSpec() => new()
+    {
+        name = "Agent_Arena",
+        displayName = "Agent",
+        role = CharacterRole.Player,
+        side = 1,
+        health = 400f,
+        regeneration = 4f,
+        guns = Enumerable.Range(0, Inventory.CatalogueSize).ToArray(),
+        grenades = 2,
+        tagColor = new Color(0.6f, 0.8f, 1f),
+        appearance = new CharacterAppearance
+        {
+            body = Color.FromHex("#46586E"),
+            accent = Color.FromHex("#1D2530"),
+            skin = Color.FromHex("#C8946B"),
+            helmet = true,
+            headVariant = 0,
+            hairVariant = 1,
+            sideColor = AgentSide,
+        },
+    };
+
+    private static readonly (string name, string body, string accent, string skin, int head, int hair, bool mask, int gun)[] Terrorists =
+    {
+        ("Jackal", "#6B3A2A", "#8E2B1F", "#B07A55", 1, 3, true, 0),
+        ("Hyena", "#5A3E2B", "#A3322A", "#D4A37E", 0, 1, false, 1),
+        ("Scorpion", "#7A4A30", "#6E1F1F", "#7A4B32", 2, 0, true, 2),
+        ("Viper", "#4E3427", "#B0432E", "#C68E66", 0, 2, false, 0),
+        ("Cobra", "#6A4430", "#7F2A22", "#9C6A48", 1, 1, true, 4),
+    };
+
+    /// <summary>A terrorist fighter, variant <paramref name="i"/>: brown and red clothing, masks and faces by variant.</summary>
+    public static CharacterSpec TerroristSpec(int i, int side = 2)
+    {
+        var t = Terrorists[i % Terrorists.Length];
+        return new CharacterSpec
+        {
+            name = "Terrorist_" + t.name,
+            displayName = t.name,
+            role = CharacterRole.Fighter,
+            side = side,
+            health = 150f,
+            guns = [t.gun],
+            tagColor = new Color(1f, 0.55f, 0.5f),
+            appearance = CharacterAppearance.FromHex(t.body, t.accent, t.skin, t.head, t.hair, helmet: false, t.mask, TerroristSide),
+        };
+    }
+
+    private static void Build(Scene scene)
+    {
+        var guns = GunTable.Load();
+        Yard.Light();
+        Yard.Ground(new Vector2(44, 60));
+        Yard.Walls(new Vector2(44, 60));
+
+        // The player's side: the agent's cover and two spare crates.
+        Yard.Crate(new Vector3(0, 0, 11), new Vector3(2.6f, 1.3f, 1f));
+        var playerCover = Yard.CoverPoint(new Vector3(0, 0, 12.25f), towards: -Vector3.UnitZ);
+        Yard.Crate(new Vector3(-8, 0, 12), new Vector3(2f, 1.3f, 1f), covers: true);
+        Yard.Crate(new Vector3(8, 0, 11.5f), new Vector3(2f, 1.3f, 1f), covers: true);
+
+        // Middle of the yard: something to break sight lines and a low wall both sides can use.
+        // (Placed off the sight lines between the covers at both ends.)
+        Yard.Crate(new Vector3(-8.5f, 0, 3), new Vector3(1.4f, 2.6f, 1.4f));
+        Yard.Crate(new Vector3(-8.5f, 2.6f, 3), new Vector3(1.1f, 1.0f, 1.1f));
+        Yard.Barrels(new Vector3(5.5f, 0, 4));
+        Yard.LowWall(new Vector3(12.5f, 0, -3), new Vector3(3f, 1.3f, 0.5f));
+        Yard.Container(new Vector3(-15, 0, -4), 90f);
+        Yard.Container(new Vector3(16, 0, 6), 90f);
+
+        // The enemies' side: a crate for each fighter and two spares further back.
+        var enemyCovers = new List<CoverPoint>();
+        var xs = new[] { -10f, -3.5f, 3.5f, 10f, 0f, -14f, 14f, -7f, 7f, 0f };
+        var zs = new[] { -11f, -12f, -11.5f, -12f, -17f, -15f, -16f, -19f, -19f, -22f };
+        for (var i = 0; i < xs.Length; i++)
+        {
+            Yard.Crate(new Vector3(xs[i], 0, zs[i]), new Vector3(2.2f, 1.3f, 1f));
+            enemyCovers.Add(Yard.CoverPoint(new Vector3(xs[i], 0, zs[i] - 1.2f), towards: Vector3.UnitZ));
+        }
+
+        var pool = EffectTemplates.CreatePool();
+        _ = pool;
+
+        var player = CharacterBuilder.Build(AgentSpec(), guns);
+        player.transform.position = playerCover.position;
+        player.transform.rotation = VectorMath.Euler(0, 0, 0);
+        var controller = player.GetComponent<PlayerController>()!;
+        controller.weaponToEquip = player.GetComponent<Inventory>()!.Get(0);
+
+        var camGo = new GameObject("Main Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.62f, 0.74f, 0.86f);
+        cam.farClipPlane = 90f;
+        var follow = camGo.AddComponent<FollowCamera>();
+        follow.farClip = 90f;
+        follow.SetTarget(player.GetComponent<CharacterMotor>());
+        camGo.transform.position = player.transform.position + new Vector3(0.6f, 1.7f, 2.7f);
+        controller.followCamera = follow;
+
+        var count = Math.Clamp(EnemyCount, 1, xs.Length);
+        var enemies = new List<CharacterHealth>();
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = CharacterBuilder.Build(TerroristSpec(i), guns);
+            enemy.transform.position = enemyCovers[i].position;
+            enemy.transform.rotation = VectorMath.Euler(0, 180, 0);
+            enemies.Add(enemy.GetComponent<CharacterHealth>()!);
+        }
+
+        var hud = ShooterHud.Create();
+        hud.Bind(player, follow);
+
+        var director = new GameObject("ArenaDirector").AddComponent<ArenaDirector>();
+        director.player = player.GetComponent<CharacterHealth>();
+        director.enemies.AddRange(enemies);
+        director.BuildBanner(hud.transform);
+
+        if (Autoplay)
+        {
+            player.GetComponent<PlayerInput>()!.readDevices = false;
+            var bot = player.AddComponent<ArenaAutopilot>();
+            bot.followCamera = follow;
+        }
+    }
+}
+
+/// <summary>Scenery for the Arena and the fight benchmark: yard, walls, crates with cover points.</summary>
+public static class Yard
+{
+    private static readonly Color Sand = Color.FromHex("#A89A7C");
+    private static readonly Color Brick = Color.FromHex("#8C6E58");
+    private static readonly Color Wood = Color.FromHex("#9B7447");
+    private static readonly Color Concrete = Color.FromHex("#8E8F8A");
+
+    public static void Light()
+    {
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 1.05f;
+        sun.transform.rotation = VectorMath.LookRotation(new Vector3(-0.4f, -1f, -0.55f));
+    }
+
+    public static void Ground(Vector2 size)
+    {
+        var g = Box("Ground", new Vector3(0, -0.1f, 0), new Vector3(size.X, 0.2f, size.Y), Sand, "noise");
+        g.material.textureScale = new Vector2(size.X / 4f, size.Y / 4f);
+        g.castShadows = false;
+        // A paved strip down the middle gives the eye a sense of depth.
+        var strip = Box("Path", new Vector3(0, 0.005f, 0), new Vector3(4f, 0.01f, size.Y - 2f), Concrete.Scaled(1.05f), "grid");
+        strip.material.textureScale = new Vector2(2f, size.Y / 2f);
+        strip.castShadows = false;
+        strip.GetComponent<BoxCollider>()!.enabled = false;
+    }
+
+    public static void Walls(Vector2 size)
+    {
+        var h = 3.2f;
+        var t = 0.6f;
+        foreach (var (pos, s) in new[]
+                 {
+                     (new Vector3(0, 0, -size.Y / 2), new Vector3(size.X + t, h, t)),
+                     (new Vector3(0, 0, size.Y / 2), new Vector3(size.X + t, h, t)),
+                     (new Vector3(-size.X / 2, 0, 0), new Vector3(t, h, size.Y)),
+                     (new Vector3(size.X / 2, 0, 0), new Vector3(t, h, size.Y)),
+                 })
+        {
+            var w = Box("Wall", pos + new Vector3(0, h / 2, 0), s, Brick, "brick");
+            w.material.textureScale = new Vector2(MathF.Max(s.X, s.Z) / 2f, h / 2f);
+        }
+    }
+
+    /// <summary>A crate standing on the ground at <paramref name="foot"/>; with <paramref name="covers"/> a cover point on each long side.</summary>
+    public static MeshRenderer Crate(Vector3 foot, Vector3 size, bool covers = false)
+    {
+        var r = Box("Crate", foot + new Vector3(0, size.Y / 2, 0), size, Wood, "wood");
+        r.material.textureScale = new Vector2(MathF.Max(1f, size.X), MathF.Max(1f, size.Y));
+        // Dark edges make stacked crates readable.
+        var band = Box("Band", foot + new Vector3(0, size.Y * 0.5f, 0), size * new Vector3(1.02f, 0.12f, 1.02f), Wood.Scaled(0.55f), null);
+        band.GetComponent<BoxCollider>()!.enabled = false;
+        if (covers)
+        {
+            CoverPoint(foot + new Vector3(0, 0, size.Z / 2 + 0.65f), -Vector3.UnitZ);
+            CoverPoint(foot - new Vector3(0, 0, size.Z / 2 + 0.65f), Vector3.UnitZ);
+        }
+        return r;
+    }
+
+    public static void LowWall(Vector3 foot, Vector3 size)
+    {
+        var r = Box("LowWall", foot + new Vector3(0, size.Y / 2, 0), size, Concrete, "noise");
+        r.material.textureScale = new Vector2(size.X, 1f);
+        CoverPoint(foot + new Vector3(-1f, 0, size.Z / 2 + 0.6f), -Vector3.UnitZ);
+        CoverPoint(foot + new Vector3(1f, 0, size.Z / 2 + 0.6f), -Vector3.UnitZ);
+        CoverPoint(foot + new Vector3(-1f, 0, -size.Z / 2 - 0.6f), Vector3.UnitZ);
+        CoverPoint(foot + new Vector3(1f, 0, -size.Z / 2 - 0.6f), Vector3.UnitZ);
+    }
+
+    public static void Barrels(Vector3 foot)
+    {
+        var colors = new[] { Color.FromHex("#3F6E4A"), Color.FromHex("#2F5A7A"), Color.FromHex("#7A3A2A") };
+        var offsets = new[] { new Vector3(0, 0, 0), new Vector3(0.75f, 0, 0.2f), new Vector3(0.35f, 0, -0.65f) };
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            var go = new GameObject("Barrel");
+            go.transform.position = foot + offsets[i] + new Vector3(0, 0.6f, 0);
+            go.transform.localScale = new Vector3(0.7f, 0.6f, 0.7f);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.shape = PrimitiveShape.Cylinder;
+            mr.material = new Material(colors[i]) { texture = "metal", name = "barrel" };
+            var col = go.AddComponent<BoxCollider>();
+            col.size = new Vector3(1f, 2f, 1f);
+        }
+        CoverPoint(foot + new Vector3(0.3f, 0, 1.2f), -Vector3.UnitZ);
+        CoverPoint(foot + new Vector3(0.3f, 0, -1.5f), Vector3.UnitZ);
+    }
+
+    /// <summary>A shipping container lying on the ground, turned by <paramref name="yaw"/> degrees.</summary>
+    public static void Container(Vector3 foot, float yaw)
+    {
+        var go = new GameObject("Container");
+        go.transform.position = foot + new Vector3(0, 1.3f, 0);
+        go.transform.rotation = VectorMath.Euler(0, yaw, 0);
+        go.transform.localScale = new Vector3(6f, 2.6f, 2.4f);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.shape = PrimitiveShape.Box;
+        mr.material = new Material(Color.FromHex("#2E5E7E")) { texture = "stripes", textureScale = new Vector2(12f, 1f), name = "container" };
+        go.AddComponent<BoxCollider>();
+    }
+
+    public static CoverPoint CoverPoint(Vector3 at, Vector3 towards)
+    {
+        var go = new GameObject("CoverPoint");
+        go.transform.position = at;
+        go.transform.rotation = VectorMath.LookRotation(towards);
+        return go.AddComponent<CoverPoint>();
+    }
+
+    private static MeshRenderer Box(string name, Vector3 center, Vector3 size, Color color, string? texture)
+    {
+        var go = new GameObject(name);
+        go.transform.position = center;
+        go.transform.localScale = size;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.shape = PrimitiveShape.Box;
+        mr.material = new Material(color) { texture = texture, name = name };
+        go.AddComponent<BoxCollider>();
+        return mr;
+    }
+}

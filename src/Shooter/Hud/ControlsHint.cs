@@ -1,0 +1,86 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
+using Coverpoint.Engine.UI;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// Lists the controls the first time a player plays: shown when built unless the profile
+/// remembers it was seen (<see cref="ShooterSettings.controlsHintKey"/>) or the game switched
+/// it off (<see cref="ShooterSettings.showControlsHint"/>); it fades after <see cref="showFor"/>
+/// seconds and is then remembered as seen.
+/// </summary>
+public sealed class ControlsHint : Behaviour
+{
+    public const int Seen = 3;
+    public float showFor = 9f;
+    public Image? panel;
+    public Text[] lines = [];
+
+    private float _shownAt;
+    private bool _done;
+
+    public static readonly string[] Controls =
+    {
+        "Mouse — aim",
+        "Left button — fire",
+        "Right button — aim down the sight",
+        "R — reload",
+        "Hold Shift — stay down in cover",
+        "G — grenade      H — holster / draw",
+    };
+
+    public bool visible => !_done && gameObject.activeSelf;
+
+    protected override void OnEnable()
+    {
+        var settings = ShooterWorld.Current.Settings;
+        if (!settings.showControlsHint || PlayerPrefs.GetInt(settings.controlsHintKey) == Seen)
+        {
+            _done = true;
+            gameObject.SetActive(false);
+            return;
+        }
+        _shownAt = Time.unscaledTime;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_done) return;
+        var t = Time.unscaledTime - _shownAt;
+        var a = t < showFor - 1f ? 1f : MathF.Max(0f, showFor - t);
+        if (panel != null) panel.color = panel.color.WithAlpha(0.62f * a);
+        foreach (var l in lines) l.color = l.color.WithAlpha(a);
+        if (t >= showFor) Dismiss();
+    }
+
+    /// <summary>Hides the hint and remembers it was seen.</summary>
+    public void Dismiss()
+    {
+        if (_done) return;
+        _done = true;
+        PlayerPrefs.SetInt(ShooterWorld.Current.Settings.controlsHintKey, Seen);
+        gameObject.SetActive(false);
+    }
+
+    internal static ControlsHint Build(Transform canvas)
+    {
+        var panel = UiFactory.Panel("ControlsHint", canvas, new Color(0.05f, 0.07f, 0.09f, 0.62f), 12);
+        UiRect.Place(panel.gameObject, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(360, 36 + 30 * Controls.Length), new Vector2(0f, 0.5f));
+        panel.raycastTarget = false;
+        var hint = panel.gameObject.AddComponent<ControlsHint>();
+        hint.panel = panel;
+        var title = UiFactory.Label("Title", panel.transform, "CONTROLS", 20, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f), bold: true);
+        UiRect.Place(title.gameObject, new Vector2(0, 0), new Vector2(16, 10), new Vector2(320, 26), Vector2.Zero);
+        var lines = new List<Text> { title };
+        for (var i = 0; i < Controls.Length; i++)
+        {
+            var l = UiFactory.Label("Line" + i, panel.transform, Controls[i], 18, TextAnchor.UpperLeft, Color.White);
+            UiRect.Place(l.gameObject, new Vector2(0, 0), new Vector2(16, 40 + 30 * i), new Vector2(330, 26), Vector2.Zero);
+            lines.Add(l);
+        }
+        hint.lines = lines.ToArray();
+        return hint;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// Turns the player input into orders for the character motor. <see cref="weaponToEquip"/> is a
+/// request: the controller draws that entry and clears it. With a gun in the hands the mouse
+/// aims through the follow camera, the character stays down in cover while Shift is held and
+/// pops up while aiming or firing. <see cref="Unequip"/> (the unequip input, also H) holsters.
+/// Without a gun it leaves the motor to whatever walks it (the walking AI).
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    /// <summary>The weapon to draw next; cleared once the draw has been ordered.</summary>
+    public WeaponEntry? weaponToEquip;
+    public FollowCamera? followCamera;
+    public string grenadeTemplate = "Grenade";
+    public float grenadeFlightTime = 1.1f;
+    public float zoomSpread = 0.35f;
+    public float hipSpread = 0.8f;
+    /// <summary>Degrees of view kick per point of the gun's recoil figure.</summary>
+    public float recoilScale = 0.012f;
+
+    private CharacterMotor? _motor;
+    private PlayerInput? _input;
+    private Inventory? _inventory;
+    private WeaponEntry? _lastDrawn;
+    private Template? _grenade;
+
+    public CharacterMotor? motor => _motor;
+
+    protected override void Awake()
+    {
+        _motor = GetComponent<CharacterMotor>();
+        _input = GetComponent<PlayerInput>();
+        _inventory = GetComponent<Inventory>();
+    }
+
+    protected override void OnEnable() => ShooterWorld.Current.Hooks.RaisePlayerControllerShown(this);
+
+    /// <summary>The unequip input: holsters the gun in the hands.</summary>
+    public void Unequip()
+    {
+        weaponToEquip = null;
+        _motor?.Holster();
+    }
+
+    /// <summary>The follow camera aimed by this player (found once when not set).</summary>
+    public FollowCamera? Camera
+    {
+        get
+        {
+            if (followCamera != null && followCamera.IsAlive) return followCamera;
+            foreach (var c in FindObjectsOfType<FollowCamera>())
+                if (c.targetMotor == _motor) return followCamera = c;
+            return null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var m = _motor;
+        if (m == null || m.isDead) return;
+        if (weaponToEquip != null)
+        {
+            if (m.Draw(weaponToEquip)) _lastDrawn = weaponToEquip;
+            weaponToEquip = null;
+        }
+        var input = _input;
+        if (input == null || !input.isActiveAndEnabled) return;
+
+        var cam = Camera;
+        if (cam != null)
+        {
+            cam.AddLook(input.aimDelta.X, -input.aimDelta.Y);
+            cam.zoom = input.zoomRequested && m.gun != null;
+        }
+
+        if (input.unequipPressed)
+        {
+            if (m.drawState is DrawState.Ready or DrawState.Drawing) Unequip();
+            else if ((_lastDrawn ?? _inventory?.First()) is { } again && m.Draw(again)) _lastDrawn = again;
+        }
+
+        var gun = m.gun;
+        if (gun == null) return;
+        // Aiming down the sight tightens the cone; firing from the hip is looser.
+        gun.spreadScale = input.zoomRequested ? zoomSpread : hipSpread;
+        var aim = cam != null ? cam.AimPoint : transform.position + transform.forward * 20f + new Vector3(0, 1.4f, 0);
+        m.SetAimTarget(aim);
+        var up = input.fireHeld || input.zoomRequested;
+        m.SetCrouch(input.crouchHeld && !up);
+        if (input.fireHeld && m.TryFire(aim) && cam != null)
+        {
+            // Recoil kicks the view up a little, with a small sideways wander.
+            var kick = gun.stats.recoil * recoilScale;
+            cam.AddLook(Rng.Cosmetic.Range(-0.3f, 0.3f) * kick, kick);
+        }
+        if (input.reloadPressed) m.Reload();
+        if (input.grenadePressed) ThrowGrenade(aim);
+    }
+
+    /// <summary>Throws a grenade from the inventory towards <paramref name="target"/> on a lob that lands there.</summary>
+    public bool ThrowGrenade(Vector3 target)
+    {
+        if (_motor == null || _inventory == null || _inventory.grenades <= 0) return false;
+        _grenade ??= World.Templates.TryGet(grenadeTemplate, out var t) ? t : EffectTemplates.HandGrenade(grenadeTemplate);
+        var from = _motor.ChestPosition + transform.forward * 0.4f + new Vector3(0, 0.3f, 0);
+        var go = Instantiate(_grenade, from, Quaternion.Identity);
+        var grenade = go.GetComponent<Grenade>();
+        if (grenade == null) return false;
+        _inventory.grenades--;
+        grenade.thrower = gameObject;
+        grenade.explosionClip ??= AudioSynth.Explosion;
+        var flight = grenadeFlightTime;
+        var g = World.Physics.gravity;
+        var v = (target - from - 0.5f * g * flight * flight) / flight;
+        grenade.Throw(v);
+        grenade.Exploded += e => Destroy(e.gameObject, 3f);
+        return true;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Runtime.CompilerServices;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// The framework's state for one running <see cref="GameWorld"/>: the extension hooks, the
+/// settings and the registries the AI searches (actors, cover points, names). Each world gets
+/// its own, so tests that make a fresh world never see another world's subscribers.
+/// </summary>
+public sealed class ShooterWorld
+{
+    private static readonly ConditionalWeakTable<GameWorld, ShooterWorld> ByWorld = new();
+    [ThreadStatic] private static GameWorld? _lastWorld;
+    [ThreadStatic] private static ShooterWorld? _last;
+
+    internal readonly List<Actor> actors = new();
+    internal readonly List<CoverPoint> coverPoints = new();
+    internal readonly List<CharacterName> names = new();
+
+    private ShooterWorld() { }
+
+    public ShooterHooks Hooks { get; } = new();
+    public ShooterSettings Settings { get; } = new();
+
+    /// <summary>Actors whose objects are active, in the order they were shown.</summary>
+    public IReadOnlyList<Actor> Actors => actors;
+    public IReadOnlyList<CoverPoint> CoverPoints => coverPoints;
+    public IReadOnlyList<CharacterName> Names => names;
+
+    /// <summary>The framework state of the running world.</summary>
+    public static ShooterWorld Current => For(GameWorld.Current);
+
+    public static ShooterWorld For(GameWorld world)
+    {
+        if (ReferenceEquals(world, _lastWorld) && _last != null) return _last;
+        var sw = ByWorld.GetValue(world, static _ => new ShooterWorld());
+        _lastWorld = world;
+        _last = sw;
+        return sw;
+    }
+}
+
+/// <summary>Framework settings the game may change (per world).</summary>
+public sealed class ShooterSettings
+{
+    /// <summary>Show the controls hint the first time a player controller is shown.</summary>
+    public bool showControlsHint = true;
+
+    /// <summary>Profile key that remembers the hint was seen (3 = seen).</summary>
+    public string controlsHintKey = "ControlsHintSeen";
+
+    /// <summary>Profile key of the aim sensitivity the player input reads each time it is switched on.</summary>
+    public string sensitivityKey = "Sensitivity";
+
+    /// <summary>Ask the host to capture the pointer while the player input runs.</summary>
+    public bool lockCursorWhileAiming = true;
+}
+
+/// <summary>
+/// Where the game extends the framework without the framework knowing the game: ordinary C#
+/// events raised at fixed moments, and strategy delegates the framework asks.
+/// </summary>
+public sealed class ShooterHooks
+{
+    /// <summary>A character's health was created (inside the creating call, before it is first shown): set health by difficulty or mode here.</summary>
+    public event Action<CharacterHealth>? HealthCreated;
+
+    /// <summary>A character's health component was shown (each time its object becomes active).</summary>
+    public event Action<CharacterHealth>? HealthShown;
+
+    /// <summary>A character died: raised once, after its motor was told to die.</summary>
+    public event Action<CharacterHealth>? HealthDied;
+
+    /// <summary>Damage changed a character's health (after the change, before a death it causes is raised).</summary>
+    public event Action<CharacterHealth, DamageInfo>? DamageApplied;
+
+    /// <summary>The follow camera's after-frame update is about to run.</summary>
+    public event Action<FollowCamera>? CameraBeforeUpdate;
+
+    /// <summary>A gun was switched on for the first time.</summary>
+    public event Action<Gun>? GunFirstEnabled;
+
+    /// <summary>A gun fired a projectile taken from the pool (raised after launch, before it moves).</summary>
+    public event Action<Gun, Projectile>? ProjectileFired;
+
+    /// <summary>A shot's ray hit a collider; raised before the framework's own hit handling (projectile, damage, effects).</summary>
+    public event Action<Gun, RaycastHit>? ShotHitCollider;
+
+    /// <summary>A projectile marked as the last bullet reached its target.</summary>
+    public event Action<Projectile>? LastBulletArrived;
+
+    /// <summary>A player controller was shown.</summary>
+    public event Action<PlayerController>? PlayerControllerShown;
+
+    /// <summary>A player input was switched on (after it read the aim sensitivity).</summary>
+    public event Action<PlayerInput>? PlayerInputEnabled;
+
+    /// <summary>A character's name component was created: the place to give the player's character the stored name.</summary>
+    public event Action<CharacterName>? NameCreated;
+
+    /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
+    public Func<bool> isRunning = static () => true;
+
+    internal void RaiseHealthCreated(CharacterHealth h) => HealthCreated?.Invoke(h);
+    internal void RaiseHealthShown(CharacterHealth h) => HealthShown?.Invoke(h);
+    internal void RaiseHealthDied(CharacterHealth h) => HealthDied?.Invoke(h);
+    internal void RaiseDamageApplied(CharacterHealth h, in DamageInfo d) => DamageApplied?.Invoke(h, d);
+    internal void RaiseCameraBeforeUpdate(FollowCamera c) => CameraBeforeUpdate?.Invoke(c);
+    internal void RaiseGunFirstEnabled(Gun g) => GunFirstEnabled?.Invoke(g);
+    internal void RaiseProjectileFired(Gun g, Projectile p) => ProjectileFired?.Invoke(g, p);
+    internal void RaiseShotHitCollider(Gun g, in RaycastHit hit) => ShotHitCollider?.Invoke(g, hit);
+    internal void RaiseLastBulletArrived(Projectile p) => LastBulletArrived?.Invoke(p);
+    internal void RaisePlayerControllerShown(PlayerController c) => PlayerControllerShown?.Invoke(c);
+    internal void RaisePlayerInputEnabled(PlayerInput i) => PlayerInputEnabled?.Invoke(i);
+    internal void RaiseNameCreated(CharacterName n) => NameCreated?.Invoke(n);
+}
