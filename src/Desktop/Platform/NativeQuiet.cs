@@ -19,7 +19,7 @@ internal static unsafe class NativeQuiet
         if (!OperatingSystem.IsLinux()) return;
         if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
         if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var setHandler)) return;
-        var set = (delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)setHandler;
+        var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler;
         set(&Ignore);
     }
 

@@ -44,12 +44,23 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 texOffset;
+        uniform vec2 texScale;
         uniform float emissive;
         uniform float flatColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord + texOffset);
+            vec4 tex = texture(texture0, fragTexCoord * texScale + texOffset);
+            float dist = length(fragPosition - viewPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            if (flatColor > 0.5)
+            {
+                // Outlines and shadows: one colour, no light (their normals mean nothing);
+                // see-through ones (shadows) fade out in the fog instead of turning fog-coloured.
+                float fade = colDiffuse.a < 0.99 ? 1.0 - fog : 1.0;
+                finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a * fade);
+                return;
+            }
             vec3 base = colDiffuse.rgb * tex.rgb;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -57,14 +68,11 @@ public sealed class LitShader : IDisposable
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 lit = base * (ambient + lightColor * diffuse);
             lit = mix(lit, base, clamp(emissive, 0.0, 1.0));
-            lit = mix(lit, base, flatColor);
-            float dist = length(fragPosition - viewPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * tex.a);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _emissive, _flat;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat;
 
     public unsafe LitShader()
     {
@@ -78,6 +86,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
+        _texScale = Raylib.GetShaderLocation(Shader, "texScale");
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         _flat = Raylib.GetShaderLocation(Shader, "flatColor");
         Material = Raylib.LoadMaterialDefault();
@@ -101,9 +110,10 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector2 textureOffset, float emissive, bool flat)
+    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, float emissive, bool flat)
     {
         Raylib.SetShaderValue(Shader, _texOffset, textureOffset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emissive, emissive, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _flat, flat ? 1f : 0f, ShaderUniformDataType.Float);
     }
