@@ -13,6 +13,7 @@ public sealed class PhysicsWorld
     private readonly HashSet<(Collider trigger, Collider other)> _overlaps = new();
     private readonly List<(Collider, Collider)> _scratchPairs = new();
     private readonly HashSet<(Collider, Collider)> _seen = new();
+    private readonly List<(Collider trigger, Collider other)> _ended = new();
 
     internal PhysicsWorld(GameWorld world) => _world = world;
 
@@ -160,8 +161,10 @@ public sealed class PhysicsWorld
                 if (!_overlaps.Contains(key)) _scratchPairs.Add(key);
             }
         }
-        var ended = _overlaps.Where(p => !_seen.Contains(p)).ToList();
-        foreach (var p in ended)
+        _ended.Clear();
+        foreach (var p in _overlaps)
+            if (!_seen.Contains(p)) _ended.Add(p);
+        foreach (var p in _ended)
         {
             _overlaps.Remove(p);
             Send(p.trigger, p.other, enter: false);

@@ -47,14 +47,22 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.55f, 0.68f, 0.82f);
     public int depth;
 
+    // Cameras are few; a registry keeps Camera.main free of allocations.
+    private static readonly List<Camera> All = new();
+
+    protected internal override void OnEnable() => All.Add(this);
+    protected internal override void OnDisable() => All.Remove(this);
+
     /// <summary>The enabled main camera on an active object, if any.</summary>
     public static Camera? main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in GameWorld.Current.FindObjectsOfType<Camera>())
-                if (c.isMain && c.running && (best == null || c.depth >= best.depth)) best = c;
+            var world = GameWorld.Current;
+            All.RemoveAll(static c => !c.IsAlive);
+            foreach (var c in All)
+                if (c.isMain && c.running && c.gameObject.world == world && (best == null || c.depth >= best.depth)) best = c;
             return best;
         }
     }

@@ -38,7 +38,7 @@ public sealed class UiSystem
     public TextInput? Focused => _focus;
 
     /// <summary>Every active widget object of every canvas, in draw order (later is on top).</summary>
-    public IReadOnlyList<UiItem> Items()
+    public List<UiItem> Items()
     {
         _items.Clear();
         _canvases.Clear();
@@ -75,7 +75,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost widget object that catches the pointer at <paramref name="p"/>.</summary>
-    public GameObject? HitTest(Vector2 p, IReadOnlyList<UiItem> items)
+    public GameObject? HitTest(Vector2 p, List<UiItem> items)
     {
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -88,7 +88,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private Dropdown? OpenDropdown(IReadOnlyList<UiItem> items, out Rect rect)
+    private Dropdown? OpenDropdown(List<UiItem> items, out Rect rect)
     {
         foreach (var it in items)
         {
@@ -128,7 +128,7 @@ public sealed class UiSystem
                 {
                     if (!open.OptionRect(openRect, i).Contains(p)) continue;
                     open.expanded = false;
-                    _world.SafeCall(open, "option chosen", () => open.value = i);
+                    ChooseOption(open, i);
                     return;
                 }
                 open.expanded = false;
@@ -141,14 +141,12 @@ public sealed class UiSystem
                 hit.pressed = true;
                 _pressedRect = RectFor(hit.gameObject, items);
                 if (hit is TextInput ti) SetFocus(ti);
-                var pressedNow = hit;
-                _world.SafeCall(hit, "pointer down", () => pressedNow.OnPointerDown(p, _pressedRect));
+                Pointer(hit, p, down: true);
             }
         }
         else if (input.GetMouseButton(0) && _pressed != null)
         {
-            var pressedNow = _pressed;
-            _world.SafeCall(_pressed, "drag", () => pressedNow.OnPointerDrag(p, _pressedRect));
+            Pointer(_pressed, p, down: false);
         }
 
         if (input.GetMouseButtonUp(0) && _pressed != null)
@@ -162,7 +160,22 @@ public sealed class UiSystem
         if (_focus != null) Type(input);
     }
 
-    private static Rect RectFor(GameObject obj, IReadOnlyList<UiItem> items)
+    // Plain helpers rather than lambdas: a lambda capturing locals here would allocate every frame.
+    private void ChooseOption(Dropdown d, int i) => _world.SafeCall(d, "option chosen", () => d.value = i);
+
+    private void Pointer(Selectable s, Vector2 p, bool down)
+    {
+        try
+        {
+            if (down) s.OnPointerDown(p, _pressedRect); else s.OnPointerDrag(p, _pressedRect);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in {s.GetType().Name} pointer handling on '{s.gameObject.name}': {ex.Message}");
+        }
+    }
+
+    private static Rect RectFor(GameObject obj, List<UiItem> items)
     {
         foreach (var it in items)
             if (it.Object == obj) return it.Rect;
