@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = ".";
     public bool Audio { get; init; } = true;
+    /// <summary>No vsync and no frame cap, so frame times show what a frame costs (measurements).</summary>
+    public bool Uncapped { get; init; }
 }
 
 /// <summary>
@@ -59,13 +61,13 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost Open(DesktopOptions options, ILogSink log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
         if (QualityProfile.WantsMsaa(options.StoredQuality)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // Escape pauses the game; closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new DesktopHost(options, log);
@@ -81,26 +83,27 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Real seconds since the last frame, at most <see cref="MaxFrameTime"/>.</summary>
     public float FrameTime => Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
 
-    /// <summary>Writes this frame's input and window size into the world.</summary>
-    public void FeedInput(GameWorld world)
+    /// <summary>Writes the window size into the world, and this frame's mouse and keyboard unless
+    /// <paramref name="withDevices"/> is false (a script drives the input instead).</summary>
+    public void FeedInput(GameWorld world, bool withDevices = true)
     {
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        _input.Feed(world.InputState);
+        if (withDevices) _input.Feed(world.InputState);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
     }
 
-    /// <summary>Draws the world and presents the frame; saves a screenshot when one was asked for.</summary>
-    public void DrawFrame(GameWorld world, string? screenshotPath = null)
+    /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and an F12 one).</summary>
+    public void DrawFrame(GameWorld world, IReadOnlyList<string>? screenshots = null)
     {
         Raylib.BeginDrawing();
         _scene.Draw(world, QualityProfile.For(world.Quality.level));
         _ui.Time = _clock.Elapsed.TotalSeconds;
         _ui.Draw(world);
-        var shot = screenshotPath ?? _pendingShot;
-        _pendingShot = null;
         // Read the back buffer before it is swapped away.
-        if (shot != null) SaveScreenshot(shot);
+        if (screenshots != null) foreach (var shot in screenshots) SaveScreenshot(shot);
+        if (_pendingShot != null) SaveScreenshot(_pendingShot);
+        _pendingShot = null;
         Raylib.EndDrawing();
         Audio.Update();
         _fonts.EndFrame();

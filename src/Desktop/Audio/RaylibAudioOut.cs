@@ -41,7 +41,10 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
     public static RaylibAudioOut Open(ILogSink log)
     {
         Platform.NativeQuiet.SilenceAlsa();
+        // Raylib's own warning would repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Write(LogLevel.Info, "No audio device; the game runs silent.");
         return new RaylibAudioOut(ready);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// One directional light with a soft ambient term, emission, a scrolling texture offset and linear
+/// One directional light with a soft ambient term, emission, a tiled texture with a scrolling offset and linear
 /// fog towards the camera's far clip. A flat variant (same shader, <c>flatColor</c> = 1) draws outlines
 /// and shadows in a single colour.
 /// </summary>
@@ -18,14 +18,17 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 objScale;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
+        out vec3 fragLocal;
+        out vec3 fragLocalNormal;
         void main()
         {
+            fragLocal = vertexPosition * objScale;
+            fragLocalNormal = vertexNormal;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,7 +37,8 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
+        in vec3 fragLocal;
+        in vec3 fragLocalNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -50,7 +54,11 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord * texScale + texOffset);
+            // Box-projected in the object's own space, measured in world units: a texture keeps
+            // its size on a wall of any length and stays put on a moving object.
+            vec3 an = abs(fragLocalNormal);
+            vec2 box = an.x >= an.y && an.x >= an.z ? fragLocal.zy : (an.y >= an.z ? fragLocal.xz : fragLocal.xy);
+            vec4 tex = texture(texture0, box * 0.5 * texScale + texOffset);
             float dist = length(fragPosition - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             if (flatColor > 0.5)
@@ -72,7 +80,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat, _objScale;
 
     public unsafe LitShader()
     {
@@ -87,6 +95,7 @@ public sealed class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
         _texScale = Raylib.GetShaderLocation(Shader, "texScale");
+        _objScale = Raylib.GetShaderLocation(Shader, "objScale");
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         _flat = Raylib.GetShaderLocation(Shader, "flatColor");
         Material = Raylib.LoadMaterialDefault();
@@ -110,8 +119,10 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, float emissive, bool flat)
+    /// <summary>Per-draw surface values; <paramref name="objectScale"/> sizes the texture in world units.</summary>
+    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, Vector3 objectScale, float emissive, bool flat)
     {
+        Raylib.SetShaderValue(Shader, _objScale, objectScale, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _texOffset, textureOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emissive, emissive, ShaderUniformDataType.Float);

@@ -196,7 +196,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var texture = _textures.Get(item.Material.texture);
         _shader.SetColor(item.Color.ToRaylib(), texture);
-        _shader.SetSurface(item.Material.textureOffset, item.Material.textureScale, item.Material.emissive, flat: false);
+        _shader.SetSurface(item.Material.textureOffset, item.Material.textureScale, item.Scale, item.Material.emissive, flat: false);
         Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World));
     }
 
@@ -229,7 +229,7 @@ public sealed class SceneRenderer : IDisposable
                 1f + w / MathF.Max(half.Y, 1e-3f),
                 1f + w / MathF.Max(half.Z, 1e-3f));
             _shader.SetColor(item.Outline.color.ToRaylib(), _textures.White);
-            _shader.SetSurface(Vector2.Zero, Vector2.One, 0f, flat: true);
+            _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
             Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(grow) * item.World));
         }
         if (any) Rlgl.SetCullFace(1); // back, Raylib's default
@@ -258,7 +258,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 _shader.SetColor(shadow, _textures.White);
-                _shader.SetSurface(Vector2.Zero, Vector2.One, 0f, flat: true);
+                _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
                 started = true;
             }
             Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World * Project(light, best + 0.02f)));
