@@ -89,8 +89,9 @@ public sealed class ScriptRunner
                     StepDrag(world);
                     return;
                 case ScriptVerb.Screenshot:
+                    // Taken after this frame is drawn; later actions wait for the next frame.
                     _shots.Add(a.Argument);
-                    continue;
+                    return;
                 case ScriptVerb.ExpectScene:
                     var scene = world.Scenes.activeSceneName;
                     if (scene != a.Argument)
