@@ -8,17 +8,17 @@ missing_display_packages() {
     local missing=()
     command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
     command -v xauth >/dev/null 2>&1 || missing+=(xauth)
-    ldconfig -p 2>/dev/null | grep -q 'libGL\.so\.1' || missing+=(libgl1 libglx-mesa0)
+    ldconfig -p 2>/dev/null | grep 'libGL\.so\.1' >/dev/null || missing+=(libgl1 libglx-mesa0)
     compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || compgen -G "/usr/lib/*/dri/*_dri.so" >/dev/null \
         || compgen -G "/usr/lib/dri/*_dri.so" >/dev/null || missing+=(libgl1-mesa-dri)
-    ldconfig -p 2>/dev/null | grep -q 'libX11\.so\.6' || missing+=(libx11-6)
-    ldconfig -p 2>/dev/null | grep -q 'libXrandr\.so\.2' || missing+=(libxrandr2)
-    ldconfig -p 2>/dev/null | grep -q 'libXi\.so\.6' || missing+=(libxi6)
-    ldconfig -p 2>/dev/null | grep -q 'libXcursor\.so\.1' || missing+=(libxcursor1)
-    ldconfig -p 2>/dev/null | grep -q 'libXinerama\.so\.1' || missing+=(libxinerama1)
+    ldconfig -p 2>/dev/null | grep 'libX11\.so\.6' >/dev/null || missing+=(libx11-6)
+    ldconfig -p 2>/dev/null | grep 'libXrandr\.so\.2' >/dev/null || missing+=(libxrandr2)
+    ldconfig -p 2>/dev/null | grep 'libXi\.so\.6' >/dev/null || missing+=(libxi6)
+    ldconfig -p 2>/dev/null | grep 'libXcursor\.so\.1' >/dev/null || missing+=(libxcursor1)
+    ldconfig -p 2>/dev/null | grep 'libXinerama\.so\.1' >/dev/null || missing+=(libxinerama1)
     command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
     if command -v fc-list >/dev/null 2>&1; then
-        fc-list 2>/dev/null | grep -q 'DejaVuSans' || missing+=(fonts-dejavu-core)
+        fc-list 2>/dev/null | grep 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-core)
     else
         missing+=(fonts-dejavu-core)
     fi

@@ -16,7 +16,6 @@ public static class GameRun
 
     public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
     {
-        var startClock = Stopwatch.StartNew();
         ScriptRunner? script = null;
         if (args.Script != null)
         {
@@ -76,7 +75,7 @@ public static class GameRun
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
                 return ExitCodes.Failed;
             }
-            return Loop(world, host, script, args, output, errors, startClock);
+            return Loop(world, host, script, args, output, errors);
         }
         finally
         {
@@ -84,7 +83,7 @@ public static class GameRun
         }
     }
 
-    private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors, Stopwatch startClock)
+    private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
     {
         var stats = args.FrameStats ? new FrameStats() : null;
         var frames = 0;
@@ -129,11 +128,17 @@ public static class GameRun
             {
                 foreach (var shot in shots) output.WriteLine($"screenshot {shot}: no picture is taken in headless mode");
             }
-            stats?.Add(frames == 1 ? startClock.Elapsed.TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds);
+            stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds);
             if (script is { Finished: true }) break;
         }
         stats?.Print(output, host != null);
         return ExitCodes.Ok;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private sealed class FrameStats
@@ -161,7 +166,7 @@ public static class GameRun
                 var s = v.Order().ToList();
                 return s[Math.Clamp((int)Math.Ceiling(p * s.Count) - 1, 0, s.Count - 1)];
             }
-            output.WriteLine($"frame-stats: first frame presented {_firstFrameMs:0} ms after start; {_frame.Count} frames after it");
+            output.WriteLine($"frame-stats: first frame presented {_firstFrameMs:0} ms after the process started; {_frame.Count} frames after it");
             output.WriteLine($"frame-stats: whole frame{(window ? " (input, step, draw, present)" : "")} median {Pct(_frame, 0.5):0.00} ms, p99 {Pct(_frame, 0.99):0.00} ms");
             output.WriteLine($"frame-stats: world step median {Pct(_step, 0.5):0.00} ms, p99 {Pct(_step, 0.99):0.00} ms");
         }

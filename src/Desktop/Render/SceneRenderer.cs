@@ -27,6 +27,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Item> _transparent = new();
     private readonly List<Ground> _grounds = new();
     private readonly List<Trail> _trails = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private ECamera? _camera;
+    private Light? _light;
     // Cosmetic only and owned by the backend: the game's random streams are never drawn from here.
     private readonly Random _shake = new();
     private int _meshDetail = -1;
@@ -44,7 +47,8 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality.MeshDetail);
-        var camera = MainCamera(world);
+        Walk(world);
+        var camera = _camera;
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraBackground.ToRaylib());
@@ -61,10 +65,10 @@ public sealed class SceneRenderer : IDisposable
         var background = camera.backgroundColor;
         Raylib.ClearBackground(background.WithAlpha(1f).ToRaylib());
 
-        var (lightDir, lightColor) = FindLight(world);
+        var (lightDir, lightColor) = LightOf(_light);
         _shader.SetScene(lightDir, lightColor, Ambient, position, background.Rgb(), far * 0.45f, far);
 
-        Collect(world, position, forward, camera.fieldOfView, camera.aspect, far);
+        Sort(position, forward, camera.fieldOfView, camera.aspect, far);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
@@ -78,12 +82,37 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private static ECamera? MainCamera(GameWorld world)
+    /// <summary>One pass over the active objects: the main camera (highest depth), the first
+    /// directional light, and every renderer and trail.</summary>
+    private void Walk(GameWorld world)
     {
-        ECamera? best = null;
-        foreach (var c in world.FindObjectsOfType<ECamera>())
-            if (c.isMain && c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
-        return best;
+        _renderers.Clear();
+        _trails.Clear();
+        _camera = null;
+        _light = null;
+        foreach (var obj in world.LiveObjects())
+        {
+            if (!obj.activeInHierarchy) continue;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer r when r.isActiveAndEnabled:
+                        _renderers.Add(r);
+                        break;
+                    case Trail trail when trail.isActiveAndEnabled:
+                        _trails.Add(trail);
+                        break;
+                    case ECamera c when c.isActiveAndEnabled && c.isMain && (_camera == null || c.depth >= _camera.depth):
+                        _camera = c;
+                        break;
+                    case Light l when l.isActiveAndEnabled && l.type == LightType.Directional && _light == null:
+                        _light = l;
+                        break;
+                }
+            }
+        }
     }
 
     private Vector3 Shake(GameWorld world)
@@ -94,45 +123,25 @@ public sealed class SceneRenderer : IDisposable
         return new Vector3((float)_shake.NextDouble() * 2 - 1, (float)_shake.NextDouble() * 2 - 1, (float)_shake.NextDouble() * 2 - 1) * k;
     }
 
-    private static (Vector3 Direction, Vector3 Color) FindLight(GameWorld world)
+    private static (Vector3 Direction, Vector3 Color) LightOf(Light? light)
     {
-        foreach (var light in world.FindObjectsOfType<Light>())
+        if (light != null)
         {
-            if (!light.isActiveAndEnabled || light.type != LightType.Directional) continue;
             var d = light.transform.forward;
-            if (d.LengthSquared() < 1e-6f) continue;
-            return (Vector3.Normalize(d), light.color.Rgb() * light.intensity);
+            if (d.LengthSquared() > 1e-6f) return (Vector3.Normalize(d), light.color.Rgb() * light.intensity);
         }
         return (DefaultLightDirection, DefaultLightColor);
     }
 
-    private void Collect(GameWorld world, Vector3 eye, Vector3 forward, float fovY, float aspect, float far)
+    private void Sort(Vector3 eye, Vector3 forward, float fovY, float aspect, float far)
     {
         _opaque.Clear();
         _transparent.Clear();
         _grounds.Clear();
-        _trails.Clear();
         DrawnMeshes = CulledMeshes = 0;
         var tanY = MathF.Tan(fovY * 0.5f * MathF.PI / 180f);
         var halfDiagonal = MathF.Atan(tanY * MathF.Sqrt(1 + aspect * aspect));
-
-        foreach (var obj in world.LiveObjects())
-        {
-            if (!obj.activeInHierarchy) continue;
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case MeshRenderer r when r.isActiveAndEnabled:
-                        AddRenderer(r, eye, forward, halfDiagonal, far);
-                        break;
-                    case Trail trail when trail.isActiveAndEnabled:
-                        _trails.Add(trail);
-                        break;
-                }
-            }
-        }
+        foreach (var r in _renderers) AddRenderer(r, eye, forward, halfDiagonal, far);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 

@@ -97,6 +97,8 @@ public sealed class UiRenderer
         if (px.Width <= 0 || px.Height <= 0) return;
         var fill = img.fillMethod == FillMethod.None ? 1f : img.fillAmount;
         if (fill <= 0f) return;
+        // Clear images are hit areas only; an outline may still show.
+        var visible = color.a > 0.002f;
         var c = color.ToRaylib();
         var sprite = img.sprite;
         if (sprite != null && !SpriteNames.Contains(sprite))
@@ -105,7 +107,11 @@ public sealed class UiRenderer
             sprite = null;
         }
 
-        if (img.fillMethod == FillMethod.Radial360 && fill < 1f)
+        if (!visible)
+        {
+            // Nothing to fill.
+        }
+        else if (img.fillMethod == FillMethod.Radial360 && fill < 1f)
         {
             DrawRadial(img, sprite, px, c, fill);
         }
