@@ -1,0 +1,109 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Coverpoint.Engine;
+
+/// <summary>A data file that could not be read; names the file and the position.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, long? line, long? position, string message, Exception? inner = null)
+        : base(Format(file, line, position, message), inner)
+    {
+        File = file;
+        Line = line;
+        Position = position;
+    }
+
+    public string File { get; }
+    public long? Line { get; }
+    public long? Position { get; }
+
+    private static string Format(string file, long? line, long? position, string message) =>
+        line.HasValue ? $"{file}: line {line}, position {position}: {message}" : $"{file}: {message}";
+}
+
+/// <summary>Loads data assets by resource path from the content folder, as JSON.</summary>
+public sealed class ContentLoader
+{
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = false,
+        Converters = { new JsonStringEnumConverter() },
+        WriteIndented = true,
+    };
+
+    private readonly Dictionary<(Type, string), object> _cache = new();
+
+    public ContentLoader(string root) => Root = root;
+
+    public string Root { get; }
+
+    /// <summary>Finds "content" beside the executable or in a parent folder of the working directory.</summary>
+    public static string FindContentRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "GameData.json")) || File.Exists(Path.Combine(candidate, "settings.json"))) return candidate;
+            }
+        }
+        return Path.Combine(Directory.GetCurrentDirectory(), "content");
+    }
+
+    public string PathOf(string resourcePath)
+    {
+        if (resourcePath.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(resourcePath))
+            throw new ArgumentException($"resource path '{resourcePath}' must stay inside the content folder");
+        return Path.Combine(Root, resourcePath.Replace('/', Path.DirectorySeparatorChar) + ".json");
+    }
+
+    public bool Exists(string resourcePath) => File.Exists(PathOf(resourcePath));
+
+    /// <summary>Loads and caches an asset; throws <see cref="ContentException"/> on a missing or malformed file.</summary>
+    public T Load<T>(string resourcePath) where T : class
+    {
+        if (_cache.TryGetValue((typeof(T), resourcePath), out var hit)) return (T)hit;
+        var value = Parse<T>(PathOf(resourcePath));
+        _cache[(typeof(T), resourcePath)] = value;
+        return value;
+    }
+
+    public static T Parse<T>(string file) where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, null, null, ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : ex.Message, ex);
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ContentException(file, null, null, "file holds null");
+        }
+        catch (JsonException ex)
+        {
+            // Lines and positions are shown counting from 1, as editors do.
+            var line = ex.LineNumber.HasValue ? ex.LineNumber + 1 : null;
+            var pos = ex.BytePositionInLine.HasValue ? ex.BytePositionInLine + 1 : null;
+            var msg = ex.Message;
+            var cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut > 0) msg = msg[..cut];
+            throw new ContentException(file, line, pos, msg, ex);
+        }
+    }
+
+    public void ClearCache() => _cache.Clear();
+}
+
+public static class Resources
+{
+    public static T Load<T>(string path) where T : class => GameWorld.Current.Content.Load<T>(path);
+}

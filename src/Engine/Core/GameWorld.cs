@@ -1,0 +1,525 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Coverpoint.Engine.Storage;
+using Coverpoint.Engine.UI;
+
+namespace Coverpoint.Engine;
+
+/// <summary>Everything a world is made with; the defaults suit a headless test.</summary>
+public sealed record WorldOptions
+{
+    public IKeyValueStore? Store { get; init; }
+    public ILogSink? LogSink { get; init; }
+    public string? ContentRoot { get; init; }
+    public int Seed { get; init; } = 1;
+    public IAudioOut? AudioOut { get; init; }
+    public IDeviceHost? Device { get; init; }
+    public bool Headless { get; init; } = true;
+}
+
+/// <summary>
+/// One running engine: clock, scenes, objects, physics, widgets, input, audio, device,
+/// store, content and random streams. The host calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    private static GameWorld? _current;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Behaviour> _componentDestroyQueue = new();
+    private readonly Stack<BuildScope> _builds = new();
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private bool _needsCompaction;
+
+    private static readonly Dictionary<Type, (bool update, bool late, bool fixedU)> OverrideCache = new();
+
+    private GameWorld(WorldOptions options)
+    {
+        Options = options;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            LogSink = options.LogSink ?? new MemoryLogSink();
+            Store = options.Store ?? new MemoryKeyValueStore();
+            Clock = new Clock();
+            Random = new RandomStream((uint)options.Seed);
+            CosmeticRandom = new RandomStream((uint)options.Seed ^ 0x9E3779B9u);
+            Delayed = new DelayedCalls(this);
+            Routines = new RoutineScheduler(this);
+            Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
+            Ui = new UiSystem(this);
+            InputState = new InputState();
+            Audio = new AudioSystem(options.AudioOut);
+            Device = new DeviceState(options.Device ?? new HeadlessDevice());
+            Content = new ContentLoader(options.ContentRoot ?? ContentLoader.FindContentRoot());
+            Templates = new TemplateRegistry();
+            Quality = new QualityState();
+        }
+        catch
+        {
+            _current = previous;
+            throw;
+        }
+    }
+
+    /// <summary>The running world. Set when a world is created.</summary>
+    public static GameWorld Current =>
+        _current ?? throw new InvalidOperationException("no GameWorld is running");
+
+    public static GameWorld? TryCurrent => _current;
+
+    public static GameWorld Create(WorldOptions options) => new(options);
+    public static GameWorld CreateHeadless(int seed = 1, IKeyValueStore? store = null, string? contentRoot = null) =>
+        new(new WorldOptions { Seed = seed, Store = store, ContentRoot = contentRoot });
+
+    public WorldOptions Options { get; }
+    public ILogSink LogSink { get; }
+    public IKeyValueStore Store { get; }
+    public Clock Clock { get; }
+    public RandomStream Random { get; }
+    public RandomStream CosmeticRandom { get; }
+    internal DelayedCalls Delayed { get; }
+    internal RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public InputState InputState { get; }
+    public AudioSystem Audio { get; }
+    public DeviceState Device { get; }
+    public ContentLoader Content { get; }
+    public TemplateRegistry Templates { get; }
+    public QualityState Quality { get; }
+
+    /// <summary>Window size in pixels; the backend sets it, headless stays 1280×720.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
+    public MemoryLogSink? MemoryLog => LogSink as MemoryLogSink;
+
+    /// <summary>Makes this the world that static facades read.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Queues work from any thread; it runs on the main thread at the next frame start.</summary>
+    public void RunOnMainThread(Action action) => _mainThreadQueue.Enqueue(action);
+
+    // --- frames ----------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds in the documented order.</summary>
+    public void Step(float unscaledDt)
+    {
+        _current = this;
+        Clock.BeginFrame(unscaledDt);
+        while (_mainThreadQueue.TryDequeue(out var work)) SafeCall(null, "main-thread call", work);
+
+        RunFixedSteps();
+        RunStarts();
+        Ui.ProcessInput();
+        RunList(_updaters, static b => b.Update(), "Update");
+        Routines.ResumeFrame();
+        Delayed.RunDue();
+        RunList(_lateUpdaters, static b => b.LateUpdate(), "LateUpdate");
+        ProcessDestroyQueues();
+        Scenes.Advance();
+        ProcessDestroyQueues();
+        Audio.EndFrame(this);
+        InputState.EndFrame();
+        if (_needsCompaction) Compact();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real (unscaled) time passed.</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        for (var i = 0; i < frames && !QuitRequested; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; throws with the game time if it does not within the bound.</summary>
+    public void RunUntil(Func<bool> condition, float maxSeconds, string what = "condition", float dt = 1f / 60f)
+    {
+        var start = Clock.unscaledTime;
+        while (!condition())
+        {
+            if (Clock.unscaledTime - start > maxSeconds)
+                throw new TimeoutException($"'{what}' did not hold within {maxSeconds} s (game time {Clock.time:0.00} s, scene {Scenes.activeSceneName})");
+            Step(dt);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var fixedDt = Clock.fixedDeltaTime;
+        var steps = 0;
+        while (Clock.fixedAccumulator >= fixedDt - 1e-9)
+        {
+            if (steps >= Clock.maxFixedStepsPerFrame)
+            {
+                Clock.fixedAccumulator = 0;
+                break;
+            }
+            Clock.fixedAccumulator -= fixedDt;
+            steps++;
+            Clock.fixedStepCount++;
+            Clock.inFixedStep = true;
+            try
+            {
+                RunList(_fixedUpdaters, static b => b.FixedUpdate(), "FixedUpdate");
+                Physics.Step(fixedDt);
+            }
+            finally
+            {
+                Clock.inFixedStep = false;
+            }
+            Routines.ResumeAfterPhysicsStep();
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var b in batch)
+        {
+            b.startQueued = false;
+            if (b.destroyed || b.started || !b.running) continue;
+            b.started = true;
+            SafeCall(b, "Start", b.Start);
+        }
+    }
+
+    private void RunList(List<Behaviour> list, Action<Behaviour> call, string what)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.running || !b.started || b.destroyed) continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception ex)
+            {
+                ReportException(b, what, ex);
+            }
+        }
+    }
+
+    internal void SafeCall(Behaviour? owner, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportException(owner, what, ex);
+        }
+    }
+
+    private static void ReportException(Behaviour? owner, string what, Exception ex)
+    {
+        var where = owner == null ? what : $"{owner.GetType().Name}.{what} on '{owner.gameObject.name}'";
+        var frame = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        Log.Error($"{ex.GetType().Name} in {where}: {ex.Message} {frame}".TrimEnd());
+    }
+
+    // --- objects ---------------------------------------------------------------------
+
+    private sealed class BuildScope(Scene scene)
+    {
+        public Scene Scene { get; } = scene;
+        public List<GameObject> Created { get; } = new();
+    }
+
+    internal void RegisterObject(GameObject obj)
+    {
+        if (_builds.Count > 0)
+        {
+            var scope = _builds.Peek();
+            obj.scene = scope.Scene;
+            obj.dormant = true;
+            scope.Created.Add(obj);
+        }
+        else
+        {
+            obj.scene = Scenes.ActiveScene;
+        }
+        obj.scene.objects.Add(obj);
+    }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        var type = b.GetType();
+        if (!OverrideCache.TryGetValue(type, out var o))
+        {
+            o = (Overrides(type, nameof(Behaviour.Update)), Overrides(type, nameof(Behaviour.LateUpdate)), Overrides(type, nameof(Behaviour.FixedUpdate)));
+            OverrideCache[type] = o;
+        }
+        if (o.update) _updaters.Add(b);
+        if (o.late) _lateUpdaters.Add(b);
+        if (o.fixedU) _fixedUpdaters.Add(b);
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    /// <summary>Runs <paramref name="build"/> with new objects held dormant, then activates them.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild(_builds.Count > 0 ? _builds.Peek().Scene : Scenes.ActiveScene);
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    internal void BeginBuild(Scene scene) => _builds.Push(new BuildScope(scene));
+
+    internal void EndBuild()
+    {
+        var scope = _builds.Pop();
+        if (_builds.Count > 0)
+        {
+            // Nested builds wake with the outermost one.
+            _builds.Peek().Created.AddRange(scope.Created);
+            return;
+        }
+        foreach (var o in scope.Created) o.dormant = false;
+        foreach (var o in scope.Created)
+        {
+            if (o.destroyed) continue;
+            var p = o.transform.parent;
+            if (p == null || !scope.Created.Contains(p.gameObject)) ApplyActivation(o);
+        }
+    }
+
+    internal GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        GameObject root = null!;
+        BeginBuild(_builds.Count > 0 ? _builds.Peek().Scene : parent?.gameObject.scene ?? Scenes.ActiveScene);
+        try
+        {
+            root = template.Build();
+            root.name = template.Name + " (copy)";
+            if (parent != null) root.transform.SetParent(parent, false);
+            if (position.HasValue) root.transform.position = position.Value;
+            if (rotation.HasValue) root.transform.rotation = rotation.Value;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Brings components in line with whether their objects are active now (subtree).</summary>
+    internal void ApplyActivation(GameObject obj)
+    {
+        var shouldRun = obj.activeInHierarchy;
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            shouldRun = obj.activeInHierarchy;
+            if (shouldRun) ActivateComponent(c);
+            else DeactivateComponent(c);
+        }
+        if (!obj.activeInHierarchy) Routines.StopAllOf(obj);
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++) ApplyActivation(children[i].gameObject);
+    }
+
+    internal void ActivateComponent(Behaviour c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            SafeCall(c, "Awake", c.Awake);
+            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.enabled && !c.running)
+        {
+            c.running = true;
+            SafeCall(c, "OnEnable", c.OnEnable);
+            QueueStart(c);
+        }
+    }
+
+    private void DeactivateComponent(Behaviour c)
+    {
+        if (!c.running) return;
+        c.running = false;
+        SafeCall(c, "OnDisable", c.OnDisable);
+    }
+
+    private void QueueStart(Behaviour c)
+    {
+        if (c.started || c.startQueued) return;
+        c.startQueued = true;
+        _startQueue.Add(c);
+    }
+
+    internal void OnEnabledChanged(Behaviour c)
+    {
+        if (!c.gameObject.activeInHierarchy) return;
+        if (c.enabled) ActivateComponent(c);
+        else DeactivateComponent(c);
+    }
+
+    internal void Destroy(GameObject? obj, float seconds)
+    {
+        if (obj == null || obj.destroyed) return;
+        if (seconds > 0f)
+        {
+            Delayed.Schedule(null, () => Destroy(obj, 0f), seconds, 0f);
+            return;
+        }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyComponent(Behaviour? c)
+    {
+        if (c == null || c.destroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once; used for scene changes and at the end of the frame.</summary>
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.destroyed) return;
+        // Hide first so every component sees OnDisable before any OnDestroy.
+        foreach (var c in obj.components.ToArray())
+            if (c.running) { c.running = false; SafeCall(c, "OnDisable", c.OnDisable); }
+        Routines.StopAllOf(obj);
+        foreach (var child in obj.transform.children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in obj.components.ToArray()) DestroyComponentNow(c, detach: false);
+        obj.destroyed = true;
+        obj.transform.DetachFromParentForDestroy();
+        obj.scene.objects.Remove(obj);
+        _needsCompaction = true;
+    }
+
+    private void DestroyComponentNow(Behaviour c, bool detach)
+    {
+        if (c.destroyed) return;
+        if (c.running) { c.running = false; SafeCall(c, "OnDisable", c.OnDisable); }
+        Routines.StopAll(c);
+        Delayed.CancelOwnedBy(c);
+        if (c.awoken) SafeCall(c, "OnDestroy", c.OnDestroy);
+        c.destroyed = true;
+        if (detach) c.gameObject.components.Remove(c);
+        _needsCompaction = true;
+    }
+
+    private void ProcessDestroyQueues()
+    {
+        while (_componentDestroyQueue.Count > 0)
+        {
+            var batch = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in batch) DestroyComponentNow(c, detach: true);
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _behaviours.RemoveAll(static b => b.destroyed);
+        _updaters.RemoveAll(static b => b.destroyed);
+        _lateUpdaters.RemoveAll(static b => b.destroyed);
+        _fixedUpdaters.RemoveAll(static b => b.destroyed);
+    }
+
+    internal void MoveToScene(GameObject obj, Scene scene)
+    {
+        obj.scene.objects.Remove(obj);
+        obj.scene = scene;
+        scene.objects.Add(obj);
+        foreach (var child in obj.transform.children) MoveToScene(child.gameObject, scene);
+    }
+
+    internal void KeepAcrossScenes(GameObject obj)
+    {
+        var root = obj.transform.root.gameObject;
+        if (root.scene == Scenes.PersistentScene) return;
+        MoveToScene(root, Scenes.PersistentScene);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var o in scene.objects)
+            {
+                if (!o.activeInHierarchy) continue;
+                var c = o.GetComponent<T>();
+                if (c != null) return c;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var o in scene.objects)
+            {
+                if (!o.activeInHierarchy) continue;
+                foreach (var c in o.components)
+                    if (c is T t && !c.destroyed) list.Add(t);
+            }
+        return list;
+    }
+
+    internal GameObject? FindActiveObject(string name)
+    {
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var o in scene.objects)
+                if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every live object, in scene then creation order (the backend draws from this).</summary>
+    public IEnumerable<GameObject> LiveObjects()
+    {
+        foreach (var scene in Scenes.LiveScenes)
+            foreach (var o in scene.objects)
+                yield return o;
+    }
+
+    public int BehaviourCount => _behaviours.Count;
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Coverpoint.Engine;
+
+/// <summary>A set of objects that live and die together.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> objects = new();
+
+    internal Scene(string name) => this.name = name;
+
+    public string name { get; }
+
+    /// <summary>True while the scene runs (active or kept across loads).</summary>
+    public bool isLive { get; internal set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public IEnumerable<GameObject> GetRootGameObjects() => objects.Where(o => o.transform.parent == null).ToList();
+}
+
+/// <summary>The handle of a scene loading in the background.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string sceneName) => this.sceneName = sceneName;
+
+    public string sceneName { get; }
+
+    /// <summary>0..0.9 while building; stays at 0.9 while the gate is closed; 1 once active.</summary>
+    public float progress { get; internal set; }
+
+    /// <summary>The activation gate: while false the built scene waits at 0.9.</summary>
+    public bool allowActivation { get; set; } = true;
+
+    public bool isDone { get; internal set; }
+
+    /// <summary>True when the scene name was unknown; nothing changes.</summary>
+    public bool failed { get; internal set; }
+
+    internal Scene? scene;
+    internal IEnumerator<float>? steps;
+    internal bool built;
+    internal int builtFrame;
+}
