@@ -44,6 +44,7 @@ public sealed record CharacterLook
     public const int HeadVariants = 3;
     public const int HairVariants = 4;
 
+    [JsonIgnore]
     public bool IsTerrorist => side == Terrorist;
 }
 
