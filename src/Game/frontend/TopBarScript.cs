@@ -17,7 +17,7 @@ public sealed class TopBarScript : Behaviour
     /// <summary>Shows the player's cash.</summary>
     public Text cashText = null!;
 
-    public override void OnEnable() => Initialization();
+    protected override void OnEnable() => Initialization();
 
     /// <summary>Shows the current cash (plain digits) and, when the bar has a name label, the name.</summary>
     public void Initialization()

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Game.Profile;
@@ -10,6 +11,8 @@ namespace Coverpoint.Game.Profile;
 /// Level n of a map is entry n − 1 of that map's per-level tables.
 /// Templates are stored by name and resolved through the world's template registry.
 /// </summary>
+// A misspelt key in the content file is an error, not a silently missing value.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record GameData
 {
     /// <summary>The results treat level 18 as the last one, so each map needs at least this many.</summary>
@@ -84,7 +87,7 @@ public sealed record GameData
         CheckPrices(problems, nameof(gunPrice), gunPrice, "the weapon shop", GunCount);
 
         if (problems.Count > 0)
-            throw new ContentException($"{ResourcePath}: " + string.Join("; ", problems));
+            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
     }
 
     private static void CheckMap(List<string> problems, string map, string[]? objectives, string[]? hints, int[]? cash, int[]? experience)

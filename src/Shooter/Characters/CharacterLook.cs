@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
@@ -6,6 +7,8 @@ namespace Coverpoint.Shooter;
 /// How one character template looks and how tough it is, from content/characters.json.
 /// <see cref="name"/> is the template name the game's catalogue refers to.
 /// </summary>
+// A misspelt key in the content file is an error, not a silently missing value.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record CharacterLook
 {
     public const string AntiTerrorist = "AntiTerrorist";
@@ -41,10 +44,12 @@ public sealed record CharacterLook
     public const int HeadVariants = 3;
     public const int HairVariants = 4;
 
+    [JsonIgnore]
     public bool IsTerrorist => side == Terrorist;
 }
 
 /// <summary>Every character look, keyed by template name.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record CharacterLookCatalogue
 {
     public const string ResourcePath = "characters";
@@ -89,6 +94,6 @@ public sealed record CharacterLookCatalogue
             }
         }
         if (problems.Count > 0)
-            throw new ContentException($"{ResourcePath}: " + string.Join("; ", problems));
+            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
     }
 }

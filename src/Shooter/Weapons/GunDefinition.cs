@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
@@ -6,6 +7,8 @@ namespace Coverpoint.Shooter;
 /// One gun of content/guns.json. The entry's position in the catalogue is the weapon
 /// index used by the inventory, the shop and the profile.
 /// </summary>
+// A misspelt key in the content file is an error, not a silently missing value.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record GunDefinition
 {
     /// <summary>Stable identifier, also the name of the gun's template.</summary>
@@ -35,6 +38,7 @@ public sealed record GunDefinition
 }
 
 /// <summary>The guns of the game, in weapon-index order.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record GunCatalogue
 {
     public const string ResourcePath = "guns";
@@ -64,7 +68,7 @@ public sealed record GunCatalogue
                 if (string.IsNullOrWhiteSpace(g.name)) problems.Add($"{at}.name is empty");
                 else if (!seen.Add(g.name)) problems.Add($"{at}.name \"{g.name}\" is used twice");
                 if (string.IsNullOrWhiteSpace(g.displayName)) problems.Add($"{at}.displayName is empty");
-                if (Array.IndexOf(Kinds, g.kind) < 0) problems.Add($"{at}.kind \"{g.kind}\" is not one of {string.Join(", ", Kinds)}");
+                if (Array.IndexOf(GunDefinition.Kinds, g.kind) < 0) problems.Add($"{at}.kind \"{g.kind}\" is not one of {string.Join(", ", GunDefinition.Kinds)}");
                 if (!HexColor.IsValid(g.color)) problems.Add($"{at}.color \"{g.color}\" is not #RRGGBB");
                 if (g.fireRate <= 0) problems.Add($"{at}.fireRate must be above 0");
                 if (g.magazine <= 0) problems.Add($"{at}.magazine must be above 0");
@@ -76,7 +80,7 @@ public sealed record GunCatalogue
             }
         }
         if (problems.Count > 0)
-            throw new ContentException($"{ResourcePath}: " + string.Join("; ", problems));
+            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
     }
 }
 

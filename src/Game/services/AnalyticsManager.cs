@@ -1,0 +1,123 @@
+using System.Globalization;
+using Coverpoint.Engine;
+using Coverpoint.Services;
+using Coverpoint.Services.Analytics;
+
+namespace Coverpoint.Game.Services;
+
+/// <summary>
+/// The one way the game records analytics events. A single facade lives for the whole run:
+/// the first one created keeps itself across scenes and starts the service; any later copy
+/// brought in by a scene removes itself. Events are forwarded only once the service has
+/// reported itself ready; anything logged before that is dropped, never queued.
+/// </summary>
+public class AnalyticsManager : Behaviour
+{
+    /// <summary>The facade of the running program, or null before the first one is created.</summary>
+    public static AnalyticsManager? Instance { get; set; }
+
+    /// <summary>
+    /// Makes the service the facade starts. The App sets one that writes to the data folder;
+    /// left alone, events are kept in memory only.
+    /// </summary>
+    public static Func<AnalyticsService> ServiceFactory { get; set; } = DefaultService;
+
+    public bool analyticsInitialized;
+
+    public bool AnalyticsInitialized
+    {
+        get => analyticsInitialized;
+        set => analyticsInitialized = value;
+    }
+
+    /// <summary>The service this facade started, once it has.</summary>
+    public AnalyticsService? Service { get; private set; }
+
+    public static AnalyticsService DefaultService() => new(new AnalyticsOptions());
+
+    protected override void Awake()
+    {
+        var current = Instance;
+        // A facade that was destroyed, or belongs to a world that has ended, is no facade.
+        if (current == null || !current.IsAlive || current.World != World)
+        {
+            Instance = this;
+            KeepAcrossScenes(gameObject);
+            InitializeAnalytics();
+        }
+        else if (current != this)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Starts the service's readiness check; its answer arrives on the main thread.</summary>
+    internal void InitializeAnalytics()
+    {
+        var service = ServiceFactory();
+        Service = service;
+        service.CheckAndFixDependenciesAsync().ContinueOnMainThread(task =>
+        {
+            var status = task.Result;
+            analyticsInitialized = status == DependencyStatus.Available;
+            if (analyticsInitialized)
+                Log.Info("Analytics initialized");
+            else
+                Log.Error("Could not resolve all analytics dependencies: " + status);
+        });
+    }
+
+    /// <summary>Records an event without parameters.</summary>
+    public void LogCustomEvent(string eventName)
+    {
+        if (!Ready(eventName)) return;
+        Service!.LogEvent(eventName);
+    }
+
+    /// <summary>Records an event with the service's parameters, in the order given.</summary>
+    public void LogCustomEvent(string eventName, Parameter[]? parameters)
+    {
+        if (!Ready(eventName)) return;
+        Service!.LogEvent(eventName, parameters ?? Array.Empty<Parameter>());
+    }
+
+    /// <summary>
+    /// Records an event with one text parameter per entry, in the map's own order; each value
+    /// is turned into its text form. A missing map records the event without parameters.
+    /// </summary>
+    public void LogCustomEvent(string eventName, IDictionary<string, object>? eventParameters)
+    {
+        if (!Ready(eventName)) return;
+        var parameters = eventParameters?
+            .Select(e => new Parameter(e.Key, Convert.ToString(e.Value, CultureInfo.InvariantCulture) ?? string.Empty))
+            .ToArray() ?? Array.Empty<Parameter>();
+        Service!.LogEvent(eventName, parameters);
+    }
+
+    /// <summary>Records the event named <paramref name="missionInfo"/> and writes the name to the debug log.</summary>
+    public void LogMissionStart(string missionInfo) => LogMission(missionInfo);
+
+    /// <inheritdoc cref="LogMissionStart"/>
+    public void LogMissionCompleted(string missionInfo) => LogMission(missionInfo);
+
+    /// <inheritdoc cref="LogMissionStart"/>
+    public void LogMissionFailed(string missionInfo) => LogMission(missionInfo);
+
+    private void LogMission(string missionInfo)
+    {
+        Log.Info(missionInfo);
+        LogCustomEvent(missionInfo);
+    }
+
+    private bool Ready(string eventName)
+    {
+        if (analyticsInitialized && Service != null) return true;
+        Log.Info($"Analytics not initialized; event {eventName} dropped");
+        return false;
+    }
+}

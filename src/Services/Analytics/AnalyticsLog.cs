@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Coverpoint.Services.Analytics;
+
+/// <summary>Reads the local event log back, for <c>./play events</c> and for tests.</summary>
+public static class AnalyticsLog
+{
+    internal const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS events (" +
+        "id INTEGER PRIMARY KEY AUTOINCREMENT, seq INTEGER NOT NULL, name TEXT NOT NULL, " +
+        "parameters TEXT NOT NULL, game_time REAL NOT NULL)";
+
+    /// <summary>
+    /// Every event in the order it was recorded. A missing file or one without events gives
+    /// an empty list; nothing on disk is created or changed. An unreadable log throws
+    /// <see cref="InvalidDataException"/> naming the file.
+    /// </summary>
+    public static IReadOnlyList<AnalyticsEvent> Read(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full)) return Array.Empty<AnalyticsEvent>();
+        try
+        {
+            try
+            {
+                return Read(full, immutable: false);
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 8 or 14)
+            {
+                // A WAL file in a folder we cannot write: read it as an unchanging file.
+                return Read(full, immutable: true);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or JsonException or FormatException or InvalidOperationException)
+        {
+            throw new InvalidDataException($"{full}: cannot read the analytics log ({e.Message.TrimEnd('.')})", e);
+        }
+    }
+
+    private static IReadOnlyList<AnalyticsEvent> Read(string full, bool immutable)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(full).AbsoluteUri + "?immutable=1" : full,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
+            if (Convert.ToInt64(check.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                return Array.Empty<AnalyticsEvent>();
+        }
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT id, seq, name, parameters, game_time FROM events ORDER BY id";
+        using var reader = select.ExecuteReader();
+        var events = new List<AnalyticsEvent>();
+        while (reader.Read())
+        {
+            events.Add(new AnalyticsEvent(
+                reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2),
+                EventJson.Read(reader.GetString(3)), reader.GetDouble(4)));
+        }
+        return events;
+    }
+}

@@ -1,0 +1,192 @@
+using Coverpoint.Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Coverpoint.Services.Analytics;
+
+/// <summary>
+/// The analytics service stand-in. It must first pass its readiness check, which answers
+/// on a worker thread after a short delay, as a real service's network check would; after
+/// an <see cref="DependencyStatus.Available"/> answer every event is appended, with its
+/// parameters in order, to the local log that <c>./play events</c> lists.
+/// </summary>
+/// <remarks>
+/// Events are logged from the main thread; the worker thread only opens the log. A write
+/// that fails is reported once and later events are kept in memory only, so a broken disk
+/// never stops play.
+/// </remarks>
+public sealed class AnalyticsService : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly AnalyticsOptions _options;
+    private readonly List<AnalyticsEvent> _events = new();
+    private Task<DependencyStatus>? _check;
+    private DependencyStatus? _status;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _insert;
+    private long _seq;
+    private bool _writeFailed;
+    private bool _disposed;
+
+    public AnalyticsService(AnalyticsOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+    }
+
+    /// <summary>The readiness check's answer, or null while it has not answered.</summary>
+    public DependencyStatus? Status
+    {
+        get { lock (_gate) return _status; }
+    }
+
+    /// <summary>True once the readiness check answered <see cref="DependencyStatus.Available"/>.</summary>
+    public bool IsReady => Status == DependencyStatus.Available;
+
+    /// <summary>The events recorded by this service in this run, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Events
+    {
+        get { lock (_gate) return _events.ToArray(); }
+    }
+
+    /// <summary>
+    /// Starts the readiness check (once; later calls return the same task). The task
+    /// completes on a worker thread; use <see cref="MainThreadTasks.ContinueOnMainThread{T}"/>
+    /// to act on the answer in the game. It never faults: failures are statuses.
+    /// </summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        lock (_gate)
+        {
+            if (_check != null) return _check;
+            // Captured here, on the main thread, so the reason for a failure can be logged there.
+            var world = GameWorld.TryCurrent;
+            _check = Task.Run(() => CheckAsync(world));
+            return _check;
+        }
+    }
+
+    /// <summary>Records an event without parameters. Only valid once the service is ready.</summary>
+    public void LogEvent(string name) => LogEvent(name, Array.Empty<Parameter>());
+
+    /// <summary>Records an event with its parameters in the given order. Only valid once the service is ready.</summary>
+    public void LogEvent(string name, params Parameter[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var copy = parameters is null ? Array.Empty<Parameter>() : parameters.Where(p => p != null).ToArray();
+        var gameTime = _options.GameTime?.Invoke() ?? EngineTime();
+        string? failure = null;
+        lock (_gate)
+        {
+            if (_status != DependencyStatus.Available)
+                throw new InvalidOperationException("the analytics service is not ready; wait for CheckAndFixDependenciesAsync to answer Available");
+            var ev = new AnalyticsEvent(0, ++_seq, name, copy, gameTime);
+            if (_insert != null && !_writeFailed)
+            {
+                try
+                {
+                    _insert.Parameters["$seq"].Value = ev.Seq;
+                    _insert.Parameters["$name"].Value = name;
+                    _insert.Parameters["$parameters"].Value = EventJson.Write(copy);
+                    _insert.Parameters["$time"].Value = gameTime;
+                    ev = ev with { Id = Convert.ToInt64(_insert.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) };
+                }
+                catch (SqliteException e)
+                {
+                    _writeFailed = true;
+                    failure = e.Message.TrimEnd('.');
+                }
+            }
+            _events.Add(ev);
+        }
+        if (failure != null)
+            Log.Error($"could not write to the analytics log {_options.DatabasePath} ({failure}); events are kept in memory for the rest of this run");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+            _insert?.Dispose();
+            _connection?.Dispose();
+            _insert = null;
+            _connection = null;
+        }
+    }
+
+    private async Task<DependencyStatus> CheckAsync(GameWorld? world)
+    {
+        if (_options.ReadinessDelay > TimeSpan.Zero) await _options.Delay(_options.ReadinessDelay).ConfigureAwait(false);
+        var status = _options.ForcedStatus ?? DependencyStatus.Available;
+        if (status == DependencyStatus.Available && _options.DatabasePath != null)
+        {
+            var reason = OpenLog(_options.DatabasePath);
+            if (reason != null)
+            {
+                status = DependencyStatus.StorageFailed;
+                world?.RunOnMainThread(() => Log.Error($"could not open the analytics log {_options.DatabasePath} ({reason})"));
+            }
+        }
+        lock (_gate)
+        {
+            _status = status;
+        }
+        return status;
+    }
+
+    /// <summary>Opens or creates the event log; returns why it could not, or null.</summary>
+    private string? OpenLog(string path)
+    {
+        SqliteConnection? connection = null;
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+                DefaultTimeout = 1,
+            };
+            connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, AnalyticsLog.CreateTable);
+            var insert = connection.CreateCommand();
+            insert.CommandText =
+                "INSERT INTO events (seq, name, parameters, game_time) VALUES ($seq, $name, $parameters, $time) RETURNING id";
+            insert.Parameters.Add("$seq", SqliteType.Integer);
+            insert.Parameters.Add("$name", SqliteType.Text);
+            insert.Parameters.Add("$parameters", SqliteType.Text);
+            insert.Parameters.Add("$time", SqliteType.Real);
+            insert.Prepare();
+            lock (_gate)
+            {
+                if (_disposed)
+                {
+                    insert.Dispose();
+                    connection.Dispose();
+                    return "the service was shut down";
+                }
+                _connection = connection;
+                _insert = insert;
+            }
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static double EngineTime() => GameWorld.TryCurrent != null ? Time.unscaledTime : 0;
+}

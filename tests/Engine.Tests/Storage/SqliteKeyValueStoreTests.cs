@@ -1,0 +1,262 @@
+using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
+using System.Runtime.Versioning;
+using Microsoft.Data.Sqlite;
+
+namespace Coverpoint.Engine.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    private static readonly DateTime Stamp = new(2025, 3, 4, 5, 6, 7);
+    private const string MovedName = "profile.db.corrupt-20250304-050607";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("coverpoint-store-").FullName;
+    // The world only collects the log lines; the store itself needs none.
+    private readonly GameWorld _world = GameWorld.CreateHeadless();
+    private MemoryLogSink LogLines => _world.MemoryLog!;
+
+    private string DbPath => Path.Combine(_dir, "profile.db");
+
+    private SqliteKeyValueStore OpenStore() => new(DbPath, () => Stamp);
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        SqliteConnection.ClearAllPools();
+        if (!OperatingSystem.IsWindows()) MakeWritable(_dir);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_of_every_kind_survive_reopening()
+    {
+        const string awkward = "O'Brien\"; DROP TABLE prefs; -- ünï 文字";
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", -30);
+            store.SetInt("Max", int.MaxValue);
+            store.SetFloat("Sensitivity", 1.3f);
+            store.SetFloat("Tiny", float.Epsilon);
+            store.SetString("PlayerName", awkward);
+            store.SetString("Empty", "");
+            store.SetInt("Changes", 1);
+            store.SetString("Changes", "now text");
+            store.SetInt("Gone", 5);
+            store.DeleteKey("Gone");
+            Assert.True(store.IsPersisting);
+        }
+
+        using var reopened = OpenStore();
+        Assert.Equal(-30, reopened.GetInt("Cash"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("Max"));
+        Assert.Equal(1.3f, reopened.GetFloat("Sensitivity"));
+        Assert.Equal(float.Epsilon, reopened.GetFloat("Tiny"));
+        Assert.Equal(awkward, reopened.GetString("PlayerName"));
+        Assert.True(reopened.HasKey("Empty"));
+        Assert.Equal("", reopened.GetString("Empty"));
+        Assert.Equal("now text", reopened.GetString("Changes"));
+        Assert.Equal(0, reopened.GetInt("Changes"));
+        Assert.False(reopened.HasKey("Gone"));
+        Assert.Equal(7, reopened.Entries().Count);
+        Assert.Equal(reopened.Entries().OrderBy(e => e.Key, StringComparer.Ordinal), SqliteKeyValueStore.ReadEntries(DbPath));
+        Assert.Empty(LogLines.Lines);
+    }
+
+    [Fact]
+    public void Absent_keys_read_as_zero_values()
+    {
+        using var store = OpenStore();
+        store.SetString("Name", "x");
+        Assert.Equal(0, store.GetInt("Cash"));
+        Assert.Equal(0f, store.GetFloat("Sensitivity"));
+        Assert.Equal("", store.GetString("PlayerName"));
+        Assert.False(store.HasKey("Cash"));
+        Assert.Equal(0, store.GetInt("Name")); // another kind under the key reads as zero too
+    }
+
+    [Fact]
+    public void DeleteAll_empties_the_file_and_later_writes_still_persist()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", 100);
+            store.SetString("PlayerName", "Agent");
+            store.DeleteAll();
+            Assert.Empty(store.Entries());
+            store.SetInt("TheFirstRun", 3);
+        }
+
+        using var reopened = OpenStore();
+        Assert.Equal(new[] { new KeyValuePair<string, object>("TheFirstRun", 3) }, reopened.Entries());
+    }
+
+    public static TheoryData<string> BadProfiles => new() { "garbage", "wrong table", "damaged page" };
+
+    [Theory]
+    [MemberData(nameof(BadProfiles))]
+    public void A_bad_profile_is_moved_aside_and_a_new_one_starts(string kind)
+    {
+        WriteBadProfile(kind);
+        var original = File.ReadAllBytes(DbPath);
+        // An earlier profile moved aside in the same second must not be overwritten.
+        File.WriteAllText(Path.Combine(_dir, MovedName), "older");
+
+        using (var store = OpenStore())
+        {
+            Assert.Empty(store.Entries());
+            Assert.True(store.IsPersisting);
+            store.SetInt("TheFirstRun", 3);
+        }
+
+        var moved = Path.Combine(_dir, MovedName + "-1");
+        Assert.Equal(original, File.ReadAllBytes(moved));
+        Assert.Equal("older", File.ReadAllText(Path.Combine(_dir, MovedName)));
+        var line = Assert.Single(LogLines.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(DbPath, line.Message);
+        Assert.Contains(moved, line.Message);
+        if (kind == "garbage")
+        {
+            Assert.Equal("wal junk", File.ReadAllText(moved + "-wal"));
+            Assert.Equal("shm junk", File.ReadAllText(moved + "-shm"));
+        }
+
+        using var reopened = OpenStore();
+        Assert.Equal(3, reopened.GetInt("TheFirstRun"));
+        Assert.Single(LogLines.Lines);
+    }
+
+    [Fact]
+    public void A_failed_write_logs_once_and_the_run_goes_on_in_memory()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", 100);
+
+            // Another copy of the game holds the write lock.
+            using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+            {
+                other.Open();
+                using var lockIt = other.CreateCommand();
+                lockIt.CommandText = "BEGIN IMMEDIATE";
+                lockIt.ExecuteNonQuery();
+
+                store.SetInt("Cash", 150);
+                store.SetString("PlayerName", "Agent");
+                store.DeleteAll();
+                store.SetFloat("Sensitivity", 2f);
+            }
+
+            Assert.False(store.IsPersisting);
+            Assert.Equal(2f, store.GetFloat("Sensitivity"));
+            Assert.False(store.HasKey("Cash"));
+            var line = Assert.Single(LogLines.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains(DbPath, line.Message);
+        }
+
+        // The file keeps the last profile written before the failure, not a mix.
+        using var reopened = OpenStore();
+        Assert.Equal(new[] { new KeyValuePair<string, object>("Cash", 100) }, reopened.Entries());
+    }
+
+    [NotAsRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_read_only_folder_plays_on_saved_values_and_logs_once()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", 120);
+            store.SetString("PlayerName", "Agent");
+        }
+        File.SetUnixFileMode(DbPath, UnixFileMode.UserRead);
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        using (var store = OpenStore())
+        {
+            Assert.Equal(120, store.GetInt("Cash"));
+            store.SetInt("Cash", 170);
+            store.SetString("PlayerName", "Viper");
+            Assert.Equal(170, store.GetInt("Cash"));
+            Assert.Equal("Viper", store.GetString("PlayerName"));
+            Assert.False(store.IsPersisting);
+        }
+
+        Assert.Single(LogLines.Lines);
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(120, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
+    }
+
+    [Fact]
+    public void ReadEntries_lists_without_touching_the_disk()
+    {
+        Assert.Empty(SqliteKeyValueStore.ReadEntries(DbPath));
+        Assert.False(File.Exists(DbPath));
+
+        File.WriteAllBytes(DbPath, GarbageBytes());
+        Assert.Throws<InvalidDataException>(() => SqliteKeyValueStore.ReadEntries(DbPath));
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    private void WriteBadProfile(string kind)
+    {
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(DbPath, GarbageBytes());
+                File.WriteAllText(DbPath + "-wal", "wal junk");
+                File.WriteAllText(DbPath + "-shm", "shm junk");
+                break;
+            case "wrong table":
+                Sql("CREATE TABLE prefs (a, b); INSERT INTO prefs VALUES (1, 2)");
+                break;
+            case "damaged page":
+                using (var store = OpenStore())
+                {
+                    for (var i = 0; i < 50; i++) store.SetString("Key" + i, new string('x', 100));
+                }
+                using (var file = new FileStream(DbPath, FileMode.Open))
+                {
+                    // Scribble over the table's first page, past its header.
+                    file.Position = 4096 + 8;
+                    file.Write(Enumerable.Repeat((byte)0xFF, 200).ToArray());
+                }
+                break;
+        }
+    }
+
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static byte[] GarbageBytes()
+    {
+        var bytes = new byte[8192];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)(i * 37 + 11);
+        return bytes;
+    }
+
+    [UnsupportedOSPlatform("windows")]
+    private static void MakeWritable(string dir)
+    {
+        if (!Directory.Exists(dir)) return;
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        foreach (var file in Directory.GetFiles(dir))
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+}
+
+/// <summary>Root writes through file permissions, so permission cases only mean something for other users.</summary>
+internal sealed class NotAsRootFactAttribute : FactAttribute
+{
+    public NotAsRootFactAttribute()
+    {
+        if (OperatingSystem.IsWindows()) Skip = "uses Unix file permissions";
+        else if (Environment.UserName == "root") Skip = "file permissions do not stop root";
+    }
+}
