@@ -37,7 +37,8 @@ public sealed class InfoDialoge : Behaviour
     public void ShowInformation(string msg, List<GameObject> extraObjs)
     {
         ShowInformation(msg);
-        extraDialogesToHide = extraObjs;
+        // Kept by reference so the close empties the caller's own list; never left absent.
+        extraDialogesToHide = extraObjs ?? new List<GameObject>();
     }
 
     /// <summary>Closes the popup and whatever the caller asked to close with it. Bound to the close button.</summary>
