@@ -12,7 +12,6 @@ namespace Coverpoint.App;
 public static class GameRun
 {
     public const float HeadlessFrame = 1f / 60f;
-    public const string BootScene = "Boot";
 
     public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
     {
@@ -58,18 +57,18 @@ public static class GameRun
 
         try
         {
+            var seed = args.Seed ?? Random.Shared.Next();
             using var world = GameWorld.Create(new WorldOptions
             {
                 Store = store,
                 LogSink = log,
-                Seed = args.Seed ?? Random.Shared.Next(),
+                Seed = seed,
                 AudioOut = host?.Audio,
                 Device = host?.Device,
                 Headless = host == null,
             });
             if (host != null) host.FeedInput(world, withDevices: false);
-            GameWiring.Register(world, args, dataDir);
-            var first = args.Scene ?? BootScene;
+            var first = GameWiring.Register(world, args, dataDir, seed);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");

@@ -21,7 +21,7 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; in a window run it goes under xvfb-run when that exists.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout)
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? dll = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo
@@ -42,7 +42,7 @@ public static class GameProcess
         {
             info.FileName = dotnet;
         }
-        info.ArgumentList.Add(GameDll);
+        info.ArgumentList.Add(dll ?? GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         var stdout = process.StandardOutput.ReadToEndAsync();
