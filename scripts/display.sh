@@ -4,18 +4,21 @@
 # Debian packages for an X server in memory, software GL, and the UI font.
 VIRTUAL_DISPLAY_PACKAGES="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fontconfig fonts-dejavu-core"
 
+# ldconfig lives in /sbin, which is not on every user's PATH.
+ldcache() { { command -v ldconfig >/dev/null 2>&1 && ldconfig -p; } || /sbin/ldconfig -p; } 2>/dev/null
+
 missing_display_packages() {
     local missing=()
     command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
     command -v xauth >/dev/null 2>&1 || missing+=(xauth)
-    ldconfig -p 2>/dev/null | grep 'libGL\.so\.1' >/dev/null || missing+=(libgl1 libglx-mesa0)
+    ldcache | grep 'libGL\.so\.1' >/dev/null || missing+=(libgl1 libglx-mesa0)
     compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || compgen -G "/usr/lib/*/dri/*_dri.so" >/dev/null \
         || compgen -G "/usr/lib/dri/*_dri.so" >/dev/null || missing+=(libgl1-mesa-dri)
-    ldconfig -p 2>/dev/null | grep 'libX11\.so\.6' >/dev/null || missing+=(libx11-6)
-    ldconfig -p 2>/dev/null | grep 'libXrandr\.so\.2' >/dev/null || missing+=(libxrandr2)
-    ldconfig -p 2>/dev/null | grep 'libXi\.so\.6' >/dev/null || missing+=(libxi6)
-    ldconfig -p 2>/dev/null | grep 'libXcursor\.so\.1' >/dev/null || missing+=(libxcursor1)
-    ldconfig -p 2>/dev/null | grep 'libXinerama\.so\.1' >/dev/null || missing+=(libxinerama1)
+    ldcache | grep 'libX11\.so\.6' >/dev/null || missing+=(libx11-6)
+    ldcache | grep 'libXrandr\.so\.2' >/dev/null || missing+=(libxrandr2)
+    ldcache | grep 'libXi\.so\.6' >/dev/null || missing+=(libxi6)
+    ldcache | grep 'libXcursor\.so\.1' >/dev/null || missing+=(libxcursor1)
+    ldcache | grep 'libXinerama\.so\.1' >/dev/null || missing+=(libxinerama1)
     command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
     if command -v fc-list >/dev/null 2>&1; then
         fc-list 2>/dev/null | grep 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-core)

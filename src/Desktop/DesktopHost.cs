@@ -60,12 +60,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window (and the audio device). Throws when no window can be made.</summary>
     public static DesktopHost Open(DesktopOptions options, ILogSink log)
     {
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException("cannot open a window: " + why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
         if (QualityProfile.WantsMsaa(options.StoredQuality)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // Escape pauses the game; closing is the window's close button.
