@@ -40,3 +40,19 @@ public class ContentErrorTests
         }
     }
 }
+
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null, "no display (DISPLAY is not set)")]
+    [InlineData(":77", "cannot open the display :77")]
+    public void Without_a_display_the_game_says_so_and_exits_1(string? display, string reason)
+    {
+        using var data = new TempFolder();
+        var run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "3" }, window: false, TimeSpan.FromSeconds(60),
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot open a window: " + reason, run.Errors);
+    }
+}

@@ -21,7 +21,7 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; in a window run it goes under xvfb-run when that exists.</summary>
-    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? dll = null)
+    public static Result Run(IEnumerable<string> args, bool window, TimeSpan timeout, string? dll = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo
@@ -43,6 +43,12 @@ public static class GameProcess
             info.FileName = dotnet;
         }
         info.ArgumentList.Add(dll ?? GameDll);
+        if (environment != null)
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
         var stdout = process.StandardOutput.ReadToEndAsync();
