@@ -1,6 +1,8 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Profile;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game;
 
@@ -24,6 +26,12 @@ public static class GameSetup
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
         ApplySettings(world, settings);
+
+        // The catalogue and the content it names are checked at start, so a broken file
+        // stops the game with its name and position instead of failing mid-mission.
+        GameData.Load();
+        GunCatalogue.Load();
+        CharacterLookCatalogue.Load();
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Services;
 
 namespace Coverpoint.Game.Boot;
 
@@ -35,6 +36,9 @@ public static class BootScene
         var quit = UiFactory.Button("QuitButton", canvas.transform, QuitButtonLabel, QuitColor, fontSize: 22);
         UiRect.Place(quit.gameObject, new Vector2(1, 1), new Vector2(-32, -28), new Vector2(140, 52));
 
+        // The analytics facade starts with the first scene and then lives for the whole run.
+        new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.UseOverlay(overlay);
         store.onClick.AddListener(splash.GameLink);
@@ -42,7 +46,7 @@ public static class BootScene
         configure?.Invoke(splash);
     }
 
-    // A dusk skyline behind the title: what shows through the overlay's backdrop.
+    // A dusk skyline: what shows through the overlay's backdrop, which carries the title.
     private static void BuildArt(Transform canvas)
     {
         var sky = UiFactory.Panel("Backdrop", canvas, Sky);
@@ -60,10 +64,5 @@ public static class BootScene
             block.raycastTarget = false;
             UiRect.Place(block.gameObject, new Vector2(0, 1), new Vector2(i * width, 0), new Vector2(width + 1, heights[i]), new Vector2(0, 1));
         }
-
-        var title = UiFactory.Label("SplashTitle", sky.transform, LoadingOverlayBuilder.Title, 96, TextAnchor.MiddleCenter, Color.White, bold: true);
-        title.shadow = true;
-        title.wrap = false;
-        UiRect.Place(title.gameObject, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(1000, 120), new Vector2(0.5f, 0.5f));
     }
 }

@@ -58,16 +58,17 @@ public static class TopBarBuilder
             UiRect.Place(nameText.gameObject, new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(520, Height));
         }
 
-        var cashText = UiFactory.Label("CashText", bar.transform, "", 30, TextAnchor.MiddleRight, CashColor, bold: true);
+        // The amount reads from the coin outwards, so the two stay together whatever its length.
+        var cashText = UiFactory.Label("CashText", bar.transform, "", 30, TextAnchor.MiddleLeft, CashColor, bold: true);
         cashText.shadow = true;
         cashText.wrap = false;
-        UiRect.Place(cashText.gameObject, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(240, Height));
+        UiRect.Place(cashText.gameObject, new Vector2(1, 0.5f), new Vector2(-168, 0), new Vector2(150, Height), new Vector2(0, 0.5f));
 
         var coin = UiFactory.Panel("CashIcon", bar.transform, CoinColor, 19);
         coin.raycastTarget = false;
         coin.outlineColor = CoinMarkColor;
         coin.outlineWidth = 2;
-        UiRect.Place(coin.gameObject, new Vector2(1, 0.5f), new Vector2(-276, 0), new Vector2(38, 38));
+        UiRect.Place(coin.gameObject, new Vector2(1, 0.5f), new Vector2(-180, 0), new Vector2(38, 38));
         var mark = UiFactory.Label("Mark", coin.transform, "$", 24, TextAnchor.MiddleCenter, CoinMarkColor, bold: true);
         UiRect.Stretch(mark.gameObject);
 

@@ -131,6 +131,9 @@ public sealed class BootTests
         var root = Directory.CreateTempSubdirectory("coverpoint-settings").FullName;
         try
         {
+            var shipped = ContentLoader.FindContentRoot();
+            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json" })
+                File.Copy(Path.Combine(shipped, name), Path.Combine(root, name));
             File.WriteAllText(Path.Combine(root, "settings.json"),
                 """{ "applicationIdentifier": "org.example.offline", "internetReachability": "none", "storeAppDetailsUrl": "https://store.example/d?id=", "adUnit": "kept for others" }""");
             using (var world = GameWorld.CreateHeadless(contentRoot: root))
