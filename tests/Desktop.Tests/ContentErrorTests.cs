@@ -2,21 +2,23 @@ namespace Coverpoint.Desktop.Tests;
 
 public class ContentErrorTests
 {
-    [Fact]
-    public void A_malformed_content_file_stops_the_start_with_code_2_naming_file_line_and_position()
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("GameData.json")]
+    public void A_malformed_content_file_stops_the_start_with_code_2_naming_file_line_and_position(string file)
     {
         using var root = new TempFolder();
         // The game finds content/ beside its folder, so a copy of both gets the broken file.
         CopyDirectory(AppContext.BaseDirectory, Path.Combine(root.Path, "app"));
         CopyDirectory(FindContent(), Path.Combine(root.Path, "content"));
-        var settings = Path.Combine(root.Path, "content", "settings.json");
-        File.WriteAllText(settings, "{\n  \"applicationIdentifier\": \"x\",\n  oops\n}\n");
+        var settings = Path.Combine(root.Path, "content", file);
+        File.WriteAllText(settings, "{\n  oops\n}\n");
 
         var run = GameProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", root.File("data") }, window: false, TimeSpan.FromSeconds(60),
             dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains($"{settings}: line 3, position 3", run.Errors);
+        Assert.Contains($"{settings}: line 2, position 3", run.Errors);
     }
 
     private static string FindContent()
