@@ -6,8 +6,11 @@ using Coverpoint.Engine.UI;
 namespace Coverpoint.Bench;
 
 /// <summary>Headless frame cost with 1,000 active components, and allocations of an idle frame.</summary>
-public static class FrameBench
+public sealed class FrameBench : IBenchmark
 {
+    public string Name => "frame";
+    public string Description => "headless frame cost with 1,000 active components; allocations per idle frame";
+
     private sealed class Spinner : Behaviour
     {
         private float _angle;
@@ -18,7 +21,7 @@ public static class FrameBench
         }
     }
 
-    public static void Run()
+    public void Run(string[] args)
     {
         using var world = GameWorld.CreateHeadless(seed: 1);
         world.Build(() =>

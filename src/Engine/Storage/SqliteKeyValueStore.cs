@@ -102,15 +102,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Formats a stored value as <c>./play profile</c> prints it (floats in round-trip form, strings quoted).</summary>
-    public static string FormatValue(object value) => value switch
-    {
-        int i => i.ToString(CultureInfo.InvariantCulture),
-        float f => f.ToString("R", CultureInfo.InvariantCulture) + " (float)",
-        string s => "\"" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"",
-        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty,
-    };
-
     public int GetInt(string key) => _mirror.GetInt(key);
     public float GetFloat(string key) => _mirror.GetFloat(key);
     public string GetString(string key) => _mirror.GetString(key);

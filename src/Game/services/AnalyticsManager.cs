@@ -56,6 +56,9 @@ public class AnalyticsManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>True once the readiness answer reached the main thread, whatever it was.</summary>
+    public bool ReadinessAnswered { get; private set; }
+
     /// <summary>Starts the service's readiness check; its answer arrives on the main thread.</summary>
     internal void InitializeAnalytics()
     {
@@ -64,6 +67,7 @@ public class AnalyticsManager : Behaviour
         service.CheckAndFixDependenciesAsync().ContinueOnMainThread(task =>
         {
             var status = task.Result;
+            ReadinessAnswered = true;
             analyticsInitialized = status == DependencyStatus.Available;
             if (analyticsInitialized)
                 Log.Info("Analytics initialized");

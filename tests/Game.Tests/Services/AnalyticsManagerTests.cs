@@ -45,8 +45,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     private void WaitForAnswer(AnalyticsManager facade)
     {
-        _world.StepUntil(() => facade.Service!.Status != null, "readiness answered");
-        _world.Step(1f / 60); // the answer reaches the facade at the start of a frame
+        _world.StepUntil(() => facade.ReadinessAnswered, "readiness answered on the main thread");
     }
 
     [Fact]

@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace Coverpoint.App;
+
+public enum Command { Play, Help, Profile, ProfileSet, Events }
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchArgs
+{
+    public Command Command { get; init; } = Command.Play;
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    public string? Scene { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
+    public bool FrameStats { get; init; }
+    public string? Key { get; init; }
+    public string? Value { get; init; }
+}
+
+/// <summary>Thrown for a command line that cannot be run; the message says why.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: ./play [options]
+               ./play profile [set KEY VALUE] [--data-dir DIR]
+               ./play events [--data-dir DIR]
+
+        Coverpoint, a third-person cover shooter.
+
+        Options:
+          --data-dir DIR      where the profile, the analytics log and screenshots live
+                              (default: $XDG_DATA_HOME/coverpoint, else ~/.local/share/coverpoint)
+          --seed N            seed of the game's random source (default: a new one each start)
+          --headless          run without a window, frames of 1/60 s as fast as possible
+          --frames N          stop after N frames
+          --screenshot PATH   save a PNG after the last frame (window runs only)
+          --script FILE       drive the game with the actions in FILE, one a line:
+                                wait S, click TEXT, key NAME, type TEXT, drag DX DY,
+                                screenshot PATH, expect-scene NAME, expect-text TEXT, quit
+          --scene NAME        start in scene NAME instead of the boot (development)
+          --autoplay          let a bot play where the scene supports it (development)
+          --frame-stats       print start-up and frame-time figures at exit (development)
+          --help              show this text
+
+        Sub-commands:
+          profile             print every stored key and value, KEY<TAB>VALUE, sorted by key
+          profile set K V     store V under K with the key's own type (a new key: int, float or text)
+          events              print the analytics log, one event a line with its parameters
+
+        Exit codes: 0 done, 1 a script expectation failed or the game could not run,
+        2 a content file is malformed, 64 the command line is wrong.
+        """;
+
+    public static LaunchArgs Parse(IReadOnlyList<string> args)
+    {
+        var result = new LaunchArgs();
+        var positional = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": result = result with { Command = Command.Help }; break;
+                case "--data-dir": result = result with { DataDir = NonEmpty(a, Next()) }; break;
+                case "--seed": result = result with { Seed = ParseInt(a, Next(), allowNegative: true) }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--frames": result = result with { Frames = ParseInt(a, Next(), allowNegative: false) }; break;
+                case "--screenshot": result = result with { Screenshot = NonEmpty(a, Next()) }; break;
+                case "--script": result = result with { Script = NonEmpty(a, Next()) }; break;
+                case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
+                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--frame-stats": result = result with { FrameStats = true }; break;
+                case "--":
+                    positional.AddRange(args.Skip(i + 1));
+                    i = args.Count;
+                    break;
+                default:
+                    if (a.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"unknown option {a} (see --help)");
+                    positional.Add(a);
+                    break;
+            }
+        }
+        if (result.Command == Command.Help) return result;
+        if (positional.Count == 0) return result;
+        switch (positional[0])
+        {
+            case "profile" when positional.Count == 1:
+                return result with { Command = Command.Profile };
+            case "profile" when positional.Count == 4 && positional[1] == "set":
+                if (positional[2].Length == 0) throw new UsageException("profile set needs a key");
+                return result with { Command = Command.ProfileSet, Key = positional[2], Value = positional[3] };
+            case "profile":
+                throw new UsageException("usage: profile, or profile set KEY VALUE");
+            case "events" when positional.Count == 1:
+                return result with { Command = Command.Events };
+            default:
+                throw new UsageException($"unexpected argument '{string.Join(' ', positional)}' (see --help)");
+        }
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        value.Length > 0 ? value : throw new UsageException($"{option} needs a value");
+
+    private static int ParseInt(string option, string value, bool allowNegative)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || (!allowNegative && n < 0))
+            throw new UsageException($"{option} needs a whole number{(allowNegative ? "" : " of 0 or more")}, not '{value}'");
+        return n;
+    }
+
+    /// <summary>The data folder: the option, else $XDG_DATA_HOME/coverpoint, else ~/.local/share/coverpoint.</summary>
+    public static string DataFolder(string? option, Func<string, string?> env)
+    {
+        if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
+        var xdg = env("XDG_DATA_HOME");
+        // The base directory spec says a relative value is to be ignored.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "coverpoint");
+    }
+}

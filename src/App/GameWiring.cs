@@ -1,0 +1,19 @@
+using Coverpoint.App.Dev;
+using Coverpoint.Engine;
+using Coverpoint.Game;
+
+namespace Coverpoint.App;
+
+/// <summary>Registers the scenes a run can start in: the game's own and the development gallery.</summary>
+public static class GameWiring
+{
+    /// <summary>Sets the game up in <paramref name="world"/>; returns the scene to start in.
+    /// A malformed settings file throws <see cref="ContentException"/>.</summary>
+    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed)
+    {
+        var launch = new GameLaunch(dataDir, seed, args.Autoplay, args.Scene ?? GameSetup.BootSceneName);
+        GameSetup.Register(world, launch);
+        Gallery.Register(world);
+        return launch.StartScene;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Coverpoint.Desktop.Audio;
+using Coverpoint.Desktop.Platform;
+using Coverpoint.Desktop.Render;
+using Coverpoint.Desktop.Text;
+using Coverpoint.Desktop.Ui;
+using Coverpoint.Engine;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Coverpoint";
+    /// <summary>The quality level stored in the profile; picks multisampling, which only a new window can change.</summary>
+    public int StoredQuality { get; init; }
+    /// <summary>Where F12 screenshots go.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+    public bool Audio { get; init; } = true;
+    /// <summary>No vsync and no frame cap, so frame times show what a frame costs (measurements).</summary>
+    public bool Uncapped { get; init; }
+}
+
+/// <summary>
+/// The Raylib window and everything drawn in it. Per frame the host feeds input and the window
+/// size into the world, then draws the world's state: 3D first, widgets over it. Drawing reads
+/// the world and never changes it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The longest frame fed to the world; a stall (window dragged, machine busy) is not a time jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly ILogSink _log;
+    private readonly DesktopOptions _options;
+    private readonly FontCache _fonts;
+    private readonly TextDrawer _text;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly InputFeeder _input = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private string? _pendingShot;
+    private bool _disposed;
+
+    private DesktopHost(DesktopOptions options, ILogSink log)
+    {
+        _options = options;
+        _log = log;
+        _fonts = FontCache.FromSystem(log);
+        _text = new TextDrawer(_fonts);
+        _scene = new SceneRenderer(log);
+        _ui = new UiRenderer(_text, log);
+        Audio = options.Audio ? RaylibAudioOut.Open(log) : RaylibAudioOut.Silent();
+        Device = new DesktopDevice(log);
+    }
+
+    /// <summary>Opens the window (and the audio device). Throws when no window can be made.</summary>
+    public static DesktopHost Open(DesktopOptions options, ILogSink log)
+    {
+        if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException("cannot open a window: " + why);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
+        if (QualityProfile.WantsMsaa(options.StoredQuality)) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the window system refused it");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // Escape pauses the game; closing is the window's close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new DesktopHost(options, log);
+    }
+
+    public RaylibAudioOut Audio { get; }
+    public DesktopDevice Device { get; }
+    public FontCache Fonts => _fonts;
+    public SceneRenderer Scene => _scene;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds since the last frame, at most <see cref="MaxFrameTime"/>.</summary>
+    public float FrameTime => Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+
+    /// <summary>Writes the window size into the world, and this frame's mouse and keyboard unless
+    /// <paramref name="withDevices"/> is false (a script drives the input instead).</summary>
+    public void FeedInput(GameWorld world, bool withDevices = true)
+    {
+        world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        if (withDevices) _input.Feed(world.InputState);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
+    }
+
+    /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and an F12 one).</summary>
+    public void DrawFrame(GameWorld world, IReadOnlyList<string>? screenshots = null)
+    {
+        Raylib.BeginDrawing();
+        _scene.Draw(world, QualityProfile.For(world.Quality.level));
+        _ui.Time = _clock.Elapsed.TotalSeconds;
+        _ui.Draw(world);
+        // Read the back buffer before it is swapped away.
+        if (screenshots != null) foreach (var shot in screenshots) SaveScreenshot(shot);
+        if (_pendingShot != null) SaveScreenshot(_pendingShot);
+        _pendingShot = null;
+        Raylib.EndDrawing();
+        Audio.Update();
+        _fonts.EndFrame();
+    }
+
+    /// <summary>Saves what is on screen now as a PNG; the folder is created when missing.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                _log.Write(LogLevel.Error, $"could not save the screenshot to {full}");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        _log.Write(LogLevel.Info, $"Screenshot saved: {full}");
+        return true;
+    }
+
+    private string NewScreenshotPath()
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(_options.ScreenshotFolder, $"coverpoint-{stamp}.png");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        _fonts.Dispose();
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

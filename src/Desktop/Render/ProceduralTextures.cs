@@ -1,0 +1,124 @@
+using Coverpoint.Engine;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Render;
+
+/// <summary>
+/// The textures a material can name. All are drawn here, small and tileable, and multiplied by the
+/// material colour: "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood".
+/// An unknown name draws as plain colour and is logged once.
+/// </summary>
+public sealed class ProceduralTextures : IDisposable
+{
+    private const int Size = 64;
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+    private readonly ILogSink _log;
+    private Texture2D _white;
+
+    public ProceduralTextures(ILogSink log)
+    {
+        _log = log;
+        var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+    }
+
+    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood" };
+
+    public Texture2D White => _white;
+
+    public Texture2D Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return _white;
+        if (_textures.TryGetValue(name, out var t)) return t;
+        var pixels = Make(name.ToLowerInvariant());
+        if (pixels == null)
+        {
+            if (_unknown.Add(name)) _log.Write(LogLevel.Warning, $"no texture named '{name}'; drawing plain colour");
+            return _white;
+        }
+        t = Upload(pixels);
+        _textures[name] = t;
+        return t;
+    }
+
+    private static unsafe Texture2D Upload(byte[] grey)
+    {
+        var img = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.White);
+        var px = (Raylib_cs.Color*)img.Data;
+        for (var i = 0; i < Size * Size; i++) px[i] = new Raylib_cs.Color(grey[i], grey[i], grey[i], (byte)255);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    /// <summary>Greyscale pixels in 0..255 (row-major), or null for an unknown name.</summary>
+    public static byte[]? Make(string name)
+    {
+        var p = new byte[Size * Size];
+        // A fixed hash, not a random source: the same name always gives the same texture.
+        static float Hash(int x, int y, int s)
+        {
+            var h = (uint)(x * 374761393 + y * 668265263 + s * 982451653);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+        }
+        static float Smooth(float x, float y, int cell, int seed)
+        {
+            var cx = (int)MathF.Floor(x / cell);
+            var cy = (int)MathF.Floor(y / cell);
+            var fx = x / cell - cx;
+            var fy = y / cell - cy;
+            var n = Size / cell;
+            float H(int i, int j) => Hash(((i % n) + n) % n, ((j % n) + n) % n, seed);
+            var sx = fx * fx * (3 - 2 * fx);
+            var sy = fy * fy * (3 - 2 * fy);
+            var a = H(cx, cy) + (H(cx + 1, cy) - H(cx, cy)) * sx;
+            var b = H(cx, cy + 1) + (H(cx + 1, cy + 1) - H(cx, cy + 1)) * sx;
+            return a + (b - a) * sy;
+        }
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                float v;
+                switch (name)
+                {
+                    case "checker": v = ((x / 16) + (y / 16)) % 2 == 0 ? 1f : 0.72f; break;
+                    case "stripes": v = (x / 8) % 2 == 0 ? 1f : 0.78f; break;
+                    case "grid": v = x % 16 == 0 || y % 16 == 0 ? 0.6f : 1f; break;
+                    case "brick":
+                    {
+                        var row = y / 16;
+                        var bx = (x + (row % 2) * 16) % 32;
+                        v = y % 16 == 0 || bx == 0 ? 0.55f : 0.9f + 0.1f * Hash((x + (row % 2) * 16) / 32, row, 3);
+                        break;
+                    }
+                    case "noise": v = 0.75f + 0.25f * Smooth(x, y, 4, 1); break;
+                    case "camo":
+                    {
+                        var n = Smooth(x, y, 16, 7) * 0.65f + Smooth(x, y, 8, 9) * 0.35f;
+                        v = n < 0.4f ? 0.55f : n < 0.6f ? 0.8f : 1f;
+                        break;
+                    }
+                    case "metal": v = 0.85f + 0.15f * Smooth(x * 0.25f, y * 4f, 4, 5); break;
+                    case "wood": v = 0.75f + 0.25f * MathF.Abs(MathF.Sin((x + Smooth(x, y, 16, 11) * 24f) * MathF.PI / 8f)); break;
+                    default: return null;
+                }
+                p[y * Size + x] = (byte)Math.Clamp((int)(v * 255), 0, 255);
+            }
+        }
+        return p;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        Raylib.UnloadTexture(_white);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Text;
+
+public enum HAlign { Left, Center, Right }
+public enum VAlign { Top, Middle, Bottom }
+
+/// <summary>Lays out and draws text from the font cache: measuring, word wrap, alignment.</summary>
+public sealed class TextDrawer
+{
+    private readonly FontCache _fonts;
+    private readonly List<Line> _lines = new();
+
+    public TextDrawer(FontCache fonts) => _fonts = fonts;
+
+    public readonly record struct Line(int Start, int Length, float Width);
+
+    public static float LineHeight(int pixelSize) => MathF.Round(pixelSize * 1.2f);
+
+    /// <summary>Width of a single line of text in pixels.</summary>
+    public float Measure(string text, int pixelSize, FontWeight weight)
+    {
+        _fonts.Require(text, weight);
+        return MeasureSpan(text, 0, text.Length, pixelSize, weight);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines: at newlines, and with <paramref name="wrap"/>
+    /// at spaces (or inside a word that is wider than the box) so no line exceeds <paramref name="maxWidth"/>.</summary>
+    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap)
+    {
+        _fonts.Require(text, weight);
+        _lines.Clear();
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            if (wrap) WrapParagraph(text, start, end, pixelSize, weight, maxWidth);
+            else _lines.Add(new Line(start, end - start, MeasureSpan(text, start, end - start, pixelSize, weight)));
+            start = end + 1;
+        }
+        return _lines;
+    }
+
+    /// <summary>Draws text inside a box with the given alignment. Returns the laid-out height.</summary>
+    public float Draw(string text, Rectangle box, int pixelSize, FontWeight weight, Color color,
+        HAlign h, VAlign v, bool wrap)
+    {
+        if (text.Length == 0 || pixelSize <= 0) return 0;
+        var lines = Layout(text, pixelSize, weight, box.Width, wrap);
+        var lineHeight = LineHeight(pixelSize);
+        var total = lines.Count * lineHeight;
+        var y = v switch
+        {
+            VAlign.Middle => box.Y + (box.Height - total) / 2,
+            VAlign.Bottom => box.Y + box.Height - total,
+            _ => box.Y,
+        };
+        // Glyph boxes are taller than the font size; centre the font's em in the line.
+        var lead = (lineHeight - pixelSize) / 2 - pixelSize * 0.05f;
+        foreach (var line in lines)
+        {
+            var x = h switch
+            {
+                HAlign.Center => box.X + (box.Width - line.Width) / 2,
+                HAlign.Right => box.X + box.Width - line.Width,
+                _ => box.X,
+            };
+            DrawSpan(text, line.Start, line.Length, new Vector2(MathF.Round(x), MathF.Round(y + lead)), pixelSize, weight, color);
+            y += lineHeight;
+        }
+        return total;
+    }
+
+    /// <summary>Draws one line starting at a point (top-left of the line).</summary>
+    public void DrawLine(string text, Vector2 at, int pixelSize, FontWeight weight, Color color)
+    {
+        _fonts.Require(text, weight);
+        DrawSpan(text, 0, text.Length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, weight, color);
+    }
+
+    private void WrapParagraph(string text, int start, int end, int size, FontWeight weight, float maxWidth)
+    {
+        if (start == end)
+        {
+            _lines.Add(new Line(start, 0, 0));
+            return;
+        }
+        var lineStart = start;
+        var lineWidth = 0f;
+        var lastBreak = -1; // index of the space where the line could end
+        var widthAtBreak = 0f;
+        var i = start;
+        while (i < end)
+        {
+            var rune = Rune.GetRuneAt(text, i);
+            var advance = Advance(rune.Value, size, weight);
+            if (rune.Value == ' ')
+            {
+                lastBreak = i;
+                widthAtBreak = lineWidth;
+            }
+            if (lineWidth + advance > maxWidth && i > lineStart && rune.Value != ' ')
+            {
+                if (lastBreak >= lineStart)
+                {
+                    _lines.Add(new Line(lineStart, lastBreak - lineStart, widthAtBreak));
+                    i = lastBreak + 1;
+                }
+                else
+                {
+                    _lines.Add(new Line(lineStart, i - lineStart, lineWidth));
+                }
+                lineStart = i;
+                lineWidth = 0;
+                lastBreak = -1;
+                continue;
+            }
+            lineWidth += advance;
+            i += rune.Utf16SequenceLength;
+        }
+        // Trailing spaces do not count towards the width used for alignment.
+        var trimmedEnd = end;
+        while (trimmedEnd > lineStart && text[trimmedEnd - 1] == ' ') trimmedEnd--;
+        _lines.Add(new Line(lineStart, end - lineStart, MeasureSpan(text, lineStart, trimmedEnd - lineStart, size, weight)));
+    }
+
+    private float MeasureSpan(string text, int start, int length, int size, FontWeight weight)
+    {
+        var width = 0f;
+        var i = start;
+        while (i < start + length)
+        {
+            var rune = Rune.GetRuneAt(text, i);
+            width += Advance(rune.Value, size, weight);
+            i += rune.Utf16SequenceLength;
+        }
+        return width;
+    }
+
+    private void DrawSpan(string text, int start, int length, Vector2 at, int size, FontWeight weight, Color color)
+    {
+        var x = at.X;
+        var i = start;
+        while (i < start + length)
+        {
+            var rune = Rune.GetRuneAt(text, i);
+            var cp = rune.Value;
+            var glyph = _fonts.Resolve(cp, weight, size);
+            if (cp != ' ' && cp != '\t' && cp >= 0x20)
+                Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y), glyph.Font.BaseSize * glyph.Scale, color);
+            x += AdvanceOf(glyph, cp);
+            i += rune.Utf16SequenceLength;
+        }
+    }
+
+    private float Advance(int codepoint, int size, FontWeight weight)
+    {
+        if (codepoint < 0x20 && codepoint != '\t') return 0;
+        return AdvanceOf(_fonts.Resolve(codepoint, weight, size), codepoint);
+    }
+
+    private static unsafe float AdvanceOf(GlyphFont glyph, int codepoint)
+    {
+        var font = glyph.Font;
+        if (codepoint == '\t') codepoint = ' ';
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var advance = font.Glyphs[index].AdvanceX;
+        var w = advance != 0 ? advance : font.Recs[index].Width;
+        return w * glyph.Scale + glyph.Spacing;
+    }
+}

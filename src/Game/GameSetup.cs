@@ -1,0 +1,58 @@
+using Coverpoint.Engine;
+using Coverpoint.Game.Boot;
+using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Profile;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game;
+
+/// <summary>Wires the game into a world: settings onto the device, every scene by name.</summary>
+public static class GameSetup
+{
+    public const string BootSceneName = BootScene.Name;
+
+    /// <summary>The launch the running game was set up with (autoplay and the like read it).</summary>
+    public static GameLaunch Launch { get; private set; } = new();
+
+    /// <summary>
+    /// Reads content/settings.json into the world's device and registers the game's scenes.
+    /// The host then starts <see cref="GameLaunch.StartScene"/>. A missing or malformed
+    /// settings file throws <see cref="ContentException"/>, which names the file and position.
+    /// </summary>
+    public static GameSettings Register(GameWorld world, GameLaunch launch)
+    {
+        world.MakeCurrent();
+        Launch = launch;
+
+        var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
+        ApplySettings(world, settings);
+
+        // The catalogue and the content it names are checked at start, so a broken file
+        // stops the game with its name and position instead of failing mid-mission.
+        GameData.Load();
+        GunCatalogue.Load();
+        CharacterLookCatalogue.Load();
+
+        world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
+        CampaignMenuScene.Register(world.Scenes);
+        return settings;
+    }
+
+    private static void ApplySettings(GameWorld world, GameSettings settings)
+    {
+        if (string.IsNullOrWhiteSpace(settings.applicationIdentifier))
+            Log.Warning($"settings: no applicationIdentifier, keeping '{world.Device.identifier}'");
+        else
+            world.Device.identifier = settings.applicationIdentifier;
+
+        if (GameSettings.ReachabilityModes.Contains(settings.internetReachability))
+        {
+            world.Device.reachabilityMode = settings.internetReachability;
+        }
+        else
+        {
+            Log.Warning($"settings: internetReachability '{settings.internetReachability}' is not one of {string.Join(", ", GameSettings.ReachabilityModes)}; using auto");
+            world.Device.reachabilityMode = "auto";
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
+
+namespace Coverpoint.Game.Profile;
+
+/// <summary>
+/// The player's profile: every value kept across scenes and launches, one key each,
+/// read when needed and written at once. No other game code touches the device store.
+/// Flags hold <see cref="Yes"/> (3) or <see cref="No"/> (0); only exactly 3 reads as yes,
+/// except "TheFirstRun" and "ShowLanguage", which count any non-zero value as set.
+/// </summary>
+public static class PlayerPrefsManager
+{
+    public const int Yes = 3;
+    public const int No = 0;
+
+    public const string FirstRunPref = "TheFirstRun";
+    public const string CashPref = "Cash";
+    public const string PlayerNamePref = "PlayerName";
+    public const string IsPlayerNameSetPref = "IsPlayerNameSet";
+    public const string LevelsOfStory_OnePref = "LevelsOfStory_One";
+    public const string LevelsOfStory_TwoPref = "LevelsOfStory_Two";
+    public const string CurrentLevelOfStoryOnePref = "CurrentLevelOfStoryOne";
+    public const string CurrentLevelOfStoryTwoPref = "CurrentLevelOfStoryTwo";
+    public const string MapPref = "Map";
+    public const string ModePref = "Mode";
+    public const string PvPTypePref = "PvPType";
+    // This one carries the "Pref" suffix in its key rather than in its constant name.
+    public const string CurrentlySelectedCharacterType = "CurrentlySelectedCharacterTypePref";
+    public const string CurrentlySelectedGunPref = "CurrentlySelectedGun";
+    public const string CurrentlySelectedAntiTerroristCharacterPref = "CurrentlySelectedAntiTerroristCharacter";
+    public const string CurrentlySelectedTerroristCharacterPref = "CurrentlySelectedTerroristCharacter";
+    public const string UnlockGunsPref = "UnlockGun";
+    public const string UnlockAntiTerroristCharacterPref = "UnlockAntiTerroristCharacter";
+    public const string UnlockTerroristCharacterPref = "UnlockTerroristCharacter";
+    public const string PvPCounterPref = "PvPCounter";
+    public const string EnemyKilledPred = "EnemyKilled";
+    public const string RateGamePref = "RateGame";
+    public const string ShowLevelsOrHomePref = "ShowLevelsOrHome";
+    public const string LanguagePref = "Language";
+    public const string ShowLanguagePref = "ShowLanguage";
+    public const string GameDifficultyPref = "GameDifficulty";
+    public const string AmbientSoundPref = "AmbientSound";
+    public const string AmbientMusicPref = "AmbientMusic";
+    public const string AmbientColorPref = "AmbientColor";
+    public const string QualityPref = "Quality";
+    public const string ResolutionPref = "Resolution";
+    public const string SensitivityPref = "Sensitivity";
+    public const string FarPref = "FAR";
+    public const string IsGDPRSetPref = "IsGDPRSet";
+    public const string GDPRValuePref = "GDPRValue";
+
+    /// <summary>Name a fresh profile plays under until the player enters one.</summary>
+    public const string DefaultPlayerName = "Agent";
+    /// <summary>The "Language" value of English (the enumeration value plus 1).</summary>
+    public const int DefaultLanguage = (int)Languages.English + 1;
+    public const float DefaultSensitivity = 1.3f;
+    public const int DefaultFar = 60;
+
+    /// <summary>The key of an indexed family: the prefix followed by the decimal index.</summary>
+    public static string IndexedKey(string prefix, int index) =>
+        prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>True when <paramref name="value"/> is the stored form of yes.</summary>
+    public static bool IsYes(int value) => value == Yes;
+
+    /// <summary>
+    /// How the game reads the flag stored under <paramref name="key"/>: "TheFirstRun" and
+    /// "ShowLanguage" are set when non-zero, every other flag only when it holds 3.
+    /// </summary>
+    public static bool IsFlagSet(string key)
+    {
+        var value = PlayerPrefs.GetInt(key);
+        return key is FirstRunPref or ShowLanguagePref ? value != 0 : value == Yes;
+    }
+
+    public static int GetFirstRun() => PlayerPrefs.GetInt(FirstRunPref);
+    public static void SetFirstRun(int value) => PlayerPrefs.SetInt(FirstRunPref, value);
+
+    public static int GetCash() => PlayerPrefs.GetInt(CashPref);
+    /// <summary>Adds <paramref name="value"/> to the balance: callers pass what was earned, never the new total.</summary>
+    public static void SetCash(int value) => PlayerPrefs.SetInt(CashPref, GetCash() + value);
+    /// <summary>Subtracts <paramref name="value"/>; the shops check the balance first, the store does not refuse.</summary>
+    public static void DeductCash(int value) => PlayerPrefs.SetInt(CashPref, GetCash() - value);
+
+    public static string GetPlayerName() => PlayerPrefs.GetString(PlayerNamePref);
+    public static void SetPlayerName(string value) => PlayerPrefs.SetString(PlayerNamePref, value);
+
+    public static int GetIsPlayerNameSet() => PlayerPrefs.GetInt(IsPlayerNameSetPref);
+    public static void SetIsPlayerNameSet(int value) => PlayerPrefs.SetInt(IsPlayerNameSetPref, value);
+
+    public static int GetLevelsOfStory_One() => PlayerPrefs.GetInt(LevelsOfStory_OnePref);
+    public static void SetLevelsOfStory_One(int value) => PlayerPrefs.SetInt(LevelsOfStory_OnePref, value);
+
+    public static int GetLevelsOfStory_Two() => PlayerPrefs.GetInt(LevelsOfStory_TwoPref);
+    public static void SetLevelsOfStory_Two(int value) => PlayerPrefs.SetInt(LevelsOfStory_TwoPref, value);
+
+    public static int GetCurrentLevelOfStoryOne() => PlayerPrefs.GetInt(CurrentLevelOfStoryOnePref);
+    public static void SetCurrentLevelOfStoryOne(int value) => PlayerPrefs.SetInt(CurrentLevelOfStoryOnePref, value);
+
+    public static int GetCurrentLevelOfStoryTwo() => PlayerPrefs.GetInt(CurrentLevelOfStoryTwoPref);
+    public static void SetCurrentLevelOfStoryTwo(int value) => PlayerPrefs.SetInt(CurrentLevelOfStoryTwoPref, value);
+
+    public static int GetMap() => PlayerPrefs.GetInt(MapPref);
+    public static void SetSMap(int value) => PlayerPrefs.SetInt(MapPref, value);
+
+    public static int GetMode() => PlayerPrefs.GetInt(ModePref);
+    public static void SetMode(int value) => PlayerPrefs.SetInt(ModePref, value);
+
+    public static int GetPvPType() => PlayerPrefs.GetInt(PvPTypePref);
+    public static void SetPvPType(int value) => PlayerPrefs.SetInt(PvPTypePref, value);
+
+    public static int GetCurrentlySelectedCharacterType() => PlayerPrefs.GetInt(CurrentlySelectedCharacterType);
+    public static void SetCurrentlySelectedCharacterType(int value) => PlayerPrefs.SetInt(CurrentlySelectedCharacterType, value);
+
+    public static int GetCurrentlySelectedGun() => PlayerPrefs.GetInt(CurrentlySelectedGunPref);
+    public static void SetCurrentlySelectedGun(int value) => PlayerPrefs.SetInt(CurrentlySelectedGunPref, value);
+
+    public static int GetCurrentlySelectedAntiTerroristCharacter() => PlayerPrefs.GetInt(CurrentlySelectedAntiTerroristCharacterPref);
+    public static void SetCurrentlySelectedAntiTerroristCharacter(int value) => PlayerPrefs.SetInt(CurrentlySelectedAntiTerroristCharacterPref, value);
+
+    public static int GetCurrentlySelectedTerroristCharacter() => PlayerPrefs.GetInt(CurrentlySelectedTerroristCharacterPref);
+    public static void SetCurrentlySelectedTerroristCharacter(int value) => PlayerPrefs.SetInt(CurrentlySelectedTerroristCharacterPref, value);
+
+    public static int GetUnlockGun(int index) => PlayerPrefs.GetInt(IndexedKey(UnlockGunsPref, index));
+    public static void SetUnlockGun(int index, int value) => PlayerPrefs.SetInt(IndexedKey(UnlockGunsPref, index), value);
+
+    // Shared by the campaign shop and the anti-terrorist side of the skirmish shop.
+    public static int GetUnlockAntiTerroristCharacter(int index) => PlayerPrefs.GetInt(IndexedKey(UnlockAntiTerroristCharacterPref, index));
+    public static void SetUnlockAntiTerroristCharacter(int index, int value) => PlayerPrefs.SetInt(IndexedKey(UnlockAntiTerroristCharacterPref, index), value);
+
+    public static int GetUnlockTerroristCharacter(int index) => PlayerPrefs.GetInt(IndexedKey(UnlockTerroristCharacterPref, index));
+    public static void SetUnlockTerroristCharacter(int index, int value) => PlayerPrefs.SetInt(IndexedKey(UnlockTerroristCharacterPref, index), value);
+
+    public static int GetPvPCounter() => PlayerPrefs.GetInt(PvPCounterPref);
+    public static void SetPvPCounter(int value) => PlayerPrefs.SetInt(PvPCounterPref, value);
+
+    public static int GetEnemyKilled() => PlayerPrefs.GetInt(EnemyKilledPred);
+    /// <summary>Adds <paramref name="value"/> to the lifetime kill count.</summary>
+    public static void SetEnemyKilled(int value) => PlayerPrefs.SetInt(EnemyKilledPred, GetEnemyKilled() + value);
+
+    public static int GetRateGame() => PlayerPrefs.GetInt(RateGamePref);
+    public static void SetRateGame(int value) => PlayerPrefs.SetInt(RateGamePref, value);
+
+    public static int GetShowLevelsOrHomePref() => PlayerPrefs.GetInt(ShowLevelsOrHomePref);
+    public static void SetShowLevelsOrHomePref(int value) => PlayerPrefs.SetInt(ShowLevelsOrHomePref, value);
+
+    public static int GetLanguage() => PlayerPrefs.GetInt(LanguagePref);
+    public static void SetLanguage(int value) => PlayerPrefs.SetInt(LanguagePref, value);
+
+    public static int GetShowLanguage() => PlayerPrefs.GetInt(ShowLanguagePref);
+    public static void SetShowLanguage(int value) => PlayerPrefs.SetInt(ShowLanguagePref, value);
+
+    public static int GetGameDifficulty() => PlayerPrefs.GetInt(GameDifficultyPref);
+    public static void SetGameDifficulty(int value) => PlayerPrefs.SetInt(GameDifficultyPref, value);
+
+    public static int GetAmbientSound() => PlayerPrefs.GetInt(AmbientSoundPref);
+    public static void SetAmbientSound(int value) => PlayerPrefs.SetInt(AmbientSoundPref, value);
+
+    public static int GetAmbientMusic() => PlayerPrefs.GetInt(AmbientMusicPref);
+    public static void SetAmbientMusic(int value) => PlayerPrefs.SetInt(AmbientMusicPref, value);
+
+    public static int GetAmbientColor() => PlayerPrefs.GetInt(AmbientColorPref);
+    public static void SetAmbientColor(int value) => PlayerPrefs.SetInt(AmbientColorPref, value);
+
+    public static int GetQuality() => PlayerPrefs.GetInt(QualityPref);
+    public static void SetQuality(int value) => PlayerPrefs.SetInt(QualityPref, value);
+
+    public static int GetResolution() => PlayerPrefs.GetInt(ResolutionPref);
+    public static void SetResolution(int value) => PlayerPrefs.SetInt(ResolutionPref, value);
+
+    public static float GetSensitivity() => PlayerPrefs.GetFloat(SensitivityPref);
+    public static void SetSensitivity(float value) => PlayerPrefs.SetFloat(SensitivityPref, value);
+
+    public static int GetFAR() => PlayerPrefs.GetInt(FarPref);
+    public static void SetFAR(int value) => PlayerPrefs.SetInt(FarPref, value);
+
+    public static int GetIsGDPRSet() => PlayerPrefs.GetInt(IsGDPRSetPref);
+    public static void SetIsGDPRSet(int value) => PlayerPrefs.SetInt(IsGDPRSetPref, value);
+
+    public static int GetGDPRValue() => PlayerPrefs.GetInt(GDPRValuePref);
+    public static void SetGDPRValue(int value) => PlayerPrefs.SetInt(GDPRValuePref, value);
+
+    /// <summary>Removes every key of the profile.</summary>
+    public static void DeleteAllData() => PlayerPrefs.DeleteAll();
+
+    /// <summary>
+    /// Writes the profile of a fresh install, in a fixed order, after <see cref="DeleteAllData"/>.
+    /// Quality level 0 is applied to the engine as soon as it is stored (through
+    /// <paramref name="applyQuality"/>, the engine's quality settings when none is given),
+    /// and <paramref name="startingScore"/> is credited through the adding cash setter.
+    /// </summary>
+    public static void WriteFirstRunDefaults(int startingScore, Action<int>? applyQuality = null)
+    {
+        SetFirstRun(Yes);
+        // The consent question counts as answered, with consent not given.
+        SetIsGDPRSet(Yes);
+        SetGDPRValue(No);
+        SetLanguage(DefaultLanguage);
+        SetAmbientSound(Yes);
+        SetAmbientMusic(Yes);
+        SetGameDifficulty(1);
+        SetQuality(0);
+        (applyQuality ?? QualitySettings.SetQualityLevel)(0);
+        SetPlayerName(DefaultPlayerName);
+        // Marked as set so a fresh profile plays as "Agent" without the name dialog.
+        SetIsPlayerNameSet(Yes);
+        SetLevelsOfStory_One(1);
+        SetLevelsOfStory_Two(1);
+        SetUnlockGun(0, Yes);
+        SetCurrentlySelectedCharacterType(1);
+        SetUnlockAntiTerroristCharacter(0, Yes);
+        SetUnlockTerroristCharacter(0, Yes);
+        SetCurrentlySelectedGun(0);
+        SetCurrentlySelectedAntiTerroristCharacter(0);
+        SetCurrentlySelectedTerroristCharacter(0);
+        SetSensitivity(DefaultSensitivity);
+        SetFAR(DefaultFar);
+        SetEnemyKilled(0);
+        SetPvPCounter(0);
+        SetCash(startingScore);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Text.Json.Serialization;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// How one character template looks and how tough it is, from content/characters.json.
+/// <see cref="name"/> is the template name the game's catalogue refers to.
+/// </summary>
+// A misspelt key in the content file is an error, not a silently missing value.
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record CharacterLook
+{
+    public const string AntiTerrorist = "AntiTerrorist";
+    public const string Terrorist = "Terrorist";
+    public const string Player = "Player";
+    public const string Computer = "Computer";
+
+    /// <summary>Template name, e.g. "Agent_Falcon".</summary>
+    public string name = "";
+    /// <summary>Short name shown in the shops and over the character.</summary>
+    public string displayName = "";
+    /// <summary><see cref="AntiTerrorist"/> or <see cref="Terrorist"/>.</summary>
+    public string side = "";
+    /// <summary><see cref="Player"/> for characters the player can control, <see cref="Computer"/> for fighters driven by the AI.</summary>
+    public string role = "";
+    /// <summary>Uniform or clothing, "#RRGGBB".</summary>
+    public string bodyColor = "";
+    /// <summary>Vest, straps and gloves, "#RRGGBB".</summary>
+    public string accentColor = "";
+    /// <summary>Face and hands, "#RRGGBB".</summary>
+    public string skinColor = "";
+    /// <summary>Head shape: 0 round, 1 square, 2 long.</summary>
+    public int headVariant;
+    /// <summary>Hair: 0 shaved, 1 short, 2 long tied back, 3 short with beard.</summary>
+    public int hairVariant;
+    /// <summary>Wears a combat helmet (hides most of the hair).</summary>
+    public bool helmet;
+    /// <summary>Wears a cloth mask over the lower face.</summary>
+    public bool mask;
+    /// <summary>The template's own health and maximum; the game's health rules for missions and skirmishes replace it.</summary>
+    public float health;
+
+    public const int HeadVariants = 3;
+    public const int HairVariants = 4;
+
+    [JsonIgnore]
+    public bool IsTerrorist => side == Terrorist;
+}
+
+/// <summary>Every character look, keyed by template name.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record CharacterLookCatalogue
+{
+    public const string ResourcePath = "characters";
+
+    public CharacterLook[] characters = [];
+
+    public static CharacterLookCatalogue Load()
+    {
+        var catalogue = Resources.Load<CharacterLookCatalogue>(ResourcePath);
+        catalogue.Validate();
+        return catalogue;
+    }
+
+    /// <summary>The look of the template named <paramref name="templateName"/>, or null when none is described.</summary>
+    public CharacterLook? Find(string templateName) =>
+        characters.FirstOrDefault(c => c.name == templateName);
+
+    /// <summary>Throws a <see cref="ContentException"/> naming every entry and field that cannot be used.</summary>
+    public void Validate()
+    {
+        var problems = new List<string>();
+        if (characters == null || characters.Length == 0) problems.Add("characters is empty");
+        else
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (var i = 0; i < characters.Length; i++)
+            {
+                var c = characters[i];
+                var at = $"characters[{i}]";
+                if (c == null) { problems.Add($"{at} is missing"); continue; }
+                if (string.IsNullOrWhiteSpace(c.name)) problems.Add($"{at}.name is empty");
+                else if (!seen.Add(c.name)) problems.Add($"{at}.name \"{c.name}\" is used twice");
+                if (string.IsNullOrWhiteSpace(c.displayName)) problems.Add($"{at}.displayName is empty");
+                if (c.side is not (CharacterLook.AntiTerrorist or CharacterLook.Terrorist)) problems.Add($"{at}.side \"{c.side}\" is not {CharacterLook.AntiTerrorist} or {CharacterLook.Terrorist}");
+                if (c.role is not (CharacterLook.Player or CharacterLook.Computer)) problems.Add($"{at}.role \"{c.role}\" is not {CharacterLook.Player} or {CharacterLook.Computer}");
+                if (!HexColor.IsValid(c.bodyColor)) problems.Add($"{at}.bodyColor \"{c.bodyColor}\" is not #RRGGBB");
+                if (!HexColor.IsValid(c.accentColor)) problems.Add($"{at}.accentColor \"{c.accentColor}\" is not #RRGGBB");
+                if (!HexColor.IsValid(c.skinColor)) problems.Add($"{at}.skinColor \"{c.skinColor}\" is not #RRGGBB");
+                if (c.headVariant is < 0 or >= CharacterLook.HeadVariants) problems.Add($"{at}.headVariant {c.headVariant} is outside 0..{CharacterLook.HeadVariants - 1}");
+                if (c.hairVariant is < 0 or >= CharacterLook.HairVariants) problems.Add($"{at}.hairVariant {c.hairVariant} is outside 0..{CharacterLook.HairVariants - 1}");
+                if (c.health <= 0) problems.Add($"{at}.health must be above 0");
+            }
+        }
+        if (problems.Count > 0)
+            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
+    }
+}
