@@ -1,6 +1,7 @@
 using Coverpoint.App.Dev;
 using Coverpoint.Engine;
 using Coverpoint.Game;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.App;
 
@@ -14,6 +15,8 @@ public static class GameWiring
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, args.Scene ?? GameSetup.BootSceneName);
         GameSetup.Register(world, launch);
         Gallery.Register(world);
+        ArenaScene.Autoplay = args.Autoplay;
+        ArenaScene.Register(world);
         return launch.StartScene;
     }
 }

@@ -1,53 +1,32 @@
 using Coverpoint.Engine;
-using Xunit.Abstractions;
 
 namespace Coverpoint.Shooter.Tests;
 
-public class ArenaTests(ITestOutputHelper output)
+public class ArenaTests
 {
     [Fact]
-    public void Autoplay_fight_ends_with_one_result_line_within_7200_frames()
+    public void An_autoplay_fight_ends_within_7200_frames_and_logs_its_one_result_line()
     {
-        using var world = GameWorld.CreateHeadless(seed: 5);
+        using var world = GameWorld.CreateHeadless(seed: 7);
         ArenaScene.Autoplay = true;
         try
         {
             ArenaScene.Register(world);
-            world.Scenes.LoadImmediately(ArenaScene.SceneName);
-            var frames = 0;
-            var hits = 0; var dmg = 0f;
-            world.Step(1f / 60f);
-            ArenaDirector.instance!.player!.Damaged += (h, d) => { hits++; dmg += d.applied; };
-            while (frames < 7200 && (ArenaDirector.instance == null || ArenaDirector.instance.result == ArenaDirector.Outcome.None))
-            {
-                world.Step(1f / 60f);
-                frames++;
-                if (frames % 600 == 0) Diagnose(world, frames);
-            }
-            Diagnose(world, frames);
-            output.WriteLine($"player hits taken {hits}, damage {dmg}");
-            foreach (var l in world.MemoryLog!.Lines) output.WriteLine($"{l.Level}: {l.Message}");
+            Assert.True(world.Scenes.LoadImmediately(ArenaScene.SceneName));
             var director = ArenaDirector.instance!;
+            for (var frame = 0; frame < 7200 && director.result == ArenaDirector.Outcome.None; frame++) world.Step(1f / 60f);
             Assert.NotEqual(ArenaDirector.Outcome.None, director.result);
-            var lines = world.MemoryLog!.Lines.Where(l => l.Message.StartsWith("Arena: ", StringComparison.Ordinal)).ToList();
-            Assert.Single(lines);
+            world.RunFor(3f);
+            var lines = world.MemoryLog!.Lines.Where(l => l.Message.StartsWith("Arena: ", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            var expected = director.result == ArenaDirector.Outcome.EnemiesDead ? ArenaDirector.EnemiesDeadLine : ArenaDirector.PlayerDeadLine;
+            Assert.Equal(expected, Assert.Single(lines));
+            if (director.result == ArenaDirector.Outcome.EnemiesDead) Assert.All(director.enemies, e => Assert.True(e.isDead));
+            else Assert.True(director.player!.isDead);
+            Assert.DoesNotContain(world.MemoryLog.Lines, l => l.Level == LogLevel.Error);
         }
         finally
         {
             ArenaScene.Autoplay = false;
         }
-    }
-
-    private void Diagnose(GameWorld world, int frames)
-    {
-        var d = ArenaDirector.instance;
-        output.WriteLine($"frame {frames} t={world.Clock.time:0.0} player={d?.player?.health:0} enemies={string.Join(",", d?.enemies.Select(e => $"{e.health:0}") ?? [])}");
-        foreach (var b in world.FindObjectsOfType<FighterBrain>())
-        {
-            var m = b.GetComponent<CharacterMotor>()!;
-            output.WriteLine($"  {b.name} {b.state} pos={m.transform.position} crouch={m.crouchAmount:0.0} gun={m.gun?.ammo} shots={m.gun?.shotsFired} target={b.currentTarget?.name}");
-        }
-        var p = d?.player?.GetComponent<CharacterMotor>();
-        if (p != null) output.WriteLine($"  player pos={p.transform.position} yaw={p.yaw:0} crouch={p.crouchAmount:0.0} gun={p.gun?.ammo} shots={p.gun?.shotsFired} draw={p.drawState}");
     }
 }

@@ -11,8 +11,8 @@ namespace Coverpoint.Shooter;
 public sealed class AIAim : Behaviour
 {
     public float reactionTime = 0.8f;
-    public float baseInaccuracy = 0.12f;
-    public float inaccuracyPerMetre = 0.03f;
+    public float baseInaccuracy = 0.2f;
+    public float inaccuracyPerMetre = 0.045f;
 
     public Actor? target { get; private set; }
     public Vector3 targetPoint { get; private set; }

@@ -19,64 +19,40 @@ public static class ArenaScene
     /// <summary>Computer fighters across the yard (1..10).</summary>
     public static int EnemyCount { get; set; } = 4;
 
-    public static readonly Color AgentSide = new(0.25f, 0.55f, 1f);
-    public static readonly Color TerroristSide = new(0.92f, 0.22f, 0.14f);
+    /// <summary>The catalogue looks the Arena uses: an agent for the player, terrorists across the yard.</summary>
+    public const string AgentLook = "Agent_Lynx";
+    public static readonly string[] EnemyLooks = ["AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider", "Fighter_Jackal", "Fighter_Scorpion"];
+    /// <summary>Catalogue guns the enemies carry, by enemy.</summary>
+    private static readonly int[] EnemyGuns = [0, 1, 2, 0, 4];
 
     public static void Register(GameWorld world) => world.Scenes.Register(SceneName, Build);
 
-    /// <summary>The agent the player plays: blue-grey uniform, dark vest, helmet with a blue stripe.</summary>
-    public static CharacterSpec AgentSpec() => new()
+    /// <summary>The agent the player plays, with the medium difficulty's player health and every gun of the catalogue.</summary>
+    public static CharacterSpec AgentSpec(CharacterLookCatalogue looks)
     {
-        name = "Agent_Arena",
-        displayName = "Agent",
-        role = CharacterRole.Player,
-        side = 1,
-        health = 400f,
-        regeneration = 4f,
-        guns = Enumerable.Range(0, Inventory.CatalogueSize).ToArray(),
-        grenades = 2,
-        tagColor = new Color(0.6f, 0.8f, 1f),
-        appearance = new CharacterAppearance
-        {
-            body = Color.FromHex("#46586E"),
-            accent = Color.FromHex("#1D2530"),
-            skin = Color.FromHex("#C8946B"),
-            helmet = true,
-            headVariant = 0,
-            hairVariant = 1,
-            sideColor = AgentSide,
-        },
-    };
+        var spec = CharacterSpec.From(looks.Find(AgentLook) ?? looks.characters[0], CharacterRole.Player, side: 1);
+        spec.displayName = "Agent";
+        spec.health = 400f;
+        spec.regeneration = 4f;
+        spec.guns = Enumerable.Range(0, Inventory.CatalogueSize).ToArray();
+        spec.grenades = 2;
+        return spec;
+    }
 
-    private static readonly (string name, string body, string accent, string skin, int head, int hair, bool mask, int gun)[] Terrorists =
+    /// <summary>Computer fighter <paramref name="i"/> of the terrorists, with the medium difficulty's enemy health.</summary>
+    public static CharacterSpec TerroristSpec(CharacterLookCatalogue looks, int i, int side = 2)
     {
-        ("Jackal", "#6B3A2A", "#8E2B1F", "#B07A55", 1, 3, true, 0),
-        ("Hyena", "#5A3E2B", "#A3322A", "#D4A37E", 0, 1, false, 1),
-        ("Scorpion", "#7A4A30", "#6E1F1F", "#7A4B32", 2, 0, true, 2),
-        ("Viper", "#4E3427", "#B0432E", "#C68E66", 0, 2, false, 0),
-        ("Cobra", "#6A4430", "#7F2A22", "#9C6A48", 1, 1, true, 4),
-    };
-
-    /// <summary>A terrorist fighter, variant <paramref name="i"/>: brown and red clothing, masks and faces by variant.</summary>
-    public static CharacterSpec TerroristSpec(int i, int side = 2)
-    {
-        var t = Terrorists[i % Terrorists.Length];
-        return new CharacterSpec
-        {
-            name = "Terrorist_" + t.name,
-            displayName = t.name,
-            role = CharacterRole.Fighter,
-            side = side,
-            health = 150f,
-            guns = [t.gun],
-            tagColor = new Color(1f, 0.55f, 0.5f),
-            appearance = CharacterAppearance.FromHex(t.body, t.accent, t.skin, t.head, t.hair, helmet: false, t.mask, TerroristSide),
-        };
+        var look = looks.Find(EnemyLooks[i % EnemyLooks.Length]) ?? looks.characters[^1];
+        var spec = CharacterSpec.From(look, CharacterRole.Fighter, side);
+        spec.health = 150f;
+        spec.guns = [EnemyGuns[i % EnemyGuns.Length]];
+        return spec;
     }
 
     private static void Build(Scene scene)
     {
-        var guns = GunTable.Load();
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
         Yard.Light();
         Yard.Ground(new Vector2(44, 60));
         Yard.Walls(new Vector2(44, 60));
@@ -99,7 +75,7 @@ public static class ArenaScene
         // The enemies' side: a crate for each fighter and two spares further back.
         var enemyCovers = new List<CoverPoint>();
         var xs = new[] { -10f, -3.5f, 3.5f, 10f, 0f, -14f, 14f, -7f, 7f, 0f };
-        var zs = new[] { -11f, -12f, -11.5f, -12f, -17f, -15f, -16f, -19f, -19f, -22f };
+        var zs = new[] { -6f, -7f, -6.5f, -7f, -12f, -10f, -11f, -14f, -14f, -17f };
         for (var i = 0; i < xs.Length; i++)
         {
             Yard.Crate(new Vector3(xs[i], 0, zs[i]), new Vector3(2.2f, 1.3f, 1f));
@@ -109,7 +85,7 @@ public static class ArenaScene
         var pool = EffectTemplates.CreatePool();
         _ = pool;
 
-        var player = CharacterBuilder.Build(AgentSpec(), guns);
+        var player = CharacterBuilder.Build(AgentSpec(looks), guns);
         player.transform.position = playerCover.position;
         player.transform.rotation = VectorMath.Euler(0, 0, 0);
         var controller = player.GetComponent<PlayerController>()!;
@@ -129,7 +105,7 @@ public static class ArenaScene
         var enemies = new List<CharacterHealth>();
         for (var i = 0; i < count; i++)
         {
-            var enemy = CharacterBuilder.Build(TerroristSpec(i), guns);
+            var enemy = CharacterBuilder.Build(TerroristSpec(looks, i), guns);
             enemy.transform.position = enemyCovers[i].position;
             enemy.transform.rotation = VectorMath.Euler(0, 180, 0);
             enemies.Add(enemy.GetComponent<CharacterHealth>()!);

@@ -14,15 +14,15 @@ public sealed class FollowCamera : Behaviour
 {
     public CharacterMotor? targetMotor;
     /// <summary>Height of the pivot over the character's feet, and how far it moves down in a full crouch.</summary>
-    public float pivotHeight = 1.62f;
+    public float pivotHeight = 1.7f;
     public float crouchDrop = 0.42f;
     /// <summary>How far right of the character the camera sits.</summary>
-    public float shoulder = 0.6f;
+    public float shoulder = 0.8f;
     public float distance = 2.7f;
-    public float zoomDistance = 1.25f;
-    public float zoomShoulder = 0.45f;
-    public float fieldOfView = 60f;
-    public float zoomFieldOfView = 36f;
+    public float zoomDistance = 1.7f;
+    public float zoomShoulder = 0.75f;
+    public float fieldOfView = 55f;
+    public float zoomFieldOfView = 40f;
     /// <summary>Zoom transitions per second.</summary>
     public float zoomRate = 7f;
     /// <summary>The far clipping distance applied to the camera when shown.</summary>
@@ -30,7 +30,7 @@ public sealed class FollowCamera : Behaviour
     public float minPitch = -40f;
     public float maxPitch = 55f;
     public float yaw;
-    public float pitch = 5f;
+    public float pitch = -2f;
     public bool zoom;
     /// <summary>Aim rays stop here when nothing is hit.</summary>
     public float aimRange = 120f;

@@ -26,17 +26,20 @@ public sealed record CharacterAppearance
     public bool helmet;
     public bool mask;
 
-    /// <summary>Reads the "#RRGGBB" colours the character content uses.</summary>
-    public static CharacterAppearance FromHex(string body, string accent, string skin, int headVariant, int hairVariant, bool helmet, bool mask, Color sideColor) =>
-        new()
-        {
-            body = GunModel.Parse(body),
-            accent = GunModel.Parse(accent),
-            skin = GunModel.Parse(skin),
-            headVariant = headVariant,
-            hairVariant = hairVariant,
-            helmet = helmet,
-            mask = mask,
-            sideColor = sideColor,
-        };
+    /// <summary>Blue worn by the anti-terrorists, red by the terrorists.</summary>
+    public static readonly Color AntiTerroristColor = new(0.25f, 0.55f, 1f);
+    public static readonly Color TerroristColor = new(0.92f, 0.22f, 0.14f);
+
+    /// <summary>The look a catalogue entry describes, with the side's colour on the arms.</summary>
+    public static CharacterAppearance From(CharacterLook look) => new()
+    {
+        body = GunModel.Parse(look.bodyColor),
+        accent = GunModel.Parse(look.accentColor),
+        skin = GunModel.Parse(look.skinColor),
+        headVariant = look.headVariant,
+        hairVariant = look.hairVariant,
+        helmet = look.helmet,
+        mask = look.mask,
+        sideColor = look.IsTerrorist ? TerroristColor : AntiTerroristColor,
+    };
 }

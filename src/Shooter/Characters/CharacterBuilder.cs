@@ -29,10 +29,22 @@ public sealed class CharacterSpec
     public bool drawOnStart = true;
     public float sightRange = 32f;
     public float reactionTime = 0.8f;
-    public float inaccuracyPerMetre = 0.03f;
+    public float inaccuracyPerMetre = 0.045f;
     public Color tagColor = Color.White;
     /// <summary>Adds an outline effect (switched off) in this colour.</summary>
     public Color? outlineColor;
+
+    /// <summary>A spec for the catalogue's <paramref name="look"/>: its template name, shown name, appearance and health.</summary>
+    public static CharacterSpec From(CharacterLook look, CharacterRole role, int side) => new()
+    {
+        name = look.name,
+        displayName = look.displayName,
+        appearance = CharacterAppearance.From(look),
+        role = role,
+        side = side,
+        health = look.health,
+        tagColor = look.IsTerrorist ? new Color(1f, 0.6f, 0.55f) : new Color(0.65f, 0.82f, 1f),
+    };
 }
 
 /// <summary>
@@ -46,10 +58,10 @@ public static class CharacterBuilder
     private static readonly Color Eye = new(0.06f, 0.06f, 0.07f);
 
     /// <summary>A template that builds this character each time it is instantiated.</summary>
-    public static Template Template(CharacterSpec spec, GunTable guns) => new(spec.name, () => Build(spec, guns));
+    public static Template Template(CharacterSpec spec, GunCatalogue guns) => new(spec.name, () => Build(spec, guns));
 
     /// <summary>Builds the character object now (inside a build it stays dormant until the build ends).</summary>
-    public static GameObject Build(CharacterSpec spec, GunTable guns)
+    public static GameObject Build(CharacterSpec spec, GunCatalogue guns)
     {
         var root = new GameObject(spec.name);
         var a = spec.appearance;
@@ -112,8 +124,8 @@ public static class CharacterBuilder
         for (var i = 0; i < spec.guns.Length; i++)
         {
             var index = spec.guns[i];
-            if (index < 0 || index >= Inventory.CatalogueSize || inventory.weapons[index] != null) continue;
-            var stats = guns.At(index);
+            if (index < 0 || index >= Inventory.CatalogueSize || index >= guns.guns.Length || inventory.weapons[index] != null) continue;
+            var stats = guns.guns[index];
             var gun = GunModel.Build(stats, index, holder, root.transform);
             inventory.weapons[index] = new WeaponEntry(index, stats, gun);
         }
@@ -178,9 +190,9 @@ public static class CharacterBuilder
     private static Transform Leg(Transform hips, float x, CharacterAppearance a, out Transform shin)
     {
         var thigh = Node(x < 0 ? "ThighL" : "ThighR", hips, new Vector3(x, -0.04f, 0));
-        Mesh(thigh, PrimitiveShape.Capsule, a.body.Scaled(0.85f), new Vector3(0, -0.21f, 0), new Vector3(0.16f, 0.235f, 0.16f));
+        Mesh(thigh, PrimitiveShape.Capsule, a.body.Scaled(0.85f), new Vector3(0, -0.21f, 0), new Vector3(0.185f, 0.235f, 0.185f));
         shin = Node(x < 0 ? "ShinL" : "ShinR", thigh, new Vector3(0, -0.44f, 0));
-        Mesh(shin, PrimitiveShape.Capsule, a.body.Scaled(0.8f), new Vector3(0, -0.19f, 0), new Vector3(0.14f, 0.22f, 0.14f));
+        Mesh(shin, PrimitiveShape.Capsule, a.body.Scaled(0.8f), new Vector3(0, -0.19f, 0), new Vector3(0.16f, 0.22f, 0.16f));
         Mesh(shin, PrimitiveShape.Box, Boot, new Vector3(0, -0.41f, -0.04f), new Vector3(0.14f, 0.11f, 0.26f));
         return thigh;
     }
@@ -188,11 +200,11 @@ public static class CharacterBuilder
     private static Transform Arm(Transform shoulder, CharacterAppearance a, int side)
     {
         Mesh(shoulder, PrimitiveShape.Sphere, a.accent, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f));
-        Mesh(shoulder, PrimitiveShape.Capsule, a.body, new Vector3(0, -CharacterRig.UpperArm * 0.5f, 0), new Vector3(0.12f, 0.16f, 0.12f));
+        Mesh(shoulder, PrimitiveShape.Capsule, a.body, new Vector3(0, -CharacterRig.UpperArm * 0.5f, 0), new Vector3(0.135f, 0.16f, 0.135f));
         // The side's colour on the upper arm: friend or foe at a glance.
         Mesh(shoulder, PrimitiveShape.Cylinder, a.sideColor, new Vector3(0, -0.1f, 0), new Vector3(0.13f, 0.035f, 0.13f));
         var elbow = Node(side < 0 ? "ElbowL" : "ElbowR", shoulder, new Vector3(0, -CharacterRig.UpperArm, 0));
-        Mesh(elbow, PrimitiveShape.Capsule, a.body.Scaled(0.9f), new Vector3(0, -CharacterRig.Forearm * 0.45f, 0), new Vector3(0.105f, 0.15f, 0.105f));
+        Mesh(elbow, PrimitiveShape.Capsule, a.body.Scaled(0.9f), new Vector3(0, -CharacterRig.Forearm * 0.45f, 0), new Vector3(0.12f, 0.15f, 0.12f));
         Mesh(elbow, PrimitiveShape.Sphere, a.helmet ? a.accent : a.skin, new Vector3(0, -CharacterRig.Forearm, 0), new Vector3(0.095f, 0.1f, 0.095f));
         return elbow;
     }

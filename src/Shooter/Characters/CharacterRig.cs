@@ -20,11 +20,11 @@ public sealed class CharacterRig : Behaviour
     public Transform? visual, hips, torso, head, thighL, thighR, shinL, shinR, shoulderL, shoulderR, elbowL, elbowR, gunHolder;
 
     /// <summary>Where the gun sits in torso space when in the hands, and its grip points for the hands.</summary>
-    public Vector3 readyPosition = new(0.1f, 0.47f, -0.3f);
+    public Vector3 readyPosition = new(0.23f, 0.52f, -0.2f);
     public Vector3 holsterPosition = new(0.04f, 0.32f, 0.19f);
     public Quaternion holsterRotation = VectorMath.Euler(80, 0, 32);
-    public Vector3 rightGrip = new(0, -0.06f, 0.02f);
-    public Vector3 leftGrip = new(0, -0.03f, -0.27f);
+    public Vector3 rightGrip = new(0, -0.08f, 0.03f);
+    public Vector3 leftGrip = new(0, -0.04f, -0.35f);
 
     /// <summary>Seconds the fall takes.</summary>
     public float fallTime = 0.6f;
@@ -179,10 +179,16 @@ public sealed class CharacterRig : Behaviour
         SetPitch(shinL, -15f * fall);
         SetPitch(shinR, -5f * fall);
         if (hips != null) hips.localPosition = new Vector3(0, HipHeight, 0);
+        // The gun drops onto the chest instead of pointing at the sky.
+        if (gunHolder != null)
+        {
+            gunHolder.localRotation = Quaternion.Slerp(gunHolder.localRotation, VectorMath.Euler(90, 0, 15), fall);
+            gunHolder.localPosition = Vector3.Lerp(gunHolder.localPosition, new Vector3(0.12f, 0.35f, -0.2f), fall);
+        }
         if (!_dustDone && t >= 0.95f)
         {
             _dustDone = true;
-            var pool = ObjectPool.instance;
+            var pool = ObjectPool.Current;
             var behind = transform.position + transform.TransformDirection(new Vector3(0, 0, 1.1f));
             var fx = pool?.GetObjectForType(dustEffect, false, behind, Quaternion.Identity);
             if (fx != null) pool!.ReturnLater(fx, dustPoolDelay);

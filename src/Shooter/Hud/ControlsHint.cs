@@ -67,7 +67,8 @@ public sealed class ControlsHint : Behaviour
     internal static ControlsHint Build(Transform canvas)
     {
         var panel = UiFactory.Panel("ControlsHint", canvas, new Color(0.05f, 0.07f, 0.09f, 0.62f), 12);
-        UiRect.Place(panel.gameObject, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(360, 36 + 30 * Controls.Length), new Vector2(0f, 0.5f));
+        // Bottom left, above the health bar, clear of the yard ahead.
+        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(24, -96), new Vector2(360, 36 + 30 * Controls.Length), new Vector2(0f, 1f));
         panel.raycastTarget = false;
         var hint = panel.gameObject.AddComponent<ControlsHint>();
         hint.panel = panel;

@@ -71,14 +71,15 @@ public sealed class ShooterHud : Behaviour
         UiRect.Place(caption.gameObject, Vector2.Zero, new Vector2(14, 6), new Vector2(120, 20), Vector2.Zero);
         var track = UiFactory.Panel("Track", back.transform, new Color(0.18f, 0.2f, 0.22f, 0.95f), 5);
         track.raycastTarget = false;
-        UiRect.Place(track.gameObject, Vector2.Zero, new Vector2(14, 28), new Vector2(220, 20), Vector2.Zero);
+        UiRect.Place(track.gameObject, Vector2.Zero, new Vector2(14, 28), new Vector2(190, 18), Vector2.Zero);
         var fill = UiFactory.Panel("Fill", track.transform, new Color(0.3f, 0.85f, 0.4f), 5);
         fill.raycastTarget = false;
         fill.fillMethod = FillMethod.Horizontal;
         UiRect.Stretch(fill.gameObject);
-        var label = UiFactory.Label("Value", back.transform, "", 20, TextAnchor.MiddleRight, Color.White, bold: true);
+        var label = UiFactory.Label("Value", back.transform, "", 19, TextAnchor.MiddleRight, Color.White, bold: true);
         label.shadow = true;
-        UiRect.Place(label.gameObject, Vector2.Zero, new Vector2(238, 24), new Vector2(80, 28), Vector2.Zero);
+        label.wrap = false;
+        UiRect.Place(label.gameObject, Vector2.Zero, new Vector2(206, 22), new Vector2(112, 30), Vector2.Zero);
         var bar = back.gameObject.AddComponent<HealthBar>();
         bar.fill = fill;
         bar.label = label;

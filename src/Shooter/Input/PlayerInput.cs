@@ -33,8 +33,15 @@ public sealed class PlayerInput : Behaviour
     public bool unequipPressed;
     public bool grenadePressed;
 
+    /// <summary>A pointer jump larger than this in one frame is a warp (window focus, capture), not a hand movement.</summary>
+    public float maxMouseStep = 250f;
+
+    private int _settleFrames;
+
     protected override void OnEnable()
     {
+        // The first frames after switching on carry whatever the pointer did before.
+        _settleFrames = 3;
         var sw = ShooterWorld.Current;
         var key = sw.Settings.sensitivityKey;
         if (!string.IsNullOrEmpty(key) && PlayerPrefs.HasKey(key))
@@ -62,6 +69,12 @@ public sealed class PlayerInput : Behaviour
         // A click on a widget (pause button, dialog) is not a shot, unless the pointer is captured.
         var overUi = !input.cursorLocked && World.Ui.IsPointerOverWidget;
         var d = input.mouseDelta;
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            d = Vector2.Zero;
+        }
+        if (MathF.Abs(d.X) > maxMouseStep || MathF.Abs(d.Y) > maxMouseStep) d = Vector2.Zero;
         aimDelta = new Vector2(d.X * horizontalAimSpeed, d.Y * verticalAimSpeed) * DegreesPerPixel;
         fireHeld = input.GetMouseButton(0) && !overUi;
         zoomRequested = input.GetMouseButton(1) && !overUi;

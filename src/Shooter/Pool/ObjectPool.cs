@@ -32,7 +32,26 @@ public sealed class ObjectPool : Behaviour
     private int _timedCount;
     private bool _buffered;
 
-    protected override void Awake() => instance = this;
+    private GameWorld? _world;
+
+    /// <summary>
+    /// <see cref="instance"/> when it belongs to the running world and is alive; what the
+    /// framework's guns and effects use, so a pool left behind by another world is never asked.
+    /// </summary>
+    public static ObjectPool? Current
+    {
+        get
+        {
+            var p = instance;
+            return p != null && p.IsAlive && ReferenceEquals(p._world, GameWorld.TryCurrent) ? p : null;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        _world = GameWorld.Current;
+    }
 
     protected override void Start() => EnsureBuffered();
 

@@ -83,7 +83,7 @@ public sealed class Grenade : Behaviour
             health.ApplyDamage(new DamageInfo(amount, thrower, closest, dir));
         }
 
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Current;
         var fx = pool?.GetObjectForType(explosionEffect, false, transform.position, Quaternion.Identity);
         if (fx != null)
         {

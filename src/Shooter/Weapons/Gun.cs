@@ -30,7 +30,14 @@ public struct ShotInfo
 /// </summary>
 public sealed class Gun : Behaviour
 {
-    public GunStats stats = new();
+    /// <summary>Figures used until a catalogue gun is given: a plain rifle.</summary>
+    public static readonly GunDefinition DefaultStats = new()
+    {
+        name = "Gun", displayName = "Rifle", kind = "Rifle", color = "#3A3D42",
+        fireRate = 6f, magazine = 30, damage = 40f, reloadTime = 2f, spread = 1.5f, range = 60f, recoil = 15f,
+    };
+
+    public GunDefinition stats = DefaultStats;
     /// <summary>Catalogue index.</summary>
     public int index;
     /// <summary>Rounds left in the magazine.</summary>
@@ -151,7 +158,7 @@ public sealed class Gun : Behaviour
             ShooterWorld.Current.Hooks.RaiseShotHitCollider(this, hit);
         }
 
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Current;
         if (pool == null)
         {
             Deliver(shot);
@@ -177,7 +184,7 @@ public sealed class Gun : Behaviour
             var r = Rng.Cosmetic;
             muzzleFlash.transform.localRotation = VectorMath.Euler(0, 0, r.Range(0f, 360f));
             var s = r.Range(0.8f, 1.25f);
-            muzzleFlash.transform.localScale = new Vector3(0.16f * s, 0.16f * s, 0.3f * s);
+            muzzleFlash.transform.localScale = new Vector3(0.1f * s, 0.1f * s, 0.22f * s);
             _flashUntil = now + flashTime;
         }
         if (_audio != null && shotClip != null) _audio.PlayOneShot(shotClip, shotVolume);
@@ -228,7 +235,7 @@ public sealed class Gun : Behaviour
             var amount = shot.damage * box.multiplier;
             box.health.ApplyDamage(new DamageInfo(amount, shot.shooter, shot.point, shot.direction, box.part == HitBoxPart.Head, shot.gun));
         }
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Current;
         if (pool == null) return;
         var effectName = onCharacter
             ? shot.gun?.characterHitEffect ?? EffectNames.HitFlesh

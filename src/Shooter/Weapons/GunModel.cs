@@ -13,10 +13,12 @@ public static class GunModel
     /// A gun object (hidden until drawn) under <paramref name="parent"/>, pointing along −Z with
     /// its grip at the origin, carrying a <see cref="Gun"/> with the given figures.
     /// </summary>
-    public static Gun Build(GunStats stats, int index, Transform parent, Transform? owner)
+    public static Gun Build(GunDefinition stats, int index, Transform parent, Transform? owner)
     {
         var root = new GameObject(stats.name);
         root.transform.SetParent(parent, false);
+        // Chunkier than life, so the gun reads at a distance in this low-poly style.
+        root.transform.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         var body = Parse(stats.color);
         var parts = new GameObject("Model");
         parts.transform.SetParent(root.transform, false);
@@ -74,7 +76,7 @@ public static class GunModel
         flash.castShadows = false;
         flash.enabled = false;
         flash.material = new Material(Flash) { emissive = 1f, name = "muzzleflash" };
-        flashGo.transform.localScale = new Vector3(0.16f, 0.16f, 0.3f);
+        flashGo.transform.localScale = new Vector3(0.1f, 0.1f, 0.2f);
 
         var gun = root.AddComponent<Gun>();
         gun.stats = stats;

@@ -62,7 +62,7 @@ public sealed class Projectile : Behaviour
             enough = true;
             return;
         }
-        var pool = ObjectPool.instance;
+        var pool = ObjectPool.Current;
         if (pool != null && pool.IsPoolable(gameObject)) pool.PoolObject(gameObject);
         else Destroy(gameObject);
     }

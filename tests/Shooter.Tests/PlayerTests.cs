@@ -1,0 +1,95 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
+
+namespace Coverpoint.Shooter.Tests;
+
+public class PlayerTests
+{
+    private static (GameObject player, FollowCamera camera) PlayerWithCamera(Fixture f)
+    {
+        var player = f.Character(Fixture.Player(), Vector3.Zero);
+        FollowCamera cam = null!;
+        f.World.Build(() =>
+        {
+            var go = new GameObject("Main Camera");
+            go.AddComponent<Camera>();
+            cam = go.AddComponent<FollowCamera>();
+            cam.SetTarget(player.GetComponent<CharacterMotor>());
+        });
+        player.GetComponent<PlayerController>()!.followCamera = cam;
+        return (player, cam);
+    }
+
+    [Theory]
+    [InlineData(1.3f, 0.65f, 10f, -6f)]
+    [InlineData(2f, 1f, 10f, -6f)]
+    [InlineData(0.5f, 3f, -20f, 4f)]
+    public void Mouse_motion_turns_the_view_by_the_aim_speeds(float horizontal, float vertical, float dx, float dy)
+    {
+        using var f = new Fixture();
+        var (player, cam) = PlayerWithCamera(f);
+        var input = player.GetComponent<PlayerInput>()!;
+        input.horizontalAimSpeed = horizontal;
+        input.verticalAimSpeed = vertical;
+        f.Run(0.5f);
+        var yaw = cam.yaw;
+        var pitch = cam.pitch;
+        f.World.InputState.AddMouseDelta(new Vector2(dx, dy));
+        f.World.Step(Fixture.Frame);
+        // Right turns the view right (yaw falls); up on the screen (negative y) looks up.
+        Assert.Equal(-dx * horizontal * PlayerInput.DegreesPerPixel, Mathf.DeltaAngle(yaw, cam.yaw), 3);
+        Assert.Equal(-dy * vertical * PlayerInput.DegreesPerPixel, cam.pitch - pitch, 3);
+    }
+
+    [Fact]
+    public void Switching_the_input_on_takes_the_aim_speeds_from_the_stored_sensitivity_when_there_is_one()
+    {
+        using var f = new Fixture();
+        var input = f.Character(Fixture.Player(), Vector3.Zero).GetComponent<PlayerInput>()!;
+        Assert.Equal((1.3f, 0.65f), (input.horizontalAimSpeed, input.verticalAimSpeed));
+        PlayerPrefs.SetFloat("Sensitivity", 2f);
+        var enabled = 0;
+        f.Shooter.Hooks.PlayerInputEnabled += i => { enabled++; Assert.Equal(2f, i.horizontalAimSpeed); };
+        input.enabled = false;
+        input.enabled = true;
+        Assert.Equal((2f, 1f), (input.horizontalAimSpeed, input.verticalAimSpeed));
+        Assert.Equal(1, enabled);
+    }
+
+    [Fact]
+    public void The_controller_draws_the_weapon_to_equip_fires_standing_and_stays_down_while_shift_is_held()
+    {
+        using var f = new Fixture();
+        var (player, _) = PlayerWithCamera(f);
+        var controller = player.GetComponent<PlayerController>()!;
+        var motor = player.GetComponent<CharacterMotor>()!;
+        var shown = 0;
+        f.Shooter.Hooks.PlayerControllerShown += _ => shown++;
+        player.SetActive(false);
+        player.SetActive(true);
+        Assert.Equal(1, shown);
+
+        controller.weaponToEquip = player.GetComponent<Inventory>()!.Get(2);
+        f.Run(1f);
+        Assert.Null(controller.weaponToEquip);
+        Assert.Equal(2, motor.gun!.index);
+
+        var state = f.World.InputState;
+        state.SetKey(Key.LeftShift, true);
+        f.Run(0.5f);
+        Assert.True(motor.isCrouching);
+        state.SetMouseButton(0, true);
+        f.Run(0.6f);
+        Assert.False(motor.isCrouching);
+        Assert.True(motor.gun.shotsFired > 0);
+        state.SetMouseButton(0, false);
+        f.Run(0.5f);
+        Assert.True(motor.isCrouching);
+
+        controller.Unequip();
+        f.Run(1f);
+        Assert.Null(motor.gun);
+        Assert.Equal(DrawState.Holstered, motor.drawState);
+    }
+}
