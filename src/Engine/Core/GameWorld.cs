@@ -31,6 +31,7 @@ public sealed class GameWorld : IDisposable
     private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Behaviour> _componentDestroyQueue = new();
     private readonly Stack<BuildScope> _builds = new();
@@ -187,14 +188,17 @@ public sealed class GameWorld : IDisposable
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
+        // A reused batch list: objects shown from a pool queue starts, and that must not allocate.
+        var batch = _startBatch;
+        batch.Clear();
+        batch.AddRange(_startQueue);
         _startQueue.Clear();
         foreach (var b in batch)
         {
             b.startQueued = false;
             if (b.destroyed || b.started || !b.running) continue;
             b.started = true;
-            SafeCall(b, "Start", b.Start);
+            SafeCall(b, "Start", static x => x.Start());
         }
     }
 
@@ -213,6 +217,19 @@ public sealed class GameWorld : IDisposable
             {
                 ReportException(b, what, ex);
             }
+        }
+    }
+
+    /// <summary>Calls a lifecycle method through a static delegate, so showing and hiding objects (pooling) allocates nothing.</summary>
+    internal void SafeCall(Behaviour owner, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(owner);
+        }
+        catch (Exception ex)
+        {
+            ReportException(owner, what, ex);
         }
     }
 
@@ -361,7 +378,7 @@ public sealed class GameWorld : IDisposable
         if (c.enabled && !c.running)
         {
             c.running = true;
-            SafeCall(c, "OnEnable", c.OnEnable);
+            SafeCall(c, "OnEnable", static b => b.OnEnable());
             QueueStart(c);
         }
     }
@@ -370,7 +387,7 @@ public sealed class GameWorld : IDisposable
     {
         if (!c.running) return;
         c.running = false;
-        SafeCall(c, "OnDisable", c.OnDisable);
+        SafeCall(c, "OnDisable", static b => b.OnDisable());
     }
 
     private void QueueStart(Behaviour c)
