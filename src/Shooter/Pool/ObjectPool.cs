@@ -21,6 +21,9 @@ public sealed class ObjectPool : Behaviour
     public int defaultBufferAmount = 3;
     public GameObject? containerObject;
 
+    /// <summary>Instances made on demand because none was idle (a sign the buffer is too small).</summary>
+    public int copiesMade { get; private set; }
+
     private struct Timed
     {
         public GameObject obj;
@@ -122,6 +125,7 @@ public sealed class ObjectPool : Behaviour
             return obj;
         }
         if (onlyPooled) return null;
+        copiesMade++;
         var copy = Instantiate(objectPrefabs[i]);
         if (position.HasValue) copy.transform.position = position.Value;
         if (rotation.HasValue) copy.transform.rotation = rotation.Value;
