@@ -63,7 +63,7 @@ public sealed class ArenaDirector : Behaviour
         }
         else if (Input.GetKeyDown(Key.Enter) && Time.time - resultTime > 1f)
         {
-            World.Scenes.LoadAsync(ArenaScene.SceneName);
+            World.Scenes.LoadAsync(World.Scenes.activeSceneName);
         }
     }
 

@@ -6,18 +6,18 @@ namespace Coverpoint.Shooter;
 
 /// <summary>
 /// The development scene "Arena": a walled yard with crates, the player's agent at a cover at
-/// one end and computer fighters behind cover at the other. With <see cref="Autoplay"/> a bot
-/// plays the agent. The scene logs one line when the fight is decided (see <see cref="ArenaDirector"/>).
+/// one end and four computer fighters behind cover at the other; "Arena10" is the same yard
+/// with ten fighters, the agent and four computer teammates against five. With
+/// <see cref="Autoplay"/> a bot plays the agent. The scene logs one line when the fight is
+/// decided (see <see cref="ArenaDirector"/>).
 /// </summary>
 public static class ArenaScene
 {
     public const string SceneName = "Arena";
+    public const string TeamSceneName = "Arena10";
 
     /// <summary>A bot plays the agent (set from the command line before the scene loads).</summary>
     public static bool Autoplay { get; set; }
-
-    /// <summary>Computer fighters across the yard (1..10).</summary>
-    public static int EnemyCount { get; set; } = 4;
 
     /// <summary>The catalogue looks the Arena uses: an agent for the player, terrorists across the yard.</summary>
     public const string AgentLook = "Agent_Lynx";
@@ -25,7 +25,11 @@ public static class ArenaScene
     /// <summary>Catalogue guns the enemies carry, by enemy.</summary>
     private static readonly int[] EnemyGuns = [0, 1, 2, 0, 4];
 
-    public static void Register(GameWorld world) => world.Scenes.Register(SceneName, Build);
+    public static void Register(GameWorld world)
+    {
+        world.Scenes.Register(SceneName, scene => Build(scene, allies: 0, enemies: 4));
+        world.Scenes.Register(TeamSceneName, scene => Build(scene, allies: 4, enemies: 5));
+    }
 
     /// <summary>The agent the player plays, with the medium difficulty's player health and every gun of the catalogue.</summary>
     public static CharacterSpec AgentSpec(CharacterLookCatalogue looks)
@@ -49,7 +53,20 @@ public static class ArenaScene
         return spec;
     }
 
-    private static void Build(Scene scene)
+    /// <summary>A computer teammate of the agent, <paramref name="i"/> picking the look.</summary>
+    public static CharacterSpec AllySpec(CharacterLookCatalogue looks, int i)
+    {
+        var look = looks.Find(AllyLooks[i % AllyLooks.Length]) ?? looks.characters[0];
+        var spec = CharacterSpec.From(look, CharacterRole.Fighter, side: 1);
+        spec.health = 150f;
+        spec.guns = [AllyGuns[i % AllyGuns.Length]];
+        return spec;
+    }
+
+    private static readonly string[] AllyLooks = ["AI_AntiTerrorist_Rifleman", "AI_AntiTerrorist_Gunner", "AI_AntiTerrorist_Pointman"];
+    private static readonly int[] AllyGuns = [1, 0, 2, 5];
+
+    private static void Build(Scene scene, int allies, int enemies)
     {
         var guns = GunCatalogue.Load();
         var looks = CharacterLookCatalogue.Load();
@@ -57,11 +74,15 @@ public static class ArenaScene
         Yard.Ground(new Vector2(44, 60));
         Yard.Walls(new Vector2(44, 60));
 
-        // The player's side: the agent's cover and two spare crates.
+        // The player's side: the agent's cover and a crate for each teammate.
         Yard.Crate(new Vector3(0, 0, 11), new Vector3(2.6f, 1.3f, 1f));
         var playerCover = Yard.CoverPoint(new Vector3(0, 0, 12.25f), towards: -Vector3.UnitZ);
-        Yard.Crate(new Vector3(-8, 0, 12), new Vector3(2f, 1.3f, 1f), covers: true);
-        Yard.Crate(new Vector3(8, 0, 11.5f), new Vector3(2f, 1.3f, 1f), covers: true);
+        var allyCovers = new List<CoverPoint>();
+        foreach (var x in new[] { -5.5f, 5.5f, -12f, 12f })
+        {
+            Yard.Crate(new Vector3(x, 0, 11.5f), new Vector3(2f, 1.3f, 1f));
+            allyCovers.Add(Yard.CoverPoint(new Vector3(x, 0, 12.7f), towards: -Vector3.UnitZ));
+        }
 
         // Middle of the yard: something to break sight lines and a low wall both sides can use.
         // (Placed off the sight lines between the covers at both ends.)
@@ -101,14 +122,18 @@ public static class ArenaScene
         camGo.transform.position = player.transform.position + new Vector3(0.6f, 1.7f, 2.7f);
         controller.followCamera = follow;
 
-        var count = Math.Clamp(EnemyCount, 1, xs.Length);
-        var enemies = new List<CharacterHealth>();
-        for (var i = 0; i < count; i++)
+        var foes = new List<CharacterHealth>();
+        for (var i = 0; i < Math.Clamp(enemies, 1, xs.Length); i++)
         {
             var enemy = CharacterBuilder.Build(TerroristSpec(looks, i), guns);
             enemy.transform.position = enemyCovers[i].position;
             enemy.transform.rotation = VectorMath.Euler(0, 180, 0);
-            enemies.Add(enemy.GetComponent<CharacterHealth>()!);
+            foes.Add(enemy.GetComponent<CharacterHealth>()!);
+        }
+        for (var i = 0; i < Math.Clamp(allies, 0, allyCovers.Count); i++)
+        {
+            var ally = CharacterBuilder.Build(AllySpec(looks, i), guns);
+            ally.transform.position = allyCovers[i].position;
         }
 
         var hud = ShooterHud.Create();
@@ -116,7 +141,7 @@ public static class ArenaScene
 
         var director = new GameObject("ArenaDirector").AddComponent<ArenaDirector>();
         director.player = player.GetComponent<CharacterHealth>();
-        director.enemies.AddRange(enemies);
+        director.enemies.AddRange(foes);
         director.BuildBanner(hud.transform);
 
         if (Autoplay)

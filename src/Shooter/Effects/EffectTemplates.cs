@@ -69,12 +69,14 @@ public static class EffectTemplates
         var fx = root.AddComponent<TimedEffect>();
         fx.authoredSize = 5f;
         fx.size = 5f;
-        fx.AddPiece(PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), 1f, p => { p.life = 0.12f; p.startSize = 1.2f; p.endSize = 4.5f; p.fade = false; });
-        fx.AddPiece(PrimitiveShape.Sphere, new Color(1f, 0.55f, 0.12f, 0.9f), 1f, p => { p.life = 0.5f; p.startSize = 2f; p.endSize = 6.5f; p.rise = 2f; });
+        // A white flash, a hot core and a cooler outer ball, then smoke that rises and spreads.
+        fx.AddPiece(PrimitiveShape.Sphere, new Color(1f, 0.97f, 0.8f), 1f, p => { p.life = 0.1f; p.startSize = 0.8f; p.endSize = 2.6f; p.fade = false; });
+        fx.AddPiece(PrimitiveShape.Sphere, new Color(1f, 0.62f, 0.16f), 1f, p => { p.life = 0.45f; p.startSize = 1.2f; p.endSize = 3.2f; p.rise = 1f; });
+        fx.AddPiece(PrimitiveShape.Sphere, new Color(0.92f, 0.32f, 0.08f, 0.6f), 0.8f, p => { p.life = 0.6f; p.startSize = 1.5f; p.endSize = 4.2f; p.rise = 1.5f; });
         for (var i = 0; i < 4; i++)
-            fx.AddPiece(PrimitiveShape.Sphere, new Color(0.28f, 0.26f, 0.25f, 0.7f), 0f, p =>
+            fx.AddPiece(PrimitiveShape.Sphere, new Color(0.3f, 0.28f, 0.26f, 0.75f), 0f, p =>
             {
-                p.delay = 0.1f + i * 0.05f; p.life = 1.6f; p.startSize = 1.2f; p.endSize = 4f; p.speedMin = 1f; p.speedMax = 2.5f; p.rise = 1.5f;
+                p.delay = 0.15f + i * 0.06f; p.life = 1.8f; p.startSize = 0.8f; p.endSize = 3.2f; p.speedMin = 0.8f; p.speedMax = 2f; p.cone = 70f; p.rise = 1.5f;
             });
         for (var i = 0; i < 10; i++)
             fx.AddPiece(PrimitiveShape.Box, new Color(1f, 0.7f, 0.25f), 1f, p =>

@@ -18,6 +18,8 @@ public sealed class PlayerController : Behaviour
     public string grenadeTemplate = "Grenade";
     public float grenadeFlightTime = 1.1f;
     public float zoomSpread = 0.35f;
+    /// <summary>Aim points closer than this to the chest are replaced by a point far down the view.</summary>
+    public float nearAim = 3f;
     public float hipSpread = 0.8f;
     /// <summary>Degrees of view kick per point of the gun's recoil figure.</summary>
     public float recoilScale = 0.012f;
@@ -88,6 +90,10 @@ public sealed class PlayerController : Behaviour
         // Aiming down the sight tightens the cone; firing from the hip is looser.
         gun.spreadScale = input.zoomRequested ? zoomSpread : hipSpread;
         var aim = cam != null ? cam.AimPoint : transform.position + transform.forward * 20f + new Vector3(0, 1.4f, 0);
+        // The view centre resting on something right in front (the top of the cover) would turn
+        // the body sideways towards it; aim down the view instead.
+        if (cam != null && Vector3.DistanceSquared(aim, m.ChestPosition) < nearAim * nearAim)
+            aim = cam.transform.position + cam.transform.forward * 30f;
         m.SetAimTarget(aim);
         var up = input.fireHeld || input.zoomRequested;
         m.SetCrouch(input.crouchHeld && !up);

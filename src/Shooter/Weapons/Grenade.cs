@@ -84,7 +84,8 @@ public sealed class Grenade : Behaviour
         }
 
         var pool = ObjectPool.Current;
-        var fx = pool?.GetObjectForType(explosionEffect, false, transform.position, Quaternion.Identity);
+        // The effect sprays along its forward: point that up.
+        var fx = pool?.GetObjectForType(explosionEffect, false, transform.position, VectorMath.LookRotation(Vector3.UnitY, Vector3.UnitZ));
         if (fx != null)
         {
             var effect = fx.GetComponent<TimedEffect>();
