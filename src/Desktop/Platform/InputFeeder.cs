@@ -9,6 +9,7 @@ public sealed class InputFeeder
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
     private bool _hadFocus = true;
+    private bool _captured;
 
     public void Feed(InputState input)
     {
@@ -18,9 +19,14 @@ public sealed class InputFeeder
             // Keys released while another window has focus never arrive; let go of everything.
             if (_hadFocus) input.ReleaseAll();
             _hadFocus = false;
+            // Another window took focus: give the pointer back; the game asks again when wanted.
+            input.cursorLocked = false;
+            Capture(false);
             return;
         }
         _hadFocus = true;
+        // The game asks for the pointer while the mouse steers the camera (aiming).
+        Capture(input.cursorLocked);
 
         input.SetMousePosition(Raylib.GetMousePosition());
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -33,6 +39,14 @@ public sealed class InputFeeder
 
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             if (Rune.IsValid(cp)) input.AddTyped(new Rune(cp).ToString());
+    }
+
+    private void Capture(bool on)
+    {
+        if (on == _captured) return;
+        _captured = on;
+        if (on) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()
