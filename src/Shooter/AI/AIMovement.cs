@@ -15,7 +15,7 @@ public sealed class AIMovement : Behaviour
 
     public bool hasDestination { get; private set; }
     public Vector3 destination { get; private set; }
-    public bool running { get; private set; }
+    public bool sprinting { get; private set; }
     /// <summary>Set once the last destination was reached; cleared by a new one.</summary>
     public bool arrived { get; private set; }
 
@@ -29,7 +29,7 @@ public sealed class AIMovement : Behaviour
     public void MoveTo(Vector3 point, bool run = false)
     {
         destination = point;
-        running = run;
+        sprinting = run;
         hasDestination = true;
         arrived = false;
     }
@@ -56,7 +56,7 @@ public sealed class AIMovement : Behaviour
         }
         var dir = to / d;
         dir = Avoid(dir, MathF.Min(d, avoidDistance));
-        var speed = running ? _motor.runSpeed : _motor.walkSpeed;
+        var speed = sprinting ? _motor.runSpeed : _motor.walkSpeed;
         // Ease in on the last half metre so the character does not overshoot.
         if (d < 0.5f) speed *= MathF.Max(0.35f, d / 0.5f);
         _motor.Move(dir, speed);

@@ -103,8 +103,7 @@ public static class ArenaScene
             enemyCovers.Add(Yard.CoverPoint(new Vector3(xs[i], 0, zs[i] - 1.2f), towards: Vector3.UnitZ));
         }
 
-        var pool = EffectTemplates.CreatePool();
-        _ = pool;
+        EffectTemplates.CreatePool();
 
         var player = CharacterBuilder.Build(AgentSpec(looks), guns);
         player.transform.position = playerCover.position;

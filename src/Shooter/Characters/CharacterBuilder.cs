@@ -79,7 +79,7 @@ public static class CharacterBuilder
         animator.applyRootMotion = true;
         var inventory = root.AddComponent<Inventory>();
         inventory.grenades = spec.grenades;
-        var motor = root.AddComponent<CharacterMotor>();
+        root.AddComponent<CharacterMotor>();
         var rig = root.AddComponent<CharacterRig>();
         var health = root.AddComponent<CharacterHealth>();
         health.maxHealth = spec.health;
@@ -162,7 +162,6 @@ public static class CharacterBuilder
         {
             AddWalkingAi(root, true, sight: true, spec);
         }
-        _ = motor;
         return root;
     }
 

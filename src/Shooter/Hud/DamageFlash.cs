@@ -19,7 +19,13 @@ public sealed class DamageFlash : Behaviour
         if (target != null) target.Damaged += OnDamaged;
     }
 
-    private void OnDamaged(CharacterHealth h, DamageInfo d) => _amount = MathF.Min(1f, _amount + 0.35f + d.applied / MathF.Max(1f, h.maxHealth) * 2f);
+    public AudioClip? hurtClip;
+
+    private void OnDamaged(CharacterHealth h, DamageInfo d)
+    {
+        _amount = MathF.Min(1f, _amount + 0.35f + d.applied / MathF.Max(1f, h.maxHealth) * 2f);
+        if (hurtClip != null) GetComponent<AudioSource>()?.PlayOneShot(hurtClip, 0.8f);
+    }
 
     protected override void OnDestroy() => SetTarget(null);
 

@@ -50,6 +50,8 @@ public sealed class ShooterHud : Behaviour
         wash.enabled = false;
         hud.damageFlash = wash.gameObject.AddComponent<DamageFlash>();
         hud.damageFlash.overlay = wash;
+        wash.gameObject.AddComponent<AudioSource>();
+        hud.damageFlash.hurtClip = AudioSynth.Hit;
 
         var tags = UiFactory.Node("NameTags", root);
         UiRect.Stretch(tags);

@@ -57,6 +57,7 @@ public sealed class Gun : Behaviour
     /// <summary>Extra spread multiplier (fighters and aiming change it).</summary>
     public float spreadScale = 1f;
     public AudioClip? shotClip;
+    public AudioClip? reloadClip;
     public float shotVolume = 0.5f;
     /// <summary>The character holding the gun (its colliders are never hit by its own shots).</summary>
     public Transform? owner;
@@ -103,6 +104,7 @@ public sealed class Gun : Behaviour
         if (isReloading || ammo >= stats.magazine) return;
         isReloading = true;
         _reloadEnd = Time.time + stats.reloadTime;
+        if (_audio != null && reloadClip != null) _audio.PlayOneShot(reloadClip, 0.6f);
     }
 
     protected override void Update()

@@ -88,6 +88,7 @@ public static class GunModel
         var audio = root.AddComponent<AudioSource>();
         audio.volume = 0.6f;
         gun.shotClip = AudioSynth.Shot;
+        gun.reloadClip = AudioSynth.Reload;
         root.SetActive(false);
         return gun;
     }
