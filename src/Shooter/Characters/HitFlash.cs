@@ -6,7 +6,7 @@ namespace Coverpoint.Shooter;
 public sealed class HitFlash : Behaviour
 {
     /// <summary>Seconds the flash takes to fade.</summary>
-    public float duration = 0.12f;
+    public float duration = 0.1f;
     private readonly List<MeshRenderer> _renderers = new();
     private float _amount;
 
@@ -33,7 +33,7 @@ public sealed class HitFlash : Behaviour
     private void Apply()
     {
         // Full white reads as a blink; most of the way keeps the colours recognisable.
-        var f = _amount * 0.8f;
+        var f = _amount * 0.6f;
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].flash = f;
     }
 }

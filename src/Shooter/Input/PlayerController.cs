@@ -29,6 +29,7 @@ public sealed class PlayerController : Behaviour
     private Inventory? _inventory;
     private WeaponEntry? _lastDrawn;
     private Template? _grenade;
+    private float _nextCameraSearch;
 
     public CharacterMotor? motor => _motor;
 
@@ -54,6 +55,9 @@ public sealed class PlayerController : Behaviour
         get
         {
             if (followCamera != null && followCamera.IsAlive) return followCamera;
+            // Look for the camera that follows this character now and then, not every frame.
+            if (Time.unscaledTime < _nextCameraSearch) return null;
+            _nextCameraSearch = Time.unscaledTime + 1f;
             foreach (var c in FindObjectsOfType<FollowCamera>())
                 if (c.targetMotor == _motor) return followCamera = c;
             return null;
