@@ -31,8 +31,10 @@ public sealed class CharacterSpec
     public float reactionTime = 0.8f;
     public float inaccuracyPerMetre = 0.045f;
     public Color tagColor = Color.White;
-    /// <summary>Adds an outline effect (switched off) in this colour.</summary>
+    /// <summary>Adds an outline effect in this colour.</summary>
     public Color? outlineColor;
+    /// <summary>The outline effect starts switched on.</summary>
+    public bool outlineEnabled;
 
     /// <summary>A spec for the catalogue's <paramref name="look"/>: its template name, shown name, appearance and health.</summary>
     public static CharacterSpec From(CharacterLook look, CharacterRole role, int side) => new()
@@ -149,7 +151,7 @@ public static class CharacterBuilder
         {
             var o = root.AddComponent<OutlineEffect>();
             o.color = oc;
-            o.enabled = false;
+            o.enabled = spec.outlineEnabled;
         }
 
         if (spec.role == CharacterRole.Player)
