@@ -19,6 +19,8 @@ public sealed class FollowCamera : Behaviour
     /// <summary>How far right of the character the camera sits.</summary>
     public float shoulder = 0.8f;
     public float distance = 2.7f;
+    /// <summary>Height of the camera above the pivot, so the head sits low in the view rather than beside the aim.</summary>
+    public float lift = 0.3f;
     public float zoomDistance = 1.7f;
     public float zoomShoulder = 0.75f;
     public float fieldOfView = 55f;
@@ -100,7 +102,7 @@ public sealed class FollowCamera : Behaviour
         var pivot = Pivot();
         var side = Mathf.Lerp(shoulder, zoomShoulder, z);
         var back = Mathf.Lerp(distance, zoomDistance, z);
-        var offset = Vector3.Transform(new Vector3(side, 0, back), rot);
+        var offset = Vector3.Transform(new Vector3(side, lift, back), rot);
         var wanted = pivot + offset;
 
         // Pull in front of walls between the character and the camera.
