@@ -17,7 +17,7 @@ public sealed class AudioClip
 }
 
 /// <summary>One sound started by a source.</summary>
-public sealed record AudioPlay(string Clip, string Source, float Volume, bool Loop, bool OneShot, float Time);
+public readonly record struct AudioPlay(string Clip, string Source, float Volume, bool Loop, bool OneShot, float Time);
 
 /// <summary>Where sounds go. The backend plays them; headless runs only record them.</summary>
 public interface IAudioOut : IDisposable
@@ -32,11 +32,14 @@ public interface IAudioOut : IDisposable
 public sealed class AudioSystem : IDisposable
 {
     private readonly IAudioOut? _out;
-    private readonly List<AudioPlay> _played = new();
+    // A bounded record of value entries: recording a sound allocates nothing, and a long
+    // window session does not grow it without end.
+    public const int RecordCapacity = 4096;
+    private readonly List<AudioPlay> _played = new(RecordCapacity);
 
     internal AudioSystem(IAudioOut? output) => _out = output;
 
-    /// <summary>Every sound started so far (tests and headless runs read it).</summary>
+    /// <summary>The sounds started so far, the most recent few thousand (tests and headless runs read it).</summary>
     public IReadOnlyList<AudioPlay> Played => _played;
 
     /// <summary>Global volume 0..1 applied to every source.</summary>
@@ -44,6 +47,7 @@ public sealed class AudioSystem : IDisposable
 
     internal int Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
+        if (_played.Count == RecordCapacity) _played.RemoveRange(0, RecordCapacity / 2);
         _played.Add(new AudioPlay(clip.name, source.gameObject.name, volume, loop, oneShot, GameWorld.Current.Clock.time));
         return _out?.Play(clip, volume * listenerVolume, loop) ?? 0;
     }
