@@ -101,7 +101,7 @@ public sealed class ScriptRunner
                     }
                     continue;
                 case ScriptVerb.ExpectText:
-                    if (world.Ui.FindText(a.Argument) == null)
+                    if (!world.Ui.ShowsText(a.Argument))
                     {
                         Fail(a, $"expected text '{a.Argument}' on screen; visible texts: {List(world.Ui.VisibleTexts())}");
                         return;

@@ -250,8 +250,8 @@ public sealed class UiSystem
         var list = new List<string>();
         foreach (var it in Items())
         {
-            var t = it.Object.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && !string.IsNullOrWhiteSpace(t.text)) list.Add(t.text);
+            var shown = ShownText(it.Object);
+            if (!string.IsNullOrWhiteSpace(shown)) list.Add(shown);
         }
         return list;
     }
@@ -264,6 +264,29 @@ public sealed class UiSystem
             var t = it.Object.GetComponent<Text>();
             if (t != null && t.isActiveAndEnabled && t.text.Contains(fragment, StringComparison.Ordinal)) return t;
         }
+        return null;
+    }
+
+    /// <summary>True when any visible text, typed text or dropdown caption contains the fragment.</summary>
+    public bool ShowsText(string fragment)
+    {
+        foreach (var it in Items())
+        {
+            var shown = ShownText(it.Object);
+            if (shown != null && shown.Contains(fragment, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    // What a player reads on this widget object: a label, what was typed, or a dropdown's choice.
+    private static string? ShownText(GameObject obj)
+    {
+        var t = obj.GetComponent<Text>();
+        if (t != null && t.isActiveAndEnabled) return t.text;
+        var input = obj.GetComponent<TextInput>();
+        if (input != null && input.isActiveAndEnabled) return input.text;
+        var dropdown = obj.GetComponent<Dropdown>();
+        if (dropdown != null && dropdown.isActiveAndEnabled) return dropdown.captionText;
         return null;
     }
 

@@ -85,5 +85,12 @@ public class WidgetTests : IDisposable
         _world.InputState.SetKey(Key.Enter, true);
         _world.Step(0.016f);
         Assert.Equal("Falc", ended);
+
+        // What a player reads includes typed text and a dropdown's choice, not only labels.
+        var d = UiFactory.Dropdown("Quality", canvas.transform, new[] { "Low", "Medium", "High" }, 2, Color.Gray);
+        Assert.True(_world.Ui.ShowsText("Falc"));
+        Assert.True(_world.Ui.ShowsText("High"));
+        d.value = 0;
+        Assert.False(_world.Ui.ShowsText("High"));
     }
 }
