@@ -39,8 +39,8 @@ public sealed class FightBench : IBenchmark
                 var blue = Yard.CoverPoint(new Vector3(x, 0, 9.2f), -Vector3.UnitZ);
                 Yard.Crate(new Vector3(x + 1.5f, 0, -8), new Vector3(2.2f, 1.3f, 1f));
                 var red = Yard.CoverPoint(new Vector3(x + 1.5f, 0, -9.2f), Vector3.UnitZ);
-                fighters.Add(Spawn(CharacterSpec.From(looks.characters[12 + i % 3], CharacterRole.Fighter, 1), blue.position, 0, guns, i));
-                fighters.Add(Spawn(CharacterSpec.From(looks.characters[15 + i % 3], CharacterRole.Fighter, 2), red.position, 180, guns, i + 1));
+                fighters.Add(Spawn(CharacterBlueprint.From(looks.characters[12 + i % 3], CharacterRole.Fighter, 1), blue.position, 0, guns, i));
+                fighters.Add(Spawn(CharacterBlueprint.From(looks.characters[15 + i % 3], CharacterRole.Fighter, 2), red.position, 180, guns, i + 1));
             }
         });
 
@@ -72,11 +72,11 @@ public sealed class FightBench : IBenchmark
             $"  sounds recorded by the headless audio log: {world.Audio.Played.Count}"));
     }
 
-    private static CharacterMotor Spawn(CharacterSpec spec, Vector3 at, float yaw, GunCatalogue guns, int gun)
+    private static CharacterMotor Spawn(CharacterBlueprint blueprint, Vector3 at, float yaw, GunCatalogue guns, int gun)
     {
-        spec.health = 1_000_000f;
-        spec.guns = [gun % 4];
-        var go = CharacterBuilder.Build(spec, guns);
+        blueprint.health = 1_000_000f;
+        blueprint.guns = [gun % 4];
+        var go = CharacterBuilder.Build(blueprint, guns);
         go.transform.position = at;
         go.transform.rotation = VectorMath.Euler(0, yaw, 0);
         return go.GetComponent<CharacterMotor>()!;

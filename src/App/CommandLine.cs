@@ -125,7 +125,7 @@ public static class CommandLine
     {
         if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
         var xdg = env("XDG_DATA_HOME");
-        // The base directory spec says a relative value is to be ignored.
+        // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");
         var home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

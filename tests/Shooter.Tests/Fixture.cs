@@ -28,12 +28,12 @@ public sealed class Fixture : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>A character standing at <paramref name="at"/> facing <paramref name="yaw"/> degrees (0 looks down −Z).</summary>
-    public GameObject Character(CharacterSpec spec, Vector3 at, float yaw = 0f, Action<GameObject>? setup = null)
+    public GameObject Character(CharacterBlueprint blueprint, Vector3 at, float yaw = 0f, Action<GameObject>? setup = null)
     {
         GameObject go = null!;
         World.Build(() =>
         {
-            go = CharacterBuilder.Build(spec, Guns);
+            go = CharacterBuilder.Build(blueprint, Guns);
             go.transform.position = at;
             go.transform.rotation = VectorMath.Euler(0, yaw, 0);
             setup?.Invoke(go);
@@ -41,13 +41,13 @@ public sealed class Fixture : IDisposable
         return go;
     }
 
-    public static CharacterSpec Fighter(int side = 2, float health = 150f, bool sight = true, bool brain = true) => new()
+    public static CharacterBlueprint Fighter(int side = 2, float health = 150f, bool sight = true, bool brain = true) => new()
     {
         name = "Fighter", displayName = "Fighter", role = CharacterRole.Fighter, side = side, health = health,
         sightEnabled = sight, brainEnabled = brain, guns = [0],
     };
 
-    public static CharacterSpec Player(float health = 400f, bool walkingAi = false) => new()
+    public static CharacterBlueprint Player(float health = 400f, bool walkingAi = false) => new()
     {
         name = "Player", displayName = "Player", role = CharacterRole.Player, side = 1, health = health,
         guns = [0, 1, 2, 3], walkingAi = walkingAi,

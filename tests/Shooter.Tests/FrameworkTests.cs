@@ -74,9 +74,9 @@ public class FrameworkTests
     public void The_outline_effect_draws_only_while_enabled()
     {
         using var f = new Fixture();
-        var spec = Fixture.Fighter(sight: false, brain: false);
-        spec.outlineColor = Color.Blue;
-        var go = f.Character(spec, Vector3.Zero);
+        var blueprint = Fixture.Fighter(sight: false, brain: false);
+        blueprint.outlineColor = Color.Blue;
+        var go = f.Character(blueprint, Vector3.Zero);
         var effect = go.GetComponent<OutlineEffect>()!;
         Assert.False(effect.drawn);
         effect.enabled = true;

@@ -32,35 +32,35 @@ public static class ArenaScene
     }
 
     /// <summary>The agent the player plays, with the medium difficulty's player health and every gun of the catalogue.</summary>
-    public static CharacterSpec AgentSpec(CharacterLookCatalogue looks)
+    public static CharacterBlueprint AgentSpec(CharacterLookCatalogue looks)
     {
-        var spec = CharacterSpec.From(looks.Find(AgentLook) ?? looks.characters[0], CharacterRole.Player, side: 1);
-        spec.displayName = "Agent";
-        spec.health = 400f;
-        spec.regeneration = 4f;
-        spec.guns = Enumerable.Range(0, Inventory.CatalogueSize).ToArray();
-        spec.grenades = 2;
-        return spec;
+        var blueprint = CharacterBlueprint.From(looks.Find(AgentLook) ?? looks.characters[0], CharacterRole.Player, side: 1);
+        blueprint.displayName = "Agent";
+        blueprint.health = 400f;
+        blueprint.regeneration = 4f;
+        blueprint.guns = Enumerable.Range(0, Inventory.CatalogueSize).ToArray();
+        blueprint.grenades = 2;
+        return blueprint;
     }
 
     /// <summary>Computer fighter <paramref name="i"/> of the terrorists, with the medium difficulty's enemy health.</summary>
-    public static CharacterSpec TerroristSpec(CharacterLookCatalogue looks, int i, int side = 2)
+    public static CharacterBlueprint TerroristSpec(CharacterLookCatalogue looks, int i, int side = 2)
     {
         var look = looks.Find(EnemyLooks[i % EnemyLooks.Length]) ?? looks.characters[^1];
-        var spec = CharacterSpec.From(look, CharacterRole.Fighter, side);
-        spec.health = 150f;
-        spec.guns = [EnemyGuns[i % EnemyGuns.Length]];
-        return spec;
+        var blueprint = CharacterBlueprint.From(look, CharacterRole.Fighter, side);
+        blueprint.health = 150f;
+        blueprint.guns = [EnemyGuns[i % EnemyGuns.Length]];
+        return blueprint;
     }
 
     /// <summary>A computer teammate of the agent, <paramref name="i"/> picking the look.</summary>
-    public static CharacterSpec AllySpec(CharacterLookCatalogue looks, int i)
+    public static CharacterBlueprint AllySpec(CharacterLookCatalogue looks, int i)
     {
         var look = looks.Find(AllyLooks[i % AllyLooks.Length]) ?? looks.characters[0];
-        var spec = CharacterSpec.From(look, CharacterRole.Fighter, side: 1);
-        spec.health = 150f;
-        spec.guns = [AllyGuns[i % AllyGuns.Length]];
-        return spec;
+        var blueprint = CharacterBlueprint.From(look, CharacterRole.Fighter, side: 1);
+        blueprint.health = 150f;
+        blueprint.guns = [AllyGuns[i % AllyGuns.Length]];
+        return blueprint;
     }
 
     private static readonly string[] AllyLooks = ["AI_AntiTerrorist_Rifleman", "AI_AntiTerrorist_Gunner", "AI_AntiTerrorist_Pointman"];

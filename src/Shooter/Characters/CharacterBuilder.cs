@@ -6,7 +6,7 @@ namespace Coverpoint.Shooter;
 public enum CharacterRole { Player, Fighter }
 
 /// <summary>What a character template is made of: look, side, health, weapons and role.</summary>
-public sealed class CharacterSpec
+public sealed class CharacterBlueprint
 {
     /// <summary>Template name (the object's name is the engine's copy name).</summary>
     public string name = "Character";
@@ -36,8 +36,8 @@ public sealed class CharacterSpec
     /// <summary>The outline effect starts switched on.</summary>
     public bool outlineEnabled;
 
-    /// <summary>A spec for the catalogue's <paramref name="look"/>: its template name, shown name, appearance and health.</summary>
-    public static CharacterSpec From(CharacterLook look, CharacterRole role, int side) => new()
+    /// <summary>A blueprint for the catalogue's <paramref name="look"/>: its template name, shown name, appearance and health.</summary>
+    public static CharacterBlueprint From(CharacterLook look, CharacterRole role, int side) => new()
     {
         name = look.name,
         displayName = look.displayName,
@@ -60,13 +60,13 @@ public static class CharacterBuilder
     private static readonly Color Eye = new(0.06f, 0.06f, 0.07f);
 
     /// <summary>A template that builds this character each time it is instantiated.</summary>
-    public static Template Template(CharacterSpec spec, GunCatalogue guns) => new(spec.name, () => Build(spec, guns));
+    public static Template Template(CharacterBlueprint blueprint, GunCatalogue guns) => new(blueprint.name, () => Build(blueprint, guns));
 
     /// <summary>Builds the character object now (inside a build it stays dormant until the build ends).</summary>
-    public static GameObject Build(CharacterSpec spec, GunCatalogue guns)
+    public static GameObject Build(CharacterBlueprint blueprint, GunCatalogue guns)
     {
-        var root = new GameObject(spec.name);
-        var a = spec.appearance;
+        var root = new GameObject(blueprint.name);
+        var a = blueprint.appearance;
 
         // Hit boxes first: the body capsule on the root (the rigid body rests on it).
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -80,18 +80,18 @@ public static class CharacterBuilder
         var animator = root.AddComponent<Animator>();
         animator.applyRootMotion = true;
         var inventory = root.AddComponent<Inventory>();
-        inventory.grenades = spec.grenades;
+        inventory.grenades = blueprint.grenades;
         root.AddComponent<CharacterMotor>();
         var rig = root.AddComponent<CharacterRig>();
         var health = root.AddComponent<CharacterHealth>();
-        health.maxHealth = spec.health;
-        health.health = spec.health;
-        health.regeneration = spec.regeneration;
+        health.maxHealth = blueprint.health;
+        health.health = blueprint.health;
+        health.regeneration = blueprint.regeneration;
         bodyBox.health = health;
-        root.AddComponent<Actor>().side = spec.side;
+        root.AddComponent<Actor>().side = blueprint.side;
         var nameTag = root.AddComponent<CharacterName>();
-        nameTag.characterName = spec.displayName;
-        nameTag.tagColor = spec.tagColor;
+        nameTag.characterName = blueprint.displayName;
+        nameTag.tagColor = blueprint.tagColor;
 
         var visual = Node("Visual", root.transform, Vector3.Zero);
         var hips = Node("Hips", visual, new Vector3(0, CharacterRig.HipHeight, 0));
@@ -123,9 +123,9 @@ public static class CharacterBuilder
         var elbowR = Arm(shoulderR, a, 1);
 
         var holder = Node("GunHolder", torso, rig.readyPosition);
-        for (var i = 0; i < spec.guns.Length; i++)
+        for (var i = 0; i < blueprint.guns.Length; i++)
         {
-            var index = spec.guns[i];
+            var index = blueprint.guns[i];
             if (index < 0 || index >= Inventory.CatalogueSize || index >= guns.guns.Length || inventory.weapons[index] != null) continue;
             var stats = guns.guns[index];
             var gun = GunModel.Build(stats, index, holder, root.transform);
@@ -147,45 +147,45 @@ public static class CharacterBuilder
         rig.gunHolder = holder;
 
         root.AddComponent<HitFlash>();
-        if (spec.outlineColor is { } oc)
+        if (blueprint.outlineColor is { } oc)
         {
             var o = root.AddComponent<OutlineEffect>();
             o.color = oc;
-            o.enabled = spec.outlineEnabled;
+            o.enabled = blueprint.outlineEnabled;
         }
 
-        if (spec.role == CharacterRole.Player)
+        if (blueprint.role == CharacterRole.Player)
         {
             root.AddComponent<PlayerInput>();
             root.AddComponent<PlayerController>();
-            AddWalkingAi(root, spec.walkingAi, sight: false, spec);
+            AddWalkingAi(root, blueprint.walkingAi, sight: false, blueprint);
         }
         else
         {
-            AddWalkingAi(root, true, sight: true, spec);
+            AddWalkingAi(root, true, sight: true, blueprint);
         }
         return root;
     }
 
-    private static void AddWalkingAi(GameObject root, bool on, bool sight, CharacterSpec spec)
+    private static void AddWalkingAi(GameObject root, bool on, bool sight, CharacterBlueprint blueprint)
     {
         if (sight)
         {
             var s = root.AddComponent<AISight>();
-            s.range = spec.sightRange;
-            s.enabled = spec.sightEnabled;
+            s.range = blueprint.sightRange;
+            s.enabled = blueprint.sightEnabled;
         }
         root.AddComponent<WaypointList>().enabled = on;
         root.AddComponent<AIMovement>().enabled = on;
         var aim = root.AddComponent<AIAim>();
-        aim.reactionTime = spec.reactionTime;
-        aim.inaccuracyPerMetre = spec.inaccuracyPerMetre;
+        aim.reactionTime = blueprint.reactionTime;
+        aim.inaccuracyPerMetre = blueprint.inaccuracyPerMetre;
         aim.enabled = on;
         var cover = root.AddComponent<AICover>();
         cover.enabled = on;
         var brain = root.AddComponent<FighterBrain>();
-        brain.drawOnStart = sight && spec.drawOnStart;
-        brain.enabled = on && (!sight || spec.brainEnabled);
+        brain.drawOnStart = sight && blueprint.drawOnStart;
+        brain.enabled = on && (!sight || blueprint.brainEnabled);
     }
 
     private static Transform Leg(Transform hips, float x, CharacterAppearance a, out Transform shin)
