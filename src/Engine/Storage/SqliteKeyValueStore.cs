@@ -86,20 +86,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private static IReadOnlyList<KeyValuePair<string, object>> ReadEntries(string full, bool immutable)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = immutable ? new Uri(full).AbsoluteUri + "?immutable=1" : full,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        };
-        {
-            using var connection = new SqliteConnection(builder.ToString());
-            connection.Open();
-            if (!HasPrefsTable(connection)) return Array.Empty<KeyValuePair<string, object>>();
-            var store = new MemoryKeyValueStore();
-            LoadRows(connection, store);
-            return store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
-        }
+        using var connection = SqliteReadOnly.Open(full, immutable);
+        if (!HasPrefsTable(connection)) return Array.Empty<KeyValuePair<string, object>>();
+        var store = new MemoryKeyValueStore();
+        LoadRows(connection, store);
+        return store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
     }
 
     public int GetInt(string key) => _mirror.GetInt(key);

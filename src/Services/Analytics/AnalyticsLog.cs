@@ -1,3 +1,4 @@
+using Coverpoint.Engine.Storage;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -40,14 +41,7 @@ public static class AnalyticsLog
 
     private static IReadOnlyList<AnalyticsEvent> Read(string full, bool immutable)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = immutable ? new Uri(full).AbsoluteUri + "?immutable=1" : full,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        };
-        using var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
+        using var connection = SqliteReadOnly.Open(full, immutable);
         using (var check = connection.CreateCommand())
         {
             check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
