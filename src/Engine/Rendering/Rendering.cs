@@ -183,6 +183,9 @@ public sealed class QualityState
     public int level => _level;
     public int changes { get; private set; }
 
+    /// <summary>The settings' colour effect: the backend grades the final picture while it is on.</summary>
+    public bool colorGrade;
+
     public void SetQualityLevel(int level)
     {
         _level = Math.Clamp(level, 0, Names.Length - 1);
