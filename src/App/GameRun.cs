@@ -45,7 +45,7 @@ public static class GameRun
                 {
                     StoredQuality = store.HasKey("Quality") ? store.GetInt("Quality") : 0,
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
-                    Uncapped = args.FrameStats,
+                    Uncapped = args.FrameStats || args.Uncapped,
                 }, log);
             }
             catch (InvalidOperationException e)
@@ -135,6 +135,7 @@ public static class GameRun
             if (script is { Finished: true }) break;
         }
         stats?.Print(output, host != null);
+        if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;
     }
 
