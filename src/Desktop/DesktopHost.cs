@@ -92,7 +92,8 @@ public sealed class DesktopHost : IDisposable
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (withDevices) _input.Feed(world.InputState);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
+        // The fed state also sees a tap shorter than a frame.
+        if (withDevices ? world.InputState.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
     }
 
     /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and an F12 one).</summary>
