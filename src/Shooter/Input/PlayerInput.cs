@@ -36,6 +36,9 @@ public sealed class PlayerInput : Behaviour
     /// <summary>A pointer jump larger than this in one frame is a warp (window focus, capture), not a hand movement.</summary>
     public float maxMouseStep = 250f;
 
+    /// <summary>The largest stored sensitivity taken as an aim speed.</summary>
+    public const float MaxStoredAimSpeed = 100f;
+
     private int _settleFrames;
 
     protected override void OnEnable()
@@ -47,8 +50,12 @@ public sealed class PlayerInput : Behaviour
         if (!string.IsNullOrEmpty(key) && PlayerPrefs.HasKey(key))
         {
             var s = PlayerPrefs.GetFloat(key);
-            horizontalAimSpeed = s;
-            verticalAimSpeed = s * 0.5f;
+            // A damaged value would turn every aim into NaN; the speeds set on the component stay instead.
+            if (float.IsFinite(s) && MathF.Abs(s) <= MaxStoredAimSpeed)
+            {
+                horizontalAimSpeed = s;
+                verticalAimSpeed = s * 0.5f;
+            }
         }
         sw.Hooks.RaisePlayerInputEnabled(this);
         if (sw.Settings.lockCursorWhileAiming && readDevices) Cursor.locked = true;
