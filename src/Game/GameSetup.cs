@@ -25,13 +25,14 @@ public static class GameSetup
         Launch = launch;
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
+        settings.Validate();
         ApplySettings(world, settings);
 
         // The catalogue and the content it names are checked at start, so a broken file
         // stops the game with its name and position instead of failing mid-mission.
-        GameData.Load();
-        GunCatalogue.Load();
-        CharacterLookCatalogue.Load();
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
+        GameData.Load().Validate(guns, looks);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
@@ -40,10 +41,7 @@ public static class GameSetup
 
     private static void ApplySettings(GameWorld world, GameSettings settings)
     {
-        if (string.IsNullOrWhiteSpace(settings.applicationIdentifier))
-            Log.Warning($"settings: no applicationIdentifier, keeping '{world.Device.identifier}'");
-        else
-            world.Device.identifier = settings.applicationIdentifier;
+        world.Device.identifier = settings.applicationIdentifier;
 
         if (GameSettings.ReachabilityModes.Contains(settings.internetReachability))
         {
