@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
@@ -62,8 +63,10 @@ public static class CommandLine
           profile set K V     store V under K with the key's own type (a new key: int, float or text)
           events              print the analytics log, one event a line with its parameters
 
-        Exit codes: 0 done, 1 a script expectation failed or the game could not run,
-        2 a content file is malformed, 64 the command line is wrong.
+        Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
+        (a path that cannot be used, an unreadable profile, no window); 2 a content file is
+        malformed or out of range; 64 the command line is wrong; 70 an unexpected fault
+        (the details are in a crash file in the data folder).
         """;
 
     public static LaunchArgs Parse(IReadOnlyList<string> args)
@@ -133,7 +136,8 @@ public static class CommandLine
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/coverpoint, else ~/.local/share/coverpoint.</summary>
     public static string DataFolder(string? option, Func<string, string?> env)
     {
-        if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrEmpty(option))
+            return SafePaths.FullPath(option, out var why) ?? throw new UsageException($"cannot use the data folder {option}: {why}");
         var xdg = env("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");
