@@ -19,6 +19,10 @@ public sealed record LaunchArgs
     public bool Autoplay { get; init; }
     /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
     public bool FrameStats { get; init; }
+    /// <summary>Development: no vsync and no frame cap in the window.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
+    public bool DumpState { get; init; }
     public string? Key { get; init; }
     public string? Value { get; init; }
 }
@@ -47,7 +51,11 @@ public static class CommandLine
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
-          --frame-stats       print start-up and frame-time figures at exit (development)
+          --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
+                              the window runs uncapped (development)
+          --uncapped          no vsync and no frame cap in the window (development, tests)
+          --dump-state        print the world's state at exit: clock, random source, objects,
+                              texts; two runs with the same seed and script print the same
           --help              show this text
 
         Sub-commands:
@@ -85,6 +93,8 @@ public static class CommandLine
                 case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
+                case "--uncapped": result = result with { Uncapped = true }; break;
+                case "--dump-state": result = result with { DumpState = true }; break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;

@@ -72,6 +72,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // Escape pauses the game; closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install(log);
         return new DesktopHost(options, log);
     }
 

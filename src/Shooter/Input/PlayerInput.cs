@@ -33,9 +33,6 @@ public sealed class PlayerInput : Behaviour
     public bool unequipPressed;
     public bool grenadePressed;
 
-    /// <summary>A pointer jump larger than this in one frame is a warp (window focus, capture), not a hand movement.</summary>
-    public float maxMouseStep = 250f;
-
     /// <summary>The largest stored sensitivity taken as an aim speed.</summary>
     public const float MaxStoredAimSpeed = 100f;
 
@@ -81,7 +78,7 @@ public sealed class PlayerInput : Behaviour
             _settleFrames--;
             d = Vector2.Zero;
         }
-        if (MathF.Abs(d.X) > maxMouseStep || MathF.Abs(d.Y) > maxMouseStep) d = Vector2.Zero;
+        // A fast flick is all aim: the host leaves warps (capture, focus) out of the motion.
         aimDelta = new Vector2(d.X * horizontalAimSpeed, d.Y * verticalAimSpeed) * DegreesPerPixel;
         fireHeld = input.GetMouseButton(0) && !overUi;
         zoomRequested = input.GetMouseButton(1) && !overUi;
