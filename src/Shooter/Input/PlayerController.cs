@@ -121,6 +121,7 @@ public sealed class PlayerController : Behaviour
         var grenade = go.GetComponent<Grenade>();
         if (grenade == null) return false;
         _inventory.grenades--;
+        _motor.animator?.SetTrigger("Throw");
         grenade.thrower = gameObject;
         grenade.explosionClip ??= AudioSynth.Explosion;
         var flight = grenadeFlightTime;

@@ -30,14 +30,14 @@ public static class GunModel
             case "Carbine":
                 length = 0.42f; barrel = 0.16f;
                 Part(p, PrimitiveShape.Box, body, new Vector3(0, 0.02f, -0.1f), new Vector3(0.06f, 0.085f, length));
-                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.075f, -0.16f), new Vector3(0.04f, 0.14f, 0.06f), pitch: -12); // magazine
+                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.075f, -0.16f), new Vector3(0.04f, 0.14f, 0.06f), pitch: -12, name: "Magazine"); // magazine
                 Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.005f, 0.18f), new Vector3(0.03f, 0.05f, 0.18f)); // folding stock
                 Part(p, PrimitiveShape.Box, Dark, new Vector3(0, 0.075f, -0.1f), new Vector3(0.02f, 0.025f, 0.06f)); // sight
                 break;
             case "BattleRifle":
                 length = 0.6f; barrel = 0.22f;
                 Part(p, PrimitiveShape.Box, body, new Vector3(0, 0.02f, -0.14f), new Vector3(0.065f, 0.09f, length));
-                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.08f, -0.12f), new Vector3(0.045f, 0.13f, 0.07f));
+                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.08f, -0.12f), new Vector3(0.045f, 0.13f, 0.07f), name: "Magazine");
                 Part(p, PrimitiveShape.Box, body.Scaled(0.8f), new Vector3(0, 0.01f, 0.25f), new Vector3(0.055f, 0.11f, 0.2f));
                 // Scope: a dark tube with lighter lens caps, so it reads as a marksman's gun.
                 Part(p, PrimitiveShape.Cylinder, Dark, new Vector3(0, 0.1f, -0.1f), new Vector3(0.045f, 0.11f, 0.045f), pitch: 90);
@@ -46,7 +46,7 @@ public static class GunModel
             case "MachineGun":
                 length = 0.66f; barrel = 0.3f;
                 Part(p, PrimitiveShape.Box, body, new Vector3(0, 0.02f, -0.12f), new Vector3(0.085f, 0.11f, length));
-                Part(p, PrimitiveShape.Box, body.Scaled(0.85f), new Vector3(0.0f, -0.1f, -0.06f), new Vector3(0.12f, 0.14f, 0.15f)); // box magazine
+                Part(p, PrimitiveShape.Box, body.Scaled(0.85f), new Vector3(0.0f, -0.1f, -0.06f), new Vector3(0.12f, 0.14f, 0.15f), name: "Magazine"); // box magazine
                 Part(p, PrimitiveShape.Box, Dark, new Vector3(0, 0.105f, -0.08f), new Vector3(0.025f, 0.03f, 0.2f)); // carry handle
                 Part(p, PrimitiveShape.Cylinder, Dark, new Vector3(0, 0.03f, -0.55f), new Vector3(0.055f, 0.12f, 0.055f), pitch: 90); // heat shield
                 Part(p, PrimitiveShape.Box, body.Scaled(0.8f), new Vector3(0, 0.0f, 0.27f), new Vector3(0.06f, 0.12f, 0.2f));
@@ -54,7 +54,7 @@ public static class GunModel
             default: // Rifle
                 length = 0.52f; barrel = 0.2f;
                 Part(p, PrimitiveShape.Box, body, new Vector3(0, 0.02f, -0.12f), new Vector3(0.065f, 0.09f, length));
-                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.085f, -0.16f), new Vector3(0.045f, 0.16f, 0.07f), pitch: -18); // curved magazine
+                Part(p, PrimitiveShape.Box, Dark, new Vector3(0, -0.085f, -0.16f), new Vector3(0.045f, 0.16f, 0.07f), pitch: -18, name: "Magazine"); // curved magazine
                 Part(p, PrimitiveShape.Box, body.Scaled(0.8f), new Vector3(0, 0.0f, 0.22f), new Vector3(0.055f, 0.1f, 0.18f)); // stock
                 Part(p, PrimitiveShape.Box, Dark, new Vector3(0, 0.08f, -0.04f), new Vector3(0.02f, 0.03f, 0.12f)); // sight rail
                 break;
@@ -93,9 +93,9 @@ public static class GunModel
         return gun;
     }
 
-    private static MeshRenderer Part(Transform parent, PrimitiveShape shape, Color color, Vector3 pos, Vector3 scale, float pitch = 0)
+    private static MeshRenderer Part(Transform parent, PrimitiveShape shape, Color color, Vector3 pos, Vector3 scale, float pitch = 0, string name = "Part")
     {
-        var go = new GameObject("Part");
+        var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = pos;
         go.transform.localScale = scale;
