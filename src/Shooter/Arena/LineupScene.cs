@@ -6,7 +6,7 @@ namespace Coverpoint.Shooter;
 /// <summary>
 /// Development scenes for judging the characters: "Lineup" shows the six agents and the six
 /// fighters of the catalogue side by side 10 m from the camera, "Lineup40" the same 40 m away
-/// through the aiming view, and "Poses" one agent and one fighter in each pose of the rig (idle,
+/// through the aiming view, "LineupAgents" and "LineupFighters" each side 4 m away, and "Poses" one agent and one fighter in each pose of the rig (idle,
 /// walk, run, crouch, aim, fire, reload, throw, flinch, dead).
 /// </summary>
 public static class LineupScene
@@ -14,12 +14,16 @@ public static class LineupScene
     public const string Near = "Lineup";
     public const string Far = "Lineup40";
     public const string PosesName = "Poses";
+    public const string AgentsClose = "LineupAgents";
+    public const string FightersClose = "LineupFighters";
 
     public static void Register(GameWorld world)
     {
         world.Scenes.Register(Near, scene => Build(10f, 55f));
         world.Scenes.Register(Far, scene => Build(40f, 40f));
         world.Scenes.Register(PosesName, scene => BuildPoses());
+        world.Scenes.Register(AgentsClose, scene => Build(4f, 55f, terrorists: false));
+        world.Scenes.Register(FightersClose, scene => Build(4f, 55f, terrorists: true));
     }
 
     private static void Stage(float depth)
@@ -33,12 +37,12 @@ public static class LineupScene
         Yard.LowWall(new Vector3(12, 0, -depth - 5), new Vector3(3f, 1.3f, 0.5f));
     }
 
-    private static void Build(float distance, float fieldOfView)
+    private static void Build(float distance, float fieldOfView, bool? terrorists = null)
     {
         var guns = GunCatalogue.Load();
         var looks = CharacterLookCatalogue.Load();
         Stage(distance);
-        var row = looks.characters.Where(l => l.role == CharacterLook.Player).ToArray();
+        var row = looks.characters.Where(l => l.role == CharacterLook.Player && (terrorists == null || l.IsTerrorist == terrorists)).ToArray();
         var spacing = 1.25f;
         for (var i = 0; i < row.Length; i++)
         {

@@ -218,10 +218,12 @@ public static class CharacterMeshes
         // Masks: a balaclava for the anti-terrorists, a scarf over the lower face for the terrorists.
         if (a.mask)
         {
-            var cloth = balaclava ? new Color(0.13f, 0.13f, 0.14f) : a.accent;
-            b.Sphere(At(0, -0.055f, -0.006f, hw + 0.022f, hh * 0.6f, hd + 0.022f), cloth);
+            var cloth = balaclava ? new Color(0.13f, 0.13f, 0.14f) : a.accent.Scaled(0.85f);
+            b.Sphere(At(0, -0.055f, -0.006f, hw + 0.024f, hh * 0.6f, hd + 0.024f), cloth);
+            // Wrapped down round the neck, so it reads as cloth and not as a painted face.
+            b.Cylinder(At(0, -0.125f, 0.005f, 0.17f, 0.07f, 0.18f), cloth.Scaled(0.92f));
             if (balaclava && !covered) b.Sphere(At(0, 0.06f, 0.01f, hw + 0.018f, hh * 0.74f, hd + 0.018f), cloth);
-            if (!balaclava) b.Box(At(0, -0.05f, hd * 0.5f + 0.02f, 0.08f, 0.08f, 0.05f), cloth.Scaled(0.85f));
+            if (!balaclava) b.Box(At(0, -0.06f, hd * 0.5f + 0.025f, 0.09f, 0.09f, 0.05f), cloth.Scaled(0.85f));
         }
 
         var gear = a.gear;
@@ -296,7 +298,7 @@ public static class CharacterMeshes
     {
         var w = a.build;
         var cloth = Trousers(a);
-        b.Limb(At(0, -0.41f, 0, w, 1, w), cloth, 0.39f, 0.072f, 0.094f);
+        b.Limb(At(0, -0.41f, 0, w, 1, w), cloth, 0.39f, 0.074f, 0.1f);
         if (a.kneePads) b.Sphere(At(0, -0.435f, -0.055f, 0.12f, 0.12f, 0.07f), a.accent);
         // A pouch on the outside of the right thigh (a holster for the plate wearers).
         if (side > 0) b.Box(At(0.095f * w, -0.2f, 0, 0.06f, 0.14f, 0.11f), a.accent.Scaled(0.8f));
