@@ -45,6 +45,7 @@ public sealed class PlayerController : Behaviour
     private float _upUntil = -100f;
     private float _nextCoverCheck;
     private bool _crouchOrdered;
+    private CoverPoint? _coverPoint;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     public CharacterMotor? motor => _motor;
@@ -112,6 +113,7 @@ public sealed class PlayerController : Behaviour
             if (_crouchOrdered) m.SetCrouch(false);
             _crouchOrdered = false;
             atCover = false;
+            Occupy(null);
             return;
         }
         // Aiming down the sight tightens the cone; firing from the hip is looser.
@@ -138,6 +140,7 @@ public sealed class PlayerController : Behaviour
             // Recoil kicks the view up a little, with a small sideways wander.
             var kick = gun.stats.recoil * recoilScale;
             cam.AddLook(Rng.Cosmetic.Range(-0.3f, 0.3f) * kick, kick);
+            cam.Kick(0.5f + kick * 3f);
         }
         if (input.reloadPressed) m.Reload();
         if (input.grenadePressed) ThrowGrenade(aim);
@@ -153,12 +156,27 @@ public sealed class PlayerController : Behaviour
         {
             var p = points[i];
             if (self != null && !p.IsFree(self)) continue;
-            if (VectorMath.Flat(p.position - here).LengthSquared() <= coverReach * coverReach) return true;
+            if (VectorMath.Flat(p.position - here).LengthSquared() > coverReach * coverReach) continue;
+            // Taken, so teammates look for a cover of their own instead of standing in the agent.
+            Occupy(p);
+            return true;
         }
+        Occupy(null);
         var forward = VectorMath.NormalizedOrZero(VectorMath.Flat(transform.forward));
         if (forward == Vector3.Zero) return false;
         return Blocked(here + new Vector3(0, coverLowHeight, 0), forward) && !Blocked(here + new Vector3(0, coverHeadHeight, 0), forward);
     }
+
+    private void Occupy(CoverPoint? point)
+    {
+        if (_coverPoint == point) return;
+        var self = GetComponent<Actor>();
+        if (_coverPoint != null && _coverPoint.occupant == self) _coverPoint.occupant = null;
+        _coverPoint = point;
+        if (point != null) point.occupant = self;
+    }
+
+    protected override void OnDisable() => Occupy(null);
 
     private bool Blocked(Vector3 from, Vector3 dir)
     {
