@@ -29,7 +29,7 @@ public sealed class GeneratedMeshes : IDisposable
             _scene = scene;
         }
         // Low quality swaps to the cheap meshes sooner.
-        _lodDistance = 10f + 4f * quality.Level;
+        _lodDistance = 8f + 2f * quality.Level;
     }
 
     /// <summary>The mesh to draw for <paramref name="data"/> seen from <paramref name="distance"/> metres.</summary>

@@ -16,7 +16,7 @@ public enum BodySegment { Hips, Torso, Head, UpperArmL, UpperArmR, ForearmL, For
 /// </summary>
 public static class CharacterMeshes
 {
-    public const int Detail = 12;
+    public const int Detail = 10;
     public const int FarDetail = 6;
 
     private static readonly Dictionary<CharacterAppearance, MeshData[]> Cache = new();
@@ -183,11 +183,11 @@ public static class CharacterMeshes
         const float eyeY = 0.025f, eyeX = 0.052f;
         if (fine)
         {
-            b.Box(At(-eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.006f, 0.05f, 0.026f, 0.02f), EyeWhite);
-            b.Box(At(eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.006f, 0.05f, 0.026f, 0.02f), EyeWhite);
+            b.Box(At(-eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.007f, 0.04f, 0.02f, 0.02f), EyeWhite);
+            b.Box(At(eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.007f, 0.04f, 0.02f, 0.02f), EyeWhite);
         }
-        b.Box(At(-eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.002f, 0.024f, 0.026f, 0.02f), EyeColor);
-        b.Box(At(eyeX, eyeY, FaceZ(eyeX, eyeY) + 0.002f, 0.024f, 0.026f, 0.02f), EyeColor);
+        b.Box(At(-eyeX + 0.004f, eyeY, FaceZ(eyeX, eyeY) + 0.004f, 0.02f, 0.022f, 0.02f), EyeColor);
+        b.Box(At(eyeX - 0.004f, eyeY, FaceZ(eyeX, eyeY) + 0.004f, 0.02f, 0.022f, 0.02f), EyeColor);
         var brow = a.hairVariant == 0 ? hair.Scaled(0.8f) : hair;
         b.Box(At(-eyeX, 0.058f, FaceZ(eyeX, 0.058f) + 0.004f, 0.07f, 0.02f, 0.025f, 0, 0, -6), brow);
         b.Box(At(eyeX, 0.058f, FaceZ(eyeX, 0.058f) + 0.004f, 0.07f, 0.02f, 0.025f, 0, 0, 6), brow);
