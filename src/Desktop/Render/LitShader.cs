@@ -15,6 +15,7 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -23,8 +24,10 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragLocal = vertexPosition * objScale;
             fragLocalNormal = vertexNormal;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -39,6 +42,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragLocal;
         in vec3 fragLocalNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -51,6 +55,7 @@ public sealed class LitShader : IDisposable
         uniform vec2 texScale;
         uniform float emissive;
         uniform float flatColor;
+        uniform float rim;
         out vec4 finalColor;
         void main()
         {
@@ -69,18 +74,25 @@ public sealed class LitShader : IDisposable
                 finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a * fade);
                 return;
             }
-            vec3 base = colDiffuse.rgb * tex.rgb;
+            // Generated meshes carry their colours per vertex; primitives get white.
+            vec3 base = colDiffuse.rgb * tex.rgb * fragColor.rgb;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             // Sky above, ground bounce below: keeps faces turned away from the sun readable.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 lit = base * (ambient + lightColor * diffuse);
             lit = mix(lit, base, clamp(emissive, 0.0, 1.0));
+            if (rim > 0.0)
+            {
+                // A light edge round bodies, stronger far away where the body is small.
+                float facing = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+                lit += vec3(1.0, 0.96, 0.88) * pow(facing, 2.5) * rim * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+            }
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * tex.a);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat, _objScale;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat, _objScale, _rim;
 
     public unsafe LitShader()
     {
@@ -98,6 +110,7 @@ public sealed class LitShader : IDisposable
         _objScale = Raylib.GetShaderLocation(Shader, "objScale");
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         _flat = Raylib.GetShaderLocation(Shader, "flatColor");
+        _rim = Raylib.GetShaderLocation(Shader, "rim");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -120,8 +133,9 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-draw surface values; <paramref name="objectScale"/> sizes the texture in world units.</summary>
-    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, Vector3 objectScale, float emissive, bool flat)
+    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, Vector3 objectScale, float emissive, bool flat, float rim = 0f)
     {
+        Raylib.SetShaderValue(Shader, _rim, rim, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _objScale, objectScale, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _texOffset, textureOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);

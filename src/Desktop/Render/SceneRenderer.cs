@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly ProceduralTextures _textures;
     private readonly Mesh[] _meshes = new Mesh[6];
+    private readonly GeneratedMeshes _generated = new();
     private readonly List<Item> _opaque = new();
     private readonly List<Item> _transparent = new();
     private readonly List<Ground> _grounds = new();
@@ -35,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private int _meshDetail = -1;
     private bool _disposed;
 
-    private readonly record struct Item(Matrix4x4 World, int Shape, EMaterial Material, EColor Color, Outline? Outline, bool CastShadows, Vector3 Center, Vector3 Scale, float Distance);
+    private readonly record struct Item(Matrix4x4 World, int Shape, EMaterial Material, EColor Color, Outline? Outline, bool CastShadows, Vector3 Center, Vector3 Scale, float Distance, MeshData? Generated = null, float Rim = 0f);
     private readonly record struct Ground(float Top, float MinX, float MaxX, float MinZ, float MaxZ);
 
     public SceneRenderer(ILogSink log) => _textures = new ProceduralTextures(log);
@@ -47,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality.MeshDetail);
+        _generated.BeginFrame(world, quality);
         Walk(world);
         var camera = _camera;
         if (camera == null)
@@ -155,6 +157,12 @@ public sealed class SceneRenderer : IDisposable
             new Vector3(m.M31, m.M32, m.M33).Length());
         var center = m.Translation;
         var half = Primitives.HalfExtents(shape) * scale;
+        if (r.mesh != null)
+        {
+            shape = -1;
+            center = Vector3.Transform(r.mesh.boundsCenter, m);
+            half = r.mesh.boundsExtents * scale;
+        }
 
         if (shape == Primitives.Plane || shape == Primitives.Box) TryAddGround(shape, m, center, half);
 
@@ -172,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
         if (r.flash > 0) color = EColor.Lerp(color, EColor.White.WithAlpha(color.a), r.flash);
         var outline = r.gameObject.GetComponentInParent<Outline>();
         if (outline != null && !outline.isActiveAndEnabled) outline = null;
-        var item = new Item(m, shape, material, color, outline, r.castShadows, center, scale, distance);
+        var item = new Item(m, shape, material, color, outline, r.castShadows, center, scale, distance, r.mesh, r.rim);
         if (color.a < 0.99f) _transparent.Add(item);
         else _opaque.Add(item);
         DrawnMeshes++;
@@ -205,9 +213,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var texture = _textures.Get(item.Material.texture);
         _shader.SetColor(item.Color.ToRaylib(), texture);
-        _shader.SetSurface(item.Material.textureOffset, item.Material.textureScale, item.Scale, item.Material.emissive, flat: false);
-        Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World));
+        _shader.SetSurface(item.Material.textureOffset, item.Material.textureScale, item.Scale, item.Material.emissive, flat: false, item.Rim);
+        Raylib.DrawMesh(MeshOf(item), _shader.Material, Matrix4x4.Transpose(item.World));
     }
+
+    /// <summary>The primitive, or the uploaded generated mesh (its cheap version far away and for shadows).</summary>
+    private Mesh MeshOf(in Item item, bool shadow = false) =>
+        item.Generated != null ? _generated.Get(item.Generated, shadow ? float.MaxValue : item.Distance) : _meshes[item.Shape];
 
     private void DrawTransparent()
     {
@@ -231,7 +243,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(0); // front
                 any = true;
             }
-            var half = Primitives.HalfExtents(item.Shape) * item.Scale;
+            var half = item.Generated != null ? item.Generated.boundsExtents * item.Scale : Primitives.HalfExtents(item.Shape) * item.Scale;
             var w = MathF.Max(0f, item.Outline.width);
             var grow = new Vector3(
                 1f + w / MathF.Max(half.X, 1e-3f),
@@ -239,7 +251,9 @@ public sealed class SceneRenderer : IDisposable
                 1f + w / MathF.Max(half.Z, 1e-3f));
             _shader.SetColor(item.Outline.color.ToRaylib(), _textures.White);
             _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
-            Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(grow) * item.World));
+            // A generated mesh grows round its own centre, not round its bone.
+            var around = item.Generated != null ? Matrix4x4.CreateScale(grow, item.Generated.boundsCenter) : Matrix4x4.CreateScale(grow);
+            Raylib.DrawMesh(MeshOf(item), _shader.Material, Matrix4x4.Transpose(around * item.World));
         }
         if (any) Rlgl.SetCullFace(1); // back, Raylib's default
     }
@@ -270,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
                 _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
                 started = true;
             }
-            Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World * Project(light, best + 0.02f)));
+            Raylib.DrawMesh(MeshOf(item, shadow: true), _shader.Material, Matrix4x4.Transpose(item.World * Project(light, best + 0.02f)));
         }
         if (started) Rlgl.EnableDepthMask();
     }
@@ -360,6 +374,7 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_meshDetail >= 0) foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        _generated.Dispose();
         _textures.Dispose();
         _shader.Dispose();
     }
