@@ -50,7 +50,7 @@ public sealed class SkyDome : IDisposable
                 // A cloud layer seen through the dome: flatter towards the horizon, where it thins out.
                 vec2 uv = d.xz / (up + 0.12) * 0.35 + vec2(time * 0.004, time * 0.002);
                 float n = texture(texture0, uv).r * 0.65 + texture(texture0, uv * 2.3 + 0.37).r * 0.35;
-                float c = smoothstep(0.5, 0.78, n) * clouds * smoothstep(0.0, 0.25, up);
+                float c = smoothstep(0.4, 0.66, n) * clouds * smoothstep(0.0, 0.2, up);
                 vec3 cloud = mix(vec3(1.0, 0.99, 0.97), horizon * 0.9, 0.25) + sunColor * 0.12 * pow(s, 6.0);
                 col = mix(col, cloud, c * 0.85);
             }
