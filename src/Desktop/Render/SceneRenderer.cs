@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly ProceduralTextures _textures;
     private readonly InstanceBatch _batch = new();
+    private readonly GeneratedMeshes _generated = new();
     private readonly StaticShadows _static = new();
     private readonly ColorGrade _grade = new();
     private readonly SkyDome _sky;
@@ -48,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Trail> _trails = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Blob> _blobs = new();
-    private readonly List<(Matrix4x4 World, int Mesh, float Distance)> _movers = new();
+    private readonly List<(Matrix4x4 World, Mesh Mesh, float Distance)> _movers = new();
     private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
@@ -86,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality);
+        _generated.BeginFrame(world, quality);
         if (!ReferenceEquals(world.Scenes.ActiveScene, _scene))
         {
             _scene = world.Scenes.ActiveScene;
@@ -252,12 +254,24 @@ public sealed class SceneRenderer : IDisposable
                 new Vector3(m.M11, m.M12, m.M13).Length(),
                 new Vector3(m.M21, m.M22, m.M23).Length(),
                 new Vector3(m.M31, m.M32, m.M33).Length());
-            var center = m.Translation;
-            var half = Primitives.HalfExtents(shape) * scale;
+            var data = r.mesh;
+            Vector3 center, half;
+            if (data != null)
+            {
+                // Generated meshes bring their own bounds, cached with the data.
+                center = Vector3.Transform(data.boundsCenter, m);
+                half = data.boundsExtents * scale;
+                shape = Primitives.Box; // only for the shadow and outline rules below; the mesh is the data's
+            }
+            else
+            {
+                center = m.Translation;
+                half = Primitives.HalfExtents(shape) * scale;
+            }
             var material = r.material;
             var emissive = material.emissive;
 
-            if (shape == Primitives.Plane || shape == Primitives.Box) TryAddGround(shape, m, center, half);
+            if (data == null && (shape == Primitives.Plane || shape == Primitives.Box)) TryAddGround(shape, m, center, half);
 
             // Shadows: still scenery goes into the merged set, moving bodies get a blob (and, near
             // the camera at the top levels, their own flat shape).
@@ -285,11 +299,11 @@ public sealed class SceneRenderer : IDisposable
                     b.MaxZ = MathF.Max(b.MaxZ, center.Z + hx);
                     b.Bottom = MathF.Min(b.Bottom, center.Y - half.Y);
                     _blobs[blobIndex] = b;
-                    if (shadows == ShadowMode.Full) _movers.Add((m, shape, Vector3.Distance(center, eye)));
+                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), Vector3.Distance(center, eye)));
                 }
-                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, shape))
+                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(data, shape)))
                 {
-                    _movers.Add((m, shape, 0f));
+                    _movers.Add((m, ShadowMesh(data, shape), 0f));
                 }
             }
 
@@ -307,9 +321,9 @@ public sealed class SceneRenderer : IDisposable
             if (r.flash > 0) color = EColor.Lerp(color, EColor.White.WithAlpha(color.a), r.flash);
             var c = new Vector4(color.r, color.g, color.b, color.a);
             var small = radius < distance * LowDetailAngle;
-            var meshSlot = _batch.MeshSlot(small ? _low[shape] : _high[shape]);
+            var meshSlot = _batch.MeshSlot(data != null ? _generated.Get(data, small ? float.MaxValue : distance) : small ? _low[shape] : _high[shape]);
 
-            if (shape == Primitives.Billboard)
+            if (data == null && shape == Primitives.Billboard)
             {
                 var tex = material.texture == null ? soft : _batch.TextureSlot(_textures.Get(material.texture));
                 var s = MathF.Max(scale.X, scale.Y);
@@ -325,7 +339,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (emissive >= 0.99f && shape == Primitives.Capsule)
+            if (data == null && emissive >= 0.99f && shape == Primitives.Capsule)
             {
                 // A tracer: its length stays, its thickness never exceeds a thin streak on screen.
                 var cap = MathF.Max(0.002f, distance * StreakAngle);
@@ -352,7 +366,9 @@ public sealed class SceneRenderer : IDisposable
                 var w = MathF.Max(0f, outline.width);
                 var grow = new Vector3(1f + w / MathF.Max(half.X, 1e-3f), 1f + w / MathF.Max(half.Y, 1e-3f), 1f + w / MathF.Max(half.Z, 1e-3f));
                 var oc = outline.color;
-                _batch.Add(PassOutline, meshSlot, white, Instance.Of(Matrix4x4.CreateScale(grow) * m, new Vector4(oc.r, oc.g, oc.b, 1f), PlainTex, new Vector4(0, 0, 1, 0)));
+                // A generated mesh grows round its own centre, not round its bone.
+                var around = data != null ? Matrix4x4.CreateScale(grow, data.boundsCenter) : Matrix4x4.CreateScale(grow);
+                _batch.Add(PassOutline, meshSlot, white, Instance.Of(around * m, new Vector4(oc.r, oc.g, oc.b, 1f), PlainTex, new Vector4(0, 0, 1, 0)));
             }
         }
 
@@ -368,7 +384,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The rim a renderer asks for (generated character meshes set one).</summary>
-    private static float RimOf(MeshRenderer r) => 0f;
+    private static float RimOf(MeshRenderer r) => r.rim;
+
+    /// <summary>What a caster's flat shadow is made from: the cheap version of its mesh.</summary>
+    private Mesh ShadowMesh(MeshData? data, int shape) => data != null ? _generated.Get(data, float.MaxValue) : _low[shape];
 
     private void AddShadows(QualityProfile quality, Vector3 light, Vector3 eye, int soft, int white)
     {
@@ -391,7 +410,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (quality.Shadows == ShadowMode.Blobs) return;
 
-        _static.EndFrame(_grounds, light, _low);
+        _static.EndFrame(_grounds, light);
         var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
         foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
 
@@ -401,7 +420,7 @@ public sealed class SceneRenderer : IDisposable
             var c = world.Translation;
             var best = StaticShadows.GroundBelow(_grounds, c);
             if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
-            _batch.Add(PassShadow, _batch.MeshSlot(_low[shape]), white, Instance.Of(world * Project(light, best + 0.02f), ShadowColor, PlainTex, new Vector4(0, 0, 1, 0)));
+            _batch.Add(PassShadow, _batch.MeshSlot(shape), white, Instance.Of(world * Project(light, best + 0.02f), ShadowColor, PlainTex, new Vector4(0, 0, 1, 0)));
         }
     }
 
@@ -530,6 +549,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_high[Primitives.Plane]);
         Raylib.UnloadMesh(_high[Primitives.Billboard]);
         _static.Dispose();
+        _generated.Dispose();
         _batch.Dispose();
         _grade.Dispose();
         _sky.Dispose();

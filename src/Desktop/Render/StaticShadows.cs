@@ -16,7 +16,7 @@ public sealed class StaticShadows : IDisposable
 
     private readonly Dictionary<MeshRenderer, Matrix4x4> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _moved = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Matrix4x4 World, int Shape)> _frame = new();
+    private readonly List<(Matrix4x4 World, Mesh Mesh)> _frame = new();
     private readonly List<Mesh> _chunks = new();
     private int _builtCount = -1;
     private Vector3 _builtLight;
@@ -33,7 +33,7 @@ public sealed class StaticShadows : IDisposable
     public void BeginFrame() => _frame.Clear();
 
     /// <summary>Offers a caster; false when it moves and must be shadowed per frame instead.</summary>
-    public bool Offer(MeshRenderer r, in Matrix4x4 world, int shape)
+    public bool Offer(MeshRenderer r, in Matrix4x4 world, Mesh mesh)
     {
         if (_moved.Contains(r)) return false;
         if (_seen.TryGetValue(r, out var was))
@@ -51,12 +51,12 @@ public sealed class StaticShadows : IDisposable
             _seen[r] = world;
             _dirty = true;
         }
-        _frame.Add((world, shape));
+        _frame.Add((world, mesh));
         return true;
     }
 
     /// <summary>Rebuilds the merged meshes when the set or the sun changed.</summary>
-    public void EndFrame(List<Ground> grounds, Vector3 light, Mesh[] shapes)
+    public void EndFrame(List<Ground> grounds, Vector3 light)
     {
         if (!_dirty && _frame.Count == _builtCount && Vector3.DistanceSquared(light, _builtLight) < 1e-6f) return;
         if (_frame.Count != _builtCount && !_dirty)
@@ -64,7 +64,7 @@ public sealed class StaticShadows : IDisposable
             // Something left the scene: forget renderers no longer offered.
             _seen.Clear();
         }
-        Rebuild(grounds, light, shapes);
+        Rebuild(grounds, light);
         _dirty = false;
         _builtCount = _frame.Count;
         _builtLight = light;
@@ -79,19 +79,18 @@ public sealed class StaticShadows : IDisposable
         _builtCount = -1;
     }
 
-    private unsafe void Rebuild(List<Ground> grounds, Vector3 light, Mesh[] shapes)
+    private unsafe void Rebuild(List<Ground> grounds, Vector3 light)
     {
         Free();
         Builds++;
         if (light.Y > -0.15f || grounds.Count == 0) return;
         var b = new MeshBuilder();
-        foreach (var (world, shape) in _frame)
+        foreach (var (world, mesh) in _frame)
         {
             var c = world.Translation;
             var best = GroundBelow(grounds, c);
             if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
             var m = world * SceneRenderer.Project(light, best + 0.02f);
-            var mesh = shapes[shape];
             if (b.VertexCount + mesh.VertexCount > MaxChunkVertices)
             {
                 _chunks.Add(b.Upload());

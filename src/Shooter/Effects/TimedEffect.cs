@@ -102,8 +102,20 @@ public sealed class TimedEffect : Behaviour
             flashLight.enabled = true;
             flashLight.intensity = lightIntensity;
         }
-        if (shake > 0f) ShooterWorld.Current.Hooks.RaiseShakeRequested(transform.position, shake);
+        if (shake > 0f) Shake();
         if (sound != null) PlayAttenuated(GetComponent<AudioSource>(), sound, soundVolume, transform.position, soundRange);
+    }
+
+    /// <summary>Shakes the follow camera, less the further away it is (nothing beyond six radii).</summary>
+    private void Shake()
+    {
+        var at = transform.position;
+        ShooterWorld.Current.Hooks.RaiseShakeRequested(at, shake);
+        var cam = Camera.main;
+        var follow = cam?.GetComponent<FollowCamera>();
+        if (follow == null) return;
+        var k = 1f - Mathf.Clamp01(Vector3.Distance(cam!.transform.position, at) / MathF.Max(1f, size * 6f));
+        if (k > 0f) follow.AddShake(shake * k * k);
     }
 
     /// <summary>Plays a clip at a volume that falls off with distance from the main camera.</summary>
