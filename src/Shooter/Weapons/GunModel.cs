@@ -40,6 +40,25 @@ public static class GunModel
         flash.enabled = false;
         flash.material = new Material(Flash) { emissive = 1f, name = "muzzleflash" };
         flashGo.transform.localScale = new Vector3(0.1f, 0.1f, 0.2f);
+        // A soft glow round the flash and a short orange light on whatever is near.
+        var glowGo = new GameObject("Glow");
+        glowGo.transform.SetParent(muzzle.transform, false);
+        glowGo.transform.localPosition = new Vector3(0, 0, -0.08f);
+        glowGo.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
+        var glow = glowGo.AddComponent<MeshRenderer>();
+        glow.shape = PrimitiveShape.Billboard;
+        glow.castShadows = false;
+        glow.enabled = false;
+        glow.material = new Material(new Color(1f, 0.82f, 0.45f, 0.85f)) { emissive = 1f, name = "muzzleglow", texture = "soft" };
+        var lightGo = new GameObject("FlashLight");
+        lightGo.transform.SetParent(muzzle.transform, false);
+        lightGo.transform.localPosition = new Vector3(0, 0, -0.2f);
+        var flashLight = lightGo.AddComponent<Light>();
+        flashLight.type = LightType.Point;
+        flashLight.color = new Color(1f, 0.72f, 0.38f);
+        flashLight.intensity = 1.6f;
+        flashLight.range = 5f;
+        flashLight.enabled = false;
 
         var gun = root.AddComponent<Gun>();
         gun.stats = stats;
@@ -47,11 +66,16 @@ public static class GunModel
         gun.ammo = stats.magazine;
         gun.muzzle = muzzle.transform;
         gun.muzzleFlash = flash;
+        gun.muzzleGlow = glow;
+        gun.muzzleLight = flashLight;
         gun.owner = owner;
         var audio = root.AddComponent<AudioSource>();
         audio.volume = 0.6f;
-        gun.shotClip = AudioSynth.Shot;
+        gun.shotClip = AudioSynth.ShotFor(stats.kind);
         gun.reloadClip = AudioSynth.Reload;
+        gun.reloadOutClip = AudioSynth.ReloadOut;
+        gun.reloadInClip = AudioSynth.ReloadIn;
+        gun.reloadBoltClip = AudioSynth.ReloadBolt;
         root.SetActive(false);
         return gun;
     }
