@@ -23,6 +23,9 @@ public sealed partial class GameStateManager
     /// <summary>The result this mission ended with ("completion", "failure", "time-out", "survival"), or null while it runs.</summary>
     public string? resultReported { get; private set; }
 
+    /// <summary>True once a result screen (completion, failure, time-out, survival) is up.</summary>
+    public bool resultShown { get; private set; }
+
     private bool _rewardDoubled;
     private bool _levelSkipped;
 
@@ -77,6 +80,7 @@ public sealed partial class GameStateManager
         }
         Time.timeScale = 1f;
         timeCheck = false;
+        resultShown = true;
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
         {
@@ -121,6 +125,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 4 == 0)
             gameRateScreen?.SetActive(true);
@@ -168,6 +173,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
 
         var (map, level) = CurrentMapAndLevel();
         var analytics = AnalyticsManager.Instance;
@@ -183,6 +189,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0)
             gameRateScreen?.SetActive(true);
