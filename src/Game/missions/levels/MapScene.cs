@@ -71,6 +71,14 @@ public static class MapScene
             loader.testingGame = true;
             loader.levelNumber = testing.Level;
         }
+        var launch = GameSetup.Launch;
+        if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
+        if (launch.Headless)
+        {
+            var report = new GameObject("MissionReport").AddComponent<MissionReport>();
+            report.output = launch.Output;
+            report.quitAfter = launch.Autoplay;
+        }
         yield return 1f;
     }
 }

@@ -1,0 +1,88 @@
+using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
+using Coverpoint.Game;
+using Coverpoint.Game.Missions.Levels;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.App;
+
+/// <summary>
+/// <c>./play check-levels [FILE...]</c>: reads every map file (content/levels/*.json, or the
+/// files given) and prints, with file, line, level and what is wrong, each level that would
+/// fail to load, stall or break. Exit 0 when every level passes, 2 otherwise.
+/// </summary>
+public static class CheckLevelsCommand
+{
+    public static int Run(IReadOnlyList<string> files, TextWriter output, TextWriter errors)
+    {
+        var contentRoot = ContentLoader.FindContentRoot();
+        var list = files.Count > 0
+            ? files.ToList()
+            : Directory.Exists(Path.Combine(contentRoot, "levels"))
+                ? Directory.GetFiles(Path.Combine(contentRoot, "levels"), "*.json").Order(StringComparer.Ordinal).ToList()
+                : [];
+        if (list.Count == 0)
+        {
+            errors.WriteLine($"error: no map files in {Path.Combine(contentRoot, "levels")}");
+            return ExitCodes.Content;
+        }
+
+        // The checks build the static set and the templates in a world of their own.
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new MemoryKeyValueStore(), contentRoot: contentRoot);
+        GameSetup.Register(world, new GameLaunch());
+
+        var problems = 0;
+        var levels = 0;
+        foreach (var file in list)
+        {
+            var shown = Shown(file);
+            var found = Check(file, shown, ref levels);
+            foreach (var p in found) output.WriteLine(p.ToString());
+            problems += found.Count;
+        }
+        output.WriteLine(problems == 0
+            ? $"check-levels: {list.Count} file{(list.Count == 1 ? "" : "s")}, {levels} levels, no problems"
+            : $"check-levels: {list.Count} file{(list.Count == 1 ? "" : "s")}, {levels} levels, {problems} problem{(problems == 1 ? "" : "s")}");
+        return problems == 0 ? ExitCodes.Ok : ExitCodes.Content;
+    }
+
+    private static List<MapProblem> Check(string file, string shown, ref int levels)
+    {
+        string text;
+        MapRecord record;
+        try
+        {
+            text = File.ReadAllText(file);
+            record = ContentLoader.Parse<MapRecord>(file);
+        }
+        catch (ContentException e)
+        {
+            return [new MapProblem(shown, "", e.Line, e.Position, ContentMessage(e))];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [new MapProblem(shown, "", null, null, $"cannot read the file: {e.Message}")];
+        }
+        levels += record.levels?.Length ?? 0;
+        int? expected = Path.GetFileNameWithoutExtension(file) switch { "StoryOne" => 1, "StoryTwo" => 2, _ => null };
+        var problems = MapFile.Validate(record, shown, text, Coverpoint.Shooter.CharacterLookCatalogue.Load(), expected).ToList();
+        // The run-time checks read the records as the loader accepted them.
+        if (problems.Count == 0) problems.AddRange(LevelChecker.Check(record, shown, text, MapScene.BuildProp));
+        return problems;
+    }
+
+    private static string ContentMessage(ContentException e)
+    {
+        // The exception's own text starts with the file and place, which the problem line prints.
+        var m = e.Message;
+        var cut = m.IndexOf(": ", m.IndexOf(e.File, StringComparison.Ordinal) + e.File.Length, StringComparison.Ordinal);
+        if (e.Line.HasValue) cut = m.IndexOf(": ", m.IndexOf("position", StringComparison.Ordinal), StringComparison.Ordinal);
+        return cut >= 0 ? m[(cut + 2)..] : m;
+    }
+
+    private static string Shown(string file)
+    {
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), Path.GetFullPath(file));
+        return relative.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(file) : relative;
+    }
+}
