@@ -2,7 +2,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game;
 using Coverpoint.Game.Missions.Levels;
-using Coverpoint.Shooter;
 
 namespace Coverpoint.App;
 
@@ -36,7 +35,8 @@ public static class CheckLevelsCommand
         foreach (var file in list)
         {
             var shown = Shown(file);
-            var found = Check(file, shown, ref levels);
+            var found = LevelChecker.CheckFile(file, shown, MapScene.BuildProp);
+            levels += LevelCount(file);
             foreach (var p in found) output.WriteLine(p.ToString());
             problems += found.Count;
         }
@@ -46,38 +46,10 @@ public static class CheckLevelsCommand
         return problems == 0 ? ExitCodes.Ok : ExitCodes.Content;
     }
 
-    private static List<MapProblem> Check(string file, string shown, ref int levels)
+    private static int LevelCount(string file)
     {
-        string text;
-        MapRecord record;
-        try
-        {
-            text = File.ReadAllText(file);
-            record = ContentLoader.Parse<MapRecord>(file);
-        }
-        catch (ContentException e)
-        {
-            return [new MapProblem(shown, "", e.Line, e.Position, ContentMessage(e))];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [new MapProblem(shown, "", null, null, $"cannot read the file: {e.Message}")];
-        }
-        levels += record.levels?.Length ?? 0;
-        int? expected = Path.GetFileNameWithoutExtension(file) switch { "StoryOne" => 1, "StoryTwo" => 2, _ => null };
-        var problems = MapFile.Validate(record, shown, text, Coverpoint.Shooter.CharacterLookCatalogue.Load(), expected).ToList();
-        // The run-time checks read the records as the loader accepted them.
-        if (problems.Count == 0) problems.AddRange(LevelChecker.Check(record, shown, text, MapScene.BuildProp));
-        return problems;
-    }
-
-    private static string ContentMessage(ContentException e)
-    {
-        // The exception's own text starts with the file and place, which the problem line prints.
-        var m = e.Message;
-        var cut = m.IndexOf(": ", m.IndexOf(e.File, StringComparison.Ordinal) + e.File.Length, StringComparison.Ordinal);
-        if (e.Line.HasValue) cut = m.IndexOf(": ", m.IndexOf("position", StringComparison.Ordinal), StringComparison.Ordinal);
-        return cut >= 0 ? m[(cut + 2)..] : m;
+        try { return ContentLoader.Parse<MapRecord>(file).levels?.Length ?? 0; }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException) { return 0; }
     }
 
     private static string Shown(string file)

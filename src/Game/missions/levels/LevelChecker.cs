@@ -20,6 +20,35 @@ public static class LevelChecker
     /// <summary>The cover's departure routine: holster after 0.5 s, walk on 1 s later.</summary>
     public const float DepartureSeconds = 1.5f;
 
+    /// <summary>
+    /// Everything wrong with one map file, named <paramref name="shown"/> in the problems: what
+    /// stops it loading, and when it loads, what would stall or break its levels. A file whose
+    /// map number its name gives (StoryOne, StoryTwo) must hold that map.
+    /// </summary>
+    public static List<MapProblem> CheckFile(string file, string shown, Func<PropRecord, Transform, GameObject> buildProp)
+    {
+        string text;
+        MapRecord record;
+        try
+        {
+            text = File.ReadAllText(file);
+            record = ContentLoader.Parse<MapRecord>(file);
+        }
+        catch (ContentException e)
+        {
+            return [new MapProblem(shown, "", e.Line, e.Position, e.Detail)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [new MapProblem(shown, "", null, null, $"cannot read the file: {e.Message}")];
+        }
+        int? expected = Path.GetFileNameWithoutExtension(file) switch { "StoryOne" => 1, "StoryTwo" => 2, _ => null };
+        var problems = MapFile.Validate(record, shown, text, CharacterLookCatalogue.Load(), expected).ToList();
+        // The run-time checks read the records as the loader accepts them.
+        if (problems.Count == 0) problems.AddRange(Check(record, shown, text, buildProp));
+        return problems;
+    }
+
     /// <summary>Every run-time problem of the levels of <paramref name="m"/>, placed in <paramref name="file"/> where the text allows.</summary>
     public static List<MapProblem> Check(MapRecord m, string file, string text, Func<PropRecord, Transform, GameObject> buildProp)
     {

@@ -102,7 +102,8 @@ public static class MapFile
         {
             var at = $"levels[{i}]";
             if (levels[i] == null) { Add(at, "is null"); continue; }
-            Level(levels[i], i, at, m.patches?.Length ?? 0, looks, Add);
+            var label = $"level {i + 1}{(string.IsNullOrEmpty(levels[i].name) ? "" : $" ({levels[i].name})")}: ";
+            Level(levels[i], i, at, m.patches?.Length ?? 0, looks, (path, message) => Add(path, label + message));
         }
         // Problems come out in the order of the text where the reader gave a place.
         return problems.OrderBy(p => p.Line ?? long.MaxValue).ThenBy(p => p.Position ?? 0).ToList();
@@ -143,7 +144,7 @@ public static class MapFile
         if ((l.route?.Length ?? 0) == 0) add($"{at}.route", "is empty");
 
         var covers = l.covers ?? [];
-        if (covers.Length == 0) add($"{at}.covers", "is empty");
+        if (covers.Length == 0) add($"{at}.covers", l.mode == LevelMode.SurvivalMode ? "a survival level needs at least one cover" : "is empty: a level needs at least one cover");
         for (var k = 0; k < covers.Length; k++)
         {
             var cv = covers[k];
