@@ -36,6 +36,9 @@ public static class MissionScene
     {
         CampaignTemplates.RegisterMissing();
         CampaignExtensions.Install();
+        // The facade of the boot scene normally lives on; a scene started directly brings its
+        // own, which removes itself when one already runs.
+        new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
 
         var pool = MissionProjectiles.CreatePool();
 
