@@ -249,7 +249,12 @@ public sealed partial class GameStateManager : StagedLoaderScreen
 
         currentPlayerPath = playerPath.GetComponent<WaypointList>();
         var route = player.GetComponent<WaypointList>();
-        if (route != null && currentPlayerPath != null) route.waypoints = currentPlayerPath.waypoints;
+        if (route != null && currentPlayerPath != null)
+        {
+            route.waypoints = currentPlayerPath.waypoints;
+            // A survival route is walked lap after lap.
+            route.loop = currentPlayerPath.loop;
+        }
 
         var motor = player.GetComponent<CharacterMotor>();
         mainCam = Instantiate(GameData.ResolveTemplate(gameData.campaignMainCamera));
