@@ -15,6 +15,7 @@ public static class GameWiring
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, args.Scene ?? GameSetup.BootSceneName);
         GameSetup.Register(world, launch);
         Gallery.Register(world);
+        Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
         ArenaScene.Autoplay = args.Autoplay;
         ArenaScene.Register(world);
         return launch.StartScene;
