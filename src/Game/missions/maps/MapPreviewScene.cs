@@ -116,14 +116,15 @@ public static class MapPreviewScene
         {
             var c = level.covers[i];
             var crouch = c.crouchAt is { Length: 3 } ? V(c.crouchAt) : V(c.at) with { Y = 0 };
+            // The trigger as a flat plate on the ground, so a view from the cover is not inside it.
             var box = new GameObject("CoverMarker");
             box.transform.SetParent(group.transform, worldPositionStays: false);
-            box.transform.position = V(c.at);
-            box.transform.localScale = c.size.Length == 3 ? V(c.size) : new Vector3(2.5f, 2, 2.5f);
+            var size = c.size.Length == 3 ? V(c.size) : new Vector3(2.5f, 2, 2.5f);
+            box.transform.position = V(c.at) with { Y = 0.06f };
+            box.transform.localScale = new Vector3(size.X, 0.02f, size.Z);
             var mr = box.AddComponent<MeshRenderer>();
-            mr.material = new Material(new Color(0.2f, 0.9f, 0.35f, 0.25f));
+            mr.material = new Material(new Color(0.2f, 0.9f, 0.35f, 0.45f));
             mr.castShadows = false;
-            Marker(group.transform, crouch, new Color(0.2f, 0.45f, 0.95f), 0.3f);
 
             var wave = i < level.waves.Length ? level.waves[i] : null;
             var target = crouch + Forward(c.turn) * 20;
@@ -131,7 +132,8 @@ public static class MapPreviewScene
                 target = wave.fighters.Select(f => V(f.at)).Aggregate(Vector3.Zero, (a, b) => a + b) / wave.fighters.Length;
             if (wave != null)
                 foreach (var f in wave.fighters) Marker(group.transform, V(f.at), new Color(0.9f, 0.15f, 0.1f), 0.3f);
-            var eye = crouch + new Vector3(0, 1.7f, 0) - VectorMath.NormalizedOrZero(VectorMath.Flat(target - crouch)) * 2.6f + Right(c.turn) * 0.6f;
+            // Roughly where the follow camera sits over the agent's shoulder.
+            var eye = crouch + new Vector3(0, 1.65f, 0) - VectorMath.NormalizedOrZero(VectorMath.Flat(target - crouch)) * 0.6f + Right(c.turn) * 0.5f;
             views.Add(($"level {number}: cover {i + 1}", eye, target + new Vector3(0, 1, 0)));
         }
         if (level.survival != null)
