@@ -26,6 +26,7 @@ public static class Program
                 Command.Profile => ProfileCommand.Print(dataDir, Console.Out, Console.Error),
                 Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, Console.Out, Console.Error),
                 Command.Events => EventsCommand.Print(dataDir, Console.Out, Console.Error),
+                Command.CheckLevels => CheckLevelsCommand.Run(args.Files, Console.Out, Console.Error),
                 _ => GameRun.Run(args, dataDir, Console.Out, Console.Error),
             };
         }

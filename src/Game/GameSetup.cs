@@ -1,6 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -29,12 +30,16 @@ public static class GameSetup
 
         // The catalogue and the content it names are checked at start, so a broken file
         // stops the game with its name and position instead of failing mid-mission.
-        GameData.Load();
+        var data = GameData.Load();
         GunCatalogue.Load();
         CharacterLookCatalogue.Load();
+        MissionTemplates.Register(world, data);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
+        Missions.MissionTestScene.Register(world.Scenes);
+        MapScene.Register(world.Scenes);
+        if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }
 
