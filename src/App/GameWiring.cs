@@ -22,6 +22,7 @@ public static class GameWiring
         };
         GameSetup.Register(world, launch);
         Gallery.Register(world);
+        Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
         ArenaScene.Autoplay = args.Autoplay;
         ArenaScene.Register(world);
         return launch.StartScene;
