@@ -15,22 +15,33 @@ public static class GameRun
 
     public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
     {
+        // Every outside path is checked before the game starts, so a typo fails at once in one line.
+        if (SafePaths.EnsureFolder(dataDir, createParents: args.DataDir == null) is { } badFolder)
+        {
+            errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
+            return ExitCodes.Failed;
+        }
+        if (args.Screenshot != null && SafePaths.CheckFileTarget(args.Screenshot) is { } badShot)
+        {
+            errors.WriteLine($"error: cannot save a screenshot to {args.Screenshot}: {badShot}");
+            return ExitCodes.Failed;
+        }
+
         ScriptRunner? script = null;
         if (args.Script != null)
         {
             try
             {
-                var actions = GameScript.Parse(File.ReadAllText(args.Script), args.Script);
+                var actions = GameScript.Parse(ReadScript(args.Script), args.Script);
                 script = new ScriptRunner(actions, args.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
             {
-                errors.WriteLine("error: " + (e is ScriptException ? e.Message : $"cannot read the script {args.Script}: {e.Message}"));
+                errors.WriteLine("error: " + (e is ScriptException ? e.Message : $"cannot read the script {args.Script}: {SafePaths.Reason(e)}"));
                 return ExitCodes.Failed;
             }
         }
 
-        Directory.CreateDirectory(dataDir);
         var log = new ConsoleLogSink();
         Log.Fallback = log;
         using var store = new SqliteKeyValueStore(ProfileCommand.ProfilePath(dataDir), () => DateTime.Now);
@@ -68,7 +79,7 @@ public static class GameRun
                 Headless = host == null,
             });
             if (host != null) host.FeedInput(world, withDevices: false);
-            var first = GameWiring.Register(world, args, dataDir, seed);
+            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
@@ -80,6 +91,19 @@ public static class GameRun
         {
             host?.Dispose();
         }
+    }
+
+    /// <summary>Longest script read; anything larger is not a script (a device, a log file given by mistake).</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    private static string ReadScript(string path)
+    {
+        if (Directory.Exists(path)) throw new ScriptException($"cannot read the script {path}: it is a folder");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        var buffer = new byte[MaxScriptBytes + 1];
+        var read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxScriptBytes) throw new ScriptException($"cannot read the script {path}: it is larger than {MaxScriptBytes / 1024} KiB");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
     }
 
     private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)

@@ -33,6 +33,9 @@ public sealed class PlayerInput : Behaviour
     public bool unequipPressed;
     public bool grenadePressed;
 
+    /// <summary>The largest stored sensitivity taken as an aim speed.</summary>
+    public const float MaxStoredAimSpeed = 100f;
+
     private int _settleFrames;
 
     protected override void OnEnable()
@@ -44,8 +47,12 @@ public sealed class PlayerInput : Behaviour
         if (!string.IsNullOrEmpty(key) && PlayerPrefs.HasKey(key))
         {
             var s = PlayerPrefs.GetFloat(key);
-            horizontalAimSpeed = s;
-            verticalAimSpeed = s * 0.5f;
+            // A damaged value would turn every aim into NaN; the speeds set on the component stay instead.
+            if (float.IsFinite(s) && MathF.Abs(s) <= MaxStoredAimSpeed)
+            {
+                horizontalAimSpeed = s;
+                verticalAimSpeed = s * 0.5f;
+            }
         }
         sw.Hooks.RaisePlayerInputEnabled(this);
         if (sw.Settings.lockCursorWhileAiming && readDevices) Cursor.locked = true;
