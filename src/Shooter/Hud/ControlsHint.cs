@@ -29,6 +29,7 @@ public sealed class ControlsHint : Behaviour
         "At cover you stay down until you aim or fire",
         "R — reload      Hold Shift — stay down",
         "G — grenade      H — holster / draw",
+        "Esc — pause",
     };
 
     public bool visible => !_done && gameObject.activeSelf;
