@@ -102,6 +102,23 @@ public sealed class FirstRunInterruptionTests : IDisposable
     }
 
     [Fact]
+    public void The_boot_tells_the_player_when_the_saved_game_was_put_aside_and_still_reaches_the_menu()
+    {
+        File.WriteAllText(DbPath, "not a database at all, just some words in a file");
+        using var store = new SqliteKeyValueStore(DbPath, () => new DateTime(2025, 1, 1));
+        using var world = GameWorld.CreateHeadless(seed: 1, store: store);
+        GameSetup.Register(world, new GameLaunch());
+        world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+
+        Assert.NotNull(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
+        Assert.True(world.Ui.Press(Coverpoint.Game.Missions.InfoDialogeBuilder.CloseLabel));
+        world.Step(1f / 60);
+        Assert.Null(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
+        world.RunUntil(() => world.Scenes.activeSceneName == "Menu", maxSeconds: 12, what: "the campaign menu is active");
+        Assert.Equal(100, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
     public void A_profile_with_the_first_run_flag_but_missing_or_unusable_values_is_repaired_without_touching_what_was_earned()
     {
         var store = new MemoryKeyValueStore();
