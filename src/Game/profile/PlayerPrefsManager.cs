@@ -225,6 +225,20 @@ public static class PlayerPrefsManager
     }
 
     /// <summary>
+    /// True when the profile holds values the first run writes other than its flag: a first run
+    /// happened (it is written in one piece), so a missing flag means damage, not a new player.
+    /// </summary>
+    public static bool HoldsFirstRunValues()
+    {
+        foreach (var (key, _) in PlayerPrefs.Entries())
+            if (key != FirstRunPref && FirstRunKeys.Contains(key)) return true;
+        return false;
+    }
+
+    private static readonly HashSet<string> FirstRunKeys =
+        new(FirstRunValues(0, _ => { }).Select(v => v.Key), StringComparer.Ordinal);
+
+    /// <summary>
     /// Mends a profile whose first run is recorded but incomplete or out of range (written by an
     /// older version, or cut short): writes only the first-run values that are missing or stored as
     /// another kind, and puts values the game cannot use back to their first-run value, one log line

@@ -102,6 +102,35 @@ public sealed class FirstRunInterruptionTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_whose_first_run_flag_was_lost_keeps_its_values_instead_of_starting_over()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Cash", 730);
+        store.SetInt("LevelsOfStory_One", 5);
+        store.SetInt("ShowLevelsOrHome", 3);
+
+        using (var world = GameWorld.CreateHeadless(seed: 1, store: store))
+        {
+            GameSetup.Register(world, new GameLaunch());
+            world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+            Assert.Contains(world.MemoryLog!.Lines, l => l.Message.Contains("TheFirstRun", StringComparison.Ordinal));
+        }
+        Assert.Equal((3, 730, 5), (store.GetInt("TheFirstRun"), store.GetInt("Cash"), store.GetInt("LevelsOfStory_One")));
+        Assert.Equal("Agent", store.GetString("PlayerName"));
+
+        // Only "ShowLevelsOrHome", which every start writes, is no sign of an earlier first run.
+        var fresh = new MemoryKeyValueStore();
+        fresh.SetInt("ShowLevelsOrHome", 3);
+        fresh.SetInt("RateGame", 3);
+        using (var world = GameWorld.CreateHeadless(seed: 1, store: fresh))
+        {
+            GameSetup.Register(world, new GameLaunch());
+            world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+        }
+        Assert.Equal((100, false), (fresh.GetInt("Cash"), fresh.HasKey("RateGame")));
+    }
+
+    [Fact]
     public void The_boot_tells_the_player_when_the_saved_game_was_put_aside_and_still_reaches_the_menu()
     {
         File.WriteAllText(DbPath, "not a database at all, just some words in a file");
