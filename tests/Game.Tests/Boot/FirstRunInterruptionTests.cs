@@ -153,29 +153,31 @@ public sealed class FirstRunInterruptionTests : IDisposable
         var store = new MemoryKeyValueStore();
         store.SetInt("TheFirstRun", 3);
         store.SetInt("Cash", 730);
-        store.SetInt("LevelsOfStory_One", 7);
+        store.SetInt("LevelsOfStory_One", 40);
         store.SetString("PlayerName", "Rook");
         store.SetInt("UnlockGun4", 3);
         store.SetFloat("Sensitivity", 3.4e38f);
         store.SetInt("Quality", 9);
         store.SetInt("CurrentlySelectedGun", 40);
         store.SetString("FAR", "far");
+        store.SetInt("LevelsOfStory_Two", 0);
 
         using (var world = GameWorld.CreateHeadless(seed: 1, store: store))
         {
             GameSetup.Register(world, new GameLaunch());
             world.Scenes.LoadImmediately(GameSetup.BootSceneName);
             var lines = world.MemoryLog!.Lines.Where(l => l.Message.StartsWith("the profile", StringComparison.Ordinal)).Select(l => l.Message).ToList();
-            Assert.Equal(4, lines.Count);
-            Assert.Contains("lacked 17 first-run values", lines[0]);
+            Assert.Equal(5, lines.Count);
+            Assert.Contains("lacked 16 first-run values", lines[0]);
             Assert.Contains("FAR", lines[0]);
             Assert.Contains(lines, l => l.Contains("Sensitivity = 3.4E+38", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("Quality = 9", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("CurrentlySelectedGun = 40", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("LevelsOfStory_Two = 0", StringComparison.Ordinal));
         }
 
         Assert.Equal(730, store.GetInt("Cash"));
-        Assert.Equal(7, store.GetInt("LevelsOfStory_One"));
+        Assert.Equal(40, store.GetInt("LevelsOfStory_One"));
         Assert.Equal("Rook", store.GetString("PlayerName"));
         Assert.Equal(3, store.GetInt("UnlockGun4"));
         Assert.Equal(1.3f, store.GetFloat("Sensitivity"));
