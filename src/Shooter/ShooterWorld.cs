@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 
@@ -78,6 +79,9 @@ public sealed class ShooterHooks
     /// <summary>The follow camera's after-frame update is about to run.</summary>
     public event Action<FollowCamera>? CameraBeforeUpdate;
 
+    /// <summary>A follow camera was shown (each time its object becomes active).</summary>
+    public event Action<FollowCamera>? CameraShown;
+
     /// <summary>A gun was switched on for the first time.</summary>
     public event Action<Gun>? GunFirstEnabled;
 
@@ -102,11 +106,16 @@ public sealed class ShooterHooks
     /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
     public Func<bool> isRunning = static () => true;
 
+    /// <summary>An effect that shakes the view (an explosion) was shown at a point; strength 0..1 at its centre.</summary>
+    public event Action<Vector3, float>? ShakeRequested;
+    internal void RaiseShakeRequested(Vector3 at, float strength) => ShakeRequested?.Invoke(at, strength);
+
     internal void RaiseHealthCreated(CharacterHealth h) => HealthCreated?.Invoke(h);
     internal void RaiseHealthShown(CharacterHealth h) => HealthShown?.Invoke(h);
     internal void RaiseHealthDied(CharacterHealth h) => HealthDied?.Invoke(h);
     internal void RaiseDamageApplied(CharacterHealth h, in DamageInfo d) => DamageApplied?.Invoke(h, d);
     internal void RaiseCameraBeforeUpdate(FollowCamera c) => CameraBeforeUpdate?.Invoke(c);
+    internal void RaiseCameraShown(FollowCamera c) => CameraShown?.Invoke(c);
     internal void RaiseGunFirstEnabled(Gun g) => GunFirstEnabled?.Invoke(g);
     internal void RaiseProjectileFired(Gun g, Projectile p) => ProjectileFired?.Invoke(g, p);
     internal void RaiseShotHitCollider(Gun g, in RaycastHit hit) => ShotHitCollider?.Invoke(g, hit);

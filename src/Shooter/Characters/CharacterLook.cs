@@ -53,6 +53,28 @@ public sealed record CharacterLook
     [JsonRequired]
     public float health;
 
+    // Gear: optional; a missing field takes the default named.
+    /// <summary>"helmet", "cap", "beanie", "headwrap" or "none"; empty = "helmet" when <see cref="helmet"/>, else "none".</summary>
+    public string headgear = "";
+    /// <summary>"goggles", "glasses" or empty.</summary>
+    public string eyewear = "";
+    /// <summary>Ear cups and a boom microphone.</summary>
+    public bool headset;
+    /// <summary>"plate", "rig" or "none"; empty = plates for the anti-terrorists, a chest rig for the terrorists.</summary>
+    public string vest = "";
+    /// <summary>"pack", "radio" or empty.</summary>
+    public string pack = "";
+    public bool kneePads;
+    /// <summary>Bulk of the body, 0.85..1.2; 0 = 1.</summary>
+    public float build;
+    /// <summary>Helmet, cap or wrap colour, "#RRGGBB"; empty = <see cref="accentColor"/>.</summary>
+    public string gearColor = "";
+
+    public static readonly string[] Headgears = ["helmet", "cap", "beanie", "headwrap", "none"];
+    public static readonly string[] Eyewears = ["goggles", "glasses"];
+    public static readonly string[] Vests = ["plate", "rig", "none"];
+    public static readonly string[] Packs = ["pack", "radio"];
+
     public const int HeadVariants = 3;
     public const int HairVariants = 4;
 
@@ -87,6 +109,11 @@ public sealed record CharacterLookCatalogue
     public void Validate()
     {
         var problems = new ContentProblems();
+        void OneOf(string? value, string[] allowed, string at)
+        {
+            if (!string.IsNullOrEmpty(value) && Array.IndexOf(allowed, value) < 0)
+                problems.Add(at, $"{at} \"{value}\" is not one of {string.Join(", ", allowed)}");
+        }
         if (characters == null || characters.Length == 0) problems.Add(nameof(characters), "characters is empty");
         else
         {
@@ -107,6 +134,12 @@ public sealed record CharacterLookCatalogue
                 if (c.headVariant is < 0 or >= CharacterLook.HeadVariants) problems.Add(at + ".headVariant", $"{at}.headVariant {c.headVariant} is outside 0..{CharacterLook.HeadVariants - 1}");
                 if (c.hairVariant is < 0 or >= CharacterLook.HairVariants) problems.Add(at + ".hairVariant", $"{at}.hairVariant {c.hairVariant} is outside 0..{CharacterLook.HairVariants - 1}");
                 if (!(float.IsFinite(c.health) && c.health > 0 && c.health <= MaxHealth)) problems.Add(at + ".health", $"{at}.health is {c.health.ToString(System.Globalization.CultureInfo.InvariantCulture)}, must be above 0 and at most {MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                OneOf(c.headgear, CharacterLook.Headgears, $"{at}.headgear");
+                OneOf(c.eyewear, CharacterLook.Eyewears, $"{at}.eyewear");
+                OneOf(c.vest, CharacterLook.Vests, $"{at}.vest");
+                OneOf(c.pack, CharacterLook.Packs, $"{at}.pack");
+                if (c.build != 0 && c.build is < 0.85f or > 1.2f) problems.Add(at + ".build", $"{at}.build {c.build} is outside 0.85..1.2");
+                if (!string.IsNullOrEmpty(c.gearColor) && !HexColor.IsValid(c.gearColor)) problems.Add(at + ".gearColor", $"{at}.gearColor \"{c.gearColor}\" is not #RRGGBB");
             }
         }
         problems.ThrowIfAny(this, ResourcePath + ".json");
