@@ -1,6 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -32,11 +33,15 @@ public static class GameSetup
         // stops the game with its name and position instead of failing mid-mission.
         var guns = GunCatalogue.Load();
         var looks = CharacterLookCatalogue.Load();
-        GameData.Load().Validate(guns, looks);
+        var data = GameData.Load();
+        data.Validate(guns, looks);
+        MissionTemplates.Register(world, data);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
+        MapScene.Register(world.Scenes);
+        if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }
 

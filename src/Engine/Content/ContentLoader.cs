@@ -13,11 +13,14 @@ public sealed class ContentException : Exception
         File = file;
         Line = line;
         Position = position;
+        Detail = message;
     }
 
     public string File { get; }
     public long? Line { get; }
     public long? Position { get; }
+    /// <summary>What is wrong, without the file and place.</summary>
+    public string Detail { get; }
 
     private static string Format(string file, long? line, long? position, string message) =>
         line.HasValue ? $"{file}: line {line}, position {position}: {message}" : $"{file}: {message}";
