@@ -18,6 +18,8 @@ public sealed record LaunchArgs
     public bool Autoplay { get; init; }
     /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
     public bool FrameStats { get; init; }
+    /// <summary>Development: graphics quality 0..5 for this run, instead of the stored one.</summary>
+    public int? Quality { get; init; }
     public string? Key { get; init; }
     public string? Value { get; init; }
 }
@@ -47,6 +49,7 @@ public static class CommandLine
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
           --frame-stats       print start-up and frame-time figures at exit (development)
+          --quality N         draw at graphics quality N, 0 to 5, for this run (development)
           --help              show this text
 
         Sub-commands:
@@ -82,6 +85,11 @@ public static class CommandLine
                 case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
+                case "--quality":
+                    var q = ParseInt(a, Next(), allowNegative: false);
+                    if (q > 5) throw new UsageException($"--quality needs a level from 0 to 5, not '{q}'");
+                    result = result with { Quality = q };
+                    break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
