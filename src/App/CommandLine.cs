@@ -1,8 +1,9 @@
 using System.Globalization;
+using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
-public enum Command { Play, Help, Profile, ProfileSet, Events }
+public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchArgs
@@ -20,6 +21,14 @@ public sealed record LaunchArgs
     public bool FrameStats { get; init; }
     /// <summary>Development: graphics quality 0..5 for this run, instead of the stored one.</summary>
     public int? Quality { get; init; }
+    /// <summary>Development: no vsync and no frame cap in the window.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
+    public bool DumpState { get; init; }
+    /// <summary>Development: start this level of this map directly (--level MAP:N).</summary>
+    public (int Map, int Level)? Level { get; init; }
+    /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
+    public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
     public string? Value { get; init; }
 }
@@ -33,6 +42,7 @@ public static class CommandLine
         Usage: ./play [options]
                ./play profile [set KEY VALUE] [--data-dir DIR]
                ./play events [--data-dir DIR]
+               ./play check-levels [FILE...]
 
         Coverpoint, a third-person cover shooter.
 
@@ -48,17 +58,27 @@ public static class CommandLine
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
-          --frame-stats       print start-up and frame-time figures at exit (development)
           --quality N         draw at graphics quality N, 0 to 5, for this run (development)
+          --level MAP:N       start level N (1-19) of campaign map MAP (1 or 2) through the
+                              loading screen (development)
+          --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
+                              the window runs uncapped (development)
+          --uncapped          no vsync and no frame cap in the window (development, tests)
+          --dump-state        print the world's state at exit: clock, random source, objects,
+                              texts; two runs with the same seed and script print the same
           --help              show this text
 
         Sub-commands:
           profile             print every stored key and value, KEY<TAB>VALUE, sorted by key
           profile set K V     store V under K with the key's own type (a new key: int, float or text)
           events              print the analytics log, one event a line with its parameters
+          check-levels        check the map files (or the FILEs given) for levels that would
+                              stall or break; exit 0 when none does, 2 otherwise
 
-        Exit codes: 0 done, 1 a script expectation failed or the game could not run,
-        2 a content file is malformed, 64 the command line is wrong.
+        Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
+        (a path that cannot be used, an unreadable profile, no window); 2 a content file is
+        malformed or out of range; 64 the command line is wrong; 70 an unexpected fault
+        (the details are in a crash file in the data folder).
         """;
 
     public static LaunchArgs Parse(IReadOnlyList<string> args)
@@ -90,6 +110,9 @@ public static class CommandLine
                     if (q > 5) throw new UsageException($"--quality needs a level from 0 to 5, not '{q}'");
                     result = result with { Quality = q };
                     break;
+                case "--uncapped": result = result with { Uncapped = true }; break;
+                case "--dump-state": result = result with { DumpState = true }; break;
+                case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
@@ -101,6 +124,7 @@ public static class CommandLine
             }
         }
         if (result.Command == Command.Help) return result;
+        if (result.Level != null && result.Scene != null) throw new UsageException("--level and --scene cannot be used together");
         if (positional.Count == 0) return result;
         switch (positional[0])
         {
@@ -113,9 +137,23 @@ public static class CommandLine
                 throw new UsageException("usage: profile, or profile set KEY VALUE");
             case "events" when positional.Count == 1:
                 return result with { Command = Command.Events };
+            case "check-levels":
+                return result with { Command = Command.CheckLevels, Files = positional.Skip(1).ToArray() };
             default:
                 throw new UsageException($"unexpected argument '{string.Join(' ', positional)}' (see --help)");
         }
+    }
+
+    /// <summary>"MAP:N": map 1 or 2, level 1 to 19.</summary>
+    private static (int Map, int Level) ParseLevel(string option, string value)
+    {
+        var parts = value.Split(':');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var map)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            && map is 1 or 2 && level is >= 1 and <= 19)
+            return (map, level);
+        throw new UsageException($"{option} needs MAP:N with map 1 or 2 and level 1 to 19, not '{value}'");
     }
 
     private static string NonEmpty(string option, string value) =>
@@ -131,7 +169,8 @@ public static class CommandLine
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/coverpoint, else ~/.local/share/coverpoint.</summary>
     public static string DataFolder(string? option, Func<string, string?> env)
     {
-        if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrEmpty(option))
+            return SafePaths.FullPath(option, out var why) ?? throw new UsageException($"cannot use the data folder {option}: {why}");
         var xdg = env("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");

@@ -26,7 +26,7 @@ public sealed class ProceduralTextures : IDisposable
         Raylib.UnloadImage(img);
     }
 
-    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood", "soft", "smoke", "clouds" };
+    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood", "soft", "smoke", "clouds" }.Concat(MapTextures.Names).ToArray();
 
     public Texture2D White => _white;
 
@@ -155,6 +155,7 @@ public sealed class ProceduralTextures : IDisposable
     /// <summary>Greyscale pixels in 0..255 (row-major), or null for an unknown name.</summary>
     public static byte[]? Make(string name)
     {
+        if (MapTextures.Make(name) is { } mapTexture) return mapTexture;
         var p = new byte[Size * Size];
         // A fixed hash, not a random source: the same name always gives the same texture.
         static float Hash(int x, int y, int s)

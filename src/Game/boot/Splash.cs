@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Boot;
@@ -35,7 +36,8 @@ public sealed class Splash : StagedLoaderScreen
     /// <summary>When true the whole profile is wiped at every launch, so the first run repeats.</summary>
     public bool deleteAllWhenStart;
     /// <summary>Cash credited to a new profile.</summary>
-    public int startingScore = 100;
+    public const int DefaultStartingScore = 100;
+    public int startingScore = DefaultStartingScore;
     /// <summary>The scene loaded after boot.</summary>
     public string menuLevelName = "Menu";
 
@@ -53,8 +55,17 @@ public sealed class Splash : StagedLoaderScreen
         Screen.sleepTimeout = Screen.NeverSleep;
         if (PlayerPrefsManager.GetFirstRun() == 0)
         {
-            PlayerPrefsManager.DeleteAllData();
-            PlayerPrefsManager.WriteFirstRunDefaults(startingScore);
+            // One piece: a first run cut short leaves no profile, and the next start writes it again.
+            PlayerPrefs.WriteTogether(() =>
+            {
+                PlayerPrefsManager.DeleteAllData();
+                PlayerPrefsManager.WriteFirstRunDefaults(startingScore);
+            });
+        }
+        else
+        {
+            // A first run recorded by an older version may lack values or hold ones the game cannot use.
+            PlayerPrefsManager.RepairProfile(startingScore, ProfileLimits.From(GameData.Load()));
         }
         GDPRDone();
         // The campaign menu opens on its home screen after boot.

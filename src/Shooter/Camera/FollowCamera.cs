@@ -79,6 +79,8 @@ public sealed class FollowCamera : Behaviour
         if (cam != null) cam.farClipPlane = farClip;
     }
 
+    protected override void OnEnable() => ShooterWorld.Current.Hooks.RaiseCameraShown(this);
+
     protected override void OnDisable() => Unfade();
 
     /// <summary>Follows <paramref name="motor"/>, starting behind it.</summary>
