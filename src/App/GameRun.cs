@@ -54,7 +54,7 @@ public static class GameRun
             {
                 host = DesktopHost.Open(new DesktopOptions
                 {
-                    StoredQuality = store.HasKey("Quality") ? store.GetInt("Quality") : 0,
+                    StoredQuality = args.Quality ?? (store.HasKey("Quality") ? store.GetInt("Quality") : 0),
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
                     Uncapped = args.FrameStats || args.Uncapped,
                 }, log);
@@ -79,6 +79,7 @@ public static class GameRun
                 Headless = host == null,
             });
             if (host != null) host.FeedInput(world, withDevices: false);
+            if (args.Quality is { } quality) world.Quality.SetQualityLevel(quality);
             var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine);
             if (!world.Scenes.LoadImmediately(first))
             {
@@ -156,9 +157,13 @@ public static class GameRun
             }
             stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds,
                 bytesAfterStep - bytesAtStart, GC.GetAllocatedBytesForCurrentThread() - bytesAfterStep, host?.LastSceneBytes ?? 0, host?.LastWidgetBytes ?? 0);
+            // The 3D drawing's allocations are counted from the second half of the run, once the fight is under way.
+            if (stats != null && host != null && args.Frames is { } all && frames == all / 2) host.Scene.ResetAllocationCount();
             if (script is { Finished: true }) break;
         }
         stats?.Print(output, host != null);
+        if (stats != null && host != null)
+            output.WriteLine($"frame-stats: 3D drawing allocated {host.Scene.AllocatedBytes} bytes over its last {host.Scene.CountedFrames} frames; {host.Scene.DrawCalls} instanced draws in the last frame");
         if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;
     }
