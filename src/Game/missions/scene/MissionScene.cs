@@ -138,6 +138,7 @@ public static class MissionScene
         view.ability = ability;
         view.cooldownShade = shade;
         view.cooldownText = seconds;
+        view.label = slow.transform.Find("Text")?.gameObject.GetComponent<Text>();
         gsm.sloMo = ability;
         // The drained bar shows only while the ability runs.
         fill.gameObject.SetActive(false);
