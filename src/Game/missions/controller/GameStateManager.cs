@@ -252,7 +252,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         if (route != null && currentPlayerPath != null)
         {
             route.waypoints = currentPlayerPath.waypoints;
-            // A survival route is walked lap after lap.
+            // A survival route goes round: the player's list loops when the level's does.
             route.loop = currentPlayerPath.loop;
         }
 
@@ -282,7 +282,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     private void EscapePressed()
     {
         if (isPaused) ResumeGame();
-        else if (isGameRunning && resultReported == null) PauseGame();
+        else if (isGameRunning && !resultShown) PauseGame();
     }
 
     /// <summary>Advances the countdown by this frame's game time; nothing while <see cref="timeCheck"/> is off.</summary>
@@ -348,15 +348,28 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         gamePauseScreen?.SetActive(true);
         Time.timeScale = 0f;
         sloMo?.Stop();
+        SetPlayerControl(false);
     }
 
     public void ResumeGame()
     {
         Time.timeScale = 1f;
+        // A pause during a result's delay must not restart the countdown the result stopped.
         timeCheck = resultReported == null;
         gamePauseScreen?.SetActive(false);
         isPaused = false;
-        isGameRunning = resultReported == null;
+        isGameRunning = !resultShown;
+        SetPlayerControl(!resultShown);
+    }
+
+    /// <summary>
+    /// The mouse and keys steer the agent only while the mission runs: behind the pause menu
+    /// and the result screens they work the widgets (and the pointer is given back).
+    /// </summary>
+    private void SetPlayerControl(bool on)
+    {
+        var input = player != null && player.IsAlive ? player.GetComponent<PlayerInput>() : null;
+        if (input != null) input.enabled = on;
     }
 
     /// <summary>The bullet camera started following the last bullet.</summary>
@@ -368,7 +381,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         bulletCameraRunning = false;
         if (!_pauseWaiting) return;
         _pauseWaiting = false;
-        if (resultReported == null && isGameRunning) PauseGame();
+        if (!resultShown && isGameRunning) PauseGame();
     }
 
     public void HideGameplayMenu() => gameplayScreen?.SetActive(false);
