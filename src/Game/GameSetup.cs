@@ -26,14 +26,17 @@ public static class GameSetup
         Launch = launch;
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
+        settings.Validate();
         ApplySettings(world, settings);
 
         // The catalogue and the content it names are checked at start, so a broken file
         // stops the game with its name and position instead of failing mid-mission.
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
         var data = GameData.Load();
-        GunCatalogue.Load();
-        CharacterLookCatalogue.Load();
+        data.Validate(guns, looks);
         MissionTemplates.Register(world, data);
+        foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
@@ -46,10 +49,7 @@ public static class GameSetup
 
     private static void ApplySettings(GameWorld world, GameSettings settings)
     {
-        if (string.IsNullOrWhiteSpace(settings.applicationIdentifier))
-            Log.Warning($"settings: no applicationIdentifier, keeping '{world.Device.identifier}'");
-        else
-            world.Device.identifier = settings.applicationIdentifier;
+        world.Device.identifier = settings.applicationIdentifier;
 
         if (GameSettings.ReachabilityModes.Contains(settings.internetReachability))
         {

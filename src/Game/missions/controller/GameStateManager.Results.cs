@@ -23,6 +23,9 @@ public sealed partial class GameStateManager
     /// <summary>The result this mission ended with ("completion", "failure", "time-out", "survival"), or null while it runs.</summary>
     public string? resultReported { get; private set; }
 
+    /// <summary>True once a result screen (completion, failure, time-out, survival) is up.</summary>
+    public bool resultShown { get; private set; }
+
     private bool _rewardDoubled;
     private bool _levelSkipped;
 
@@ -77,6 +80,8 @@ public sealed partial class GameStateManager
         }
         Time.timeScale = 1f;
         timeCheck = false;
+        resultShown = true;
+        SetPlayerControl(false);
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
         {
@@ -121,6 +126,8 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
+        SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 4 == 0)
             gameRateScreen?.SetActive(true);
@@ -168,6 +175,8 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
+        SetPlayerControl(false);
 
         var (map, level) = CurrentMapAndLevel();
         var analytics = AnalyticsManager.Instance;
@@ -183,6 +192,8 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
+        resultShown = true;
+        SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0)
             gameRateScreen?.SetActive(true);

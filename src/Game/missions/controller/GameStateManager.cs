@@ -249,7 +249,12 @@ public sealed partial class GameStateManager : StagedLoaderScreen
 
         currentPlayerPath = playerPath.GetComponent<WaypointList>();
         var route = player.GetComponent<WaypointList>();
-        if (route != null && currentPlayerPath != null) route.waypoints = currentPlayerPath.waypoints;
+        if (route != null && currentPlayerPath != null)
+        {
+            route.waypoints = currentPlayerPath.waypoints;
+            // A survival route goes round: the player's list loops when the level's does.
+            route.loop = currentPlayerPath.loop;
+        }
 
         var motor = player.GetComponent<CharacterMotor>();
         mainCam = Instantiate(GameData.ResolveTemplate(gameData.campaignMainCamera));
@@ -277,7 +282,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     private void EscapePressed()
     {
         if (isPaused) ResumeGame();
-        else if (isGameRunning && resultReported == null) PauseGame();
+        else if (isGameRunning && !resultShown) PauseGame();
     }
 
     /// <summary>Advances the countdown by this frame's game time; nothing while <see cref="timeCheck"/> is off.</summary>
@@ -343,15 +348,28 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         gamePauseScreen?.SetActive(true);
         Time.timeScale = 0f;
         sloMo?.Stop();
+        SetPlayerControl(false);
     }
 
     public void ResumeGame()
     {
         Time.timeScale = 1f;
+        // A pause during a result's delay must not restart the countdown the result stopped.
         timeCheck = resultReported == null;
         gamePauseScreen?.SetActive(false);
         isPaused = false;
-        isGameRunning = resultReported == null;
+        isGameRunning = !resultShown;
+        SetPlayerControl(!resultShown);
+    }
+
+    /// <summary>
+    /// The mouse and keys steer the agent only while the mission runs: behind the pause menu
+    /// and the result screens they work the widgets (and the pointer is given back).
+    /// </summary>
+    private void SetPlayerControl(bool on)
+    {
+        var input = player != null && player.IsAlive ? player.GetComponent<PlayerInput>() : null;
+        if (input != null) input.enabled = on;
     }
 
     /// <summary>The bullet camera started following the last bullet.</summary>
@@ -363,7 +381,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         bulletCameraRunning = false;
         if (!_pauseWaiting) return;
         _pauseWaiting = false;
-        if (resultReported == null && isGameRunning) PauseGame();
+        if (!resultShown && isGameRunning) PauseGame();
     }
 
     public void HideGameplayMenu() => gameplayScreen?.SetActive(false);

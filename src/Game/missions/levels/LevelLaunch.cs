@@ -2,6 +2,7 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Profile;
+using Coverpoint.Game.Services;
 
 namespace Coverpoint.Game.Missions.Levels;
 
@@ -20,6 +21,8 @@ public sealed class LevelLaunch : StagedLoaderScreen
     public static void Register(SceneManager scenes, int map, int level) =>
         scenes.Register(SceneName, scene =>
         {
+            // As at boot: the analytics facade starts here and lives on, ready before the level starts.
+            new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
             var canvas = UiFactory.Canvas("LevelLaunchCanvas", 50);
             var launch = new GameObject("LevelLaunch").AddComponent<LevelLaunch>();
             launch.map = map;
