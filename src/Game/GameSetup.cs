@@ -41,7 +41,6 @@ public static class GameSetup
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
-        Missions.Maps.MapBuilder.Install();
         MapScene.Register(world.Scenes);
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
