@@ -234,7 +234,7 @@ class Axis:
         return (self.x0 + self.dx * s - self.dz * l, self.z0 + self.dz * s + self.dx * l)
 
 
-def plan(a, b, bs, grow=0.5, cell=0.5):
+def plan(a, b, bs, grow=0.65, cell=0.5):
     """A walkable way from a to b round the boxes (A* on a grid, then pulled straight):
     the points after a, ending with b; None when there is none."""
     import heapq
@@ -242,7 +242,7 @@ def plan(a, b, bs, grow=0.5, cell=0.5):
     near = [x for x in bs if x[5] > 0.3]
     def free(px, pz):
         # The ends themselves may sit close to a cover prop (the crouch point is behind one).
-        if math.hypot(px - a[0], pz - a[1]) < 0.7 or math.hypot(px - b[0], pz - b[1]) < 0.7:
+        if math.hypot(px - a[0], pz - a[1]) < 0.6 or math.hypot(px - b[0], pz - b[1]) < 0.6:
             return True
         return not any(inside(x, px, pz, grow) for x in near)
     def clear(p, q):
