@@ -25,6 +25,9 @@ public sealed record GameSettings
     [JsonRequired]
     public string storeAppDetailsUrl { get; init; } = "";
 
+    /// <summary>The web translation endpoint the translation builder asks (an authoring tool; the game never calls it).</summary>
+    public string translationEndpoint { get; init; } = "";
+
     public static readonly IReadOnlyList<string> ReachabilityModes = new[] { "auto", "none", "always" };
 
     /// <summary>Throws a <see cref="ContentException"/> with the line and position of a setting the game cannot use.</summary>
@@ -35,8 +38,13 @@ public sealed record GameSettings
             problems.Add(nameof(applicationIdentifier), $"{nameof(applicationIdentifier)} is empty");
         if (!Uri.TryCreate(storeAppDetailsUrl, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https"))
             problems.Add(nameof(storeAppDetailsUrl), $"{nameof(storeAppDetailsUrl)} \"{storeAppDetailsUrl}\" is not an http or https address");
+        if (translationEndpoint.Length > 0 && !IsWebAddress(translationEndpoint))
+            problems.Add(nameof(translationEndpoint), $"{nameof(translationEndpoint)} \"{translationEndpoint}\" is not an http or https address");
         problems.ThrowIfAny(this, ResourcePath + ".json");
     }
+
+    public static bool IsWebAddress(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
 
     /// <summary>The settings of the running world (loaded once per world and cached).</summary>
     public static GameSettings Load() => Resources.Load<GameSettings>(ResourcePath);

@@ -48,6 +48,9 @@ public sealed class Translate : Behaviour
     /// <summary>Why the build stopped (the failed text and language and the reason); null while none failed.</summary>
     public string? failure;
 
+    /// <summary>True while a translation routine waits for or handles an answer.</summary>
+    public bool Busy { get; private set; }
+
     public void Translation(LanguageCodes source, List<LanguageCodes> target, string word) =>
         StartRoutine(Process(source, target, word));
 
@@ -58,6 +61,7 @@ public sealed class Translate : Behaviour
     {
         var source = LanguageCodeNames.Source(sourceLang);
         Log.Info("Word : " + sourceText);
+        Busy = true;
         foreach (var target in targetLang)
         {
             var code = LanguageCodeNames.Target(target);
@@ -69,6 +73,7 @@ public sealed class Translate : Behaviour
             var request = web.GetAsync(RequestUrl(source, code, sourceText));
             yield return Wait.Until(() => request.IsCompleted);
             var answer = request.Result;
+            Busy = false;
             if (answer.Error is not null)
             {
                 InternetNotWorking($"\"{sourceText}\" into {code}: {answer.Error}");
@@ -83,7 +88,9 @@ public sealed class Translate : Behaviour
             translatedText = translation;
             Log.Info(code + " : " + translation);
             OnTranslatedWord(target, translation, sourceText);
+            Busy = true;
         }
+        Busy = false;
         if (db is null) yield break;
         _controller?.ValueChange(db.GetDB().Count, db.GetList().Count);
         db.OnTranslated();
