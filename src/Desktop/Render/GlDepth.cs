@@ -11,7 +11,14 @@ namespace Coverpoint.Desktop.Render;
 internal static unsafe class GlDepth
 {
     private const uint Less = 0x0201, LessOrEqual = 0x0203;
-    private static readonly delegate* unmanaged<uint, void> DepthFunc = Find();
+    private static readonly delegate* unmanaged<uint, void> DepthFunc = (delegate* unmanaged<uint, void>)Find("glDepthFunc");
+    private static readonly delegate* unmanaged<void> FinishFunc = (delegate* unmanaged<void>)Find("glFinish");
+
+    /// <summary>Waits until the GL has drawn everything asked so far (pass timings only).</summary>
+    public static void Finish()
+    {
+        if (FinishFunc != null) FinishFunc();
+    }
 
     public static bool Available => DepthFunc != null;
 
@@ -26,12 +33,12 @@ internal static unsafe class GlDepth
         if (DepthFunc != null) DepthFunc(LessOrEqual);
     }
 
-    private static delegate* unmanaged<uint, void> Find()
+    private static void* Find(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var f)) return (delegate* unmanaged<uint, void>)f;
+            if (NativeLibrary.TryGetExport(lib, function, out var f)) return (void*)f;
         }
         return null;
     }
