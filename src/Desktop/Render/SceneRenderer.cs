@@ -78,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!_timePasses) return;
         Rlgl.DrawRenderBatchActive();
-        GlDepth.Finish();
+        GlStencil.Finish();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass > 0) _passTotals[pass] += (now - _passMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         else _passFrames++;
@@ -187,12 +187,12 @@ public sealed class SceneRenderer : IDisposable
         Mark(1);
         if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
         Mark(2);
-        // Shadows write depth and pass only where no shadow is yet: overlapping ones darken once.
+        // Shadows pass only where no shadow is yet: overlapping ones darken once.
         Rlgl.DrawRenderBatchActive();
-        if (GlDepth.Available) GlDepth.UseLess();
-        else Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthMask();
+        GlStencil.BeginOncePerPixel();
         _batch.Draw(PassShadow, _shader.Shader);
-        GlDepth.UseLessOrEqual();
+        GlStencil.EndOncePerPixel();
         Rlgl.EnableDepthMask();
         Mark(3);
         Rlgl.SetCullFace(0); // front: outlines are inverted hulls
