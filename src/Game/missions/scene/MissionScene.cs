@@ -112,7 +112,7 @@ public static class MissionScene
 
         // Slow motion, right side above the ammunition.
         var slow = UiFactory.Button("SlowMotionButton", t, "SLOW-MO", MissionStyle.HudPanel, Color.White, fontSize: 22);
-        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -118), new Vector2(170, 64), new Vector2(1f, 1f));
+        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
         var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
