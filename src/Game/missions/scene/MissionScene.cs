@@ -305,7 +305,7 @@ public static class MissionScene
         var timesUp = MissionStyle.Line("TimesUpText", p, GameStateManager.TimeOverText, 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 56), MissionStyle.Accent, bold: true);
         timesUp.gameObject.SetActive(false);
         gsm.timesUpText = timesUp;
-        MissionStyle.Line("FailHint", p, "Stay in cover while you reload.", 24, new Vector2(0.5f, 0f), new Vector2(0, 206), new Vector2(600, 40), MissionStyle.Muted);
+        gsm.failHintText = MissionStyle.Line("FailHint", p, "Stay in cover while the enemy fires.", 22, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 56), MissionStyle.Muted);
 
         // The skip-level offer; its video button arrives with the rewarded offers.
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
