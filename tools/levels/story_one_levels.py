@@ -11,7 +11,7 @@ from mapgen import Level, Axis, pt, prop
 
 R, G, X = "AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider"
 # The truck's six wheels, both sides of its three axles (the prop's own axles stay still under them).
-TRUCK_WHEELS = [{"at": pt(x, 0.45, z), "axis": [0, 0, 1], "diameter": 0.92} for x in (-2.7, 0.9, 2.55) for z in (-1.27, 1.27)]
+TRUCK_WHEELS = [{"at": pt(x, 0.45, z), "axis": [1, 0, 0], "diameter": 0.92} for z in (-2.7, 0.9, 2.55) for x in (-1.27, 1.27)]
 
 
 def levels(static):
@@ -110,7 +110,7 @@ def levels(static):
     L.enemy(A(48, 3), 2, X)
     L.d.setdefault("explosives", []).append({
         "id": "truck",
-        "prop": prop("truck", 20, 31.5, 180, variant=0),
+        "prop": prop("truck", 20, 31.5, 270, variant=0),
         "path": [pt(40, 0, 31.5), pt(57, 0, 31.5), pt(74, 0, 31.5)],
         "speed": 1.6,
         "failsAtEnd": True,
@@ -157,7 +157,7 @@ def levels(static):
         "barMax": 10,
         "damageToPolice": 0.2,
     }]
-    L.props(prop("car", -3, -33.4, 0, variant=2))
+    L.props(prop("car", -3, -33.4, 90, variant=2))
     out.append(L.done())
 
     # 9. West Street north: four covers, a flanker on the pavement in the third wave.
@@ -224,7 +224,7 @@ def levels(static):
     # The truck keeps to the south lane, so its wreck never blocks the way along the north side.
     L.d.setdefault("explosives", []).append({
         "id": "truck",
-        "prop": prop("truck", -1, -94.8, 180, variant=3),
+        "prop": prop("truck", -1, -94.8, 270, variant=3),
         "path": [pt(10, 0, -94.8), pt(30, 0, -94.8), pt(50, 0, -94.8)],
         "speed": 1.8,
         "failsAtEnd": True,
