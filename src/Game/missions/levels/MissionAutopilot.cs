@@ -29,6 +29,8 @@ public sealed class MissionAutopilot : Behaviour
     private float _nextLook;
     private bool _usedSlowMotion;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
+    private ExplosiveObjects[] _explosives = [];
+    private GrenadeTrigger[] _barrels = [];
 
     /// <summary>What the bot is aiming at, or null.</summary>
     public Transform? target => _target;
@@ -112,6 +114,10 @@ public sealed class MissionAutopilot : Behaviour
             _self = _player.GetComponent<Actor>();
             _camera = gsm.mainCam?.GetComponent<FollowCamera>();
             _target = null;
+            // The level's explosives, hidden ones (a later wave's) included, once per spawn.
+            var level = gsm.currentProgressLevel?.gameObject;
+            _explosives = level?.GetComponentsInChildren<ExplosiveObjects>(includeInactive: true).ToArray() ?? [];
+            _barrels = level?.GetComponentsInChildren<GrenadeTrigger>(includeInactive: true).ToArray() ?? [];
         }
         return _input != null && _motor != null && _self != null && _camera != null;
     }
@@ -145,9 +151,9 @@ public sealed class MissionAutopilot : Behaviour
     private Transform? PickTarget()
     {
         // A target driving away with the mission comes first.
-        foreach (var x in FindObjectsOfType<ExplosiveObjects>())
+        foreach (var x in _explosives)
         {
-            if (x.destroyed || x.pathMove == null || !x.failAtPathEnd || Blocked(x.transform)) continue;
+            if (!x.gameObject.activeInHierarchy || x.destroyed || x.pathMove == null || !x.failAtPathEnd || Blocked(x.transform)) continue;
             var centre = Centre(x.gameObject);
             if (Visible(centre, x.transform)) return Choose(x.transform, centre);
         }
@@ -155,8 +161,10 @@ public sealed class MissionAutopilot : Behaviour
         Transform? best = null;
         var bestPoint = Vector3.Zero;
         var distance = float.MaxValue;
-        foreach (var a in ShooterWorld.Current.Actors)
+        var actors = ShooterWorld.Current.Actors;
+        for (var i = 0; i < actors.Count; i++)
         {
+            var a = actors[i];
             if (!a.isAlive || !a.IsEnemyOf(_self!) || !a.isActiveAndEnabled || Blocked(a.transform)) continue;
             var d = Vector3.Distance(a.transform.position, transform.position);
             if (d >= distance) continue;
@@ -172,9 +180,9 @@ public sealed class MissionAutopilot : Behaviour
         // A barrel beside the chosen enemy takes the group with it.
         if (best != null)
         {
-            foreach (var b in FindObjectsOfType<GrenadeTrigger>())
+            foreach (var b in _barrels)
             {
-                if (b.destroyed || b.grenade == null || Blocked(b.transform)) continue;
+                if (!b.gameObject.activeInHierarchy || b.destroyed || b.grenade == null || Blocked(b.transform)) continue;
                 var at = b.transform.position;
                 var reach = b.grenade.radius;
                 if (Vector3.Distance(at, best.position) > reach * 0.6f) continue;
