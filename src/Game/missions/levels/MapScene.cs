@@ -67,11 +67,6 @@ public static class MapScene
             yield return ++done / total;
         }
         loader.levels = built;
-        if (LevelOverride.Testing is { } testing && testing.Map == map)
-        {
-            loader.testingGame = true;
-            loader.levelNumber = testing.Level;
-        }
         var launch = GameSetup.Launch;
         if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
         if (launch.Headless)
@@ -82,12 +77,6 @@ public static class MapScene
         }
         yield return 1f;
     }
-}
-
-/// <summary>Development: a level the scene's loader switches on whatever the profile says (tests).</summary>
-public static class LevelOverride
-{
-    public static (int Map, int Level)? Testing { get; set; }
 }
 
 /// <summary>Makes one level object from its record: settings, route, covers, enemies, explosives, cutscene.</summary>
