@@ -15,7 +15,7 @@ public sealed record GunDefinition
     public string name = "";
     /// <summary>What the player reads in the shop and the HUD.</summary>
     public string displayName = "";
-    /// <summary>Model family the gun is built from: "Rifle", "Carbine", "BattleRifle" or "MachineGun".</summary>
+    /// <summary>Model family the gun is built from, one of <see cref="Kinds"/>.</summary>
     public string kind = "";
     /// <summary>Main body colour of the model, "#RRGGBB".</summary>
     public string color = "";
@@ -34,7 +34,7 @@ public sealed record GunDefinition
     /// <summary>Camera kick per shot, degrees times ten (the figure the shop shows).</summary>
     public float recoil;
 
-    public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun"];
+    public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun", "Compact", "SMG", "Bullpup", "Breacher", "Marksman", "Sniper", "DrumMG", "Rotary"];
 }
 
 /// <summary>The guns of the game, in weapon-index order.</summary>
