@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
@@ -18,6 +19,10 @@ public sealed record LaunchArgs
     public bool Autoplay { get; init; }
     /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
     public bool FrameStats { get; init; }
+    /// <summary>Development: no vsync and no frame cap in the window.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
+    public bool DumpState { get; init; }
     public string? Key { get; init; }
     public string? Value { get; init; }
 }
@@ -46,7 +51,11 @@ public static class CommandLine
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
-          --frame-stats       print start-up and frame-time figures at exit (development)
+          --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
+                              the window runs uncapped (development)
+          --uncapped          no vsync and no frame cap in the window (development, tests)
+          --dump-state        print the world's state at exit: clock, random source, objects,
+                              texts; two runs with the same seed and script print the same
           --help              show this text
 
         Sub-commands:
@@ -54,8 +63,10 @@ public static class CommandLine
           profile set K V     store V under K with the key's own type (a new key: int, float or text)
           events              print the analytics log, one event a line with its parameters
 
-        Exit codes: 0 done, 1 a script expectation failed or the game could not run,
-        2 a content file is malformed, 64 the command line is wrong.
+        Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
+        (a path that cannot be used, an unreadable profile, no window); 2 a content file is
+        malformed or out of range; 64 the command line is wrong; 70 an unexpected fault
+        (the details are in a crash file in the data folder).
         """;
 
     public static LaunchArgs Parse(IReadOnlyList<string> args)
@@ -82,6 +93,8 @@ public static class CommandLine
                 case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
+                case "--uncapped": result = result with { Uncapped = true }; break;
+                case "--dump-state": result = result with { DumpState = true }; break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
@@ -123,7 +136,8 @@ public static class CommandLine
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/coverpoint, else ~/.local/share/coverpoint.</summary>
     public static string DataFolder(string? option, Func<string, string?> env)
     {
-        if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
+        if (!string.IsNullOrEmpty(option))
+            return SafePaths.FullPath(option, out var why) ?? throw new UsageException($"cannot use the data folder {option}: {why}");
         var xdg = env("XDG_DATA_HOME");
         // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");

@@ -9,15 +9,20 @@ public static class EventsCommand
 
     public static int Print(string dataDir, TextWriter output, TextWriter errors)
     {
+        if (File.Exists(dataDir) && !Directory.Exists(dataDir))
+        {
+            errors.WriteLine($"error: cannot use the data folder {dataDir}: it is a file, not a folder");
+            return ExitCodes.Failed;
+        }
         try
         {
             foreach (var e in AnalyticsLog.Read(LogPath(dataDir))) output.WriteLine(e.Format());
-            return 0;
+            return ExitCodes.Ok;
         }
         catch (InvalidDataException e)
         {
             errors.WriteLine("error: " + e.Message);
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 }

@@ -15,22 +15,33 @@ public static class GameRun
 
     public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
     {
+        // Every outside path is checked before the game starts, so a typo fails at once in one line.
+        if (SafePaths.EnsureFolder(dataDir, createParents: args.DataDir == null) is { } badFolder)
+        {
+            errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
+            return ExitCodes.Failed;
+        }
+        if (args.Screenshot != null && SafePaths.CheckFileTarget(args.Screenshot) is { } badShot)
+        {
+            errors.WriteLine($"error: cannot save a screenshot to {args.Screenshot}: {badShot}");
+            return ExitCodes.Failed;
+        }
+
         ScriptRunner? script = null;
         if (args.Script != null)
         {
             try
             {
-                var actions = GameScript.Parse(File.ReadAllText(args.Script), args.Script);
+                var actions = GameScript.Parse(ReadScript(args.Script), args.Script);
                 script = new ScriptRunner(actions, args.Script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException)
             {
-                errors.WriteLine("error: " + (e is ScriptException ? e.Message : $"cannot read the script {args.Script}: {e.Message}"));
+                errors.WriteLine("error: " + (e is ScriptException ? e.Message : $"cannot read the script {args.Script}: {SafePaths.Reason(e)}"));
                 return ExitCodes.Failed;
             }
         }
 
-        Directory.CreateDirectory(dataDir);
         var log = new ConsoleLogSink();
         Log.Fallback = log;
         using var store = new SqliteKeyValueStore(ProfileCommand.ProfilePath(dataDir), () => DateTime.Now);
@@ -45,7 +56,7 @@ public static class GameRun
                 {
                     StoredQuality = store.HasKey("Quality") ? store.GetInt("Quality") : 0,
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
-                    Uncapped = args.FrameStats,
+                    Uncapped = args.FrameStats || args.Uncapped,
                 }, log);
             }
             catch (InvalidOperationException e)
@@ -82,6 +93,19 @@ public static class GameRun
         }
     }
 
+    /// <summary>Longest script read; anything larger is not a script (a device, a log file given by mistake).</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    private static string ReadScript(string path)
+    {
+        if (Directory.Exists(path)) throw new ScriptException($"cannot read the script {path}: it is a folder");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
+        var buffer = new byte[MaxScriptBytes + 1];
+        var read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxScriptBytes) throw new ScriptException($"cannot read the script {path}: it is larger than {MaxScriptBytes / 1024} KiB");
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
+    }
+
     private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
     {
         var stats = args.FrameStats ? new FrameStats() : null;
@@ -102,8 +126,10 @@ public static class GameRun
             if (world.QuitRequested || host is { CloseRequested: true }) break;
 
             frameClock.Restart();
-            // The first frame has no real frame time behind it.
-            var dt = host == null || frames == 0 ? HeadlessFrame : host.FrameTime;
+            var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+            // A scripted run steps fixed frames in the window too, so it replays as it does headless
+            // whatever the real frames took; the first frame has no real frame time behind it.
+            var dt = host == null || script != null || frames == 0 ? HeadlessFrame : host.FrameTime;
             host?.FeedInput(world, withDevices: script == null);
             script?.BeforeFrame(world);
             if (script?.Failure is { } failure)
@@ -113,6 +139,7 @@ public static class GameRun
             }
             world.Step(dt);
             var stepped = frameClock.Elapsed;
+            var bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
             frames++;
 
             var last = args.Frames is { } l && frames >= l || world.QuitRequested || script is { Finished: true };
@@ -127,10 +154,12 @@ public static class GameRun
             {
                 foreach (var shot in shots) output.WriteLine($"screenshot {shot}: no picture is taken in headless mode");
             }
-            stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds);
+            stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds,
+                bytesAfterStep - bytesAtStart, GC.GetAllocatedBytesForCurrentThread() - bytesAfterStep);
             if (script is { Finished: true }) break;
         }
         stats?.Print(output, host != null);
+        if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;
     }
 
@@ -144,9 +173,11 @@ public static class GameRun
     {
         private readonly List<double> _step = new();
         private readonly List<double> _frame = new();
+        private readonly List<double> _stepBytes = new();
+        private readonly List<double> _drawBytes = new();
         private double _firstFrameMs;
 
-        public void Add(double firstFrameMs, double stepMs, double frameMs)
+        public void Add(double firstFrameMs, double stepMs, double frameMs, long stepBytes, long drawBytes)
         {
             if (firstFrameMs >= 0) _firstFrameMs = firstFrameMs;
             else
@@ -154,6 +185,8 @@ public static class GameRun
                 // The first frame pays for start-up; the figures are for frames after it.
                 _step.Add(stepMs);
                 _frame.Add(frameMs);
+                _stepBytes.Add(stepBytes);
+                _drawBytes.Add(drawBytes);
             }
         }
 
@@ -168,6 +201,14 @@ public static class GameRun
             output.WriteLine($"frame-stats: first frame presented {_firstFrameMs:0} ms after the process started; {_frame.Count} frames after it");
             output.WriteLine($"frame-stats: whole frame{(window ? " (input, step, draw, present)" : "")} median {Pct(_frame, 0.5):0.00} ms, p99 {Pct(_frame, 0.99):0.00} ms");
             output.WriteLine($"frame-stats: world step median {Pct(_step, 0.5):0.00} ms, p99 {Pct(_step, 0.99):0.00} ms");
+            // Allocations over the second half of the run, once the scene is under way (start-up
+            // builds atlases and pools); the mean shows what the median hides.
+            var half = _stepBytes.Count / 2;
+            var step = _stepBytes.Skip(half).ToList();
+            var draw = _drawBytes.Skip(half).ToList();
+            static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Average();
+            output.WriteLine($"frame-stats: allocated per frame over the last {step.Count} frames: update (input, script, step) mean {Mean(step):0.0} B, median {Pct(step, 0.5):0} B"
+                + (window ? $"; drawing mean {Mean(draw):0.0} B, median {Pct(draw, 0.5):0} B" : ""));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
@@ -8,56 +9,91 @@ public static class ProfileCommand
 {
     public static string ProfilePath(string dataDir) => Path.Combine(dataDir, "profile.db");
 
-    /// <summary>Prints every key as KEY&lt;TAB&gt;VALUE, sorted by key, without changing anything on disk.</summary>
+    /// <summary>
+    /// Prints every key as KEY&lt;TAB&gt;VALUE, sorted by key, without changing anything on disk. It reads
+    /// the file exactly as the game does: rows the game would drop are left out with a warning, and a
+    /// file the game would move aside or could not read is one error line and exit code 1.
+    /// </summary>
     public static int Print(string dataDir, TextWriter output, TextWriter errors)
     {
-        IReadOnlyList<KeyValuePair<string, object>> entries;
-        try
+        if (File.Exists(dataDir) && !Directory.Exists(dataDir))
         {
-            entries = SqliteKeyValueStore.ReadEntries(ProfilePath(dataDir));
+            errors.WriteLine($"error: cannot use the data folder {dataDir}: it is a file, not a folder");
+            return ExitCodes.Failed;
         }
-        catch (InvalidDataException e)
+        var path = ProfilePath(dataDir);
+        var reading = ProfileFile.Read(path);
+        switch (reading.State)
         {
-            errors.WriteLine("error: " + e.Message);
-            return 1;
+            case ProfileState.NotAProfile:
+                errors.WriteLine($"error: {path} is not a usable profile ({reading.Problem}); the game will move it aside and start a new one");
+                return ExitCodes.Failed;
+            case ProfileState.OutOfReach:
+                errors.WriteLine($"error: cannot read the profile {path} ({reading.Problem})");
+                return ExitCodes.Failed;
         }
-        foreach (var (key, value) in entries.OrderBy(e => e.Key, StringComparer.Ordinal))
+        if (reading.Dropped.Count > 0)
+            errors.WriteLine($"warning: {path} has {reading.Dropped.Count} unusable {(reading.Dropped.Count == 1 ? "entry" : "entries")}, left out here and dropped by the game: {reading.DroppedSummary}");
+        foreach (var (key, value) in reading.Entries)
             output.WriteLine(key + "\t" + Format(value));
-        return 0;
+        return ExitCodes.Ok;
     }
 
     /// <summary>
     /// Stores <paramref name="text"/> under <paramref name="key"/>. A key that exists keeps its kind;
     /// a new key is an int if the text reads as one, else a float if it reads as one, else a string.
+    /// The profile is opened as the game opens it; what the store reports on opening (a profile
+    /// moved aside, rows dropped) is one warning line each.
     /// </summary>
-    public static int Set(string dataDir, string key, string text, TextWriter output, TextWriter errors)
+    public static int Set(string dataDir, string key, string text, TextWriter output, TextWriter errors, bool createParents = false)
     {
-        Directory.CreateDirectory(dataDir);
-        using var store = new SqliteKeyValueStore(ProfilePath(dataDir), () => DateTime.Now);
-        var existing = store.Entries().FirstOrDefault(e => e.Key == key);
-        object value;
+        if (SafePaths.EnsureFolder(dataDir, createParents) is { } badFolder)
+        {
+            errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
+            return ExitCodes.Failed;
+        }
+        // The store reports through the log; here its lines become the command's own.
+        var previous = Log.Fallback;
+        var lines = new MemoryLogSink();
+        Log.Fallback = lines;
         try
         {
-            value = Convert(text, existing.Value);
+            using var store = new SqliteKeyValueStore(ProfilePath(dataDir), () => DateTime.Now);
+            if (!store.IsPersisting)
+            {
+                errors.WriteLine($"error: cannot write the profile {store.FilePath} ({store.FailureDetail})");
+                return ExitCodes.Failed;
+            }
+            foreach (var notice in store.OpenNotices) errors.WriteLine("warning: " + notice);
+            var existing = store.Entries().FirstOrDefault(e => e.Key == key);
+            object value;
+            try
+            {
+                value = Convert(text, existing.Value);
+            }
+            catch (FormatException e)
+            {
+                errors.WriteLine($"error: {key}: {e.Message}");
+                return ExitCodes.Failed;
+            }
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                default: store.SetString(key, (string)value); break;
+            }
+            if (!store.IsPersisting)
+            {
+                errors.WriteLine($"error: could not save {key} to {store.FilePath} ({store.FailureDetail}); the profile is unchanged");
+                return ExitCodes.Failed;
+            }
+            output.WriteLine(key + "\t" + Format(value));
+            return ExitCodes.Ok;
         }
-        catch (FormatException e)
+        finally
         {
-            errors.WriteLine($"error: {key}: {e.Message}");
-            return 1;
+            Log.Fallback = previous;
         }
-        switch (value)
-        {
-            case int i: store.SetInt(key, i); break;
-            case float f: store.SetFloat(key, f); break;
-            default: store.SetString(key, (string)value); break;
-        }
-        if (!store.IsPersisting)
-        {
-            errors.WriteLine($"error: could not write {store.FilePath}");
-            return 1;
-        }
-        output.WriteLine(key + "\t" + Format(value));
-        return 0;
     }
 
     /// <summary>The value <paramref name="text"/> stands for, given the value stored now (null for a new key).</summary>

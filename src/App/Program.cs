@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
@@ -6,47 +7,87 @@ public static class Program
 {
     public static int Main(string[] argv)
     {
-        LaunchArgs args;
-        try
+        // A fault on another thread ends the process; it still gets a crash file instead of a stack trace.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            args = CommandLine.Parse(argv);
-        }
-        catch (UsageException e)
-        {
-            Console.Error.WriteLine("error: " + e.Message);
-            return ExitCodes.Usage;
-        }
+            if (e.ExceptionObject is Exception fault)
+            {
+                CrashReport.Write(fault, CrashFolder, argv, Console.Error);
+                Console.Error.Flush();
+                Environment.Exit(ExitCodes.Crashed);
+            }
+        };
+        return Run(argv, Console.Out, Console.Error);
+    }
 
-        var dataDir = CommandLine.DataFolder(args.DataDir, Environment.GetEnvironmentVariable);
+    // The data folder of the running command, once known, for crash files written from other threads.
+    private static volatile string? CrashFolder;
+
+    /// <summary>The whole program with its two output streams: parses, runs, and turns every failure into one line and an exit code.</summary>
+    public static int Run(string[] argv, TextWriter output, TextWriter errors)
+    {
+        string? dataDir = null;
         try
         {
+            LaunchArgs args;
+            try
+            {
+                args = CommandLine.Parse(argv);
+            }
+            catch (UsageException e)
+            {
+                errors.WriteLine("error: " + e.Message);
+                return ExitCodes.Usage;
+            }
+            if (args.Command == Command.Help) return Help(output);
+
+            try
+            {
+                dataDir = CommandLine.DataFolder(args.DataDir, Environment.GetEnvironmentVariable);
+                CrashFolder = dataDir;
+            }
+            catch (UsageException e)
+            {
+                errors.WriteLine("error: " + e.Message);
+                return ExitCodes.Failed;
+            }
             return args.Command switch
             {
-                Command.Help => Help(),
-                Command.Profile => ProfileCommand.Print(dataDir, Console.Out, Console.Error),
-                Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, Console.Out, Console.Error),
-                Command.Events => EventsCommand.Print(dataDir, Console.Out, Console.Error),
-                _ => GameRun.Run(args, dataDir, Console.Out, Console.Error),
+                Command.Profile => ProfileCommand.Print(dataDir, output, errors),
+                Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, output, errors, createParents: args.DataDir == null),
+                Command.Events => EventsCommand.Print(dataDir, output, errors),
+                _ => GameRun.Run(args, dataDir, output, errors),
             };
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine("error: " + e.Message);
+            errors.WriteLine("error: " + e.Message);
             return ExitCodes.Content;
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Write(e, dataDir, argv, errors);
         }
     }
 
-    private static int Help()
+    private static int Help(TextWriter output)
     {
-        Console.Out.WriteLine(CommandLine.Usage);
+        output.WriteLine(CommandLine.Usage);
         return ExitCodes.Ok;
     }
 }
 
+/// <summary>How a run ended; README.md lists them for players and scripts.</summary>
 public static class ExitCodes
 {
+    /// <summary>Done.</summary>
     public const int Ok = 0;
+    /// <summary>A script step failed, or the game or a command could not run (a path, the profile, the window).</summary>
     public const int Failed = 1;
+    /// <summary>A content file is malformed or out of range.</summary>
     public const int Content = 2;
+    /// <summary>The command line is wrong.</summary>
     public const int Usage = 64;
+    /// <summary>An unexpected fault; the details are in a crash file.</summary>
+    public const int Crashed = 70;
 }

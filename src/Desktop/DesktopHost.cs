@@ -5,6 +5,7 @@ using Coverpoint.Desktop.Render;
 using Coverpoint.Desktop.Text;
 using Coverpoint.Desktop.Ui;
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 using Raylib_cs;
 
 namespace Coverpoint.Desktop;
@@ -71,6 +72,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // Escape pauses the game; closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install(log);
         return new DesktopHost(options, log);
     }
 
@@ -110,13 +112,19 @@ public sealed class DesktopHost : IDisposable
         _fonts.EndFrame();
     }
 
-    /// <summary>Saves what is on screen now as a PNG; the folder is created when missing.</summary>
+    /// <summary>
+    /// Saves what is on screen now as a PNG. A missing folder is made only directly under one that
+    /// exists; a path that cannot be written is one error line and the game goes on.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var full = SafePaths.PrepareFile(path, out var why);
+        if (full == null)
+        {
+            _log.Write(LogLevel.Error, $"could not save the screenshot to {path}: {why}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {

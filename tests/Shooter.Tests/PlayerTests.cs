@@ -25,6 +25,7 @@ public class PlayerTests
     [InlineData(1.3f, 0.65f, 10f, -6f)]
     [InlineData(2f, 1f, 10f, -6f)]
     [InlineData(0.5f, 3f, -20f, 4f)]
+    [InlineData(1f, 0.5f, 1500f, 40f)]   // a fast flick: every pixel of it counts
     public void Mouse_motion_turns_the_view_by_the_aim_speeds(float horizontal, float vertical, float dx, float dy)
     {
         using var f = new Fixture();

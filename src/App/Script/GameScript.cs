@@ -1,4 +1,5 @@
 using System.Globalization;
+using Coverpoint.Engine.Storage;
 using System.Numerics;
 using Coverpoint.Engine;
 
@@ -76,6 +77,7 @@ public static class GameScript
                 }
                 case "screenshot":
                     NeedArg("a file path");
+                    if (SafePaths.CheckFileTarget(arg) is { } why) throw Bad($"cannot save a screenshot to {arg}: {why}");
                     actions.Add(new ScriptAction(number, ScriptVerb.Screenshot, arg));
                     break;
                 case "expect-scene":

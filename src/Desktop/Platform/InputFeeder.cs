@@ -4,12 +4,19 @@ using Raylib_cs;
 
 namespace Coverpoint.Desktop.Platform;
 
-/// <summary>Copies the window's mouse and keyboard into the engine's input state before each frame.</summary>
+/// <summary>
+/// Copies the window's mouse and keyboard into the engine's input state before each frame.
+/// Presses that went down and up since the last frame still reach the game (keys through
+/// Raylib's queue of pressed keys, buttons through <see cref="MouseButtonEvents"/>), and pointer
+/// motion is the full distance moved since the last frame; only warps (capture, focus) are not motion.
+/// </summary>
 public sealed class InputFeeder
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private static readonly Key[] ByRaylibKey = BuildLookup();
     private bool _hadFocus = true;
     private bool _captured;
+    private bool _warped = true;
 
     public void Feed(InputState input)
     {
@@ -22,19 +29,35 @@ public sealed class InputFeeder
             // Another window took focus: give the pointer back; the game asks again when wanted.
             input.cursorLocked = false;
             Capture(false);
+            _warped = true;
+            MouseButtonEvents.TakePresses();
+            while (Raylib.GetKeyPressed() != 0) { }
             return;
         }
         _hadFocus = true;
         // The game asks for the pointer while the mouse steers the camera (aiming).
         Capture(input.cursorLocked);
 
-        input.SetMousePosition(Raylib.GetMousePosition());
+        // Capturing or releasing the pointer moves it (Raylib centres it); coming back from another
+        // window it may be anywhere. Neither jump is the player's hand.
+        var pointer = Raylib.GetMousePosition();
+        if (_warped) input.WarpMouse(pointer);
+        else input.SetMousePosition(pointer);
+        _warped = false;
+
+        // A click shorter than a frame: press first, so the poll below releases it after this frame.
+        var presses = MouseButtonEvents.TakePresses();
+        for (var b = 0; b < 3; b++)
+            if ((presses & (1 << b)) != 0) input.SetMouseButton(b, true);
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
+        // Likewise keys: every key pressed since the last frame, even one already let go.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k >= 0 && k < ByRaylibKey.Length && ByRaylibKey[k] != Key.None) input.SetKey(ByRaylibKey[k], true);
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
 
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
@@ -45,8 +68,17 @@ public sealed class InputFeeder
     {
         if (on == _captured) return;
         _captured = on;
+        _warped = true;
         if (on) Raylib.DisableCursor();
         else Raylib.EnableCursor();
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var lookup = new Key[512];
+        foreach (var (key, raylib) in Keys)
+            if ((int)raylib is >= 0 and < 512) lookup[(int)raylib] = key;
+        return lookup;
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()

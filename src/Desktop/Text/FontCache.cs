@@ -175,8 +175,11 @@ public sealed class FontCache : IDisposable
             primary ??= s.IsPrimary ? s : null;
         }
         if (primary is not null) return primary;
-        // A weight without its own primary face borrows the other weight's.
-        return _sources.FirstOrDefault(s => s.IsPrimary && s.Weight != weight) ?? _sources[0];
+        // A weight without its own primary face borrows the other weight's. (A loop, not a lambda:
+        // this runs several times per glyph drawn, and a capture would allocate on every call.)
+        foreach (var s in _sources)
+            if (s.IsPrimary && s.Weight != weight) return s;
+        return _sources[0];
     }
 
     private static Font Load(FontSource source, int pixelSize)

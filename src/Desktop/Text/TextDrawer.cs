@@ -60,7 +60,8 @@ public sealed class TextDrawer
         };
         // Glyph boxes are taller than the font size; centre the font's em in the line.
         var lead = (lineHeight - pixelSize) / 2 - pixelSize * 0.05f;
-        foreach (var line in lines)
+        // The list itself, not the interface: its enumerator is a struct and is not boxed.
+        foreach (var line in _lines)
         {
             var x = h switch
             {

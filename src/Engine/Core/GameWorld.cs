@@ -524,13 +524,9 @@ public sealed class GameWorld : IDisposable
         return null;
     }
 
-    /// <summary>Every live object, in scene then creation order (the backend draws from this).</summary>
-    public IEnumerable<GameObject> LiveObjects()
-    {
-        foreach (var scene in Scenes.LiveScenes)
-            foreach (var o in scene.objects)
-                yield return o;
-    }
+    /// <summary>Every live object, in scene then creation order (the backend draws from this every
+    /// frame, so walking it with foreach allocates nothing).</summary>
+    public LiveObjectList LiveObjects() => new(Scenes.LiveScenes);
 
     public int BehaviourCount => _behaviours.Count;
 
@@ -538,5 +534,59 @@ public sealed class GameWorld : IDisposable
     {
         Audio.Dispose();
         if (_current == this) _current = null;
+    }
+}
+
+/// <summary>The live objects of every live scene, walked without allocating (see <see cref="GameWorld.LiveObjects"/>).</summary>
+public readonly struct LiveObjectList : IEnumerable<GameObject>
+{
+    private readonly IReadOnlyList<Scene> _scenes;
+
+    internal LiveObjectList(IReadOnlyList<Scene> scenes) => _scenes = scenes;
+
+    public Enumerator GetEnumerator() => new(_scenes);
+    IEnumerator<GameObject> IEnumerable<GameObject>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<GameObject>
+    {
+        private readonly IReadOnlyList<Scene> _scenes;
+        private int _scene;
+        private int _index;
+
+        internal Enumerator(IReadOnlyList<Scene> scenes)
+        {
+            _scenes = scenes;
+            _scene = 0;
+            _index = -1;
+            Current = null!;
+        }
+
+        public GameObject Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (_scene < _scenes.Count)
+            {
+                var objects = _scenes[_scene].objects;
+                if (++_index < objects.Count)
+                {
+                    Current = objects[_index];
+                    return true;
+                }
+                _scene++;
+                _index = -1;
+            }
+            return false;
+        }
+
+        public void Reset()
+        {
+            _scene = 0;
+            _index = -1;
+        }
+
+        public readonly void Dispose() { }
     }
 }

@@ -50,6 +50,9 @@ public sealed class RandomStream
     public float Range(float min, float max) => min + (max - min) * NextFloat();
 
     public float value => NextFloat();
+
+    /// <summary>The stream's position, without drawing from it (to compare two runs).</summary>
+    public (ulong, ulong) State => (_s0, _s1);
 }
 
 /// <summary>The running world's random streams.</summary>

@@ -16,16 +16,20 @@ public enum Key
 
 /// <summary>
 /// The input of the current frame, written by the host (or a test) before the frame runs.
-/// Edges (down/up, wheel, typed text) clear at the end of each frame.
+/// Edges (down/up, wheel, typed text) clear at the end of each frame. A key or button that goes
+/// down and up before a frame runs (a tap shorter than a frame) still counts: that frame sees it
+/// pressed and held, the next frame sees it released.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly List<Key> _releaseAtEnd = new();
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mouseReleaseAtEnd = new bool[3];
     private readonly StringBuilder _typed = new();
     private Vector2 _lastMouse;
     private bool _hasMouse;
@@ -56,25 +60,61 @@ public sealed class InputState
         _hasMouse = true;
     }
 
-    /// <summary>Relative motion when the pointer is captured (aiming).</summary>
+    /// <summary>
+    /// Moves the pointer without counting it as motion: the pointer was warped (captured, released,
+    /// focus came back), so the jump is not the player's hand.
+    /// </summary>
+    public void WarpMouse(Vector2 pixel)
+    {
+        _lastMouse = pixel;
+        mousePosition = pixel;
+        _hasMouse = true;
+    }
+
+    /// <summary>Relative motion when the pointer is captured (aiming). Motion adds up until the frame runs.</summary>
     public void AddMouseDelta(Vector2 delta) => mouseDelta += delta;
 
     public void SetMouseButton(int b, bool held)
     {
-        if (b is < 0 or >= 3 || _mouseHeld[b] == held) return;
-        _mouseHeld[b] = held;
-        if (held) _mouseDown[b] = true; else _mouseUp[b] = true;
+        if (b is < 0 or >= 3) return;
+        if (held)
+        {
+            // Pressed again before a tap's release was applied: it stays held.
+            _mouseReleaseAtEnd[b] = false;
+            if (_mouseHeld[b]) return;
+            _mouseHeld[b] = true;
+            _mouseDown[b] = true;
+        }
+        else if (_mouseHeld[b])
+        {
+            // Down and up before the frame ran: this frame sees the press, the next the release.
+            if (_mouseDown[b]) _mouseReleaseAtEnd[b] = true;
+            else
+            {
+                _mouseHeld[b] = false;
+                _mouseUp[b] = true;
+            }
+        }
     }
 
     public void SetKey(Key k, bool held)
     {
         if (held)
         {
+            _releaseAtEnd.Remove(k);
             if (_held.Add(k)) _down.Add(k);
         }
-        else if (_held.Remove(k))
+        else if (_held.Contains(k))
         {
-            _up.Add(k);
+            if (_down.Contains(k))
+            {
+                if (!_releaseAtEnd.Contains(k)) _releaseAtEnd.Add(k);
+            }
+            else
+            {
+                _held.Remove(k);
+                _up.Add(k);
+            }
         }
     }
 
@@ -95,6 +135,17 @@ public sealed class InputState
         _up.Clear();
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        // Taps shorter than a frame end now, so the next frame sees their release.
+        foreach (var k in _releaseAtEnd)
+            if (_held.Remove(k)) _up.Add(k);
+        _releaseAtEnd.Clear();
+        for (var b = 0; b < 3; b++)
+        {
+            if (!_mouseReleaseAtEnd[b]) continue;
+            _mouseReleaseAtEnd[b] = false;
+            _mouseHeld[b] = false;
+            _mouseUp[b] = true;
+        }
         mouseDelta = Vector2.Zero;
         scrollDelta = 0;
         _typed.Clear();

@@ -17,6 +17,12 @@ public interface IKeyValueStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that they reach storage together or not at all; in memory
+    /// each takes effect at once. A store without storage simply runs them.
+    /// </summary>
+    void WriteTogether(Action writes) => writes();
+
     /// <summary>Every stored key with its value (int, float or string), in no particular order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
 }

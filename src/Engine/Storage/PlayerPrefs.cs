@@ -17,4 +17,8 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Every stored key with its value (int, float or string).</summary>
+    public static IReadOnlyList<KeyValuePair<string, object>> Entries() => Store.Entries();
+    /// <summary>Runs <paramref name="writes"/> so that they reach storage together or not at all.</summary>
+    public static void WriteTogether(Action writes) => Store.WriteTogether(writes);
 }

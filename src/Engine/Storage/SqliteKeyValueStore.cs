@@ -5,28 +5,27 @@ namespace Coverpoint.Engine.Storage;
 
 /// <summary>
 /// The device store on disk: one SQLite row per key, WAL journal, every write committed
-/// as its own transaction the moment it is made. All values are mirrored in memory, so
-/// reads never touch the disk.
+/// as its own transaction the moment it is made, or several together through
+/// <see cref="WriteTogether"/>. All values are mirrored in memory, so reads never touch the disk.
 /// </summary>
 /// <remarks>
-/// Faults never stop the game. A file that is not a readable profile is moved aside
-/// under a timestamped name and a fresh profile is started; a file that cannot be reached
-/// (permissions, locks) is left alone and the run goes on in memory. When a write fails,
-/// one error line is logged and the rest of the run keeps its values in memory only, so
-/// the file keeps the last consistent profile rather than a half-written one.
+/// Faults never stop the game. A file that is not a profile (garbage, damaged pages, a foreign
+/// database, a table of the wrong shape) is moved aside with its side files under a timestamped
+/// name and a fresh profile is started; a single row that cannot be used is dropped and the rest
+/// kept. A file that cannot be reached for writing (read-only folder or disk, full disk, a lock
+/// held by another copy) is left alone and the run goes on with its saved values in memory. When a
+/// write fails, one error line is logged and the rest of the run keeps its values in memory only,
+/// so the file keeps the last consistent profile rather than a half-written one.
 /// Only the main thread calls the store.
 /// </remarks>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
-    private const string KindInt = "int";
-    private const string KindFloat = "float";
-    private const string KindString = "string";
-
     private readonly MemoryKeyValueStore _mirror = new();
     private readonly string _path;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
+    private SqliteTransaction? _transaction;
     private bool _writeFailed;
 
     /// <summary>
@@ -35,10 +34,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <param name="path">The database file, normally <c>&lt;data-dir&gt;/profile.db</c>.</param>
     /// <param name="clock">Local wall-clock time, used only to stamp the name of a profile moved aside.</param>
     public SqliteKeyValueStore(string path, Func<DateTime> clock)
+        : this(path, clock, beforeWrite: null)
+    {
+    }
+
+    /// <param name="path">The database file.</param>
+    /// <param name="clock">Local wall-clock time, used only to stamp the name of a profile moved aside.</param>
+    /// <param name="beforeWrite">
+    /// Called with the statement's text before each statement that changes the file (fault-injection
+    /// tests throw from it to fail or stop a write).
+    /// </param>
+    public SqliteKeyValueStore(string path, Func<DateTime> clock, Action<string>? beforeWrite)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(clock);
         _path = Path.GetFullPath(path);
+        BeforeWrite = beforeWrite;
         Open(clock);
     }
 
@@ -48,49 +59,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>False once the store runs on memory only (the file could not be opened, or a write failed).</summary>
     public bool IsPersisting => _connection != null && !_writeFailed;
 
+    /// <summary>Why the store does not persist (empty while it does), in the words of its log line.</summary>
+    public string NotPersistingReason { get; private set; } = "";
+
+    /// <summary>The bare cause of not persisting ("database or disk is full", ...), empty while it does.</summary>
+    public string FailureDetail { get; private set; } = "";
+
+    /// <summary>Set after opening when the profile was replaced, rows were dropped or nothing will be saved: the line that was logged.</summary>
+    public IReadOnlyList<string> OpenNotices => _notices;
+    private readonly List<string> _notices = new();
+
+    private Action<string>? BeforeWrite { get; }
+
     /// <summary>Opens the game's store; the same as the constructor, for call sites that read better this way.</summary>
     public static SqliteKeyValueStore Open(string path, Func<DateTime> clock) => new(path, clock);
 
     /// <summary>
     /// Reads every key and value of the profile at <paramref name="path"/> without changing
     /// anything on disk (no file is created, moved or migrated), sorted by key. A missing
-    /// file gives an empty list; an unreadable one throws <see cref="InvalidDataException"/>
-    /// naming the file.
+    /// file gives an empty list; rows that cannot be used are left out; a file that cannot be
+    /// read or is not a profile throws <see cref="InvalidDataException"/> naming the file.
     /// </summary>
     public static IReadOnlyList<KeyValuePair<string, object>> ReadEntries(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (!File.Exists(full)) return Array.Empty<KeyValuePair<string, object>>();
-        try
+        var reading = ProfileFile.Read(path);
+        return reading.State switch
         {
-            return ReadEntries(full, immutable: false);
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 8 or 14)
-        {
-            // A WAL profile in a folder we cannot write needs its shared-memory file, which
-            // cannot be made there; reading it as an unchanging file still works.
-            try
-            {
-                return ReadEntries(full, immutable: true);
-            }
-            catch (SqliteException again)
-            {
-                throw new InvalidDataException($"{full}: cannot read the profile ({Describe(again)})", again);
-            }
-        }
-        catch (SqliteException e)
-        {
-            throw new InvalidDataException($"{full}: cannot read the profile ({Describe(e)})", e);
-        }
-    }
-
-    private static IReadOnlyList<KeyValuePair<string, object>> ReadEntries(string full, bool immutable)
-    {
-        using var connection = SqliteReadOnly.Open(full, immutable);
-        if (!HasPrefsTable(connection)) return Array.Empty<KeyValuePair<string, object>>();
-        var store = new MemoryKeyValueStore();
-        LoadRows(connection, store);
-        return store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+            ProfileState.Missing or ProfileState.Readable => reading.Entries,
+            _ => throw new InvalidDataException($"{Path.GetFullPath(path)}: cannot read the profile ({reading.Problem})"),
+        };
     }
 
     public int GetInt(string key) => _mirror.GetInt(key);
@@ -103,7 +100,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _mirror.SetInt(key, value);
-        Upsert(key, KindInt, value);
+        Upsert(key, ProfileFile.KindInt, value);
     }
 
     public void SetFloat(string key, float value)
@@ -111,7 +108,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         _mirror.SetFloat(key, value);
         // A float widens to double exactly, so the value reads back bit for bit.
-        Upsert(key, KindFloat, (double)value);
+        Upsert(key, ProfileFile.KindFloat, (double)value);
     }
 
     public void SetString(string key, string value)
@@ -119,7 +116,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         value ??= string.Empty;
         _mirror.SetString(key, value);
-        Upsert(key, KindString, value);
+        Upsert(key, ProfileFile.KindString, value);
     }
 
     public void DeleteKey(string key)
@@ -127,30 +124,88 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         _mirror.DeleteKey(key);
         if (!CanWrite) return;
-        try
+        Run(() =>
         {
             _delete!.Parameters["$key"].Value = key;
-            _delete.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            WriteFailed(e);
-        }
+            Execute(_delete);
+        });
     }
 
     public void DeleteAll()
     {
         _mirror.DeleteAll();
         if (!CanWrite) return;
-        try
+        Run(() =>
         {
             using var command = _connection!.CreateCommand();
             command.CommandText = "DELETE FROM prefs";
-            command.ExecuteNonQuery();
+            Execute(command);
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that they reach the file together or not at all: in memory
+    /// each write takes effect at once (later ones read earlier ones), on disk they are one
+    /// transaction committed at the end. If any of them fails, none is saved and the run goes on in
+    /// memory as after any failed write. Nested calls join the outer one.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_transaction != null || !CanWrite)
+        {
+            writes();
+            return;
+        }
+        try
+        {
+            BeforeWrite?.Invoke("BEGIN IMMEDIATE");
+            _transaction = _connection!.BeginTransaction(deferred: false);
         }
         catch (SqliteException e)
         {
             WriteFailed(e);
+            writes();
+            return;
+        }
+        var committed = false;
+        try
+        {
+            writes();
+            if (CanWrite)
+            {
+                Run(() =>
+                {
+                    BeforeWrite?.Invoke("COMMIT");
+                    _transaction.Commit();
+                    committed = true;
+                });
+            }
+        }
+        finally
+        {
+            if (!committed) RollBackQuietly();
+            try
+            {
+                _transaction.Dispose();
+            }
+            catch (SqliteException)
+            {
+                // Already rolled back by SQLite after the failed statement.
+            }
+            _transaction = null;
+        }
+    }
+
+    private void RollBackQuietly()
+    {
+        try
+        {
+            _transaction?.Rollback();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // SQLite has already rolled back what a failed statement left; nothing more to undo.
         }
     }
 
@@ -169,12 +224,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private void Upsert(string key, string kind, object value)
     {
         if (!CanWrite) return;
-        try
+        Run(() =>
         {
             _upsert!.Parameters["$key"].Value = key;
             _upsert.Parameters["$kind"].Value = kind;
             _upsert.Parameters["$value"].Value = value;
-            _upsert.ExecuteNonQuery();
+            Execute(_upsert);
+        });
+    }
+
+    private void Execute(SqliteCommand command)
+    {
+        BeforeWrite?.Invoke(command.CommandText);
+        command.Transaction = _transaction;
+        command.ExecuteNonQuery();
+    }
+
+    private void Run(Action write)
+    {
+        try
+        {
+            write();
         }
         catch (SqliteException e)
         {
@@ -184,71 +254,98 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private void WriteFailed(SqliteException e)
     {
+        if (_writeFailed) return;
         _writeFailed = true;
-        Log.Error($"could not save the profile to {_path} ({Describe(e)}); changes are kept in memory for the rest of this run");
+        FailureDetail = SqliteReadOnly.Describe(e);
+        NotPersistingReason = $"could not save the profile to {_path} ({SqliteReadOnly.Describe(e)}); changes are kept in memory for the rest of this run and will not be saved";
+        Log.Error(NotPersistingReason);
+    }
+
+    private void Notice(string line, string? notPersistingBecause = null)
+    {
+        _notices.Add(line);
+        if (notPersistingBecause != null)
+        {
+            NotPersistingReason = line;
+            FailureDetail = notPersistingBecause;
+        }
+        Log.Error(line);
     }
 
     private void Open(Func<DateTime> clock)
     {
         SqliteConnection? connection;
+        List<DroppedRow> dropped;
         try
         {
-            connection = TryOpen(out var failure, out var corrupt);
+            connection = TryOpen(out var failure, out var corrupt, out dropped);
             if (connection == null && corrupt)
             {
                 var movedTo = MoveAside(clock(), out var moveError);
                 if (movedTo == null)
                 {
                     // Never overwrite a profile we could not move out of the way.
-                    Log.Error($"the profile {_path} is unreadable ({failure}) and could not be moved aside ({moveError}); playing on an empty profile kept in memory only");
+                    Notice($"the profile {_path} is not a usable profile ({failure}) and could not be moved aside ({moveError}); playing on an empty profile kept in memory, nothing will be saved this run", $"{failure}, and it could not be moved aside");
                     return;
                 }
-                Log.Error($"the profile {_path} is unreadable ({failure}); moved it to {movedTo} and started a new profile");
+                Notice($"the profile {_path} is not a usable profile ({failure}); moved it to {movedTo} and started a new profile");
                 _mirror.DeleteAll();
-                connection = TryOpen(out failure, out _);
+                connection = TryOpen(out failure, out _, out dropped);
             }
             if (connection == null)
             {
-                // Out of reach for writing (read-only folder, locked, no space): play on the
+                // Out of reach for writing (read-only folder or disk, locked, no space): play on the
                 // saved values if they can still be read, and leave the file as it is.
-                var loaded = TryLoadReadOnly(_path, _mirror);
-                Log.Error($"could not open the profile {_path} for writing ({failure}); playing on " +
-                    (loaded ? "its saved values" : "an empty profile") + " kept in memory, nothing will be saved this run");
+                var reading = ProfileFile.Read(_path);
+                var loaded = reading.State == ProfileState.Readable;
+                if (loaded) Load(reading.Entries);
+                Notice($"could not open the profile {_path} for writing ({failure}); playing on " +
+                    (loaded ? "its saved values" : "an empty profile") + " kept in memory, changes will not be saved this run", failure);
                 return;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not open the profile {_path} ({e.Message}); playing on values kept in memory only, nothing will be saved this run");
+            Notice($"could not open the profile {_path} ({e.Message}); playing on values kept in memory, changes will not be saved this run", e.Message);
             return;
         }
 
         _connection = connection;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _upsert.Parameters.Add("$value", SqliteType.Blob); // the type follows each value
-        _upsert.Prepare();
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        if (dropped.Count > 0)
+        {
+            Notice($"the profile {_path} had {dropped.Count} unusable {(dropped.Count == 1 ? "entry" : "entries")}, dropped and the rest kept: {ProfileFile.Summarize(dropped)}");
+            DropRows(dropped);
+        }
     }
 
     /// <summary>
-    /// Opens the file, sets it up and loads every row into the mirror. Returns null with a
-    /// reason when it cannot; <paramref name="corrupt"/> tells whether the file itself is bad
-    /// (moving it aside helps) rather than out of reach (moving it would lose a good profile).
+    /// Opens the file, checks it, loads every usable row into the mirror and sets it up for writing.
+    /// Returns null with a reason when it cannot; <paramref name="corrupt"/> tells whether the file
+    /// itself is bad (moving it aside helps) rather than out of reach (moving it would lose a good profile).
     /// </summary>
-    private SqliteConnection? TryOpen(out string failure, out bool corrupt)
+    private SqliteConnection? TryOpen(out string failure, out bool corrupt, out List<DroppedRow> dropped)
     {
         failure = string.Empty;
         corrupt = false;
+        dropped = new List<DroppedRow>();
+        if (Directory.Exists(_path))
+        {
+            failure = "a folder is in its place";
+            return null;
+        }
         var directory = Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        if (!string.IsNullOrEmpty(directory) && !Directory.Exists(directory))
+        {
+            failure = $"the folder {directory} does not exist";
+            return null;
+        }
+        if (ProfileFile.CheckHeader(_path) is { } notSqlite)
+        {
+            // Caught before SQLite opens it, so its side files are moved aside untouched too.
+            failure = notSqlite;
+            corrupt = true;
+            return null;
+        }
 
         var builder = new SqliteConnectionStringBuilder
         {
@@ -259,13 +356,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             // Another copy of the game holding the file must not freeze this one for long.
             DefaultTimeout = 1,
         };
-        if (!HasSqliteHeader(_path))
-        {
-            // Caught before SQLite opens it, so its side files are moved aside untouched too.
-            failure = "not an SQLite database";
-            corrupt = true;
-            return null;
-        }
         var connection = new SqliteConnection(builder.ToString());
         try
         {
@@ -285,127 +375,81 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     return null;
                 }
             }
-            if (HasPrefsTable(connection)) LoadRows(connection, _mirror);
-            Execute(connection, "PRAGMA journal_mode = WAL");
+            var (entries, bad) = ProfileFile.Load(connection);
+            dropped = bad;
+            Load(entries);
+
+            ExecuteSetup(connection, "PRAGMA journal_mode = WAL");
             // WAL with NORMAL sync keeps every committed write across a crash of the game;
             // only a power cut can lose the last few.
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
+            ExecuteSetup(connection, "PRAGMA synchronous = NORMAL");
+            ExecuteSetup(connection, ProfileFile.CreateTable);
+
+            _upsert = connection.CreateCommand();
+            _upsert.CommandText = ProfileFile.UpsertSql;
+            _upsert.Parameters.Add("$key", SqliteType.Text);
+            _upsert.Parameters.Add("$kind", SqliteType.Text);
+            _upsert.Parameters.Add("$value", SqliteType.Blob); // the type follows each value
+            _upsert.Prepare();
+            _delete = connection.CreateCommand();
+            _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            _delete.Parameters.Add("$key", SqliteType.Text);
+            _delete.Prepare();
             return connection;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or NotAProfileException)
         {
+            _upsert?.Dispose();
+            _delete?.Dispose();
+            _upsert = null;
+            _delete = null;
             connection.Dispose();
-            failure = Describe(e);
-            corrupt = IsCorruption(e);
+            failure = e is SqliteException s ? SqliteReadOnly.Describe(s) : e.Message;
+            corrupt = e is NotAProfileException || ProfileFile.IsDamage((SqliteException)e);
+            dropped.Clear();
             _mirror.DeleteAll();
             return null;
         }
-        catch (InvalidDataException e)
-        {
-            connection.Dispose();
-            failure = e.Message;
-            corrupt = true;
-            _mirror.DeleteAll();
-            return null;
-        }
     }
 
-    /// <summary>True for a missing or empty file (SQLite starts those afresh) or one that begins with SQLite's magic.</summary>
-    private static bool HasSqliteHeader(string path)
+    private void Load(IEnumerable<KeyValuePair<string, object>> entries)
     {
-        var magic = "SQLite format 3\0"u8;
-        try
+        foreach (var (key, value) in entries)
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (file.Length == 0) return true;
-            Span<byte> head = stackalloc byte[16];
-            return file.ReadAtLeast(head, 16, throwOnEndOfStream: false) == 16 && head.SequenceEqual(magic);
-        }
-        catch (FileNotFoundException)
-        {
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable for access reasons: let SQLite report it, it is no sign of corruption.
-            return true;
-        }
-    }
-
-    private static bool TryLoadReadOnly(string path, MemoryKeyValueStore into)
-    {
-        if (!File.Exists(path)) return false;
-        try
-        {
-            var entries = ReadEntries(path);
-            foreach (var (key, value) in entries)
+            switch (value)
             {
-                switch (value)
-                {
-                    case int i: into.SetInt(key, i); break;
-                    case float f: into.SetFloat(key, f); break;
-                    case string s: into.SetString(key, s); break;
-                }
-            }
-            return true;
-        }
-        catch (InvalidDataException)
-        {
-            return false;
-        }
-    }
-
-    private static void LoadRows(SqliteConnection connection, MemoryKeyValueStore into)
-    {
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = reader.GetString(1);
-            if (reader.IsDBNull(2)) throw new InvalidDataException($"key \"{key}\" has no value");
-            switch (kind)
-            {
-                case KindInt:
-                    var n = reader.GetInt64(2);
-                    if (n is < int.MinValue or > int.MaxValue)
-                        throw new InvalidDataException($"key \"{key}\" holds {n}, out of range for an integer");
-                    into.SetInt(key, (int)n);
-                    break;
-                case KindFloat:
-                    into.SetFloat(key, (float)reader.GetDouble(2));
-                    break;
-                case KindString:
-                    into.SetString(key, reader.GetString(2));
-                    break;
-                default:
-                    throw new InvalidDataException($"key \"{key}\" has unknown kind \"{kind}\"");
+                case int i: _mirror.SetInt(key, i); break;
+                case float f: _mirror.SetFloat(key, f); break;
+                case string s: _mirror.SetString(key, s); break;
             }
         }
     }
 
-    private static bool HasPrefsTable(SqliteConnection connection)
+    /// <summary>Removes rows that were reported as unusable, so they are not reported at every start.</summary>
+    private void DropRows(List<DroppedRow> dropped)
     {
-        using var check = connection.CreateCommand();
-        check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-        return Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        WriteTogether(() => Run(() =>
+        {
+            using var command = _connection!.CreateCommand();
+            command.CommandText = "DELETE FROM prefs WHERE key IS NULL OR typeof(key) <> 'text'";
+            Execute(command);
+            foreach (var row in dropped)
+            {
+                // Keys already written again by now hold good values.
+                if (row.Key == null || _mirror.HasKey(row.Key)) continue;
+                _delete!.Parameters["$key"].Value = row.Key;
+                Execute(_delete);
+            }
+        }));
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private void ExecuteSetup(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        BeforeWrite?.Invoke(sql);
         command.ExecuteNonQuery();
     }
-
-    // SQLITE_CORRUPT, SQLITE_NOTADB, and plain SQLITE_ERROR, which here means a table of the
-    // wrong shape: all say the file is not a profile we can use. Busy, locked, read-only,
-    // permission and I/O errors say nothing about the contents.
-    private static bool IsCorruption(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 26 or 1;
-
-    private static string Describe(SqliteException e) => e.Message.TrimEnd('.');
 
     /// <summary>Moves the profile and its WAL and shared-memory files aside; returns the new path or null.</summary>
     private string? MoveAside(DateTime now, out string error)

@@ -2,7 +2,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Coverpoint.Engine.Storage;
 
-/// <summary>Opens a SQLite file for reading only, for the tools that list what the game saved.</summary>
+/// <summary>Opens a SQLite file for reading only: the tools that list what the game saved, and the
+/// game itself when its profile cannot be opened for writing.</summary>
 public static class SqliteReadOnly
 {
     /// <summary>
@@ -18,7 +19,43 @@ public static class SqliteReadOnly
             Pooling = false,
         };
         var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
+        try
+        {
+            connection.Open();
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
         return connection;
     }
+
+    /// <summary>
+    /// Runs <paramref name="read"/> on a read-only connection to <paramref name="fullPath"/>. When the
+    /// folder or the disk refuses the side files a WAL file needs (read-only folder or mount, full
+    /// disk, no permission to make them), the file is read again as unchanging.
+    /// </summary>
+    public static T Read<T>(string fullPath, Func<SqliteConnection, T> read)
+    {
+        try
+        {
+            using var connection = Open(fullPath, immutable: false);
+            return read(connection);
+        }
+        catch (SqliteException e) when (IsOutOfReach(e))
+        {
+            using var connection = Open(fullPath, immutable: true);
+            return read(connection);
+        }
+    }
+
+    /// <summary>
+    /// True for errors that say the file or its folder is out of reach (busy, locked, read-only,
+    /// disk I/O, full disk, cannot open, no permission) rather than that its contents are bad.
+    /// </summary>
+    public static bool IsOutOfReach(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6 or 8 or 10 or 13 or 14 or 23;
+
+    /// <summary>The error's text without SQLite's closing full stop, for log lines.</summary>
+    public static string Describe(SqliteException e) => e.Message.TrimEnd('.');
 }

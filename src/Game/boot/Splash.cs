@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Boot;
@@ -53,8 +54,17 @@ public sealed class Splash : StagedLoaderScreen
         Screen.sleepTimeout = Screen.NeverSleep;
         if (PlayerPrefsManager.GetFirstRun() == 0)
         {
-            PlayerPrefsManager.DeleteAllData();
-            PlayerPrefsManager.WriteFirstRunDefaults(startingScore);
+            // One piece: a first run cut short leaves no profile, and the next start writes it again.
+            PlayerPrefs.WriteTogether(() =>
+            {
+                PlayerPrefsManager.DeleteAllData();
+                PlayerPrefsManager.WriteFirstRunDefaults(startingScore);
+            });
+        }
+        else
+        {
+            // A first run recorded by an older version may lack values or hold ones the game cannot use.
+            PlayerPrefsManager.RepairProfile(startingScore, ProfileLimits.From(GameData.Load()));
         }
         GDPRDone();
         // The campaign menu opens on its home screen after boot.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 
@@ -57,6 +58,16 @@ public static class PlayerPrefsManager
     public const float DefaultSensitivity = 1.3f;
     public const int DefaultFar = 60;
 
+    /// <summary>Longest player name, in letters as the reader sees them (text elements); the header is laid out for it.</summary>
+    public const int PlayerNameMaxLength = 16;
+    // What the game can use; wider than any slider offers, so only damage falls outside.
+    public const float MinSensitivity = 0.05f;
+    public const float MaxSensitivity = 20f;
+    public const int MinFar = 10;
+    public const int MaxFar = 1000;
+    public const int MaxQuality = 5;
+    public const int MaxGameDifficulty = 3;
+
     /// <summary>The key of an indexed family: the prefix followed by the decimal index.</summary>
     public static string IndexedKey(string prefix, int index) =>
         prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -83,8 +94,10 @@ public static class PlayerPrefsManager
     /// <summary>Subtracts <paramref name="value"/>; the shops check the balance first, the store does not refuse.</summary>
     public static void DeductCash(int value) => PlayerPrefs.SetInt(CashPref, GetCash() - value);
 
-    public static string GetPlayerName() => PlayerPrefs.GetString(PlayerNamePref);
-    public static void SetPlayerName(string value) => PlayerPrefs.SetString(PlayerNamePref, value);
+    /// <summary>The stored name, cut to <see cref="PlayerNameMaxLength"/> letters (a longer one was stored by something else).</summary>
+    public static string GetPlayerName() => TextElements.Truncate(PlayerPrefs.GetString(PlayerNamePref), PlayerNameMaxLength);
+    /// <summary>Stores the name cut to <see cref="PlayerNameMaxLength"/> letters.</summary>
+    public static void SetPlayerName(string value) => PlayerPrefs.SetString(PlayerNamePref, TextElements.Truncate(value ?? "", PlayerNameMaxLength));
 
     public static int GetIsPlayerNameSet() => PlayerPrefs.GetInt(IsPlayerNameSetPref);
     public static void SetIsPlayerNameSet(int value) => PlayerPrefs.SetInt(IsPlayerNameSetPref, value);
@@ -169,7 +182,18 @@ public static class PlayerPrefsManager
     public static int GetResolution() => PlayerPrefs.GetInt(ResolutionPref);
     public static void SetResolution(int value) => PlayerPrefs.SetInt(ResolutionPref, value);
 
-    public static float GetSensitivity() => PlayerPrefs.GetFloat(SensitivityPref);
+    /// <summary>
+    /// The stored aim sensitivity. A stored value the aim cannot use (not finite, or beyond
+    /// <see cref="MinSensitivity"/> to <see cref="MaxSensitivity"/>) reads as the first-run value;
+    /// a missing one reads as 0.
+    /// </summary>
+    public static float GetSensitivity()
+    {
+        var value = PlayerPrefs.GetFloat(SensitivityPref);
+        return value == 0f || IsUsableSensitivity(value) ? value : DefaultSensitivity;
+    }
+
+    public static bool IsUsableSensitivity(float value) => float.IsFinite(value) && value is >= MinSensitivity and <= MaxSensitivity;
     public static void SetSensitivity(float value) => PlayerPrefs.SetFloat(SensitivityPref, value);
 
     public static int GetFAR() => PlayerPrefs.GetInt(FarPref);
@@ -185,39 +209,109 @@ public static class PlayerPrefsManager
     public static void DeleteAllData() => PlayerPrefs.DeleteAll();
 
     /// <summary>
-    /// Writes the profile of a fresh install, in a fixed order, after <see cref="DeleteAllData"/>.
+    /// Writes the profile of a fresh install, in a fixed order, after <see cref="DeleteAllData"/>,
+    /// all in one piece: after any interruption the store holds either all of it or none of it.
     /// Quality level 0 is applied to the engine as soon as it is stored (through
     /// <paramref name="applyQuality"/>, the engine's quality settings when none is given),
     /// and <paramref name="startingScore"/> is credited through the adding cash setter.
     /// </summary>
     public static void WriteFirstRunDefaults(int startingScore, Action<int>? applyQuality = null)
     {
-        SetFirstRun(Yes);
-        // The consent question counts as answered, with consent not given.
-        SetIsGDPRSet(Yes);
-        SetGDPRValue(No);
-        SetLanguage(DefaultLanguage);
-        SetAmbientSound(Yes);
-        SetAmbientMusic(Yes);
-        SetGameDifficulty(1);
-        SetQuality(0);
-        (applyQuality ?? QualitySettings.SetQualityLevel)(0);
-        SetPlayerName(DefaultPlayerName);
-        // Marked as set so a fresh profile plays as "Agent" without the name dialog.
-        SetIsPlayerNameSet(Yes);
-        SetLevelsOfStory_One(1);
-        SetLevelsOfStory_Two(1);
-        SetUnlockGun(0, Yes);
-        SetCurrentlySelectedCharacterType(1);
-        SetUnlockAntiTerroristCharacter(0, Yes);
-        SetUnlockTerroristCharacter(0, Yes);
-        SetCurrentlySelectedGun(0);
-        SetCurrentlySelectedAntiTerroristCharacter(0);
-        SetCurrentlySelectedTerroristCharacter(0);
-        SetSensitivity(DefaultSensitivity);
-        SetFAR(DefaultFar);
-        SetEnemyKilled(0);
-        SetPvPCounter(0);
-        SetCash(startingScore);
+        var values = FirstRunValues(startingScore, applyQuality ?? QualitySettings.SetQualityLevel);
+        PlayerPrefs.WriteTogether(() =>
+        {
+            foreach (var value in values) value.Write();
+        });
     }
+
+    /// <summary>
+    /// Mends a profile whose first run is recorded but incomplete or out of range (written by an
+    /// older version, or cut short): writes only the first-run values that are missing or stored as
+    /// another kind, and puts values the game cannot use back to their first-run value, one log line
+    /// for each kind of repair. Nothing else is touched, so what the player earned stays. Returns the
+    /// number of values written.
+    /// </summary>
+    /// <param name="limits">The catalogue sizes that bound the level and selection values.</param>
+    public static int RepairProfile(int startingScore, ProfileLimits limits, Action<int>? applyQuality = null)
+    {
+        var stored = PlayerPrefs.Entries().ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
+        var missing = new List<FirstRunValue>();
+        var outOfRange = new List<(FirstRunValue Value, object Stored)>();
+        foreach (var value in FirstRunValues(startingScore, applyQuality ?? QualitySettings.SetQualityLevel, limits))
+        {
+            if (!stored.TryGetValue(value.Key, out var current) || current.GetType() != value.Kind) missing.Add(value);
+            else if (value.IsValid != null && !value.IsValid(current)) outOfRange.Add((value, current));
+        }
+        if (missing.Count + outOfRange.Count == 0) return 0;
+
+        PlayerPrefs.WriteTogether(() =>
+        {
+            foreach (var value in missing) value.Write();
+            foreach (var (value, _) in outOfRange) value.Write();
+        });
+        if (missing.Count > 0)
+            Log.Warning($"the profile lacked {missing.Count} first-run {(missing.Count == 1 ? "value" : "values")} ({string.Join(", ", missing.Select(v => v.Key))}); wrote them");
+        foreach (var (value, current) in outOfRange)
+            Log.Warning($"the profile value {value.Key} = {Shown(current)} is outside what the game can use ({value.Range}); put back to its first-run value");
+        return missing.Count + outOfRange.Count;
+    }
+
+    private static string Shown(object value) => value switch
+    {
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    /// <summary>One value of the first run: its key and kind, how it is written, and what the game can use.</summary>
+    private sealed record FirstRunValue(string Key, Type Kind, Action Write, Func<object, bool>? IsValid = null, string Range = "");
+
+    // The first-run values in the order they are written.
+    private static FirstRunValue[] FirstRunValues(int startingScore, Action<int> applyQuality, ProfileLimits? limits = null)
+    {
+        static FirstRunValue Int(string key, Action write, int? min = null, int? max = null) =>
+            new(key, typeof(int), write,
+                min == null && max == null ? null : v => (int)v >= (min ?? int.MinValue) && (int)v <= (max ?? int.MaxValue),
+                max == null ? $"at least {min}" : $"{min} to {max}");
+        var levelsOne = limits?.LevelsOfStoryOne ?? int.MaxValue;
+        var levelsTwo = limits?.LevelsOfStoryTwo ?? int.MaxValue;
+        return
+        [
+            Int(FirstRunPref, () => SetFirstRun(Yes)),
+            // The consent question counts as answered, with consent not given.
+            Int(IsGDPRSetPref, () => SetIsGDPRSet(Yes)),
+            Int(GDPRValuePref, () => SetGDPRValue(No)),
+            Int(LanguagePref, () => SetLanguage(DefaultLanguage)),
+            Int(AmbientSoundPref, () => SetAmbientSound(Yes)),
+            Int(AmbientMusicPref, () => SetAmbientMusic(Yes)),
+            Int(GameDifficultyPref, () => SetGameDifficulty(1), 0, MaxGameDifficulty),
+            Int(QualityPref, () => { SetQuality(0); applyQuality(0); }, 0, MaxQuality),
+            new(PlayerNamePref, typeof(string), () => SetPlayerName(DefaultPlayerName)),
+            // Marked as set so a fresh profile plays as "Agent" without the name dialog.
+            Int(IsPlayerNameSetPref, () => SetIsPlayerNameSet(Yes)),
+            Int(LevelsOfStory_OnePref, () => SetLevelsOfStory_One(1), 1, levelsOne),
+            Int(LevelsOfStory_TwoPref, () => SetLevelsOfStory_Two(1), 1, levelsTwo),
+            Int(IndexedKey(UnlockGunsPref, 0), () => SetUnlockGun(0, Yes)),
+            Int(CurrentlySelectedCharacterType, () => SetCurrentlySelectedCharacterType(1), 1, 2),
+            Int(IndexedKey(UnlockAntiTerroristCharacterPref, 0), () => SetUnlockAntiTerroristCharacter(0, Yes)),
+            Int(IndexedKey(UnlockTerroristCharacterPref, 0), () => SetUnlockTerroristCharacter(0, Yes)),
+            Int(CurrentlySelectedGunPref, () => SetCurrentlySelectedGun(0), 0, (limits?.Guns ?? int.MaxValue) - 1),
+            Int(CurrentlySelectedAntiTerroristCharacterPref, () => SetCurrentlySelectedAntiTerroristCharacter(0), 0, (limits?.AntiTerroristCharacters ?? int.MaxValue) - 1),
+            Int(CurrentlySelectedTerroristCharacterPref, () => SetCurrentlySelectedTerroristCharacter(0), 0, (limits?.TerroristCharacters ?? int.MaxValue) - 1),
+            new(SensitivityPref, typeof(float), () => SetSensitivity(DefaultSensitivity), v => IsUsableSensitivity((float)v), $"{MinSensitivity} to {MaxSensitivity}"),
+            Int(FarPref, () => SetFAR(DefaultFar), MinFar, MaxFar),
+            Int(EnemyKilledPred, () => SetEnemyKilled(0), 0),
+            Int(PvPCounterPref, () => SetPvPCounter(0), 0),
+            Int(CashPref, () => SetCash(startingScore)),
+        ];
+    }
+}
+
+/// <summary>The catalogue sizes a profile's level and selection values must fit.</summary>
+public sealed record ProfileLimits(int LevelsOfStoryOne, int LevelsOfStoryTwo, int Guns, int AntiTerroristCharacters, int TerroristCharacters)
+{
+    /// <summary>The limits the shipped catalogue sets.</summary>
+    public static ProfileLimits From(GameData data) => new(
+        data.levelCash_StoryOne.Length, data.levelCash_StoryTwo.Length, data.gunPrice.Length,
+        data.campaignCharacters.Length, data.pvPTerroristCharacters.Length);
 }

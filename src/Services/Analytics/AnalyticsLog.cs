@@ -20,28 +20,20 @@ public static class AnalyticsLog
     public static IReadOnlyList<AnalyticsEvent> Read(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new InvalidDataException($"{full}: cannot read the analytics log (a folder is in its place)");
         if (!File.Exists(full)) return Array.Empty<AnalyticsEvent>();
         try
         {
-            try
-            {
-                return Read(full, immutable: false);
-            }
-            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is 8 or 14)
-            {
-                // A WAL file in a folder we cannot write: read it as an unchanging file.
-                return Read(full, immutable: true);
-            }
+            return SqliteReadOnly.Read(full, ReadAll);
         }
-        catch (Exception e) when (e is SqliteException or JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or JsonException or FormatException or InvalidOperationException or InvalidCastException)
         {
             throw new InvalidDataException($"{full}: cannot read the analytics log ({e.Message.TrimEnd('.')})", e);
         }
     }
 
-    private static IReadOnlyList<AnalyticsEvent> Read(string full, bool immutable)
+    private static IReadOnlyList<AnalyticsEvent> ReadAll(SqliteConnection connection)
     {
-        using var connection = SqliteReadOnly.Open(full, immutable);
         using (var check = connection.CreateCommand())
         {
             check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";

@@ -65,8 +65,11 @@ public sealed class ArenaAutopilot : Behaviour
     {
         Actor? best = null;
         distance = float.MaxValue;
-        foreach (var a in ShooterWorld.Current.Actors)
+        // By index: the list's interface would box an enumerator on every look.
+        var actors = ShooterWorld.Current.Actors;
+        for (var i = 0; i < actors.Count; i++)
         {
+            var a = actors[i];
             if (!a.isAlive || !a.IsEnemyOf(_self!)) continue;
             var d = Vector3.Distance(a.transform.position, transform.position);
             if (d >= distance) continue;

@@ -54,7 +54,7 @@ public sealed class ArenaDirector : Behaviour
         if (_counter != null && left != _shownLeft)
         {
             _shownLeft = left;
-            _counter.text = string.Create(CultureInfo.InvariantCulture, $"ENEMIES LEFT  {left}");
+            _counter.text = CounterText(left);
         }
         if (result == Outcome.None)
         {
@@ -65,6 +65,15 @@ public sealed class ArenaDirector : Behaviour
         {
             World.Scenes.LoadAsync(World.Scenes.activeSceneName);
         }
+    }
+
+    private readonly List<string> _counterTexts = new();
+
+    // Made once per count: the counter changes in the middle of the fight.
+    private string CounterText(int left)
+    {
+        while (_counterTexts.Count <= left) _counterTexts.Add(string.Create(CultureInfo.InvariantCulture, $"ENEMIES LEFT  {_counterTexts.Count}"));
+        return _counterTexts[left];
     }
 
     private void Decide(Outcome outcome)

@@ -9,7 +9,7 @@ namespace Coverpoint.Shooter;
 /// one end and four computer fighters behind cover at the other; "Arena10" is the same yard
 /// with ten fighters, the agent and four computer teammates against five. With
 /// <see cref="Autoplay"/> a bot plays the agent. The scene logs one line when the fight is
-/// decided (see <see cref="ArenaDirector"/>).
+/// decided (see <see cref="ArenaDirector"/>); Esc pauses it (see <see cref="ArenaPause"/>).
 /// </summary>
 public static class ArenaScene
 {
@@ -142,6 +142,7 @@ public static class ArenaScene
         director.player = player.GetComponent<CharacterHealth>();
         director.enemies.AddRange(foes);
         director.BuildBanner(hud.transform);
+        ArenaPause.Create(player);
 
         if (Autoplay)
         {

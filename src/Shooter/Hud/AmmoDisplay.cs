@@ -47,7 +47,7 @@ public sealed class AmmoDisplay : Behaviour
             _reloading = g.isReloading;
             if (count != null)
             {
-                count.text = _reloading ? "RELOADING" : string.Create(CultureInfo.InvariantCulture, $"{_ammo} / {_mag}");
+                count.text = _reloading ? "RELOADING" : CountText.Of(_ammo, _mag);
                 count.color = !_reloading && _ammo <= _mag / 5 ? new Color(1f, 0.45f, 0.3f) : Color.White;
             }
         }

@@ -46,7 +46,7 @@ public sealed class HealthBar : Behaviour
         {
             _shown = value;
             _shownMax = max;
-            label.text = string.Create(CultureInfo.InvariantCulture, $"{value} / {max}");
+            label.text = CountText.Of(value, max);
         }
     }
 }

@@ -33,8 +33,8 @@ public sealed class PlayerInput : Behaviour
     public bool unequipPressed;
     public bool grenadePressed;
 
-    /// <summary>A pointer jump larger than this in one frame is a warp (window focus, capture), not a hand movement.</summary>
-    public float maxMouseStep = 250f;
+    /// <summary>The largest stored sensitivity taken as an aim speed.</summary>
+    public const float MaxStoredAimSpeed = 100f;
 
     private int _settleFrames;
 
@@ -47,8 +47,12 @@ public sealed class PlayerInput : Behaviour
         if (!string.IsNullOrEmpty(key) && PlayerPrefs.HasKey(key))
         {
             var s = PlayerPrefs.GetFloat(key);
-            horizontalAimSpeed = s;
-            verticalAimSpeed = s * 0.5f;
+            // A damaged value would turn every aim into NaN; the speeds set on the component stay instead.
+            if (float.IsFinite(s) && MathF.Abs(s) <= MaxStoredAimSpeed)
+            {
+                horizontalAimSpeed = s;
+                verticalAimSpeed = s * 0.5f;
+            }
         }
         sw.Hooks.RaisePlayerInputEnabled(this);
         if (sw.Settings.lockCursorWhileAiming && readDevices) Cursor.locked = true;
@@ -74,7 +78,7 @@ public sealed class PlayerInput : Behaviour
             _settleFrames--;
             d = Vector2.Zero;
         }
-        if (MathF.Abs(d.X) > maxMouseStep || MathF.Abs(d.Y) > maxMouseStep) d = Vector2.Zero;
+        // A fast flick is all aim: the host leaves warps (capture, focus) out of the motion.
         aimDelta = new Vector2(d.X * horizontalAimSpeed, d.Y * verticalAimSpeed) * DegreesPerPixel;
         fireHeld = input.GetMouseButton(0) && !overUi;
         zoomRequested = input.GetMouseButton(1) && !overUi;

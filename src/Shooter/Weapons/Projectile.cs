@@ -58,7 +58,7 @@ public sealed class Projectile : Behaviour
         {
             stopTravel = true;
             ShooterWorld.Current.Hooks.RaiseLastBulletArrived(this);
-            Invoke(Hide, lastBulletHideDelay);
+            Invoke(_hide ??= Hide, lastBulletHideDelay);
             enough = true;
             return;
         }
@@ -67,5 +67,7 @@ public sealed class Projectile : Behaviour
         else Destroy(gameObject);
     }
 
+    // One delegate per projectile, not one per arrival.
+    private Action? _hide;
     private void Hide() => gameObject.SetActive(false);
 }

@@ -1,0 +1,207 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Coverpoint.Engine.Storage;
+
+/// <summary>What a look at a profile file found.</summary>
+public enum ProfileState
+{
+    /// <summary>No file: a new profile starts there.</summary>
+    Missing,
+    /// <summary>A profile (possibly empty); rows that could not be used are listed as dropped.</summary>
+    Readable,
+    /// <summary>The file is not a profile (garbage, damaged pages, a foreign database, a table of the wrong shape): the game moves it aside.</summary>
+    NotAProfile,
+    /// <summary>The file could not be read (a folder in its place, no permission, an I/O error): the game leaves it alone.</summary>
+    OutOfReach,
+}
+
+/// <summary>One row of a profile that could not be used. <see cref="Key"/> is null when the row had no usable key.</summary>
+public sealed record DroppedRow(string? Key, string Reason);
+
+/// <summary>The result of reading a profile file without changing it.</summary>
+public sealed record ProfileReading(
+    ProfileState State,
+    IReadOnlyList<KeyValuePair<string, object>> Entries,
+    IReadOnlyList<DroppedRow> Dropped,
+    string Problem)
+{
+    /// <summary>A one-line description of the dropped rows, or an empty string.</summary>
+    public string DroppedSummary => ProfileFile.Summarize(Dropped);
+}
+
+/// <summary>
+/// The one way a profile file is read, shared by the game's store and by the <c>profile</c>
+/// command, so the two cannot disagree about what a file holds. A profile is a SQLite file with a
+/// table <c>prefs (key TEXT PRIMARY KEY, kind TEXT, value)</c>; kind is "int", "float" or "string".
+/// </summary>
+public static class ProfileFile
+{
+    public const string KindInt = "int";
+    public const string KindFloat = "float";
+    public const string KindString = "string";
+
+    internal const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID";
+    internal const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    /// <summary>
+    /// Reads the profile at <paramref name="path"/> without creating, moving or changing anything.
+    /// Entries come sorted by key. Never throws for anything the file holds.
+    /// </summary>
+    public static ProfileReading Read(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return Failed(ProfileState.OutOfReach, "a folder is in its place");
+        if (!File.Exists(full)) return new ProfileReading(ProfileState.Missing, [], [], "");
+        var header = CheckHeader(full);
+        if (header != null) return Failed(ProfileState.NotAProfile, header);
+        try
+        {
+            var (entries, dropped) = SqliteReadOnly.Read(full, Load);
+            return new ProfileReading(ProfileState.Readable, Sorted(entries), dropped, "");
+        }
+        catch (SqliteException e)
+        {
+            return Failed(IsDamage(e) ? ProfileState.NotAProfile : ProfileState.OutOfReach, SqliteReadOnly.Describe(e));
+        }
+        catch (NotAProfileException e)
+        {
+            return Failed(ProfileState.NotAProfile, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(ProfileState.OutOfReach, e.Message);
+        }
+    }
+
+    private static ProfileReading Failed(ProfileState state, string problem) => new(state, [], [], problem);
+
+    internal static IReadOnlyList<KeyValuePair<string, object>> Sorted(IEnumerable<KeyValuePair<string, object>> entries) =>
+        entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+
+    /// <summary>
+    /// Null when the file may be a SQLite database (missing, empty, or starting with SQLite's magic),
+    /// else why it is not one. Unreadable files are left for SQLite to report.
+    /// </summary>
+    internal static string? CheckHeader(string path)
+    {
+        var magic = "SQLite format 3\0"u8;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length == 0) return null;
+            Span<byte> head = stackalloc byte[16];
+            return file.ReadAtLeast(head, 16, throwOnEndOfStream: false) == 16 && head.SequenceEqual(magic)
+                ? null
+                : "not an SQLite database";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// SQLITE_ERROR (a statement that does not fit the file's tables), SQLITE_CORRUPT and
+    /// SQLITE_NOTADB say the file is not a profile we can use; every other error says nothing
+    /// about its contents, and such a file must never be moved aside.
+    /// </summary>
+    internal static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 1 or 11 or 26;
+
+    /// <summary>
+    /// Checks the shape of the profile on <paramref name="connection"/> and reads every row. A file
+    /// without tables is an empty profile. Throws <see cref="NotAProfileException"/> for a foreign
+    /// database and <see cref="SqliteException"/> (SQLITE_ERROR) for a prefs table of another shape.
+    /// </summary>
+    internal static (List<KeyValuePair<string, object>> Entries, List<DroppedRow> Dropped) Load(SqliteConnection connection)
+    {
+        var entries = new List<KeyValuePair<string, object>>();
+        var dropped = new List<DroppedRow>();
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' ORDER BY name";
+            using var reader = list.ExecuteReader();
+            while (reader.Read()) tables.Add(reader.GetString(0));
+        }
+        if (!tables.Contains("prefs"))
+        {
+            if (tables.Count == 0) return (entries, dropped);
+            throw new NotAProfileException($"a database of something else (tables {string.Join(", ", tables.Take(5))})");
+        }
+
+        // Preparing the write proves the table has the unique key every save relies on; a table
+        // without one could be read but never written.
+        using (var upsert = connection.CreateCommand())
+        {
+            upsert.CommandText = UpsertSql;
+            upsert.Parameters.AddWithValue("$key", "");
+            upsert.Parameters.AddWithValue("$kind", "");
+            upsert.Parameters.AddWithValue("$value", 0);
+            upsert.Prepare();
+        }
+
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value, typeof(key), typeof(kind), typeof(value) FROM prefs";
+        using (var reader = select.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var row = ReadRow(reader);
+                if (row.Dropped != null) dropped.Add(row.Dropped);
+                else entries.Add(row.Entry);
+            }
+        }
+        return (entries, dropped);
+    }
+
+    private static (KeyValuePair<string, object> Entry, DroppedRow? Dropped) ReadRow(SqliteDataReader reader)
+    {
+        var keyType = reader.GetString(3);
+        if (keyType != "text") return (default, new DroppedRow(null, keyType == "null" ? "a row without a key" : $"a row whose key is {keyType}"));
+        var key = reader.GetString(0);
+        (KeyValuePair<string, object>, DroppedRow?) Drop(string why) => (default, new DroppedRow(key, $"\"{key}\" {why}"));
+
+        if (reader.GetString(4) != "text") return Drop("has no kind");
+        var kind = reader.GetString(1);
+        var valueType = reader.GetString(5);
+        if (valueType == "null") return Drop("has no value");
+        switch (kind)
+        {
+            case KindInt:
+                if (valueType != "integer") return Drop($"should hold a whole number but holds {Shown(reader, valueType)}");
+                var n = reader.GetInt64(2);
+                if (n is < int.MinValue or > int.MaxValue) return Drop($"holds {n}, out of range for a whole number");
+                return (new(key, (int)n), null);
+            case KindFloat:
+                if (valueType is not ("real" or "integer")) return Drop($"should hold a number but holds {Shown(reader, valueType)}");
+                var d = reader.GetDouble(2);
+                var f = (float)d;
+                if (!float.IsFinite(f)) return Drop($"holds {d.ToString("R", CultureInfo.InvariantCulture)}, out of range for a number");
+                return (new(key, f), null);
+            case KindString:
+                if (valueType != "text") return Drop($"should hold text but holds {valueType}");
+                return (new(key, reader.GetString(2)), null);
+            default:
+                return Drop($"has the unknown kind \"{kind}\"");
+        }
+    }
+
+    private static string Shown(SqliteDataReader reader, string valueType) => valueType switch
+    {
+        "text" => $"the text \"{Cut(reader.GetString(2))}\"",
+        "real" => reader.GetDouble(2).ToString("R", CultureInfo.InvariantCulture),
+        _ => valueType,
+    };
+
+    private static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "...";
+
+    internal static string Summarize(IReadOnlyList<DroppedRow> dropped) =>
+        dropped.Count == 0 ? "" : string.Join("; ", dropped.Take(5).Select(d => d.Reason)) + (dropped.Count > 5 ? $"; and {dropped.Count - 5} more" : "");
+}
+
+/// <summary>The file is a SQLite database, but not a profile.</summary>
+internal sealed class NotAProfileException(string message) : Exception(message);
