@@ -35,6 +35,7 @@ public static class GameSetup
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
+        Missions.MissionTestScene.Register(world.Scenes);
         return settings;
     }
 

@@ -78,6 +78,9 @@ public sealed class ShooterHooks
     /// <summary>The follow camera's after-frame update is about to run.</summary>
     public event Action<FollowCamera>? CameraBeforeUpdate;
 
+    /// <summary>A follow camera was shown (each time its object becomes active).</summary>
+    public event Action<FollowCamera>? CameraShown;
+
     /// <summary>A gun was switched on for the first time.</summary>
     public event Action<Gun>? GunFirstEnabled;
 
@@ -107,6 +110,7 @@ public sealed class ShooterHooks
     internal void RaiseHealthDied(CharacterHealth h) => HealthDied?.Invoke(h);
     internal void RaiseDamageApplied(CharacterHealth h, in DamageInfo d) => DamageApplied?.Invoke(h, d);
     internal void RaiseCameraBeforeUpdate(FollowCamera c) => CameraBeforeUpdate?.Invoke(c);
+    internal void RaiseCameraShown(FollowCamera c) => CameraShown?.Invoke(c);
     internal void RaiseGunFirstEnabled(Gun g) => GunFirstEnabled?.Invoke(g);
     internal void RaiseProjectileFired(Gun g, Projectile p) => ProjectileFired?.Invoke(g, p);
     internal void RaiseShotHitCollider(Gun g, in RaycastHit hit) => ShotHitCollider?.Invoke(g, hit);

@@ -59,21 +59,39 @@ public class AnalyticsManager : Behaviour
     /// <summary>True once the readiness answer reached the main thread, whatever it was.</summary>
     public bool ReadinessAnswered { get; private set; }
 
-    /// <summary>Starts the service's readiness check; its answer arrives on the main thread.</summary>
+    private Task<DependencyStatus>? _check;
+    private double _answerAt;
+
+    /// <summary>
+    /// Starts the service's readiness check. Its answer is taken on the main thread once
+    /// <see cref="AnalyticsService.ReadinessGameTime"/> seconds of the unscaled game clock have
+    /// passed, never earlier and never at a moment the wall clock picks, so headless and window
+    /// runs record the same events.
+    /// </summary>
     internal void InitializeAnalytics()
     {
         var service = ServiceFactory();
         Service = service;
-        service.CheckAndFixDependenciesAsync().ContinueOnMainThread(task =>
+        _check = service.CheckAndFixDependenciesAsync();
+        _answerAt = Time.unscaledTime + Math.Max(0f, service.ReadinessGameTime);
+    }
+
+    protected override void Update()
+    {
+        if (_check == null || ReadinessAnswered || Time.unscaledTime < _answerAt) return;
+        // The worker only opens the log; should it still be busy at the appointed frame, the
+        // answer waits for it here rather than arriving at a frame of the machine's choosing.
+        var status = _check.GetAwaiter().GetResult();
+        _check = null;
+        ReadinessAnswered = true;
+        analyticsInitialized = status == DependencyStatus.Available;
+        if (analyticsInitialized)
         {
-            var status = task.Result;
-            ReadinessAnswered = true;
-            analyticsInitialized = status == DependencyStatus.Available;
-            if (analyticsInitialized)
-                Log.Info("Analytics initialized");
-            else
-                Log.Error("Could not resolve all analytics dependencies: " + status);
-        });
+            Log.Info("Analytics initialized");
+            return;
+        }
+        if (Service?.OpenFailure is { } why) Log.Error(why);
+        Log.Error("Could not resolve all analytics dependencies: " + status);
     }
 
     /// <summary>Records an event without parameters.</summary>

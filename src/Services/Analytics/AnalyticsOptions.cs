@@ -6,14 +6,15 @@ public sealed record AnalyticsOptions
     /// <summary>The local event log; null keeps events in memory only (tests).</summary>
     public string? DatabasePath { get; init; }
 
-    /// <summary>How long the readiness check takes, as a real service's would.</summary>
-    public TimeSpan ReadinessDelay { get; init; } = TimeSpan.FromMilliseconds(300);
+    /// <summary>
+    /// Seconds of the game's unscaled clock before the readiness answer is delivered, as a real
+    /// service's check takes a moment. Game time, not the wall clock, so a headless run and a
+    /// window run see the answer at the same frame and record the same events.
+    /// </summary>
+    public float ReadinessGameTime { get; init; } = 0.3f;
 
     /// <summary>When set, the readiness check answers this status (tests, trying failure paths).</summary>
     public DependencyStatus? ForcedStatus { get; init; }
-
-    /// <summary>Waits on the worker thread; tests pass one that returns at once.</summary>
-    public Func<TimeSpan, Task> Delay { get; init; } = wait => Task.Delay(wait);
 
     /// <summary>Seconds stamped on each event; by default the engine's unscaled time.</summary>
     public Func<double>? GameTime { get; init; }

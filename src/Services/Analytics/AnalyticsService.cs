@@ -4,8 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Coverpoint.Services.Analytics;
 
 /// <summary>
-/// The analytics service stand-in. It must first pass its readiness check, which answers
-/// on a worker thread after a short delay, as a real service's network check would; after
+/// The analytics service stand-in. It must first pass its readiness check, which opens the
+/// log on a worker thread; the game delivers the answer at a fixed point of its own clock
+/// (<see cref="AnalyticsOptions.ReadinessGameTime"/>), as a real service's check takes a moment; after
 /// an <see cref="DependencyStatus.Available"/> answer every event is appended, with its
 /// parameters in order, to the local log that <c>./play events</c> lists.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class AnalyticsService : IDisposable
     private readonly List<AnalyticsEvent> _events = new();
     private Task<DependencyStatus>? _check;
     private DependencyStatus? _status;
+    private string? _openFailure;
     private SqliteConnection? _connection;
     private SqliteCommand? _insert;
     private long _seq;
@@ -37,6 +39,15 @@ public sealed class AnalyticsService : IDisposable
     {
         get { lock (_gate) return _status; }
     }
+
+    /// <summary>Why the log could not be opened, once the check failed for that reason; the game logs it with the answer.</summary>
+    public string? OpenFailure
+    {
+        get { lock (_gate) return _openFailure; }
+    }
+
+    /// <summary>Seconds of unscaled game time after the check starts before its answer counts.</summary>
+    public float ReadinessGameTime => _options.ReadinessGameTime;
 
     /// <summary>True once the readiness check answered <see cref="DependencyStatus.Available"/>.</summary>
     public bool IsReady => Status == DependencyStatus.Available;
@@ -57,9 +68,7 @@ public sealed class AnalyticsService : IDisposable
         lock (_gate)
         {
             if (_check != null) return _check;
-            // Captured here, on the main thread, so the reason for a failure can be logged there.
-            var world = GameWorld.TryCurrent;
-            _check = Task.Run(() => CheckAsync(world));
+            _check = Task.Run(CheckAsync);
             return _check;
         }
     }
@@ -113,9 +122,9 @@ public sealed class AnalyticsService : IDisposable
         }
     }
 
-    private async Task<DependencyStatus> CheckAsync(GameWorld? world)
+    private async Task<DependencyStatus> CheckAsync()
     {
-        if (_options.ReadinessDelay > TimeSpan.Zero) await _options.Delay(_options.ReadinessDelay).ConfigureAwait(false);
+        await Task.Yield();
         var status = _options.ForcedStatus ?? DependencyStatus.Available;
         if (status == DependencyStatus.Available && _options.DatabasePath != null)
         {
@@ -123,7 +132,7 @@ public sealed class AnalyticsService : IDisposable
             if (reason != null)
             {
                 status = DependencyStatus.StorageFailed;
-                world?.RunOnMainThread(() => Log.Error($"could not open the analytics log {_options.DatabasePath} ({reason})"));
+                lock (_gate) _openFailure = $"could not open the analytics log {_options.DatabasePath} ({reason})";
             }
         }
         lock (_gate)

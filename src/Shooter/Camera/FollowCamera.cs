@@ -53,6 +53,8 @@ public sealed class FollowCamera : Behaviour
         if (cam != null) cam.farClipPlane = farClip;
     }
 
+    protected override void OnEnable() => ShooterWorld.Current.Hooks.RaiseCameraShown(this);
+
     /// <summary>Follows <paramref name="motor"/>, starting behind it.</summary>
     public void SetTarget(CharacterMotor? motor)
     {

@@ -22,7 +22,7 @@ public sealed class AnalyticsManagerTests : IDisposable
             {
                 DatabasePath = _dbPath,
                 ForcedStatus = _forced,
-                ReadinessDelay = TimeSpan.Zero,
+                ReadinessGameTime = 0f,
             });
             _services.Add(service);
             return service;

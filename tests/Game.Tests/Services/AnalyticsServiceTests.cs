@@ -22,7 +22,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         var service = new AnalyticsService(new AnalyticsOptions
         {
             DatabasePath = DbPath,
-            ReadinessDelay = TimeSpan.Zero,
+            ReadinessGameTime = 0f,
             GameTime = gameTime,
         });
         Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
@@ -62,7 +62,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void The_answer_reaches_the_main_thread_at_the_next_frame()
     {
-        using var service = new AnalyticsService(new AnalyticsOptions { ReadinessDelay = TimeSpan.FromMilliseconds(50) });
+        using var service = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f });
         var mainThread = Environment.CurrentManagedThreadId;
         int? answeredOn = null;
         DependencyStatus? answer = null;

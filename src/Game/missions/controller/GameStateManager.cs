@@ -1,0 +1,425 @@
+using System.Globalization;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+using Coverpoint.Game.Boot;
+using Coverpoint.Game.Profile;
+using Coverpoint.Game.Settings;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Missions;
+
+/// <summary>
+/// Runs one campaign mission inside a gameplay scene: the objective screen and the optional
+/// cutscene, the player's spawn on the level's route with the follow camera and the HUD, the
+/// countdown, pause and resume, the results and the buttons that leave the mission.
+/// </summary>
+public sealed partial class GameStateManager : StagedLoaderScreen
+{
+    public const float ResultTimeScale = 0.0000001f;
+
+    /// <summary>The controller of the running gameplay scene.</summary>
+    public static GameStateManager? instance;
+    /// <summary>True while the mission is being played: from the objective's OK to a pause or a result.</summary>
+    public static bool isGameRunning;
+    /// <summary>Counts results for the rating prompt; 1 when the game starts, never stored.</summary>
+    public static int rateScreenCounter = 1;
+
+    public AudioSource? buttonAudioSource;
+    public AudioSource? bgMusicAudioSource;
+    public GameData gameData = null!;
+    public GameObject? player;
+    public GameObject? mainCam;
+    public GameObject? playerPath;
+    public WaypointList? currentPlayerPath;
+    public HealthBar? playerHealth;
+    public AmmoDisplay? playerGunAmmo;
+    public GameObject? gameObjectiveScreen;
+    public GameObject? playButton;
+    public GameObject? skipButton;
+    public TextTyper? objectiveTextTyperwithOutCutScene;
+    public bool isSkippedCutScene;
+    public LevelManager? currentActiveLevel;
+    public LevelProgress? currentProgressLevel;
+    public GameObject? pauseButton;
+    public GameObject? timeBar;
+    public GameObject? gameplayScreen;
+    public GameObject? swipeTutorials;
+    public bool useTimeLimit;
+    public bool haveCutScene;
+    public Text? timeText;
+    public Text? infoText;
+    public float seconds = 59f;
+    public float minutes;
+    public AudioSource? source;
+    public AudioClip? winEffect;
+    public AudioClip? loseEffect;
+    public AudioClip? alarm;
+    public bool alarmCheck;
+    public GameObject? gamePauseScreen;
+    public SlowMotionAbility? sloMo;
+    public bool timeCheck;
+    public SlidersScript? sensitivity;
+    public Toggle? ambientSound;
+    public Toggle? ambientMusic;
+    public Toggle? amplifyColor;
+    public GameObject? levelCompletedScreen;
+    public GameObject? gameRateScreen;
+    public int levelCash;
+    public int cashForCurrentLevel;
+    public Text? currentEarnedCash;
+    public GameObject? nextButton;
+    public GameObject? levelCompleteText;
+    public GameObject? doubleRewardBtn;
+    public GameObject? levelFailScreen;
+    public Text? timesUpText;
+    public GameObject? skipLevel;
+    public GameObject? doubleReward;
+    public InfoDialoge? infoDialoge;
+    public string canvasSceneName = "Menus";
+    /// <summary>The completion screen's title, which tells a story completion from a survival result.</summary>
+    public Text? resultTitle;
+
+    public const string CompletedTitle = "MISSION COMPLETE";
+    public const string SurvivalTitle = "SURVIVAL OVER";
+
+    /// <summary>True while a bullet camera follows the last bullet; a pause waits for it to end.</summary>
+    public bool bulletCameraRunning { get; private set; }
+
+    /// <summary>True while the pause menu is up.</summary>
+    public bool isPaused { get; private set; }
+
+    private bool _pauseWaiting;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        InitializeSettings();
+        isSkippedCutScene = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        timeCheck = false;
+        source = GetComponent<AudioSource>();
+        timeBar?.SetActive(false);
+        pauseButton?.SetActive(false);
+        gameplayScreen?.SetActive(false);
+    }
+
+    /// <summary>Starts the mission flow for the level that the level loader switched on.</summary>
+    public void SetCurrentLevelObjective(LevelManager currentLevel)
+    {
+        Time.timeScale = 1f;
+        isGameRunning = false;
+
+        currentActiveLevel = currentLevel;
+        currentProgressLevel = currentLevel.levelProgress;
+        haveCutScene = currentLevel.haveCutScene;
+        useTimeLimit = currentLevel.useTime;
+        seconds = currentLevel.seconds;
+        minutes = currentLevel.minutes;
+        playerPath = currentLevel.playerInsPos;
+
+        if (!haveCutScene)
+        {
+            SetLevelCash();
+            currentLevel.CutSceneCompleted();
+            SpawnPlayer();
+            OkButton();
+            return;
+        }
+
+        gameObjectiveScreen?.SetActive(true);
+        var objective = CurrentObjective();
+        if (objectiveTextTyperwithOutCutScene != null && objective != null)
+            objectiveTextTyperwithOutCutScene.StartTexting(objective);
+        SetLevelCash();
+        if (!currentLevel.mustWatch) Invoke(ShowSkipButton, currentLevel.cutSceneSkipTime);
+    }
+
+    /// <summary>The stored map (1 or 2) and its current level, or map 0.</summary>
+    public static (int Map, int Level) CurrentMapAndLevel()
+    {
+        var map = PlayerPrefsManager.GetMap();
+        return map switch
+        {
+            1 => (1, PlayerPrefsManager.GetCurrentLevelOfStoryOne()),
+            2 => (2, PlayerPrefsManager.GetCurrentLevelOfStoryTwo()),
+            _ => (map, 0),
+        };
+    }
+
+    /// <summary>The objective of the stored level, or null for another map or a level outside the table.</summary>
+    public string? CurrentObjective()
+    {
+        var (map, level) = CurrentMapAndLevel();
+        var table = map switch
+        {
+            1 => gameData?.levelObjectives_StoryOne,
+            2 => gameData?.levelObjectives_StoryTwo,
+            _ => null,
+        };
+        return table != null && level >= 1 && level <= table.Length ? table[level - 1] : null;
+    }
+
+    private void SetLevelCash()
+    {
+        var (map, level) = CurrentMapAndLevel();
+        var table = map switch
+        {
+            1 => gameData?.levelCash_StoryOne,
+            2 => gameData?.levelCash_StoryTwo,
+            _ => null,
+        };
+        if (table == null) return;
+        if (level >= 1 && level <= table.Length) levelCash = table[level - 1];
+        else Log.Warning($"GameStateManager: no cash entry for level {level} of map {map}");
+    }
+
+    /// <summary>Shows the skip button unless the cutscene already ended.</summary>
+    public void ShowSkipButton()
+    {
+        if (isSkippedCutScene) return;
+        isSkippedCutScene = true;
+        skipButton?.SetActive(true);
+    }
+
+    /// <summary>The cutscene's path has ended: shows the play button unless the skip button came first.</summary>
+    public void CutSceneCompleted()
+    {
+        // A path ending after play started (a vehicle's, say) is no cutscene ending.
+        if (!haveCutScene || timeCheck || isGameRunning) return;
+        if (isSkippedCutScene) return;
+        isSkippedCutScene = true;
+        playButton?.SetActive(true);
+    }
+
+    /// <summary>Hides the skip button and runs at normal speed; the skip button also leads to <see cref="OkButton"/>.</summary>
+    public void SkipCutScene()
+    {
+        skipButton?.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>The start of play.</summary>
+    public void OkButton()
+    {
+        timeCheck = true;
+        isGameRunning = true;
+        timeBar?.SetActive(useTimeLimit);
+        pauseButton?.SetActive(true);
+        gameObjectiveScreen?.SetActive(false);
+        if (haveCutScene)
+        {
+            currentActiveLevel?.CutSceneCompleted();
+            SpawnPlayer();
+        }
+        gameplayScreen?.SetActive(true);
+        swipeTutorials?.SetActive(true);
+    }
+
+    /// <summary>Creates the selected agent on the level's route with the follow camera and binds the HUD.</summary>
+    public void SpawnPlayer()
+    {
+        if (player != null && player.IsAlive)
+        {
+            Log.Warning("GameStateManager: the player is already spawned");
+            return;
+        }
+        if (playerPath == null || gameData == null)
+        {
+            Log.Warning("GameStateManager: no spawn point or catalogue; no player is spawned");
+            return;
+        }
+
+        var characters = gameData.campaignCharacters;
+        var i = PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter();
+        if (i < 0 || i >= characters.Length)
+        {
+            Log.Warning($"GameStateManager: no campaign agent {i}; using agent 0");
+            i = 0;
+        }
+        player = Instantiate(GameData.ResolveTemplate(characters[i]), playerPath.transform.position, playerPath.transform.rotation);
+
+        currentPlayerPath = playerPath.GetComponent<WaypointList>();
+        var route = player.GetComponent<WaypointList>();
+        if (route != null && currentPlayerPath != null)
+        {
+            route.waypoints = currentPlayerPath.waypoints;
+            // A survival route goes round: the player's list loops when the level's does.
+            route.loop = currentPlayerPath.loop;
+        }
+
+        var motor = player.GetComponent<CharacterMotor>();
+        mainCam = Instantiate(GameData.ResolveTemplate(gameData.campaignMainCamera));
+        var follow = mainCam.GetComponent<FollowCamera>();
+        follow?.SetTarget(motor);
+        var controller = player.GetComponent<PlayerController>();
+        if (controller != null && follow != null) controller.followCamera = follow;
+
+        playerHealth?.SetTarget(player);
+        if (playerGunAmmo != null) playerGunAmmo.motor = motor;
+        var hud = gameplayScreen?.GetComponentInChildren<ShooterHud>(includeInactive: true) ?? FindObjectOfType<ShooterHud>();
+        hud?.Bind(player, follow);
+
+        // The view distance applies to the camera of this mission, not only to one that
+        // existed when the settings were loaded.
+        sensitivity?.LoadFOVSettings();
+    }
+
+    protected override void Update()
+    {
+        if (useTimeLimit) TimeDown();
+        if (Input.GetKeyDown(Key.Escape)) EscapePressed();
+    }
+
+    private void EscapePressed()
+    {
+        if (isPaused) ResumeGame();
+        else if (isGameRunning && !resultShown) PauseGame();
+    }
+
+    /// <summary>Advances the countdown by this frame's game time; nothing while <see cref="timeCheck"/> is off.</summary>
+    public void TimeDown()
+    {
+        if (!timeCheck) return;
+        if (seconds > 0f)
+        {
+            var minutesBefore = minutes;
+            seconds -= Time.deltaTime;
+            if (timeText != null) timeText.text = CountdownText(minutesBefore, seconds);
+        }
+        else
+        {
+            seconds = 59f;
+            if (minutes >= 1f)
+            {
+                minutes -= 1f;
+            }
+            else
+            {
+                minutes = 0f;
+                seconds = 0f;
+                if (timeText != null)
+                    timeText.text = minutes.ToString("0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("0", CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
+        {
+            alarmCheck = true;
+            source?.PlayOneShot(alarm);
+        }
+        if (minutes <= 0f && seconds <= 0f)
+        {
+            source?.PlayOneShot(loseEffect);
+            TimeFailed();
+        }
+    }
+
+    /// <summary>"02:07": two-digit minutes (as read before this frame's change) and whole seconds.</summary>
+    public static string CountdownText(float minutesBefore, float secondsNow)
+    {
+        var m = minutesBefore.ToString(CultureInfo.InvariantCulture);
+        if (minutesBefore < 10f) m = "0" + m;
+        var whole = (int)MathF.Floor(secondsNow);
+        var s = whole.ToString(CultureInfo.InvariantCulture);
+        if (whole < 10) s = "0" + s;
+        return m + ":" + s;
+    }
+
+    /// <summary>Pauses the mission; while the bullet camera runs, the pause waits until it ends.</summary>
+    public void PauseGame()
+    {
+        if (bulletCameraRunning)
+        {
+            if (!_pauseWaiting) Log.Info("GameStateManager: pause waits for the bullet camera");
+            _pauseWaiting = true;
+            return;
+        }
+        isGameRunning = false;
+        isPaused = true;
+        gamePauseScreen?.SetActive(true);
+        Time.timeScale = 0f;
+        sloMo?.Stop();
+    }
+
+    public void ResumeGame()
+    {
+        Time.timeScale = 1f;
+        // A pause during a result's delay must not restart the countdown the result stopped.
+        timeCheck = resultReported == null;
+        gamePauseScreen?.SetActive(false);
+        isPaused = false;
+        isGameRunning = !resultShown;
+    }
+
+    /// <summary>The bullet camera started following the last bullet.</summary>
+    public void BulletCameraStarted() => bulletCameraRunning = true;
+
+    /// <summary>The bullet camera ended; a pause asked for during the flight happens now.</summary>
+    public void BulletCameraEnded()
+    {
+        bulletCameraRunning = false;
+        if (!_pauseWaiting) return;
+        _pauseWaiting = false;
+        if (!resultShown && isGameRunning) PauseGame();
+    }
+
+    public void HideGameplayMenu() => gameplayScreen?.SetActive(false);
+
+    public void ShowGameplayMenu() => gameplayScreen?.SetActive(true);
+
+    public void RetryButton() => Leave(Scenes.activeSceneName);
+
+    public void MainMenuButton()
+    {
+        PlayerPrefsManager.SetShowLevelsOrHomePref(0);
+        Leave(canvasSceneName);
+    }
+
+    public void LevelsButton()
+    {
+        PlayerPrefsManager.SetShowLevelsOrHomePref(3);
+        Leave(canvasSceneName);
+    }
+
+    public void NextButton()
+    {
+        var map = PlayerPrefsManager.GetMap();
+        if (map == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
+        else if (map == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
+        else
+        {
+            Log.Warning($"GameStateManager: map {map} has no next level");
+            return;
+        }
+        PlayerPrefsManager.SetShowLevelsOrHomePref(3);
+        Leave(Scenes.activeSceneName);
+    }
+
+    private void Leave(string sceneName)
+    {
+        Time.timeScale = 1f;
+        StartRoutine(LoadMainMenuAsync(sceneName));
+    }
+
+    public void SetTrue(GameObject target) => target.SetActive(true);
+
+    public void SetFalse(GameObject target) => target.SetActive(false);
+
+    public void ToggleObject(GameObject target) => target.SetActive(!target.activeSelf);
+
+    public void SetInformation(string s)
+    {
+        if (infoText == null) return;
+        infoText.text = s;
+        infoText.gameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,87 @@
+using Coverpoint.Engine;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Missions;
+
+/// <summary>
+/// A shootable target, often a vehicle on a path: destroyed after enough hits, it counts as a
+/// kill of its wave 2 s later. A vehicle that reaches the end of its path fails the mission.
+/// </summary>
+public sealed class ExplosiveObjects : Behaviour
+{
+    public const float ReportDelay = 2f;
+
+    public Grenade? grenade;
+    public Rigidbody? rb;
+    public OutlineEffect? outline;
+    public PathMover? pathMove;
+    public TyreRotation[] rotaionsObj = [];
+    /// <summary>Hide the label object when destroyed.</summary>
+    public bool DisableText;
+    /// <summary>The destruction has been reported.</summary>
+    public bool isDead;
+    public int health = 100;
+    public int damageScale = 10;
+    public int currentHealth;
+    public bool destroyed;
+    /// <summary>The end of <see cref="pathMove"/> fails the mission (the target got away).</summary>
+    public bool failAtPathEnd = true;
+
+    protected override void Start()
+    {
+        currentHealth = health;
+        if (pathMove != null && failAtPathEnd) pathMove.Completed += OnPathCompleted;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pathMove != null) pathMove.Completed -= OnPathCompleted;
+    }
+
+    private void OnPathCompleted(PathMover _)
+    {
+        if (!destroyed) LevelFailed();
+    }
+
+    /// <summary>A shot hit this object.</summary>
+    public void OnHitGrenade()
+    {
+        if (destroyed) return;
+        currentHealth -= damageScale;
+        if (currentHealth > 0) return;
+
+        destroyed = true;
+        grenade?.Activate();
+        if (pathMove != null)
+        {
+            pathMove.Stop();
+            if (DisableText)
+            {
+                HideLabel();
+                DisableText = false;
+            }
+        }
+        if (rb != null)
+        {
+            rb.useGravity = true;
+            if (DisableText) HideLabel();
+        }
+        foreach (var tyre in rotaionsObj)
+            if (tyre != null) tyre.enabled = false;
+        if (outline != null) Destroy(outline);
+        Invoke(Destroyed, ReportDelay);
+    }
+
+    private void HideLabel() => GetComponent<OnDestroyObject>()?.TextObj?.SetActive(false);
+
+    /// <summary>Reports the destruction to the running level as one of its enemies.</summary>
+    public void Destroyed()
+    {
+        isDead = true;
+        var progress = FindObjectOfType<LevelProgress>();
+        progress?.EnemyDead(gameObject);
+    }
+
+    /// <summary>Fails the mission at once.</summary>
+    public void LevelFailed() => GameStateManager.instance?.LevelFailed();
+}

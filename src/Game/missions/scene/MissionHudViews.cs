@@ -1,0 +1,39 @@
+using System.Globalization;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+
+namespace Coverpoint.Game.Missions;
+
+/// <summary>The slow-motion button's face: the Q key, the cooldown shade and the seconds left.</summary>
+public sealed class SlowMotionButtonView : Behaviour
+{
+    public const Key Shortcut = Key.Q;
+
+    public SlowMotionAbility? ability;
+    public Image? cooldownShade;
+    public Text? cooldownText;
+
+    protected override void Update()
+    {
+        if (ability == null) return;
+        if (Input.GetKeyDown(Shortcut) && GameStateManager.isGameRunning) ability.SlowMotion();
+        var f = ability.startAbility ? 0f : ability.cooldownFraction;
+        if (cooldownShade != null)
+        {
+            cooldownShade.enabled = f > 0f;
+            cooldownShade.fillAmount = f;
+        }
+        if (cooldownText != null)
+            cooldownText.text = f > 0f ? MathF.Ceiling(ability.time).ToString("0", CultureInfo.InvariantCulture) : "";
+    }
+}
+
+/// <summary>Hides its object a while after it is shown (the mission's control hints).</summary>
+public sealed class HideAfter : Behaviour
+{
+    public float seconds = 8f;
+
+    protected override void OnEnable() => Invoke(Hide, seconds);
+
+    private void Hide() => gameObject.SetActive(false);
+}

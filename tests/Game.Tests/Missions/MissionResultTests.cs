@@ -1,0 +1,254 @@
+using Coverpoint.Engine;
+using Coverpoint.Game.Missions;
+using Coverpoint.Game.Profile;
+using Coverpoint.Game.Services;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Tests.Missions;
+
+public sealed class MissionResultTests : IDisposable
+{
+    private readonly MissionFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private GameStateManager Gsm => _f.Gsm;
+
+    private void Loaded()
+    {
+        _f.Load();
+        _f.DisarmEnemies();
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4, true)]
+    [InlineData(2, 3, 3, true)]
+    [InlineData(17, 17, 18, true)]
+    [InlineData(18, 18, 19, false)]
+    public void Completion_pays_and_unlocks_only_from_the_highest_level_and_the_last_level_hides_next(int current, int highest, int unlocked, bool next)
+    {
+        Loaded();
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(current);
+        PlayerPrefsManager.SetLevelsOfStory_One(highest);
+        PlayerPrefsManager.SetCash(100);
+        Gsm.levelCash = 200;
+
+        Gsm.LevelCompleted();
+
+        Assert.Equal(unlocked, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.Equal(300, PlayerPrefsManager.GetCash());
+        Assert.Equal("Cash earned : 200", Gsm.currentEarnedCash!.text);
+        Assert.True(Gsm.levelCompletedScreen!.activeSelf);
+        Assert.Equal(next, Gsm.nextButton!.activeSelf);
+        Assert.Equal(!next, Gsm.levelCompleteText!.activeSelf);
+        Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
+        Assert.False(GameStateManager.isGameRunning);
+        Assert.Equal(1, _f.Plays("win"));
+    }
+
+    [Fact]
+    public void The_mission_events_reach_the_event_log()
+    {
+        _f.ReadyAnalytics();
+        Loaded();
+        Gsm.LevelCompleted(4f);
+        _f.Run(4.1f);
+        Assert.Equal(["Map_01_Level_Start_1", "Map_01_Level_Complete_1"], _f.Events);
+
+        PlayerPrefsManager.SetSMap(2);
+        PlayerPrefsManager.SetCurrentLevelOfStoryTwo(7);
+        _f.Reload();
+        Gsm.LevelFailed();
+        Assert.Equal(["Map_01_Level_Start_1", "Map_01_Level_Complete_1", "Map_02_Level_Start_7", "Map_02_Level_Fail_7"], _f.Events);
+    }
+
+    [Fact]
+    public void A_death_fails_after_three_point_two_seconds_pays_nothing_and_hides_the_time_over_line()
+    {
+        _f.ReadyAnalytics();
+        Loaded();
+        PlayerPrefsManager.SetCash(50);
+        _f.Player.GetComponent<CharacterHealth>()!.takeDamage = true;
+        _f.Player.GetComponent<CharacterHealth>()!.Kill();
+        Assert.Equal("failure", Gsm.resultReported);
+        _f.Run(3.15f);
+        Assert.False(Gsm.levelFailScreen!.activeSelf);
+        _f.Run(0.1f);
+        Assert.True(Gsm.levelFailScreen.activeSelf);
+        Assert.False(Gsm.timesUpText!.gameObject.activeSelf);
+        Assert.Equal(50, PlayerPrefsManager.GetCash());
+        Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.Equal(1, GameStateManager.rateScreenCounter);
+        Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
+        Assert.Contains("Map_01_Level_Fail_1", _f.Events);
+    }
+
+    [Fact]
+    public void The_result_delay_counts_game_time()
+    {
+        Loaded();
+        Time.timeScale = 0.5f;
+        Gsm.LevelCompleted(4f);
+        _f.Run(7.9f);
+        Assert.False(Gsm.levelCompletedScreen!.activeSelf);
+        _f.Run(0.15f);
+        Assert.True(Gsm.levelCompletedScreen.activeSelf);
+    }
+
+    [Fact]
+    public void The_rating_prompt_shows_at_the_fourth_story_completion_and_at_an_even_survival_result()
+    {
+        Loaded();
+        var shown = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            if (i > 0) _f.Reload();
+            Gsm.LevelCompleted();
+            shown.Add(Gsm.gameRateScreen!.activeSelf);
+        }
+        Assert.Equal([false, false, false, true], shown);
+        Assert.Equal(5, GameStateManager.rateScreenCounter);
+
+        // A fresh run: one story completion, then a survival result at counter 2.
+        GameStateManager.rateScreenCounter = 1;
+        _f.Reload();
+        Gsm.LevelCompleted();
+        Assert.False(Gsm.gameRateScreen!.activeSelf);
+        _f.Reload();
+        _f.Run(0.1f);
+        _f.Gsm.StartRoutine(Gsm.SurvivalCompleteMethod(0f, 3));
+        _f.Step();
+        Assert.True(Gsm.gameRateScreen!.activeSelf);
+        Assert.Equal(3, GameStateManager.rateScreenCounter);
+
+        // Once answered, never again.
+        PlayerPrefsManager.SetRateGame(3);
+        GameStateManager.rateScreenCounter = 4;
+        _f.Reload();
+        Gsm.LevelCompleted();
+        Assert.False(Gsm.gameRateScreen!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(7, new[] { "0", "2", "4", "6" })]
+    [InlineData(0, new[] { "0" })]
+    public void The_coin_counter_counts_in_twos_up_to_the_total(int total, string[] expected)
+    {
+        Loaded();
+        Gsm.levelCash = total;
+        Gsm.LevelCompleted();
+        var text = Gsm.levelCompletedScreen!.GetComponentInChildren<CoinCounter>()!.iterationText!;
+        var seen = new List<string>();
+        text.text = "";
+        for (var i = 0; i < 10; i++)
+        {
+            _f.Step();
+            if (text.text != "" && (seen.Count == 0 || seen[^1] != text.text)) seen.Add(text.text);
+        }
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void Double_reward_pays_the_mission_cash_a_second_time_once()
+    {
+        Loaded();
+        Gsm.levelCash = 200;
+        Gsm.LevelCompleted();
+        Gsm.doubleReward!.SetActive(true);
+        Assert.Equal(200, PlayerPrefsManager.GetCash());
+
+        Gsm.DoubleTheReward();
+        Assert.Equal(400, PlayerPrefsManager.GetCash());
+        Assert.Equal("Cash earned : 400", Gsm.currentEarnedCash!.text);
+        Assert.False(Gsm.doubleRewardBtn!.activeSelf);
+        Assert.Equal("Doubled the reward", Gsm.infoDialoge!.infoText.text);
+        Gsm.infoDialoge.HideDialoges();
+        Assert.False(Gsm.doubleReward.activeSelf);
+
+        Gsm.DoubleTheReward();
+        Assert.Equal(400, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
+    public void Skipping_a_failed_level_completes_it_pays_and_unlocks()
+    {
+        _f.ReadyAnalytics();
+        Loaded();
+        Gsm.levelCash = 120;
+        Gsm.LevelFailed();
+        Gsm.skipLevel!.SetActive(true);
+
+        Gsm.SkipTheLevel();
+        Assert.Equal(2, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.Equal(120, PlayerPrefsManager.GetCash());
+        Assert.True(Gsm.levelCompletedScreen!.activeSelf);
+        Assert.Equal("You Skipped the Level !", Gsm.infoDialoge!.infoText.text);
+        Assert.Contains("Map_01_Level_Complete_1", _f.Events);
+
+        Gsm.infoDialoge.HideDialoges();
+        Assert.False(Gsm.levelFailScreen!.activeSelf);
+        Assert.False(Gsm.skipLevel.activeSelf);
+        Assert.True(Gsm.levelCompletedScreen.activeSelf);
+
+        Gsm.SkipTheLevel();
+        Assert.Equal(120, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
+    public void A_failed_video_says_so()
+    {
+        Loaded();
+        Gsm.RewardedVideoFailed();
+        Assert.True(Gsm.infoDialoge!.infoDialogeMenu.activeSelf);
+        Assert.Equal("No video found! Try again later.", Gsm.infoDialoge.infoText.text);
+    }
+
+    [Fact]
+    public void A_death_during_the_completion_delay_is_ignored()
+    {
+        _f.ReadyAnalytics();
+        Loaded();
+        Gsm.levelCash = 200;
+        Gsm.LevelCompleted(4f);
+        _f.Run(1f);
+        var health = _f.Player.GetComponent<CharacterHealth>()!;
+        health.takeDamage = true;
+        health.Kill();
+        _f.Run(6f);
+
+        Assert.True(Gsm.levelCompletedScreen!.activeSelf);
+        Assert.False(Gsm.levelFailScreen!.activeSelf);
+        Assert.Equal(200, PlayerPrefsManager.GetCash());
+        Assert.DoesNotContain("Map_01_Level_Fail_1", _f.Events);
+        Assert.True(_f.LogHas("failure ignored; the mission already ended with completion"));
+    }
+
+    [Fact]
+    public void An_explosive_failing_a_won_mission_changes_nothing()
+    {
+        Loaded();
+        Gsm.levelCash = 200;
+        Gsm.LevelCompleted();
+        var target = new GameObject("Truck").AddComponent<ExplosiveObjects>();
+        target.LevelFailed();
+        Assert.False(Gsm.levelFailScreen!.activeSelf);
+        Assert.Equal(200, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
+    public void A_death_behind_the_time_over_screen_reports_nothing_more()
+    {
+        _f.ReadyAnalytics();
+        Loaded();
+        Gsm.TimeFailed();
+        Assert.True(Gsm.levelFailScreen!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        var health = _f.Player.GetComponent<CharacterHealth>()!;
+        health.takeDamage = true;
+        health.Kill();
+        _f.Run(4f);
+        Assert.True(Gsm.timesUpText!.gameObject.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.DoesNotContain("Map_01_Level_Fail_1", _f.Events);
+    }
+}
