@@ -552,6 +552,27 @@ public static class CampaignMenuScene
         Choice(new[] { s.lowResToggle, s.medResToggle, s.highResToggle }, new[] { 506, 720, 1080 }, s.SetResolution);
 
 
+        // Aim sensitivity and view distance: stored and applied as they move.
+        var sliders = box.gameObject.AddComponent<Settings.SlidersScript>();
+        sliders.source = click;
+        Slider Row(string name, string label, float min, float max, bool whole, float y, Func<float, string> shown)
+        {
+            MenuUi.Label(name + "Label", box.transform, label, MenuUi.TopLeft, new Vector2(28, y), new Vector2(200, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
+            var slider = UiFactory.Slider(name, box.transform, min, max, min, new Color(1, 1, 1, 0.12f), MenuUi.Accent, whole);
+            UiRect.Place(slider.gameObject, MenuUi.TopLeft, new Vector2(238, y + 4), new Vector2(300, 22));
+            var value = MenuUi.Label(name + "Value", box.transform, "", MenuUi.TopLeft, new Vector2(550, y), new Vector2(80, 30), 20, TextAnchor.MiddleRight, Color.White, bold: true);
+            slider.onValueChanged.AddListener(v => value.text = shown(v));
+            // The label follows the slider when the screen loads it from the profile, too.
+            value.gameObject.AddComponent<SliderValueLabel>().Bind(slider, value, shown);
+            return slider;
+        }
+        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 344,
+            v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 392,
+            v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
+        sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
+        sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
+
         var close = MenuUi.Button("CloseButton", box.transform, "CLOSE", MenuUi.BottomRight, new Vector2(-28, -24), new Vector2(200, 56), primary: true);
         close.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 1);
         close.onClick.AddListener(() => panel.SetActive(false));

@@ -73,7 +73,7 @@ public sealed class AgentOnShow : Behaviour
         var motor = GetComponent<CharacterMotor>();
         var inventory = GetComponent<Inventory>();
         if (motor == null || inventory == null) return;
-        var gun = PlayerPrefsManager.GetCurrentlySelectedGun();
+        var gun = MenuProfile.SelectedGun(inventory.weapons.Length);
         motor.Draw(inventory.Get(gun) ?? inventory.First());
     }
 }

@@ -27,7 +27,7 @@ public sealed class MenuFixture : IDisposable
         World = GameWorld.CreateHeadless(seed: 1, store: store);
         World.MakeCurrent();
         AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () => Analytics = new AnalyticsService(new AnalyticsOptions { ReadinessDelay = TimeSpan.Zero });
+        AnalyticsManager.ServiceFactory = () => Analytics = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f });
         AdsManager.ServiceFactory = () => new AdMediationService(
             new AdsOptions { Outcome = ads, LoadLatencySeconds = 0.1, RewardedVideoSeconds = VideoSeconds },
             () => World.Clock.unscaledTime);

@@ -128,7 +128,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         AnalyticsService? service = null;
         AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () => service = new AnalyticsService(new AnalyticsOptions { ReadinessDelay = TimeSpan.Zero });
+        AnalyticsManager.ServiceFactory = () => service = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f });
         try
         {
             var analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
