@@ -1,6 +1,8 @@
 using Coverpoint.App.Dev;
 using Coverpoint.Engine;
 using Coverpoint.Game;
+using Coverpoint.Game.Services;
+using Coverpoint.Services.Ads;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.App;
@@ -14,9 +16,19 @@ public static class GameWiring
     {
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, args.Scene ?? GameSetup.BootSceneName);
         GameSetup.Register(world, launch);
+        ApplyAdsMode(world, args.Ads);
         Gallery.Register(world);
         ArenaScene.Autoplay = args.Autoplay;
         ArenaScene.Register(world);
         return launch.StartScene;
+    }
+
+    /// <summary>The <c>--ads</c> flag: the stand-in's forced answer; "offline" takes the device off the network.</summary>
+    private static void ApplyAdsMode(GameWorld world, string? mode)
+    {
+        var outcome = AdsOutcomes.Parse(mode) ?? AdsOutcome.Normal;
+        AdsManager.ForcedOutcome = outcome;
+        if (outcome == AdsOutcome.Offline) world.Device.reachabilityMode = "none";
+        if (outcome != AdsOutcome.Normal) Log.Info($"ads: every answer forced to '{mode}'");
     }
 }

@@ -469,15 +469,16 @@ public static class CampaignMenuScene
     /// <summary>The browse arrows, the name, the price panel with its lock, and buy and select.</summary>
     private static ShopParts ShopControls(GameObject screen, Action previous, Action next, Action buy, Action select)
     {
-        var prev = MenuUi.Button("PreviousButton", screen.transform, "<", MenuUi.Left, new Vector2(380, 0), new Vector2(70, 90), fontSize: 44);
-        prev.onClick.AddListener(previous);
-        var nxt = MenuUi.Button("NextButton", screen.transform, ">", MenuUi.Right, new Vector2(-380, 0), new Vector2(70, 90), fontSize: 44);
-        nxt.onClick.AddListener(next);
-
         var bottom = MenuUi.Panel("ShopPanel", screen.transform, MenuUi.BottomCentre, new Vector2(0, -20), new Vector2(560, 150));
         bottom.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 1);
-        var name = MenuUi.Label("ItemName", bottom.transform, "", MenuUi.TopCentre, new Vector2(0, 12), new Vector2(520, 40), 30, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var name = MenuUi.Label("ItemName", bottom.transform, "", MenuUi.TopCentre, new Vector2(0, 12), new Vector2(400, 44), 28, TextAnchor.MiddleCenter, Color.White, bold: true);
         name.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0);
+        // Browse arrows either side of the name, clear of the model on show.
+        var prev = MenuUi.Button("PreviousButton", bottom.transform, "<", MenuUi.TopLeft, new Vector2(16, 10), new Vector2(64, 48), fontSize: 34);
+        prev.onClick.AddListener(previous);
+        var nxt = MenuUi.Button("NextButton", bottom.transform, ">", MenuUi.TopRight, new Vector2(-16, 10), new Vector2(64, 48), fontSize: 34);
+        nxt.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0);
+        nxt.onClick.AddListener(next);
 
         var pricePanel = UiFactory.Node("PricePanel", bottom.transform);
         UiRect.Place(pricePanel, MenuUi.TopLeft, new Vector2(24, 70), new Vector2(230, 60));

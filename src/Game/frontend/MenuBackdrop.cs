@@ -21,14 +21,13 @@ public static class MenuBackdrop
     private static readonly Color Dusk = new(0.98f, 0.55f, 0.28f);
     private static readonly Color DuskHigh = new(0.46f, 0.36f, 0.55f);
     private static readonly Color Skyline = new(0.09f, 0.08f, 0.12f);
-    private static readonly Color Steel = new(0.38f, 0.41f, 0.45f);
     private static readonly Color Olive = new(0.3f, 0.34f, 0.24f);
     private static readonly Color Wood = new(0.42f, 0.3f, 0.2f);
 
     /// <summary>Pitch the orbit cameras start at, degrees below level.</summary>
     public const float CameraPitch = 8f;
     public const float AgentCameraDistance = 5.2f;
-    public const float GunCameraDistance = 2.4f;
+    public const float GunCameraDistance = 2.8f;
 
     public static MenuStage Build()
     {
@@ -96,6 +95,9 @@ public static class MenuBackdrop
         Box(root, "GunBench", new Vector3(4.6f, 0.45f, -1.2f), new Vector3(2.4f, 0.9f, 1.1f), Trim, "metal", new Vector2(2, 1));
         Box(root, "GunBenchTop", new Vector3(4.6f, 0.92f, -1.2f), new Vector3(2.5f, 0.05f, 1.2f), Trim, null);
         var gunStand = Node(root, "GunStand", new Vector3(4.6f, 1.35f, -1.2f));
+        // A pale pegboard behind the gun, so every silhouette reads against it.
+        Box(root, "Pegboard", new Vector3(4.6f, 1.55f, -1.85f), new Vector3(2.6f, 1.3f, 0.06f), new Color(0.62f, 0.66f, 0.7f), "grid", new Vector2(8, 4));
+        Box(root, "PegboardFrame", new Vector3(4.6f, 1.55f, -1.9f), new Vector3(2.75f, 1.45f, 0.04f), Trim, null);
         var ammoBox = new GameObject("AmmoBox");
         ammoBox.transform.SetParent(root, false);
         Box(ammoBox.transform, "Crate", new Vector3(6.3f, 0.35f, -0.6f), new Vector3(0.9f, 0.7f, 0.6f), Olive, "wood", Vector2.One);

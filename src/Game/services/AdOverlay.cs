@@ -77,7 +77,7 @@ public sealed class AdOverlay : Behaviour
         // A light sweep crosses the slide once per slide: the promotion never stands still.
         var rect = sweep.GetComponent<UiRect>()!;
         var t = elapsed % SlideSeconds / SlideSeconds;
-        rect.anchoredPosition = new Vector2(-200 + t * 1680, 0);
+        rect.anchoredPosition = new Vector2(-200 + t * 1680, -15);
     }
 
     /// <summary>Builds the overlay as a canvas under <paramref name="facade"/>'s object.</summary>
@@ -104,7 +104,8 @@ public sealed class AdOverlay : Behaviour
         var sweepRect = sweepImg.gameObject.AddComponent<UiRect>();
         sweepRect.anchorMin = new Vector2(0, 0);
         sweepRect.anchorMax = new Vector2(0, 1);
-        sweepRect.sizeDelta = new Vector2(120, 0);
+        // Over the slide only, not the bars above and below it.
+        sweepRect.sizeDelta = new Vector2(120, -190);
 
         var tag = UiFactory.Label("AdTag", video.transform, "REWARDED VIDEO", 22, TextAnchor.MiddleLeft, new Color(0.95f, 0.66f, 0.18f), bold: true);
         UiRect.Place(tag.gameObject, new Vector2(0, 0), new Vector2(32, 24), new Vector2(400, 40));
@@ -132,10 +133,11 @@ public sealed class AdOverlay : Behaviour
         box.cornerRadius = 6;
         box.outlineColor = new Color(1, 1, 1, 0.4f);
         box.outlineWidth = 1;
-        var adMark = UiFactory.Label("AdMark", mrec.transform, "AD", 14, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.02f), bold: true);
-        var markBg = adMark.gameObject.AddComponent<Image>();
-        markBg.color = new Color(0.95f, 0.66f, 0.18f);
-        UiRect.Place(adMark.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(34, 20), new Vector2(1, 0));
+        var markBg = UiFactory.Panel("AdMark", mrec.transform, new Color(0.95f, 0.66f, 0.18f), 3);
+        markBg.raycastTarget = false;
+        UiRect.Place(markBg.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(34, 20), new Vector2(1, 0));
+        var adMark = UiFactory.Label("AdMarkText", markBg.transform, "AD", 14, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.02f), bold: true);
+        UiRect.Stretch(adMark.gameObject);
         var mrecText = UiFactory.Label("MRecText", mrec.transform, "COVERPOINT\nNew agents and guns in the shop", 24, TextAnchor.MiddleCenter, Color.White, bold: true);
         UiRect.Stretch(mrecText.gameObject, 16, 30, 16, 16);
         mrec.SetActive(false);
@@ -173,7 +175,7 @@ public sealed class AdOverlay : Behaviour
     private static GameObject MapSlide(Transform parent, string name, string title, Color a, Color b)
     {
         var slide = Slide(parent, name, a.Scaled(0.45f), title, "Eighteen missions and a survival level");
-        float[] heights = { 90, 160, 120, 200, 140, 230, 110, 180, 150, 210, 100, 170 };
+        float[] heights = { 60, 110, 80, 140, 95, 160, 75, 125, 100, 150, 70, 120 };
         var width = 1280f / heights.Length;
         for (var i = 0; i < heights.Length; i++)
         {
