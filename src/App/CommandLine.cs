@@ -3,7 +3,7 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
-public enum Command { Play, Help, Profile, ProfileSet, Events }
+public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchArgs
@@ -25,6 +25,10 @@ public sealed record LaunchArgs
     public bool DumpState { get; init; }
     /// <summary>Development: force every ad load to fill, fail, find no network, or fail at random.</summary>
     public string? Ads { get; init; }
+    /// <summary>Development: start this level of this map directly (--level MAP:N).</summary>
+    public (int Map, int Level)? Level { get; init; }
+    /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
+    public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
     public string? Value { get; init; }
 }
@@ -38,6 +42,7 @@ public static class CommandLine
         Usage: ./play [options]
                ./play profile [set KEY VALUE] [--data-dir DIR]
                ./play events [--data-dir DIR]
+               ./play check-levels [FILE...]
 
         Coverpoint, a third-person cover shooter.
 
@@ -53,6 +58,8 @@ public static class CommandLine
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
+          --level MAP:N       start level N (1-19) of campaign map MAP (1 or 2) through the
+                              loading screen (development)
           --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
                               the window runs uncapped (development)
           --uncapped          no vsync and no frame cap in the window (development, tests)
@@ -66,6 +73,8 @@ public static class CommandLine
           profile             print every stored key and value, KEY<TAB>VALUE, sorted by key
           profile set K V     store V under K with the key's own type (a new key: int, float or text)
           events              print the analytics log, one event a line with its parameters
+          check-levels        check the map files (or the FILEs given) for levels that would
+                              stall or break; exit 0 when none does, 2 otherwise
 
         Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
         (a path that cannot be used, an unreadable profile, no window); 2 a content file is
@@ -105,6 +114,7 @@ public static class CommandLine
                         throw new UsageException($"--ads needs one of {string.Join(", ", Coverpoint.Services.Ads.AdsOutcomes.Names)}, not '{mode}'");
                     result = result with { Ads = mode };
                     break;
+                case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
@@ -116,6 +126,7 @@ public static class CommandLine
             }
         }
         if (result.Command == Command.Help) return result;
+        if (result.Level != null && result.Scene != null) throw new UsageException("--level and --scene cannot be used together");
         if (positional.Count == 0) return result;
         switch (positional[0])
         {
@@ -128,9 +139,23 @@ public static class CommandLine
                 throw new UsageException("usage: profile, or profile set KEY VALUE");
             case "events" when positional.Count == 1:
                 return result with { Command = Command.Events };
+            case "check-levels":
+                return result with { Command = Command.CheckLevels, Files = positional.Skip(1).ToArray() };
             default:
                 throw new UsageException($"unexpected argument '{string.Join(' ', positional)}' (see --help)");
         }
+    }
+
+    /// <summary>"MAP:N": map 1 or 2, level 1 to 19.</summary>
+    private static (int Map, int Level) ParseLevel(string option, string value)
+    {
+        var parts = value.Split(':');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var map)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            && map is 1 or 2 && level is >= 1 and <= 19)
+            return (map, level);
+        throw new UsageException($"{option} needs MAP:N with map 1 or 2 and level 1 to 19, not '{value}'");
     }
 
     private static string NonEmpty(string option, string value) =>

@@ -79,7 +79,7 @@ public static class GameRun
                 Headless = host == null,
             });
             if (host != null) host.FeedInput(world, withDevices: false);
-            var first = GameWiring.Register(world, args, dataDir, seed);
+            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");

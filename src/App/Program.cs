@@ -56,6 +56,7 @@ public static class Program
                 Command.Profile => ProfileCommand.Print(dataDir, output, errors),
                 Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, output, errors, createParents: args.DataDir == null),
                 Command.Events => EventsCommand.Print(dataDir, output, errors),
+                Command.CheckLevels => CheckLevelsCommand.Run(args.Files, output, errors),
                 _ => GameRun.Run(args, dataDir, output, errors),
             };
         }

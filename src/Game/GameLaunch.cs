@@ -1,4 +1,12 @@
 namespace Coverpoint.Game;
 
 /// <summary>How the game was started: where saves live, the random seed, autoplay and the first scene.</summary>
-public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autoplay = false, string StartScene = GameSetup.BootSceneName);
+public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autoplay = false, string StartScene = GameSetup.BootSceneName)
+{
+    /// <summary>No window: a mission prints its one result line.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Development: start this map's level directly (--level MAP:N).</summary>
+    public (int Map, int Level)? Level { get; init; }
+    /// <summary>Where result lines go (standard output in the game; the log when unset).</summary>
+    public Action<string>? Output { get; init; }
+}

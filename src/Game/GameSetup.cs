@@ -1,6 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -25,26 +26,28 @@ public static class GameSetup
         Launch = launch;
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
+        settings.Validate();
         ApplySettings(world, settings);
 
         // The catalogue and the content it names are checked at start, so a broken file
         // stops the game with its name and position instead of failing mid-mission.
-        GameData.Load();
-        GunCatalogue.Load();
-        CharacterLookCatalogue.Load();
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
+        var data = GameData.Load();
+        data.Validate(guns, looks);
+        MissionTemplates.Register(world, data);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
+        MapScene.Register(world.Scenes);
+        if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }
 
     private static void ApplySettings(GameWorld world, GameSettings settings)
     {
-        if (string.IsNullOrWhiteSpace(settings.applicationIdentifier))
-            Log.Warning($"settings: no applicationIdentifier, keeping '{world.Device.identifier}'");
-        else
-            world.Device.identifier = settings.applicationIdentifier;
+        world.Device.identifier = settings.applicationIdentifier;
 
         if (GameSettings.ReachabilityModes.Contains(settings.internetReachability))
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 
@@ -104,6 +105,10 @@ public sealed class ShooterHooks
 
     /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
     public Func<bool> isRunning = static () => true;
+
+    /// <summary>An effect that shakes the view (an explosion) was shown at a point; strength 0..1 at its centre.</summary>
+    public event Action<Vector3, float>? ShakeRequested;
+    internal void RaiseShakeRequested(Vector3 at, float strength) => ShakeRequested?.Invoke(at, strength);
 
     internal void RaiseHealthCreated(CharacterHealth h) => HealthCreated?.Invoke(h);
     internal void RaiseHealthShown(CharacterHealth h) => HealthShown?.Invoke(h);

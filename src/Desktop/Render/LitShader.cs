@@ -4,32 +4,57 @@ using Raylib_cs;
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// One directional light with a soft ambient term, emission, a tiled texture with a scrolling offset and linear
-/// fog towards the camera's far clip. A flat variant (same shader, <c>flatColor</c> = 1) draws outlines
-/// and shadows in a single colour.
+/// The one shader every mesh is drawn with, instanced: each instance brings its placement (three
+/// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
+/// flat colour, texture mapping). Light: one sun, a hemisphere (cool sky above, warm ground
+/// below), a few short point lights (muzzle flashes, explosions) and fog that ends in the sky's
+/// horizon colour.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    /// <summary>First vertex attribute of the per-instance data; six vec4s follow.</summary>
+    public const int InstanceLocation = 10;
+    public const int MaxPointLights = 4;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in vec4 instRow0;
+        layout(location = 11) in vec4 instRow1;
+        layout(location = 12) in vec4 instRow2;
+        layout(location = 13) in vec4 instColor;
+        layout(location = 14) in vec4 instTex;
+        layout(location = 15) in vec4 instSurface;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 objScale;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec4 fragTex;
+        out vec4 fragSurface;
         void main()
         {
-            fragLocal = vertexPosition * objScale;
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(instRow0, p), dot(instRow1, p), dot(instRow2, p));
+            vec3 s = vec3(length(vec3(instRow0.x, instRow1.x, instRow2.x)),
+                          length(vec3(instRow0.y, instRow1.y, instRow2.y)),
+                          length(vec3(instRow0.z, instRow1.z, instRow2.z)));
+            // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
+            vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
+            fragNormal = vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl));
+            fragLocal = vertexPosition * s;
             fragLocalNormal = vertexNormal;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor * instColor;
+            fragTex = instTex;
+            fragSurface = instSurface;
+            fragPosition = world;
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -39,107 +64,123 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 fragLocal;
         in vec3 fragLocalNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec4 fragTex;
+        in vec4 fragSurface;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
-        uniform float emissive;
-        uniform float flatColor;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
         out vec4 finalColor;
         void main()
         {
-            // Box-projected in the object's own space, measured in world units: a texture keeps
-            // its size on a wall of any length and stays put on a moving object.
-            vec3 an = abs(fragLocalNormal);
-            vec2 box = an.x >= an.y && an.x >= an.z ? fragLocal.zy : (an.y >= an.z ? fragLocal.xz : fragLocal.xy);
-            vec4 tex = texture(texture0, box * 0.5 * texScale + texOffset);
+            vec2 uv;
+            if (fragSurface.w > 0.5) uv = fragUv * fragTex.xy + fragTex.zw;
+            else
+            {
+                // Box-projected in the object's own space, measured in world units: a texture keeps
+                // its size on a wall of any length and stays put on a moving object.
+                vec3 an = abs(fragLocalNormal);
+                vec2 box = an.x >= an.y && an.x >= an.z ? fragLocal.zy : (an.y >= an.z ? fragLocal.xz : fragLocal.xy);
+                uv = box * 0.5 * fragTex.xy + fragTex.zw;
+            }
+            vec4 tex = texture(texture0, uv);
             float dist = length(fragPosition - viewPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            if (flatColor > 0.5)
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            if (fragSurface.z > 0.5)
             {
                 // Outlines and shadows: one colour, no light (their normals mean nothing);
                 // see-through ones (shadows) fade out in the fog instead of turning fog-coloured.
-                float fade = colDiffuse.a < 0.99 ? 1.0 - fog : 1.0;
-                finalColor = vec4(mix(colDiffuse.rgb, fogColor, fog), colDiffuse.a * fade);
+                float a = fragColor.a * tex.a;
+                float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
+                finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
                 return;
             }
-            vec3 base = colDiffuse.rgb * tex.rgb;
+            vec3 base = fragColor.rgb * tex.rgb;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            // Sky above, ground bounce below: keeps faces turned away from the sun readable.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = base * (ambient + lightColor * diffuse);
-            lit = mix(lit, base, clamp(emissive, 0.0, 1.0));
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a * tex.a);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i].xyz - fragPosition;
+                float k = max(0.0, 1.0 - length(d) / pointPos[i].w);
+                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, normalize(d)), 0.0));
+            }
+            vec3 lit = base * light;
+            lit = mix(lit, base, clamp(fragSurface.x, 0.0, 1.0));
+            if (fragSurface.y > 0.0)
+            {
+                // A light edge round bodies, stronger far away where the body is small.
+                float facing = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+                lit += vec3(1.0, 0.96, 0.88) * pow(facing, 2.5) * fragSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+            }
+            // Glowing things (flashes, tracers) fade less in the fog: they read from afar.
+            float f = fog * (1.0 - 0.6 * clamp(fragSurface.x, 0.0, 1.0));
+            finalColor = vec4(mix(lit, fogColor, f), fragColor.a * tex.a);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _texOffset, _texScale, _emissive, _flat, _objScale;
+    private readonly int _mvp, _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _pointPos, _pointColor, _pointCount;
+    private readonly Vector4[] _pos = new Vector4[MaxPointLights];
+    private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
-    public unsafe LitShader()
+    public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _sky = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _ground = Raylib.GetShaderLocation(Shader, "groundAmbient");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
-        _texScale = Raylib.GetShaderLocation(Shader, "texScale");
-        _objScale = Raylib.GetShaderLocation(Shader, "objScale");
-        _emissive = Raylib.GetShaderLocation(Shader, "emissive");
-        _flat = Raylib.GetShaderLocation(Shader, "flatColor");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material every mesh is drawn with; its diffuse colour and texture are set per draw.</summary>
-    public Material Material;
-
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar)
+    /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
+    public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
+        Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar)
     {
+        Raylib.SetShaderValueMatrix(Shader, _mvp, viewProjection);
         Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sky, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ground, groundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-draw surface values; <paramref name="objectScale"/> sizes the texture in world units.</summary>
-    public void SetSurface(Vector2 textureOffset, Vector2 textureScale, Vector3 objectScale, float emissive, bool flat)
+    /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
+    public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
     {
-        Raylib.SetShaderValue(Shader, _objScale, objectScale, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _texOffset, textureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _emissive, emissive, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _flat, flat ? 1f : 0f, ShaderUniformDataType.Float);
+        var n = Math.Min(lights.Length, MaxPointLights);
+        for (var i = 0; i < n; i++)
+        {
+            _pos[i] = new Vector4(lights[i].Position, MathF.Max(0.1f, lights[i].Range));
+            _col[i] = new Vector4(lights[i].Color, 1f);
+        }
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* p = _pos) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* c = _col) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec4, n);
     }
 
-    public unsafe void SetColor(Raylib_cs.Color color, Texture2D texture)
-    {
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
-    }
-
-    public unsafe void Dispose()
-    {
-        // Textures belong to their own cache; leave Raylib's default one in the map so only the
-        // shader and the map array go with the material.
-        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
-        Raylib.UnloadMaterial(Material);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

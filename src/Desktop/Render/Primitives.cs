@@ -20,10 +20,25 @@ public static class Primitives
         Capsule or Cylinder => new Vector3(0.5f, 1f, 0.5f),
         Plane => new Vector3(5f, 0.001f, 5f),
         Cone => new Vector3(0.5f),
+        Billboard => new Vector3(0.5f, 0.5f, 0.5f),
         _ => new Vector3(0.5f),
     };
 
-    public const int Box = 0, Sphere = 1, Capsule = 2, Cylinder = 3, Plane = 4, Cone = 5;
+    public const int Box = 0, Sphere = 1, Capsule = 2, Cylinder = 3, Plane = 4, Cone = 5, Billboard = 6;
+    public const int Count = 7;
+
+    /// <summary>A square of side 1 in XY facing +Z, texture coordinates 0..1 (billboards and blob shadows).</summary>
+    public static Mesh MakeQuad()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitZ;
+        var a0 = b.Vertex(new Vector3(-0.5f, -0.5f, 0), n, new Vector2(0, 1));
+        var a1 = b.Vertex(new Vector3(0.5f, -0.5f, 0), n, new Vector2(1, 1));
+        var a2 = b.Vertex(new Vector3(0.5f, 0.5f, 0), n, new Vector2(1, 0));
+        var a3 = b.Vertex(new Vector3(-0.5f, 0.5f, 0), n, new Vector2(0, 0));
+        b.Quad(a0, a1, a2, a3);
+        return b.Upload();
+    }
 
     public static Mesh MakeBox()
     {

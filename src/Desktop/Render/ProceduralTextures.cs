@@ -5,8 +5,10 @@ namespace Coverpoint.Desktop.Render;
 
 /// <summary>
 /// The textures a material can name. All are drawn here, small and tileable, and multiplied by the
-/// material colour: "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood".
-/// An unknown name draws as plain colour and is logged once.
+/// material colour: "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood";
+/// and the see-through ones effects and shadows use: "soft" (a round soft spot), "smoke" (a soft
+/// lumpy puff), "clouds" (tiling cloud noise for the sky). An unknown name draws as plain colour
+/// and is logged once.
 /// </summary>
 public sealed class ProceduralTextures : IDisposable
 {
@@ -24,7 +26,7 @@ public sealed class ProceduralTextures : IDisposable
         Raylib.UnloadImage(img);
     }
 
-    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood" };
+    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood", "soft", "smoke", "clouds" }.Concat(MapTextures.Names).ToArray();
 
     public Texture2D White => _white;
 
@@ -32,7 +34,15 @@ public sealed class ProceduralTextures : IDisposable
     {
         if (string.IsNullOrEmpty(name)) return _white;
         if (_textures.TryGetValue(name, out var t)) return t;
-        var pixels = Make(name.ToLowerInvariant());
+        var lower = name.ToLowerInvariant();
+        var alpha = MakeAlpha(lower);
+        if (alpha != null)
+        {
+            t = Upload(alpha, asAlpha: true);
+            _textures[name] = t;
+            return t;
+        }
+        var pixels = Make(lower);
         if (pixels == null)
         {
             if (_unknown.Add(name)) _log.Write(LogLevel.Warning, $"no texture named '{name}'; drawing plain colour");
@@ -43,11 +53,12 @@ public sealed class ProceduralTextures : IDisposable
         return t;
     }
 
-    private static unsafe Texture2D Upload(byte[] grey)
+    private static unsafe Texture2D Upload(byte[] grey, bool asAlpha = false)
     {
         var img = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.White);
         var px = (Raylib_cs.Color*)img.Data;
-        for (var i = 0; i < Size * Size; i++) px[i] = new Raylib_cs.Color(grey[i], grey[i], grey[i], (byte)255);
+        for (var i = 0; i < Size * Size; i++)
+            px[i] = asAlpha ? new Raylib_cs.Color((byte)255, (byte)255, (byte)255, grey[i]) : new Raylib_cs.Color(grey[i], grey[i], grey[i], (byte)255);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
@@ -56,9 +67,95 @@ public sealed class ProceduralTextures : IDisposable
         return tex;
     }
 
+    /// <summary>Coverage in 0..255 of the see-through textures (white where opaque), or null for another name.</summary>
+    public static byte[]? MakeAlpha(string name)
+    {
+        if (name != "soft" && name != "smoke" && name != "clouds") return null;
+        var lumps = name == "smoke" ? Make("noise") : null;
+        var p = new byte[Size * Size];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                float v;
+                var dx = (x + 0.5f) / Size * 2f - 1f;
+                var dy = (y + 0.5f) / Size * 2f - 1f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                switch (name)
+                {
+                    case "soft":
+                        v = MathF.Max(0f, 1f - r);
+                        v = v * v * (3f - 2f * v);
+                        break;
+                    case "smoke":
+                    {
+                        var edge = MathF.Max(0f, 1f - r);
+                        var lump = (lumps![y * Size + x] / 255f - 0.75f) * 4f;
+                        v = Math.Clamp(edge * 1.6f * (0.55f + 0.45f * lump), 0f, 1f);
+                        v = v * v * (3f - 2f * v);
+                        break;
+                    }
+                    default:
+                        v = CloudNoise(x, y);
+                        break;
+                }
+                p[y * Size + x] = (byte)Math.Clamp((int)(v * 255), 0, 255);
+            }
+        }
+        return p;
+    }
+
+    private static float CloudNoise(int x, int y)
+    {
+        var sum = 0f;
+        var amp = 0.5f;
+        for (int cell = 32, seed = 21; cell >= 4; cell /= 2, seed++)
+        {
+            sum += amp * SmoothNoise(x, y, cell, seed);
+            amp *= 0.5f;
+        }
+        return Math.Clamp(sum / 0.9375f, 0f, 1f);
+    }
+
+    private static float SmoothNoise(float x, float y, int cell, int seed)
+    {
+        static float Hash(int x, int y, int s)
+        {
+            var h = (uint)(x * 374761393 + y * 668265263 + s * 982451653);
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+        }
+        var cx = (int)MathF.Floor(x / cell);
+        var cy = (int)MathF.Floor(y / cell);
+        var fx = x / cell - cx;
+        var fy = y / cell - cy;
+        var n = Size / cell;
+        float H(int i, int j) => Hash(((i % n) + n) % n, ((j % n) + n) % n, seed);
+        var sx = fx * fx * (3 - 2 * fx);
+        var sy = fy * fy * (3 - 2 * fy);
+        var a = H(cx, cy) + (H(cx + 1, cy) - H(cx, cy)) * sx;
+        var b = H(cx, cy + 1) + (H(cx + 1, cy + 1) - H(cx, cy + 1)) * sx;
+        return a + (b - a) * sy;
+    }
+
+    /// <summary>The sky's cloud noise, grey in every channel so the sky shader can read red.</summary>
+    public Texture2D Clouds
+    {
+        get
+        {
+            if (_textures.TryGetValue("#clouds", out var t)) return t;
+            var p = new byte[Size * Size];
+            for (var y = 0; y < Size; y++) for (var x = 0; x < Size; x++) p[y * Size + x] = (byte)(CloudNoise(x, y) * 255);
+            t = Upload(p);
+            _textures["#clouds"] = t;
+            return t;
+        }
+    }
+
     /// <summary>Greyscale pixels in 0..255 (row-major), or null for an unknown name.</summary>
     public static byte[]? Make(string name)
     {
+        if (MapTextures.Make(name) is { } mapTexture) return mapTexture;
         var p = new byte[Size * Size];
         // A fixed hash, not a random source: the same name always gives the same texture.
         static float Hash(int x, int y, int s)

@@ -1,22 +1,43 @@
 namespace Coverpoint.Desktop.Render;
 
+/// <summary>How the sun's shadows are drawn.</summary>
+public enum ShadowMode
+{
+    /// <summary>Only a soft blob under each moving body (characters always cast one).</summary>
+    Blobs,
+    /// <summary>Blobs, and the still scenery's shapes laid flat on the ground along the sun (built once).</summary>
+    Scenery,
+    /// <summary>As <see cref="Scenery"/>, and bodies near the camera cast their own shapes too.</summary>
+    Full,
+}
+
 /// <summary>
 /// What each graphics quality level (0..5) draws. Outlines stay at every level because they
 /// mark teams; fog stays because it hides the far clip. Anti-aliasing is a window hint and is
 /// chosen once at start from the stored level.
 /// </summary>
-public readonly record struct QualityProfile(int Level, int MeshDetail, bool Trails, bool Shadows)
+/// <param name="MeshDetail">Slices of the round shapes near the camera.</param>
+/// <param name="LowDetail">Slices of the round shapes when they are small on screen.</param>
+/// <param name="Clouds">0..1 cloud cover drawn in the sky.</param>
+/// <param name="PointLights">Short lights (muzzle flashes, explosions) the shader adds up.</param>
+/// <param name="Rim">Bodies get a light rim that lifts them off the background.</param>
+/// <param name="EffectShare">Share of an effect's pieces drawn (the rest are skipped on low levels).</param>
+public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
+    float Clouds, int PointLights, bool Rim, float EffectShare)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
-        0 => new(0, 10, Trails: false, Shadows: false),
-        1 => new(1, 12, Trails: true, Shadows: false),
-        2 => new(2, 16, Trails: true, Shadows: false),
-        3 => new(3, 20, Trails: true, Shadows: true),
-        4 => new(4, 24, Trails: true, Shadows: true),
-        _ => new(5, 32, Trails: true, Shadows: true),
+        0 => new(0, 10, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 0, Rim: false, EffectShare: 0.5f),
+        1 => new(1, 12, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 1, Rim: false, EffectShare: 0.6f),
+        2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
+        3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f),
+        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f),
+        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f),
     };
 
-    /// <summary>Multisampling is asked for when the window opens, from the level stored in the profile.</summary>
-    public static bool WantsMsaa(int storedLevel) => storedLevel >= 3;
+    /// <summary>
+    /// Multisampling is asked for when the window opens, from the level stored in the profile; it
+    /// is the dearest thing a software rasteriser does, so only the two top levels pay for it.
+    /// </summary>
+    public static bool WantsMsaa(int storedLevel) => storedLevel >= 4;
 }

@@ -1,53 +1,99 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 using Raylib_cs;
 using ECamera = Coverpoint.Engine.Camera;
 using EColor = Coverpoint.Engine.Color;
-using EMaterial = Coverpoint.Engine.Material;
+using Ground = Coverpoint.Desktop.Render.StaticShadows.Ground;
+using Transform = Coverpoint.Engine.Transform;
 
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// Draws the 3D part of a frame from the world's descriptive components: renderers with the lit
-/// shader, shadows, outlines and trails, seen from the main camera. It only reads the world.
+/// Draws the 3D part of a frame from the world's descriptive components, seen from the main
+/// camera: the sky, every renderer batched by mesh and texture into instanced draws (one per
+/// kind of mesh, each instance with its own colour), shadows, outlines, tracers and the
+/// see-through effects, then the colour grade when the settings turn it on. It only reads the
+/// world, and a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    private const int PassOpaque = 0, PassShadow = 1, PassOutline = 2, PassTransparent = 3;
+
     private static readonly EColor NoCameraBackground = new(0.08f, 0.09f, 0.11f);
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
     private static readonly Vector3 DefaultLightColor = new(0.95f, 0.92f, 0.85f);
-    private static readonly Vector3 Ambient = new(0.42f, 0.45f, 0.5f);
+    // Hemisphere: a cool sky above, a warm bounce from the ground below.
+    private static readonly Vector3 SkyAmbient = new(0.40f, 0.47f, 0.60f);
+    private static readonly Vector3 GroundAmbient = new(0.42f, 0.36f, 0.29f);
+    private static readonly Vector4 ShadowColor = new(0.05f, 0.07f, 0.13f, 0.36f);
+    private static readonly Vector4 BlobColor = new(0.05f, 0.07f, 0.13f, 0.5f);
+    private static readonly Vector4 PlainTex = new(1f, 1f, 0f, 0f);
     private const float ShakeSeconds = 0.35f;
     private const float ShakeAmplitude = 0.08f;
+    // On-screen size limits (radians of view): glowing streaks stay thin whatever their distance.
+    private const float StreakAngle = 0.0035f;
+    private const float LowDetailAngle = 0.03f;
+    private const float NearShadowDistance = 14f;
 
     private readonly LitShader _shader = new();
     private readonly ProceduralTextures _textures;
-    private readonly Mesh[] _meshes = new Mesh[6];
-    private readonly List<Item> _opaque = new();
-    private readonly List<Item> _transparent = new();
+    private readonly InstanceBatch _batch = new();
+    private readonly GeneratedMeshes _generated = new();
+    private readonly StaticShadows _static = new();
+    private readonly ColorGrade _grade = new();
+    private readonly SkyDome _sky;
+    private readonly Mesh[] _high = new Mesh[Primitives.Count];
+    private readonly Mesh[] _low = new Mesh[Primitives.Count];
     private readonly List<Ground> _grounds = new();
     private readonly List<Trail> _trails = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Blob> _blobs = new();
+    private readonly List<(Matrix4x4 World, Mesh Mesh, float Distance)> _movers = new();
+    private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
+    private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+    private int _pointCount;
     private ECamera? _camera;
     private Light? _light;
+    private Scene? _scene;
     // Cosmetic only and owned by the backend: the game's random streams are never drawn from here.
     private readonly Random _shake = new();
     private int _meshDetail = -1;
     private bool _disposed;
 
-    private readonly record struct Item(Matrix4x4 World, int Shape, EMaterial Material, EColor Color, Outline? Outline, bool CastShadows, Vector3 Center, Vector3 Scale, float Distance);
-    private readonly record struct Ground(float Top, float MinX, float MaxX, float MinZ, float MaxZ);
+    private struct Blob
+    {
+        public Transform Root;
+        public float MinX, MaxX, MinZ, MaxZ, Bottom;
+    }
 
-    public SceneRenderer(ILogSink log) => _textures = new ProceduralTextures(log);
+    public SceneRenderer(ILogSink log)
+    {
+        _textures = new ProceduralTextures(log);
+        _sky = new SkyDome(_textures.Clouds);
+        _high[Primitives.Box] = _low[Primitives.Box] = Primitives.MakeBox();
+        _high[Primitives.Plane] = _low[Primitives.Plane] = Primitives.MakePlane();
+        _high[Primitives.Billboard] = _low[Primitives.Billboard] = Primitives.MakeQuad();
+    }
 
     /// <summary>Counts of the last frame, for the frame-time figures.</summary>
     public int DrawnMeshes { get; private set; }
     public int CulledMeshes { get; private set; }
+    /// <summary>Instanced draw calls of the last frame.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+    /// <summary>Times the still scenery's shadows were built (once per scene in a steady fight).</summary>
+    public int ShadowBuilds => _static.Builds;
 
     public void Draw(GameWorld world, QualityProfile quality)
     {
-        EnsureMeshes(quality.MeshDetail);
-        Walk(world);
+        EnsureMeshes(quality);
+        _generated.BeginFrame(world, quality);
+        if (!ReferenceEquals(world.Scenes.ActiveScene, _scene))
+        {
+            _scene = world.Scenes.ActiveScene;
+            _static.Reset();
+        }
+        Walk(world, quality);
         var camera = _camera;
         if (camera == null)
         {
@@ -60,38 +106,64 @@ public sealed class SceneRenderer : IDisposable
         var position = t.position + Shake(world);
         var forward = t.forward;
         var up = t.up;
+        var right = t.right;
         var far = MathF.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f);
         var near = Math.Clamp(camera.nearClipPlane, 0.01f, far - 0.005f);
-        var background = camera.backgroundColor;
-        Raylib.ClearBackground(background.WithAlpha(1f).ToRaylib());
-
+        var horizon = camera.backgroundColor.Rgb();
         var (lightDir, lightColor) = LightOf(_light);
-        _shader.SetScene(lightDir, lightColor, Ambient, position, background.Rgb(), far * 0.45f, far);
+        var groundColor = GroundAmbient * 0.9f;
 
-        Sort(position, forward, camera.fieldOfView, camera.aspect, far);
+        var grading = world.Quality.colorGrade;
+        if (grading) _grade.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        foreach (var item in _opaque) DrawItem(item);
-        if (quality.Shadows) DrawShadows(lightDir);
-        DrawOutlines();
-        if (quality.Trails) DrawTrails(world, position);
-        DrawTransparent();
+        _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f);
+        _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
+
+        _batch.Begin();
+        Collect(quality, position, forward, right, up, camera.fieldOfView, camera.aspect, far, lightDir);
+        _batch.Prepare();
+
+        _batch.Draw(PassOpaque, _shader.Shader);
+        _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
+        Rlgl.DisableDepthMask();
+        _batch.Draw(PassShadow, _shader.Shader);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(0); // front: outlines are inverted hulls
+        _batch.Draw(PassOutline, _shader.Shader);
+        Rlgl.SetCullFace(1);
+        if (quality.Trails) DrawTrails(world, position, camera.fieldOfView);
+        Rlgl.DisableDepthMask();
+        _batch.Draw(PassTransparent, _shader.Shader);
+        Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+        if (grading) _grade.End();
     }
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
-    /// directional light, and every renderer and trail.</summary>
-    private void Walk(GameWorld world)
+    /// directional light, the brightest point lights, and every renderer and trail.</summary>
+    private void Walk(GameWorld world, QualityProfile quality)
     {
         _renderers.Clear();
         _trails.Clear();
         _camera = null;
         _light = null;
-        foreach (var obj in world.LiveObjects())
+        _pointCount = 0;
+        WalkScene(world.Scenes.ActiveScene);
+        if (!ReferenceEquals(world.Scenes.PersistentScene, world.Scenes.ActiveScene)) WalkScene(world.Scenes.PersistentScene);
+    }
+
+    private void WalkScene(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (var o = 0; o < objects.Count; o++)
         {
+            var obj = objects[o];
             if (!obj.activeInHierarchy) continue;
             var components = obj.Components;
             for (var i = 0; i < components.Count; i++)
@@ -110,9 +182,28 @@ public sealed class SceneRenderer : IDisposable
                     case Light l when l.isActiveAndEnabled && l.type == LightType.Directional && _light == null:
                         _light = l;
                         break;
+                    case Light p when p.isActiveAndEnabled && p.type == LightType.Point && p.intensity > 0.01f:
+                        AddPoint(p);
+                        break;
                 }
             }
         }
+    }
+
+    /// <summary>Keeps the strongest few point lights.</summary>
+    private void AddPoint(Light p)
+    {
+        var entry = (p.transform.position, p.range, p.color.Rgb() * p.intensity);
+        var strength = p.intensity * p.range;
+        if (_pointCount < _points.Length)
+        {
+            _points[_pointCount++] = entry;
+            return;
+        }
+        var weakest = 0;
+        for (var i = 1; i < _points.Length; i++)
+            if (_points[i].Color.Length() * _points[i].Range < _points[weakest].Color.Length() * _points[weakest].Range) weakest = i;
+        if (_points[weakest].Color.Length() * _points[weakest].Range < strength) _points[weakest] = entry;
     }
 
     private Vector3 Shake(GameWorld world)
@@ -133,49 +224,204 @@ public sealed class SceneRenderer : IDisposable
         return (DefaultLightDirection, DefaultLightColor);
     }
 
-    private void Sort(Vector3 eye, Vector3 forward, float fovY, float aspect, float far)
+    /// <summary>Sorts every renderer into the frame's instance passes.</summary>
+    private void Collect(QualityProfile quality, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fovY, float aspect, float far, Vector3 light)
     {
-        _opaque.Clear();
-        _transparent.Clear();
         _grounds.Clear();
+        _blobs.Clear();
+        _movers.Clear();
+        _transparent.Clear();
+        _static.BeginFrame();
         DrawnMeshes = CulledMeshes = 0;
         var tanY = MathF.Tan(fovY * 0.5f * MathF.PI / 180f);
         var halfDiagonal = MathF.Atan(tanY * MathF.Sqrt(1 + aspect * aspect));
-        foreach (var r in _renderers) AddRenderer(r, eye, forward, halfDiagonal, far);
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-    }
+        var white = _batch.TextureSlot(_textures.White);
+        var soft = _batch.TextureSlot(_textures.Get("soft"));
+        var shadows = quality.Shadows;
+        var shareCut = (uint)(quality.EffectShare * 1000f);
 
-    private void AddRenderer(MeshRenderer r, Vector3 eye, Vector3 forward, float halfDiagonal, float far)
-    {
-        var m = r.transform.localToWorldMatrix;
-        var shape = (int)r.shape;
-        var scale = new Vector3(
-            new Vector3(m.M11, m.M12, m.M13).Length(),
-            new Vector3(m.M21, m.M22, m.M23).Length(),
-            new Vector3(m.M31, m.M32, m.M33).Length());
-        var center = m.Translation;
-        var half = Primitives.HalfExtents(shape) * scale;
-
-        if (shape == Primitives.Plane || shape == Primitives.Box) TryAddGround(shape, m, center, half);
-
-        var radius = half.Length();
-        var toCenter = center - eye;
-        var distance = toCenter.Length();
-        if (!InView(toCenter, distance, radius, forward, halfDiagonal, far))
+        Transform? lastRoot = null;
+        var lastDynamic = false;
+        var blobIndex = -1;
+        foreach (var r in _renderers)
         {
-            CulledMeshes++;
-            return;
+            var shape = (int)r.shape;
+            if ((uint)shape >= Primitives.Count) continue;
+            if (shape == Primitives.Billboard && shareCut < 1000 && (uint)RuntimeHelpers.GetHashCode(r) % 1000 >= shareCut) continue;
+            var tr = r.transform;
+            var m = tr.localToWorldMatrix;
+            var scale = new Vector3(
+                new Vector3(m.M11, m.M12, m.M13).Length(),
+                new Vector3(m.M21, m.M22, m.M23).Length(),
+                new Vector3(m.M31, m.M32, m.M33).Length());
+            var data = r.mesh;
+            Vector3 center, half;
+            if (data != null)
+            {
+                // Generated meshes bring their own bounds, cached with the data.
+                center = Vector3.Transform(data.boundsCenter, m);
+                half = data.boundsExtents * scale;
+                shape = Primitives.Box; // only for the shadow and outline rules below; the mesh is the data's
+            }
+            else
+            {
+                center = m.Translation;
+                half = Primitives.HalfExtents(shape) * scale;
+            }
+            var material = r.material;
+            var emissive = material.emissive;
+
+            if (data == null && (shape == Primitives.Plane || shape == Primitives.Box)) TryAddGround(shape, m, center, half);
+
+            // Shadows: still scenery goes into the merged set, moving bodies get a blob (and, near
+            // the camera at the top levels, their own flat shape).
+            if (r.castShadows && shape != Primitives.Plane && shape != Primitives.Billboard && emissive <= 0.5f && material.color.a > 0.99f)
+            {
+                var root = tr.root;
+                if (!ReferenceEquals(root, lastRoot))
+                {
+                    lastRoot = root;
+                    lastDynamic = root.gameObject.GetComponent<Rigidbody>() != null;
+                    blobIndex = -1;
+                }
+                if (lastDynamic)
+                {
+                    if (blobIndex < 0)
+                    {
+                        _blobs.Add(new Blob { Root = root, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue });
+                        blobIndex = _blobs.Count - 1;
+                    }
+                    var b = _blobs[blobIndex];
+                    var hx = MathF.Min(half.X, half.Z);
+                    b.MinX = MathF.Min(b.MinX, center.X - hx);
+                    b.MaxX = MathF.Max(b.MaxX, center.X + hx);
+                    b.MinZ = MathF.Min(b.MinZ, center.Z - hx);
+                    b.MaxZ = MathF.Max(b.MaxZ, center.Z + hx);
+                    b.Bottom = MathF.Min(b.Bottom, center.Y - half.Y);
+                    _blobs[blobIndex] = b;
+                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), Vector3.Distance(center, eye)));
+                }
+                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(data, shape)))
+                {
+                    _movers.Add((m, ShadowMesh(data, shape), 0f));
+                }
+            }
+
+            var radius = half.Length();
+            var toCenter = center - eye;
+            var distance = toCenter.Length();
+            if (!InView(toCenter, distance, radius, forward, halfDiagonal, far))
+            {
+                CulledMeshes++;
+                continue;
+            }
+            DrawnMeshes++;
+
+            var color = material.color;
+            if (r.flash > 0) color = EColor.Lerp(color, EColor.White.WithAlpha(color.a), r.flash);
+            var c = new Vector4(color.r, color.g, color.b, color.a);
+            var small = radius < distance * LowDetailAngle;
+            var meshSlot = _batch.MeshSlot(data != null ? _generated.Get(data, small ? float.MaxValue : distance) : small ? _low[shape] : _high[shape]);
+
+            if (data == null && shape == Primitives.Billboard)
+            {
+                var tex = material.texture == null ? soft : _batch.TextureSlot(_textures.Get(material.texture));
+                var s = MathF.Max(scale.X, scale.Y);
+                // A fixed roll per piece, so puffs of one cloud do not all look alike.
+                var roll = (RuntimeHelpers.GetHashCode(r) & 1023) / 1024f * MathF.Tau;
+                var (sin, cos) = MathF.SinCos(roll);
+                var bx = (right * cos + up * sin) * s;
+                var by = (up * cos - right * sin) * s;
+                var bz = -forward * s;
+                var bm = new Matrix4x4(bx.X, bx.Y, bx.Z, 0, by.X, by.Y, by.Z, 0, bz.X, bz.Y, bz.Z, 0, center.X, center.Y, center.Z, 1);
+                var inst = Instance.Of(bm, c, new Vector4(1, 1, 0, 0), new Vector4(emissive, 0, 0, 1));
+                _transparent.Add((r, inst, meshSlot, tex, distance));
+                continue;
+            }
+
+            if (data == null && emissive >= 0.99f && shape == Primitives.Capsule)
+            {
+                // A tracer: its length stays, its thickness never exceeds a thin streak on screen.
+                var cap = MathF.Max(0.002f, distance * StreakAngle);
+                var kx = scale.X > cap ? cap / scale.X : 1f;
+                var kz = scale.Z > cap ? cap / scale.Z : 1f;
+                m = Matrix4x4.CreateScale(kx, 1f, kz) * m;
+            }
+
+            var texSlot = material.texture == null ? white : _batch.TextureSlot(_textures.Get(material.texture));
+            var texture = new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y);
+            var rim = quality.Rim ? RimOf(r) : 0f;
+            var instance = Instance.Of(m, c, texture, new Vector4(emissive, rim, 0, 0));
+            if (color.a < 0.99f)
+            {
+                _transparent.Add((r, instance, meshSlot, texSlot, distance));
+                continue;
+            }
+            _batch.Add(PassOpaque, meshSlot, texSlot, instance);
+
+            var outline = r.gameObject.GetComponentInParent<Outline>();
+            if (outline != null && outline.isActiveAndEnabled && shape != Primitives.Plane)
+            {
+                // Inverted hull: the mesh grown by the outline width, front faces culled, in one colour.
+                var w = MathF.Max(0f, outline.width);
+                var grow = new Vector3(1f + w / MathF.Max(half.X, 1e-3f), 1f + w / MathF.Max(half.Y, 1e-3f), 1f + w / MathF.Max(half.Z, 1e-3f));
+                var oc = outline.color;
+                // A generated mesh grows round its own centre, not round its bone.
+                var around = data != null ? Matrix4x4.CreateScale(grow, data.boundsCenter) : Matrix4x4.CreateScale(grow);
+                _batch.Add(PassOutline, meshSlot, white, Instance.Of(around * m, new Vector4(oc.r, oc.g, oc.b, 1f), PlainTex, new Vector4(0, 0, 1, 0)));
+            }
         }
 
-        var material = r.material;
-        var color = material.color;
-        if (r.flash > 0) color = EColor.Lerp(color, EColor.White.WithAlpha(color.a), r.flash);
-        var outline = r.gameObject.GetComponentInParent<Outline>();
-        if (outline != null && !outline.isActiveAndEnabled) outline = null;
-        var item = new Item(m, shape, material, color, outline, r.castShadows, center, scale, distance);
-        if (color.a < 0.99f) _transparent.Add(item);
-        else _opaque.Add(item);
-        DrawnMeshes++;
+        AddShadows(quality, light, eye, soft, white);
+
+        // See-through things back to front.
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var (_, inst, mesh, tex, _) = _transparent[i];
+            _batch.Add(PassTransparent, mesh, tex, inst, order: i);
+        }
+    }
+
+    /// <summary>The rim a renderer asks for (generated character meshes set one).</summary>
+    private static float RimOf(MeshRenderer r) => r.rim;
+
+    /// <summary>What a caster's flat shadow is made from: the cheap version of its mesh.</summary>
+    private Mesh ShadowMesh(MeshData? data, int shape) => data != null ? _generated.Get(data, float.MaxValue) : _low[shape];
+
+    private void AddShadows(QualityProfile quality, Vector3 light, Vector3 eye, int soft, int white)
+    {
+        if (light.Y > -0.15f) return;
+        var quad = _batch.MeshSlot(_high[Primitives.Billboard]);
+        foreach (var b in _blobs)
+        {
+            if (b.MinX > b.MaxX) continue;
+            var cx = (b.MinX + b.MaxX) * 0.5f;
+            var cz = (b.MinZ + b.MaxZ) * 0.5f;
+            var ground = StaticShadows.GroundBelow(_grounds, new Vector3(cx, b.Bottom + 0.3f, cz));
+            if (float.IsNegativeInfinity(ground) || b.Bottom - ground > 4f) continue;
+            // Fainter and wider as the body rises off the ground.
+            var lift = Math.Clamp((b.Bottom - ground) / 4f, 0f, 1f);
+            var sx = Math.Clamp(b.MaxX - b.MinX, 0.2f, 2.4f) * 1.5f * (1f + lift);
+            var sz = Math.Clamp(b.MaxZ - b.MinZ, 0.2f, 2.4f) * 1.5f * (1f + lift);
+            var m = new Matrix4x4(sx, 0, 0, 0, 0, 0, -sz, 0, 0, 1, 0, 0, cx, ground + 0.025f, cz, 1);
+            var color = BlobColor with { W = BlobColor.W * (1f - lift) };
+            _batch.Add(PassShadow, quad, soft, Instance.Of(m, color, new Vector4(1, 1, 0, 0), new Vector4(0, 0, 1, 1)));
+        }
+        if (quality.Shadows == ShadowMode.Blobs) return;
+
+        _static.EndFrame(_grounds, light);
+        var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
+        foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
+
+        foreach (var (world, shape, distance) in _movers)
+        {
+            if (distance > NearShadowDistance) continue;
+            var c = world.Translation;
+            var best = StaticShadows.GroundBelow(_grounds, c);
+            if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
+            _batch.Add(PassShadow, _batch.MeshSlot(shape), white, Instance.Of(world * Project(light, best + 0.02f), ShadowColor, PlainTex, new Vector4(0, 0, 1, 0)));
+        }
     }
 
     private static bool InView(Vector3 toCenter, float distance, float radius, Vector3 forward, float halfDiagonal, float far)
@@ -201,82 +447,8 @@ public sealed class SceneRenderer : IDisposable
         _grounds.Add(new Ground(top, center.X - ex, center.X + ex, center.Z - ez, center.Z + ez));
     }
 
-    private void DrawItem(in Item item)
-    {
-        var texture = _textures.Get(item.Material.texture);
-        _shader.SetColor(item.Color.ToRaylib(), texture);
-        _shader.SetSurface(item.Material.textureOffset, item.Material.textureScale, item.Scale, item.Material.emissive, flat: false);
-        Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World));
-    }
-
-    private void DrawTransparent()
-    {
-        if (_transparent.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var item in _transparent) DrawItem(item);
-        Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Inverted hull: the mesh grown by the outline width, front faces culled, in one colour.</summary>
-    private void DrawOutlines()
-    {
-        var any = false;
-        foreach (var item in _opaque)
-        {
-            if (item.Outline == null || item.Shape == Primitives.Plane) continue;
-            if (!any)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetCullFace(0); // front
-                any = true;
-            }
-            var half = Primitives.HalfExtents(item.Shape) * item.Scale;
-            var w = MathF.Max(0f, item.Outline.width);
-            var grow = new Vector3(
-                1f + w / MathF.Max(half.X, 1e-3f),
-                1f + w / MathF.Max(half.Y, 1e-3f),
-                1f + w / MathF.Max(half.Z, 1e-3f));
-            _shader.SetColor(item.Outline.color.ToRaylib(), _textures.White);
-            _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
-            Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateScale(grow) * item.World));
-        }
-        if (any) Rlgl.SetCullFace(1); // back, Raylib's default
-    }
-
-    /// <summary>Each caster squashed onto the highest ground below it along the light.</summary>
-    private void DrawShadows(Vector3 light)
-    {
-        if (light.Y > -0.15f || _grounds.Count == 0) return;
-        var shadow = new Raylib_cs.Color(0, 0, 0, 80);
-        var started = false;
-        foreach (var item in _opaque)
-        {
-            if (!item.CastShadows || item.Shape == Primitives.Plane || item.Material.emissive > 0.5f) continue;
-            var c = item.Center;
-            var best = float.NegativeInfinity;
-            foreach (var g in _grounds)
-            {
-                if (g.Top > c.Y - 0.01f || g.Top <= best) continue;
-                if (c.X < g.MinX || c.X > g.MaxX || c.Z < g.MinZ || c.Z > g.MaxZ) continue;
-                best = g.Top;
-            }
-            if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
-            if (!started)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                _shader.SetColor(shadow, _textures.White);
-                _shader.SetSurface(Vector2.Zero, Vector2.One, Vector3.One, 0f, flat: true);
-                started = true;
-            }
-            Raylib.DrawMesh(_meshes[item.Shape], _shader.Material, Matrix4x4.Transpose(item.World * Project(light, best + 0.02f)));
-        }
-        if (started) Rlgl.EnableDepthMask();
-    }
-
     /// <summary>Moves points along <paramref name="l"/> onto the plane y = h (kept a hair thick so the matrix stays invertible).</summary>
-    private static Matrix4x4 Project(Vector3 l, float h)
+    internal static Matrix4x4 Project(Vector3 l, float h)
     {
         var kx = -l.X / l.Y;
         var kz = -l.Z / l.Y;
@@ -289,11 +461,16 @@ public sealed class SceneRenderer : IDisposable
             -kx * h, h * (1 - thin), -kz * h, 1);
     }
 
-    /// <summary>Camera-facing ribbons through each trail's recent points, thinning and fading with age.</summary>
-    private void DrawTrails(GameWorld world, Vector3 eye)
+    /// <summary>
+    /// Camera-facing streaks through each trail's recent points, thinning and fading with age.
+    /// Their width is capped by their distance, so a tracer passing the camera stays a thin line.
+    /// </summary>
+    private void DrawTrails(GameWorld world, Vector3 eye, float fovY)
     {
         if (_trails.Count == 0) return;
         var now = world.Clock.time;
+        // Two pixels of a 720-line picture, as an angle.
+        var maxAngle = 2f * MathF.Tan(fovY * 0.5f * MathF.PI / 180f) * 2.2f / 720f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -314,8 +491,8 @@ public sealed class SceneRenderer : IDisposable
                 side = Vector3.Normalize(side);
                 var fa = Math.Clamp(1f - (now - ta) / trail.time, 0f, 1f);
                 var fb = Math.Clamp(1f - (now - tb) / trail.time, 0f, 1f);
-                var wa = side * (trail.width * 0.5f * fa);
-                var wb = side * (trail.width * 0.5f * fb);
+                var wa = side * (MathF.Min(trail.width, Vector3.Distance(a, eye) * maxAngle) * 0.5f * (0.3f + 0.7f * fa));
+                var wb = side * (MathF.Min(trail.width, Vector3.Distance(b, eye) * maxAngle) * 0.5f * (0.3f + 0.7f * fb));
                 var ca = trail.color.WithAlpha(trail.color.a * fa).ToRaylib();
                 var cb = trail.color.WithAlpha(trail.color.a * fb).ToRaylib();
                 Vertex(a - wa, ca); Vertex(b - wb, cb); Vertex(b + wb, cb);
@@ -334,23 +511,26 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void EnsureMeshes(int detail)
+    private void EnsureMeshes(QualityProfile quality)
     {
-        if (detail == _meshDetail) return;
-        if (_meshDetail < 0)
-        {
-            _meshes[Primitives.Box] = Primitives.MakeBox();
-            _meshes[Primitives.Plane] = Primitives.MakePlane();
-        }
-        else
-        {
-            foreach (var s in CurvedShapes) Raylib.UnloadMesh(_meshes[s]);
-        }
-        _meshes[Primitives.Sphere] = Primitives.MakeSphere(detail);
-        _meshes[Primitives.Capsule] = Primitives.MakeCapsule(detail);
-        _meshes[Primitives.Cylinder] = Primitives.MakeCylinder(detail);
-        _meshes[Primitives.Cone] = Primitives.MakeCone(detail);
-        _meshDetail = detail;
+        if (quality.MeshDetail == _meshDetail) return;
+        if (_meshDetail >= 0)
+            foreach (var s in CurvedShapes)
+            {
+                Raylib.UnloadMesh(_high[s]);
+                Raylib.UnloadMesh(_low[s]);
+            }
+        _high[Primitives.Sphere] = Primitives.MakeSphere(quality.MeshDetail);
+        _high[Primitives.Capsule] = Primitives.MakeCapsule(quality.MeshDetail);
+        _high[Primitives.Cylinder] = Primitives.MakeCylinder(quality.MeshDetail);
+        _high[Primitives.Cone] = Primitives.MakeCone(quality.MeshDetail);
+        _low[Primitives.Sphere] = Primitives.MakeSphere(quality.LowDetail);
+        _low[Primitives.Capsule] = Primitives.MakeCapsule(quality.LowDetail);
+        _low[Primitives.Cylinder] = Primitives.MakeCylinder(quality.LowDetail);
+        _low[Primitives.Cone] = Primitives.MakeCone(quality.LowDetail);
+        _meshDetail = quality.MeshDetail;
+        // The merged shadows hold copies of the old shapes.
+        _static.Reset();
     }
 
     private static readonly int[] CurvedShapes = { Primitives.Sphere, Primitives.Capsule, Primitives.Cylinder, Primitives.Cone };
@@ -359,7 +539,20 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (_meshDetail >= 0) foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        if (_meshDetail >= 0)
+            foreach (var s in CurvedShapes)
+            {
+                Raylib.UnloadMesh(_high[s]);
+                Raylib.UnloadMesh(_low[s]);
+            }
+        Raylib.UnloadMesh(_high[Primitives.Box]);
+        Raylib.UnloadMesh(_high[Primitives.Plane]);
+        Raylib.UnloadMesh(_high[Primitives.Billboard]);
+        _static.Dispose();
+        _generated.Dispose();
+        _batch.Dispose();
+        _grade.Dispose();
+        _sky.Dispose();
         _textures.Dispose();
         _shader.Dispose();
     }

@@ -36,7 +36,22 @@ internal static class Sprites
             case "crosshair":
                 Crosshair(center, r, c, scale);
                 break;
+            case "vignette":
+                Vignette(px, c);
+                break;
         }
+    }
+
+    /// <summary>The colour at the edges of the rectangle fading to nothing towards its middle.</summary>
+    private static void Vignette(Rectangle px, Color c)
+    {
+        var clear = new Color(c.R, c.G, c.B, (byte)0);
+        var bandY = px.Height * 0.3f;
+        var bandX = px.Width * 0.22f;
+        Raylib.DrawRectangleGradientV((int)px.X, (int)px.Y, (int)px.Width, (int)bandY, c, clear);
+        Raylib.DrawRectangleGradientV((int)px.X, (int)(px.Y + px.Height - bandY), (int)px.Width, (int)bandY + 1, clear, c);
+        Raylib.DrawRectangleGradientH((int)px.X, (int)px.Y, (int)bandX, (int)px.Height, c, clear);
+        Raylib.DrawRectangleGradientH((int)(px.X + px.Width - bandX), (int)px.Y, (int)bandX + 1, (int)px.Height, clear, c);
     }
 
     /// <summary>A banknote: rounded body, a darker inner frame and a round medallion.</summary>

@@ -31,7 +31,7 @@ public sealed class UiRenderer
     }
 
     /// <summary>Procedural sprites an image can name.</summary>
-    public static IReadOnlyList<string> SpriteNames { get; } = new[] { "circle", "ring", "cash", "check", "arrow", "star", "crosshair" };
+    public static IReadOnlyList<string> SpriteNames { get; } = new[] { "circle", "ring", "cash", "check", "arrow", "star", "crosshair", "vignette" };
 
     /// <summary>Seconds since the window opened, for the caret blink.</summary>
     public double Time { get; set; }

@@ -21,6 +21,54 @@ public static class AudioSynth
     public static AudioClip Hit => Get("hit", () => Render(0.08f, (t, n) => Lowpassed(n, 0.3f) * Env(t, 0.001f, 0.08f) * 0.6f));
     public static AudioClip Music => Get("music", MusicLoop);
 
+    // Fight sounds: a shot per gun class, impacts per surface, the explosion's boom and rumble,
+    // footsteps and the three steps of a reload.
+    public static AudioClip ShotRifle => Get("shot_rifle", () => Gunshot(0.28f, 150f, 0.55f, 0.75f));
+    public static AudioClip ShotCarbine => Get("shot_carbine", () => Gunshot(0.2f, 210f, 0.4f, 0.65f));
+    public static AudioClip ShotBattleRifle => Get("shot_battlerifle", () => Gunshot(0.42f, 105f, 0.75f, 0.85f));
+    public static AudioClip ShotMachineGun => Get("shot_machinegun", () => Gunshot(0.22f, 120f, 0.7f, 0.8f));
+    public static AudioClip ShotPistol => Get("shot_pistol", () => Gunshot(0.16f, 260f, 0.35f, 0.6f));
+    public static AudioClip ImpactMetal => Get("impact_metal", () => Render(0.22f, (t, n) =>
+        (MathF.Sin(t * 2 * MathF.PI * 2300) * 0.5f + MathF.Sin(t * 2 * MathF.PI * 3450) * 0.3f + n() * 0.3f) * Env(t, 0.001f, 0.22f) * 0.45f));
+    public static AudioClip ImpactConcrete => Get("impact_concrete", () => Render(0.12f, (t, n) => Lowpassed(n, 0.45f) * Env(t, 0.001f, 0.12f) * 0.5f));
+    public static AudioClip ImpactWood => Get("impact_wood", () => Render(0.14f, (t, n) =>
+        (Lowpassed(n, 0.25f) * 0.6f + MathF.Sin(t * 2 * MathF.PI * (420 - t * 900)) * 0.5f) * Env(t, 0.001f, 0.14f) * 0.5f));
+    public static AudioClip ImpactFlesh => Get("impact_flesh", () => Render(0.1f, (t, n) => Lowpassed(n, 0.12f) * Env(t, 0.002f, 0.1f) * 0.6f));
+    public static AudioClip Boom => Get("boom", () => Render(2.2f, (t, n) =>
+        (Lowpassed(n, 0.05f + 0.2f * MathF.Max(0f, 0.08f - t)) * 1.2f + MathF.Sin(t * 2 * MathF.PI * (55 - t * 12)) * 0.6f * Env(t, 0.004f, 0.9f)) * Env(t, 0.003f, 2.2f)));
+    public static AudioClip Footstep => Get("footstep", () => Render(0.09f, (t, n) =>
+        (Lowpassed(n, 0.2f) * 0.7f + MathF.Sin(t * 2 * MathF.PI * 90) * 0.3f) * Env(t, 0.004f, 0.09f) * 0.35f));
+    public static AudioClip ReloadOut => Get("reload_out", () => Render(0.12f, (t, n) =>
+        (n() * 0.4f + MathF.Sin(t * 2 * MathF.PI * 1400) * 0.3f) * Env(t, 0.001f, 0.06f) * 0.5f + (t > 0.05f ? Lowpassed(n, 0.3f) * Env(t - 0.05f, 0.002f, 0.07f) * 0.3f : 0f)));
+    public static AudioClip ReloadIn => Get("reload_in", () => Render(0.14f, (t, n) =>
+        (n() * 0.5f + MathF.Sin(t * 2 * MathF.PI * 900) * 0.4f) * Env(t, 0.001f, 0.05f) * 0.6f + (t > 0.07f ? n() * Env(t - 0.07f, 0.001f, 0.04f) * 0.5f : 0f)));
+    public static AudioClip ReloadBolt => Get("reload_bolt", () => Render(0.22f, (t, n) =>
+        n() * (Env(t, 0.001f, 0.05f) * 0.5f + (t > 0.12f ? Env(t - 0.12f, 0.001f, 0.08f) * 0.7f : 0f)) + MathF.Sin(t * 2 * MathF.PI * 2600) * Env(t, 0.001f, 0.04f) * 0.2f));
+    public static AudioClip Casing => Get("casing", () => Render(0.18f, (t, n) =>
+        (MathF.Sin(t * 2 * MathF.PI * 4200) * 0.5f + MathF.Sin(t * 2 * MathF.PI * 6100) * 0.3f) * Env(t, 0.001f, 0.18f) * 0.18f));
+    public static AudioClip HitMarker => Get("hit_marker", () => Render(0.06f, (t, n) => MathF.Sin(t * 2 * MathF.PI * 2800) * Env(t, 0.001f, 0.06f) * 0.3f));
+    public static AudioClip KillMarker => Get("kill_marker", () => Render(0.16f, (t, n) =>
+        (MathF.Sin(t * 2 * MathF.PI * 1900) + MathF.Sin(t * 2 * MathF.PI * 2850) * 0.6f) * Env(t, 0.002f, 0.16f) * 0.28f));
+
+    /// <summary>The shot of a gun class as the catalogue names it ("Rifle", "Carbine", "BattleRifle", "MachineGun", ...).</summary>
+    public static AudioClip ShotFor(string? kind) => kind switch
+    {
+        "Carbine" or "SMG" => ShotCarbine,
+        "BattleRifle" or "Marksman" or "Sniper" or "Breacher" => ShotBattleRifle,
+        "MachineGun" or "DrumMG" or "Rotary" => ShotMachineGun,
+        "Pistol" or "Compact" => ShotPistol,
+        _ => ShotRifle,
+    };
+
+    /// <summary>A crack (noise burst), a body (a falling tone) and a tail: shorter and higher for light guns.</summary>
+    private static float[] Gunshot(float length, float pitch, float body, float volume) => Render(length, (t, n) =>
+    {
+        var crack = n() * Env(t, 0.0005f, 0.03f) * 0.9f;
+        var thump = MathF.Sin(t * 2 * MathF.PI * (pitch - t * pitch * 1.6f)) * Env(t, 0.001f, length * 0.6f) * body;
+        var tail = Lowpassed(n, 0.08f) * Env(t, 0.002f, length) * 0.5f;
+        return (crack + thump + tail) * volume;
+    });
+
     private static AudioClip Get(string name, Func<float[]> make)
     {
         lock (Gate)

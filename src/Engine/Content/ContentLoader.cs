@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Text.Json.Serialization;
 
 namespace Coverpoint.Engine;
@@ -12,11 +13,14 @@ public sealed class ContentException : Exception
         File = file;
         Line = line;
         Position = position;
+        Detail = message;
     }
 
     public string File { get; }
     public long? Line { get; }
     public long? Position { get; }
+    /// <summary>What is wrong, without the file and place.</summary>
+    public string Detail { get; }
 
     private static string Format(string file, long? line, long? position, string message) =>
         line.HasValue ? $"{file}: line {line}, position {position}: {message}" : $"{file}: {message}";
@@ -31,8 +35,12 @@ public sealed class ContentLoader
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         PropertyNameCaseInsensitive = false,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new FiniteSingleConverter(), new FiniteDoubleConverter() },
         WriteIndented = true,
+        // A key given twice is an authoring mistake, not a quiet override.
+        AllowDuplicateProperties = false,
+        // A field left out keeps its default only where the record says so ([JsonRequired] marks the rest).
+        RespectRequiredConstructorParameters = true,
     };
 
     private readonly Dictionary<(Type, string), object> _cache = new();
@@ -75,18 +83,26 @@ public sealed class ContentLoader
 
     public static T Parse<T>(string file) where T : class
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(file);
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(file, null, null, ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : ex.Message, ex);
         }
+        var json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes;
+        if (JsonLocator.FirstInvalidUtf8(json) is { } bad)
+        {
+            var (line, position) = JsonLocator.LineAndPosition(json, bad);
+            throw new ContentException(file, line, position, "the file is not valid UTF-8 text");
+        }
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ContentException(file, null, null, "file holds null");
+            var value = JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new ContentException(file, null, null, "file holds null");
+            ContentSource.Remember(value, file, json);
+            return value;
         }
         catch (JsonException ex)
         {
@@ -96,9 +112,17 @@ public sealed class ContentLoader
             var msg = ex.Message;
             var cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
             if (cut > 0) msg = msg[..cut];
+            const string Missing = "was missing required properties including: ";
+            if (msg.IndexOf(Missing, StringComparison.Ordinal) is var m and >= 0) msg = "missing required " + msg[(m + Missing.Length)..].TrimEnd('.');
+            var unknown = Regex.Match(msg, "^The JSON property '(.*)' could not be mapped to any .NET member");
+            if (unknown.Success) msg = $"unknown key '{unknown.Groups[1].Value}'";
+            var at = ex.Path is { } p ? (p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : p.TrimStart('$')) : "";
+            if (at.Length > 0 && !msg.Contains(at, StringComparison.Ordinal)) msg = $"{at}: {msg}";
             throw new ContentException(file, line, pos, msg, ex);
         }
     }
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     public void ClearCache() => _cache.Clear();
 }

@@ -135,6 +135,7 @@ public sealed class GameWorld : IDisposable
         ProcessDestroyQueues();
         Audio.EndFrame(this);
         InputState.EndFrame();
+        if (_unreportedErrors > 0) ReportDueRepeats();
         if (_needsCompaction) Compact();
     }
 
@@ -245,11 +246,60 @@ public sealed class GameWorld : IDisposable
         }
     }
 
-    private static void ReportException(Behaviour? owner, string what, Exception ex)
+    /// <summary>The shortest gap, in seconds of the game's unscaled clock, between two lines about one repeating fault.</summary>
+    public const float RepeatedErrorInterval = 1f;
+
+    private sealed class RepeatedError(string where, string type)
     {
+        public readonly string Where = where;
+        public readonly string Type = type;
+        public double LastLine;
+        public int Unreported;
+        public string LastMessage = "";
+    }
+
+    private readonly Dictionary<(Behaviour?, string, Type), RepeatedError> _repeatedErrors = new();
+    private int _unreportedErrors;
+
+    /// <summary>
+    /// Logs a fault of a component. The first of a kind (same component, same method, same exception
+    /// type) is logged in full; a component that throws every frame then gets one line with the count
+    /// at most once a second of the game's clock, instead of a line per frame.
+    /// </summary>
+    private void ReportException(Behaviour? owner, string what, Exception ex)
+    {
+        var key = (owner, what, ex.GetType());
+        var now = Clock.unscaledTime;
+        if (_repeatedErrors.TryGetValue(key, out var seen))
+        {
+            seen.Unreported++;
+            seen.LastMessage = ex.Message;
+            _unreportedErrors++;
+            if (now - seen.LastLine >= RepeatedErrorInterval) ReportRepeats(seen, now);
+            return;
+        }
+        if (_repeatedErrors.Count >= 1024) _repeatedErrors.Clear();
         var where = owner == null ? what : $"{owner.GetType().Name}.{what} on '{owner.gameObject.name}'";
+        _repeatedErrors[key] = new RepeatedError(where, ex.GetType().Name) { LastLine = now };
         var frame = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
         Log.Error($"{ex.GetType().Name} in {where}: {ex.Message} {frame}".TrimEnd());
+    }
+
+    private void ReportRepeats(RepeatedError e, double now)
+    {
+        var seconds = now - e.LastLine;
+        Log.Error(FormattableString.Invariant($"{e.Type} in {e.Where} again {e.Unreported} {(e.Unreported == 1 ? "time" : "times")} in the last {seconds:0.0} s: {e.LastMessage}"));
+        _unreportedErrors -= e.Unreported;
+        e.Unreported = 0;
+        e.LastLine = now;
+    }
+
+    // A fault that stopped repeating still gets its last count, a second after the previous line.
+    private void ReportDueRepeats()
+    {
+        var now = Clock.unscaledTime;
+        foreach (var e in _repeatedErrors.Values)
+            if (e.Unreported > 0 && now - e.LastLine >= RepeatedErrorInterval) ReportRepeats(e, now);
     }
 
     // --- objects ---------------------------------------------------------------------
@@ -470,6 +520,11 @@ public sealed class GameWorld : IDisposable
     private void Compact()
     {
         _needsCompaction = false;
+        if (_repeatedErrors.Count > 0)
+        {
+            foreach (var key in _repeatedErrors.Keys.Where(k => k.Item1 is { destroyed: true } && _repeatedErrors[k].Unreported == 0).ToList())
+                _repeatedErrors.Remove(key);
+        }
         _behaviours.RemoveAll(static b => b.destroyed);
         _updaters.RemoveAll(static b => b.destroyed);
         _lateUpdaters.RemoveAll(static b => b.destroyed);

@@ -15,9 +15,14 @@ public readonly record struct Bounds(Vector3 min, Vector3 max)
 }
 
 /// <summary>A shape that rays hit and triggers report. Registered while it runs.</summary>
+/// <summary>What a surface is made of: picks the impact effect and sound of a shot that hits it.</summary>
+public enum SurfaceKind { Concrete, Metal, Wood, Sand, Flesh }
+
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
+    /// <summary>What a shot hitting this collider strikes (props set it; concrete when left alone).</summary>
+    public SurfaceKind surface = SurfaceKind.Concrete;
 
     /// <summary>The rigid body on this object or a parent, if any.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Coverpoint.Engine;
 
-public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone }
+/// <summary>
+/// The shapes a renderer draws. <see cref="Billboard"/> is a soft square of side 1 that always
+/// faces the camera (smoke, flames, sparks), textured with the material's texture or a soft disc.
+/// </summary>
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Billboard }
 
 /// <summary>Surface look: colour, optional named texture and its offset.</summary>
 public sealed class Material
@@ -28,10 +32,14 @@ public sealed class Material
     public Material Clone() => (Material)MemberwiseClone();
 }
 
-/// <summary>Draws a primitive shape with a material, sized by the transform's scale.</summary>
+/// <summary>Draws a primitive shape (or a generated <see cref="mesh"/>) with a material, sized by the transform's scale.</summary>
 public sealed class MeshRenderer : Behaviour
 {
     public PrimitiveShape shape = PrimitiveShape.Box;
+    /// <summary>A mesh made in code, drawn instead of <see cref="shape"/>; its vertex colours are tinted by the material's colour.</summary>
+    public MeshData? mesh;
+    /// <summary>0..1: a light rim round the silhouette, so a body stands out from what lies behind it.</summary>
+    public float rim;
     public Material material = new();
     /// <summary>Brief white flash when hit; set by game code, read by the backend.</summary>
     public float flash;

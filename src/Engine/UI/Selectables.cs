@@ -147,7 +147,7 @@ public sealed class TextInput : Selectable
     private string _text = "";
 
     public string placeholder = "";
-    /// <summary>Most characters kept; 0 means no limit.</summary>
+    /// <summary>Most letters kept, counted as a reader sees them (text elements, so an accent or emoji counts once); 0 means no limit.</summary>
     public int characterLimit;
     public UiEvent<string> onValueChanged { get; } = new();
     public UiEvent<string> onEndEdit { get; } = new();
@@ -160,7 +160,7 @@ public sealed class TextInput : Selectable
         set
         {
             var v = value ?? "";
-            if (characterLimit > 0 && v.Length > characterLimit) v = v[..characterLimit];
+            if (characterLimit > 0) v = TextElements.Truncate(v, characterLimit);
             if (v == _text) return;
             _text = v;
             onValueChanged.Invoke(v);

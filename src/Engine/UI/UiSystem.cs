@@ -192,7 +192,8 @@ public sealed class UiSystem
             var clean = new string(s.Where(ch => !char.IsControl(ch)).ToArray());
             if (clean.Length > 0) ti.text += clean;
         }
-        if (input.GetKeyDown(Key.Backspace) && ti.text.Length > 0) ti.text = ti.text[..^1];
+        // Backspace takes the last letter as a reader sees it, never half of an emoji or an accent.
+        if (input.GetKeyDown(Key.Backspace) && ti.text.Length > 0) ti.text = TextElements.Truncate(ti.text, TextElements.Count(ti.text) - 1);
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) EndEdit();
     }
 

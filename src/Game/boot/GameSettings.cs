@@ -1,25 +1,42 @@
+using System.Text.Json.Serialization;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Game.Boot;
 
 /// <summary>
 /// The game's settings from content/settings.json: every outside address lives here, never
-/// in code. Other subsystems add their own keys to the same file.
+/// in code. Other subsystems add their own keys to the same file, each as a property of this
+/// record: a key the record does not know is an error (a misspelt setting must not be ignored),
+/// and so is a missing required one.
 /// </summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record GameSettings
 {
     public const string ResourcePath = "settings";
 
     /// <summary>The application's package identifier (store pages end with it).</summary>
+    [JsonRequired]
     public string applicationIdentifier { get; init; } = "";
 
     /// <summary>"auto" asks the operating system; "none" and "always" force the answer (for testing offline play).</summary>
     public string internetReachability { get; init; } = "auto";
 
     /// <summary>The store's app-details address; the application identifier is appended to it.</summary>
+    [JsonRequired]
     public string storeAppDetailsUrl { get; init; } = "";
 
     public static readonly IReadOnlyList<string> ReachabilityModes = new[] { "auto", "none", "always" };
+
+    /// <summary>Throws a <see cref="ContentException"/> with the line and position of a setting the game cannot use.</summary>
+    public void Validate()
+    {
+        var problems = new ContentProblems();
+        if (string.IsNullOrWhiteSpace(applicationIdentifier))
+            problems.Add(nameof(applicationIdentifier), $"{nameof(applicationIdentifier)} is empty");
+        if (!Uri.TryCreate(storeAppDetailsUrl, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https"))
+            problems.Add(nameof(storeAppDetailsUrl), $"{nameof(storeAppDetailsUrl)} \"{storeAppDetailsUrl}\" is not an http or https address");
+        problems.ThrowIfAny(this, ResourcePath + ".json");
+    }
 
     /// <summary>The settings of the running world (loaded once per world and cached).</summary>
     public static GameSettings Load() => Resources.Load<GameSettings>(ResourcePath);

@@ -36,7 +36,8 @@ public sealed class Splash : StagedLoaderScreen
     /// <summary>When true the whole profile is wiped at every launch, so the first run repeats.</summary>
     public bool deleteAllWhenStart;
     /// <summary>Cash credited to a new profile.</summary>
-    public int startingScore = 100;
+    public const int DefaultStartingScore = 100;
+    public int startingScore = DefaultStartingScore;
     /// <summary>The scene loaded after boot.</summary>
     public string menuLevelName = "Menu";
 

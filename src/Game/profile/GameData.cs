@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Coverpoint.Engine;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Profile;
 
@@ -21,24 +22,24 @@ public sealed record GameData
     public const int GunCount = 12;
     public const string ResourcePath = "GameData";
 
-    public string[] levelObjectives_StoryOne = [];
-    public string[] levelObjectives_StoryTwo = [];
-    public string[] levelHints_StoryOne = [];
-    public string[] levelHints_StoryTwo = [];
-    public int[] levelCash_StoryOne = [];
-    public int[] levelCash_StoryTwo = [];
-    public int[] levelExperience_StoryOne = [];
-    public int[] levelExperience_StoryTwo = [];
-    public string[] campaignCharacters = [];
-    public string[] pvPAntiTerroristCharacters = [];
-    public string[] pvPTerroristCharacters = [];
-    public string[] pvPAIAntiTerroristCharacters = [];
-    public string[] pvPAITerroristCharacters = [];
-    public int[] characterAntiTerroristPrices = [];
-    public int[] characterTerroristPrices = [];
-    public string campaignMainCamera = "";
-    public string pvPMainCamera = "";
-    public int[] gunPrice = [];
+    [JsonRequired] public string[] levelObjectives_StoryOne = [];
+    [JsonRequired] public string[] levelObjectives_StoryTwo = [];
+    [JsonRequired] public string[] levelHints_StoryOne = [];
+    [JsonRequired] public string[] levelHints_StoryTwo = [];
+    [JsonRequired] public int[] levelCash_StoryOne = [];
+    [JsonRequired] public int[] levelCash_StoryTwo = [];
+    [JsonRequired] public int[] levelExperience_StoryOne = [];
+    [JsonRequired] public int[] levelExperience_StoryTwo = [];
+    [JsonRequired] public string[] campaignCharacters = [];
+    [JsonRequired] public string[] pvPAntiTerroristCharacters = [];
+    [JsonRequired] public string[] pvPTerroristCharacters = [];
+    [JsonRequired] public string[] pvPAIAntiTerroristCharacters = [];
+    [JsonRequired] public string[] pvPAITerroristCharacters = [];
+    [JsonRequired] public int[] characterAntiTerroristPrices = [];
+    [JsonRequired] public int[] characterTerroristPrices = [];
+    [JsonRequired] public string campaignMainCamera = "";
+    [JsonRequired] public string pvPMainCamera = "";
+    [JsonRequired] public int[] gunPrice = [];
 
     /// <summary>Loads the shipped catalogue and checks its shape.</summary>
     public static GameData Load()
@@ -56,16 +57,29 @@ public sealed record GameData
     public static Template ResolveTemplate(string templateName) =>
         GameWorld.Current.Templates.Get(templateName);
 
+    /// <summary>The largest cash amount, price or experience figure: sums of them stay far inside the profile's whole numbers.</summary>
+    public const int MaxAmount = 10_000_000;
+
     /// <summary>
     /// Checks the shapes every reader relies on without checking indexes itself:
-    /// per-level tables of one map equally long and at least 18 entries, each price list as
-    /// long as its template list, the first item of each list free, twelve gun prices, no
-    /// missing text or template name, no negative amount.
-    /// Throws a <see cref="ContentException"/> listing every problem by field name.
+    /// per-level tables of one map equally long and at least <see cref="MinLevelsPerMap"/> entries,
+    /// each price list as long as its template list, the first item of each list free,
+    /// <see cref="GunCount"/> gun prices, no missing text or template name, no amount below 0 or
+    /// above <see cref="MaxAmount"/>. Throws a <see cref="ContentException"/> listing every problem
+    /// with its line and position.
     /// </summary>
-    public void Validate()
+    public void Validate() => Check(null, null);
+
+    /// <summary>
+    /// <see cref="Validate"/>, and the references into the other catalogues: every character name
+    /// of the lists exists in characters.json on the list's side, and there is one gun price per gun
+    /// of guns.json.
+    /// </summary>
+    public void Validate(GunCatalogue guns, CharacterLookCatalogue looks) => Check(guns, looks);
+
+    private void Check(GunCatalogue? guns, CharacterLookCatalogue? looks)
     {
-        var problems = new List<string>();
+        var problems = new ContentProblems();
 
         CheckMap(problems, "StoryOne", levelObjectives_StoryOne, levelHints_StoryOne, levelCash_StoryOne, levelExperience_StoryOne);
         CheckMap(problems, "StoryTwo", levelObjectives_StoryTwo, levelHints_StoryTwo, levelCash_StoryTwo, levelExperience_StoryTwo);
@@ -75,22 +89,44 @@ public sealed record GameData
         CheckNames(problems, nameof(pvPTerroristCharacters), pvPTerroristCharacters);
         CheckNames(problems, nameof(pvPAIAntiTerroristCharacters), pvPAIAntiTerroristCharacters);
         CheckNames(problems, nameof(pvPAITerroristCharacters), pvPAITerroristCharacters);
-        if (string.IsNullOrWhiteSpace(campaignMainCamera)) problems.Add($"{nameof(campaignMainCamera)} is empty");
-        if (string.IsNullOrWhiteSpace(pvPMainCamera)) problems.Add($"{nameof(pvPMainCamera)} is empty");
+        if (string.IsNullOrWhiteSpace(campaignMainCamera)) problems.Add(nameof(campaignMainCamera), $"{nameof(campaignMainCamera)} is empty");
+        if (string.IsNullOrWhiteSpace(pvPMainCamera)) problems.Add(nameof(pvPMainCamera), $"{nameof(pvPMainCamera)} is empty");
 
         // One anti-terrorist index serves the campaign list, the skirmish list and the price list.
         if (pvPAntiTerroristCharacters != null && campaignCharacters != null
             && pvPAntiTerroristCharacters.Length != campaignCharacters.Length)
-            problems.Add($"{nameof(pvPAntiTerroristCharacters)} has {pvPAntiTerroristCharacters.Length} entries but {nameof(campaignCharacters)} has {campaignCharacters.Length}");
+            problems.Add(nameof(pvPAntiTerroristCharacters), $"{nameof(pvPAntiTerroristCharacters)} has {pvPAntiTerroristCharacters.Length} entries but {nameof(campaignCharacters)} has {campaignCharacters.Length}");
         CheckPrices(problems, nameof(characterAntiTerroristPrices), characterAntiTerroristPrices, nameof(campaignCharacters), campaignCharacters?.Length);
         CheckPrices(problems, nameof(characterTerroristPrices), characterTerroristPrices, nameof(pvPTerroristCharacters), pvPTerroristCharacters?.Length);
         CheckPrices(problems, nameof(gunPrice), gunPrice, "the weapon shop", GunCount);
+        if (guns?.guns != null && gunPrice != null && gunPrice.Length != guns.guns.Length)
+            problems.Add(nameof(gunPrice), $"{nameof(gunPrice)} has {gunPrice.Length} entries but guns.json has {guns.guns.Length} guns");
 
-        if (problems.Count > 0)
-            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
+        if (looks != null)
+        {
+            CheckLooks(problems, looks, nameof(campaignCharacters), campaignCharacters, CharacterLook.AntiTerrorist);
+            CheckLooks(problems, looks, nameof(pvPAntiTerroristCharacters), pvPAntiTerroristCharacters, CharacterLook.AntiTerrorist);
+            CheckLooks(problems, looks, nameof(pvPTerroristCharacters), pvPTerroristCharacters, CharacterLook.Terrorist);
+            CheckLooks(problems, looks, nameof(pvPAIAntiTerroristCharacters), pvPAIAntiTerroristCharacters, CharacterLook.AntiTerrorist);
+            CheckLooks(problems, looks, nameof(pvPAITerroristCharacters), pvPAITerroristCharacters, CharacterLook.Terrorist);
+        }
+
+        problems.ThrowIfAny(this, ResourcePath + ".json");
     }
 
-    private static void CheckMap(List<string> problems, string map, string[]? objectives, string[]? hints, int[]? cash, int[]? experience)
+    private static void CheckLooks(ContentProblems problems, CharacterLookCatalogue looks, string field, string[]? names, string side)
+    {
+        if (names == null) return;
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (string.IsNullOrWhiteSpace(names[i])) continue;
+            var look = looks.Find(names[i]);
+            if (look == null) problems.Add($"{field}[{i}]", $"{field}[{i}] \"{names[i]}\" is not a character of characters.json");
+            else if (look.side != side) problems.Add($"{field}[{i}]", $"{field}[{i}] \"{names[i]}\" is a {look.side} character in characters.json, this list holds {side} ones");
+        }
+    }
+
+    private static void CheckMap(ContentProblems problems, string map, string[]? objectives, string[]? hints, int[]? cash, int[]? experience)
     {
         var objectivesName = "levelObjectives_" + map;
         var tables = new (string Name, int? Length)[]
@@ -102,12 +138,12 @@ public sealed record GameData
         };
         foreach (var (name, length) in tables)
         {
-            if (length is null) problems.Add($"{name} is missing");
-            else if (length < MinLevelsPerMap) problems.Add($"{name} has {length} entries, needs at least {MinLevelsPerMap}");
+            if (length is null) problems.Add(name, $"{name} is missing");
+            else if (length < MinLevelsPerMap) problems.Add(name, $"{name} has {length} entries, needs at least {MinLevelsPerMap}");
         }
         var lengths = tables.Where(t => t.Length is not null).ToList();
         if (lengths.Select(t => t.Length).Distinct().Count() > 1)
-            problems.Add($"the per-level tables of {map} differ in length ({string.Join(", ", lengths.Select(t => $"{t.Name} {t.Length}"))})");
+            problems.Add(lengths[^1].Name, $"the per-level tables of {map} differ in length ({string.Join(", ", lengths.Select(t => $"{t.Name} {t.Length}"))})");
 
         CheckTexts(problems, objectivesName, objectives);
         CheckTexts(problems, "levelHints_" + map, hints);
@@ -115,35 +151,38 @@ public sealed record GameData
         CheckAmounts(problems, "levelExperience_" + map, experience);
     }
 
-    private static void CheckTexts(List<string> problems, string field, string[]? texts)
+    private static void CheckTexts(ContentProblems problems, string field, string[]? texts)
     {
         if (texts == null) return;
         for (var i = 0; i < texts.Length; i++)
-            if (string.IsNullOrWhiteSpace(texts[i])) problems.Add($"{field}[{i}] is empty");
+            if (string.IsNullOrWhiteSpace(texts[i])) problems.Add($"{field}[{i}]", $"{field}[{i}] is empty");
     }
 
-    private static void CheckNames(List<string> problems, string field, string[]? names)
+    private static void CheckNames(ContentProblems problems, string field, string[]? names)
     {
-        if (names == null) { problems.Add($"{field} is missing"); return; }
-        if (names.Length == 0) { problems.Add($"{field} is empty"); return; }
+        if (names == null) { problems.Add(field, $"{field} is missing"); return; }
+        if (names.Length == 0) { problems.Add(field, $"{field} is empty"); return; }
         CheckTexts(problems, field, names);
     }
 
-    private static void CheckAmounts(List<string> problems, string field, int[]? amounts)
+    private static void CheckAmounts(ContentProblems problems, string field, int[]? amounts)
     {
         if (amounts == null) return;
         for (var i = 0; i < amounts.Length; i++)
-            if (amounts[i] < 0) problems.Add($"{field}[{i}] is negative ({amounts[i]})");
+        {
+            if (amounts[i] < 0) problems.Add($"{field}[{i}]", $"{field}[{i}] is negative ({amounts[i]})");
+            else if (amounts[i] > MaxAmount) problems.Add($"{field}[{i}]", $"{field}[{i}] is {amounts[i]}, more than {MaxAmount}");
+        }
     }
 
-    private static void CheckPrices(List<string> problems, string field, int[]? prices, string itemsName, int? itemCount)
+    private static void CheckPrices(ContentProblems problems, string field, int[]? prices, string itemsName, int? itemCount)
     {
-        if (prices == null) { problems.Add($"{field} is missing"); return; }
+        if (prices == null) { problems.Add(field, $"{field} is missing"); return; }
         if (itemCount is not null && prices.Length != itemCount)
-            problems.Add($"{field} has {prices.Length} entries but {itemsName} has {itemCount}");
+            problems.Add(field, $"{field} has {prices.Length} entries but {itemsName} has {itemCount}");
         // Item 0 is owned from the first run; a price there would show a free item as for sale.
         if (prices.Length > 0 && prices[0] != 0)
-            problems.Add($"{field}[0] is {prices[0]}, must be 0");
+            problems.Add($"{field}[0]", $"{field}[0] is {prices[0]}, must be 0");
         CheckAmounts(problems, field, prices);
     }
 }

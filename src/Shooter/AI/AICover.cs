@@ -54,6 +54,7 @@ public sealed class AICover : Behaviour
             // Never a point that stands closer to the threat than the threat's own reach of a few metres.
             if (Vector3.DistanceSquared(p.position, threat) < 16f) continue;
             if (p == _rejected && Time.time < _rejectedUntil) continue;
+            if (Crowded(p.position)) continue;
             if (d <= bestD && (threatBody == null || CanPeekAt(p.position, threat, threatBody)))
             {
                 bestD = d;
@@ -61,6 +62,22 @@ public sealed class AICover : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>Metres a fighter keeps from any other living character when it picks a cover point.</summary>
+    public float personalSpace = 1.1f;
+
+    /// <summary>Someone else already stands on or next to the point.</summary>
+    private bool Crowded(Vector3 point)
+    {
+        var actors = ShooterWorld.Current.actors;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (a == _self || !a.isAlive || !a.isActiveAndEnabled) continue;
+            if (VectorMath.Flat(a.transform.position - point).LengthSquared() < personalSpace * personalSpace) return true;
+        }
+        return false;
     }
 
     private bool CanPeekAt(Vector3 from, Vector3 threat, Transform body)

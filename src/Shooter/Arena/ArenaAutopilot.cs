@@ -4,21 +4,29 @@ using Coverpoint.Engine;
 namespace Coverpoint.Shooter;
 
 /// <summary>
-/// Plays the agent for headless runs: turns the follow camera towards the nearest enemy it can
-/// see, aims down the sight, fires while the view centre rests on that enemy, and ducks into
-/// cover while reloading. It writes the player input's intent, so shots take the player's path.
+/// Plays the agent for headless runs as a person would: it pops up out of cover (by aiming)
+/// when it can see an enemy, turns the follow camera towards the nearest one, fires a burst
+/// while the view centre rests on it, and drops back (by letting go) to wait and reload.
+/// It writes the player input's intent, so shots take the player's path.
 /// </summary>
 public sealed class ArenaAutopilot : Behaviour
 {
     public FollowCamera? followCamera;
     /// <summary>Degrees per second the bot turns its view.</summary>
     public float turnRate = 160f;
+    /// <summary>Longest time up per burst, and the time down between bursts.</summary>
+    public float upTime = 1.8f;
+    public float downTime = 1.1f;
+    public int burstShots = 5;
 
     private PlayerInput? _input;
     private CharacterMotor? _motor;
     private Actor? _self;
     private Actor? _target;
     private float _nextLook;
+    private float _phaseEnds;
+    private bool _up;
+    private int _shotsAtRise;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
 
     protected override void Awake()
@@ -46,17 +54,33 @@ public sealed class ArenaAutopilot : Behaviour
         }
         var gun = _motor.gun;
         var reloading = gun != null && (gun.isReloading || gun.ammo == 0);
-        if (_target == null || reloading)
+        _input.crouchHeld = false;
+        var now = Time.time;
+        if (_up && (now >= _phaseEnds || gun == null || gun.shotsFired - _shotsAtRise >= burstShots || _target == null || reloading))
         {
+            _up = false;
+            _phaseEnds = now + downTime;
+        }
+        else if (!_up && now >= _phaseEnds && _target != null && !reloading && gun != null)
+        {
+            _up = true;
+            _phaseEnds = now + upTime;
+            _shotsAtRise = gun.shotsFired;
+        }
+        if (_target != null)
+        {
+            // Keeps the view on the enemy while down too, so the next rise starts on target.
+            var point = Visible(_target.ChestPosition, _target.transform) ? _target.ChestPosition : _target.HeadPosition;
+            followCamera.TurnTowards(point, turnRate * Time.deltaTime);
+        }
+        if (!_up || _target == null)
+        {
+            // Down behind the cover (the default there): reload when the magazine is half gone.
             _input.zoomRequested = false;
-            _input.crouchHeld = true;
-            if (gun != null && !gun.isReloading && gun.ammo < gun.stats.magazine) _input.reloadPressed = true;
+            if (gun != null && !gun.isReloading && gun.ammo < gun.stats.magazine * 0.5f) _input.reloadPressed = true;
             return;
         }
-        _input.crouchHeld = false;
         _input.zoomRequested = true;
-        var point = Visible(_target.ChestPosition, _target.transform) ? _target.ChestPosition : _target.HeadPosition;
-        followCamera.TurnTowards(point, turnRate * Time.deltaTime);
         var under = followCamera.AimCollider;
         _input.fireHeld = under != null && under.transform.IsChildOf(_target.transform) && _motor.crouchAmount < 0.3f;
     }

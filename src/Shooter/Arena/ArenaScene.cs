@@ -29,6 +29,7 @@ public static class ArenaScene
     {
         world.Scenes.Register(SceneName, scene => Build(scene, allies: 0, enemies: 4));
         world.Scenes.Register(TeamSceneName, scene => Build(scene, allies: 4, enemies: 5));
+        LineupScene.Register(world);
     }
 
     /// <summary>The agent the player plays, with the medium difficulty's player health and every gun of the catalogue.</summary>
@@ -176,6 +177,7 @@ public static class Yard
         var g = Box("Ground", new Vector3(0, -0.1f, 0), new Vector3(size.X, 0.2f, size.Y), Sand, "noise");
         g.material.textureScale = new Vector2(size.X / 4f, size.Y / 4f);
         g.castShadows = false;
+        g.GetComponent<BoxCollider>()!.surface = SurfaceKind.Sand;
         // A paved strip down the middle gives the eye a sense of depth.
         var strip = Box("Path", new Vector3(0, 0.005f, 0), new Vector3(4f, 0.01f, size.Y - 2f), Concrete.Scaled(1.05f), "grid");
         strip.material.textureScale = new Vector2(2f, size.Y / 2f);
@@ -204,6 +206,7 @@ public static class Yard
     public static MeshRenderer Crate(Vector3 foot, Vector3 size, bool covers = false)
     {
         var r = Box("Crate", foot + new Vector3(0, size.Y / 2, 0), size, Wood, "wood");
+        r.GetComponent<BoxCollider>()!.surface = SurfaceKind.Wood;
         r.material.textureScale = new Vector2(MathF.Max(1f, size.X), MathF.Max(1f, size.Y));
         // Dark edges make stacked crates readable.
         var band = Box("Band", foot + new Vector3(0, size.Y * 0.5f, 0), size * new Vector3(1.02f, 0.12f, 1.02f), Wood.Scaled(0.55f), null);
@@ -240,6 +243,7 @@ public static class Yard
             mr.material = new Material(colors[i]) { texture = "metal", name = "barrel" };
             var col = go.AddComponent<BoxCollider>();
             col.size = new Vector3(1f, 2f, 1f);
+            col.surface = SurfaceKind.Metal;
         }
         CoverPoint(foot + new Vector3(0.3f, 0, 1.2f), -Vector3.UnitZ);
         CoverPoint(foot + new Vector3(0.3f, 0, -1.5f), Vector3.UnitZ);
@@ -255,7 +259,7 @@ public static class Yard
         var mr = go.AddComponent<MeshRenderer>();
         mr.shape = PrimitiveShape.Box;
         mr.material = new Material(Color.FromHex("#2E5E7E")) { texture = "stripes", textureScale = new Vector2(12f, 1f), name = "container" };
-        go.AddComponent<BoxCollider>();
+        go.AddComponent<BoxCollider>().surface = SurfaceKind.Metal;
     }
 
     public static CoverPoint CoverPoint(Vector3 at, Vector3 towards)

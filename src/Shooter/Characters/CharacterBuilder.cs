@@ -17,6 +17,9 @@ public sealed class CharacterBlueprint
     public int side = 2;
     public float health = 150f;
     public float regeneration;
+    /// <summary>Player only: seconds after a hit before regeneration starts, in the open and behind cover.</summary>
+    public float regenerationDelay = 3f;
+    public float coverRegenerationDelay = 1f;
     /// <summary>Catalogue indexes of the guns carried; the first is drawn first.</summary>
     public int[] guns = [0];
     public int grenades;
@@ -50,15 +53,12 @@ public sealed class CharacterBlueprint
 }
 
 /// <summary>
-/// Builds characters from primitives: legs with knees and boots, hips, torso and vest, arms
-/// with elbows and hands, a head by variant with hair, helmet or mask, armbands in the side's
-/// colour, and the guns of the inventory in the hands. Adds the components of its role.
+/// Builds characters: a skeleton of bones (hips, torso, head, upper arms, forearms, thighs,
+/// shins) each carrying its generated mesh from <see cref="CharacterMeshes"/>, and the guns of
+/// the inventory in the hands. Adds the components of its role.
 /// </summary>
 public static class CharacterBuilder
 {
-    private static readonly Color Boot = new(0.1f, 0.09f, 0.08f);
-    private static readonly Color Eye = new(0.06f, 0.06f, 0.07f);
-
     /// <summary>A template that builds this character each time it is instantiated.</summary>
     public static Template Template(CharacterBlueprint blueprint, GunCatalogue guns) => new(blueprint.name, () => Build(blueprint, guns));
 
@@ -93,23 +93,25 @@ public static class CharacterBuilder
         nameTag.characterName = blueprint.displayName;
         nameTag.tagColor = blueprint.tagColor;
 
+        // One generated mesh per bone, shared by every character of this look.
+        var body = CharacterMeshes.For(a);
         var visual = Node("Visual", root.transform, Vector3.Zero);
         var hips = Node("Hips", visual, new Vector3(0, CharacterRig.HipHeight, 0));
-        Mesh(hips, PrimitiveShape.Box, a.body.Scaled(0.85f), new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.18f, 0.22f));
-        var thighL = Leg(hips, -0.1f, a, out var shinL);
-        var thighR = Leg(hips, 0.1f, a, out var shinR);
+        Segment(hips, body, BodySegment.Hips);
+        var thighL = Node("ThighL", hips, new Vector3(-0.1f * a.build, -0.04f, 0));
+        Segment(thighL, body, BodySegment.ThighL);
+        var shinL = Node("ShinL", thighL, new Vector3(0, -CharacterRig.Thigh, 0));
+        Segment(shinL, body, BodySegment.ShinL);
+        var thighR = Node("ThighR", hips, new Vector3(0.1f * a.build, -0.04f, 0));
+        Segment(thighR, body, BodySegment.ThighR);
+        var shinR = Node("ShinR", thighR, new Vector3(0, -CharacterRig.Thigh, 0));
+        Segment(shinR, body, BodySegment.ShinR);
 
         var torso = Node("Torso", hips, Vector3.Zero);
-        Mesh(torso, PrimitiveShape.Box, a.body, new Vector3(0, 0.3f, 0), new Vector3(0.42f, 0.5f, 0.23f));
-        Mesh(torso, PrimitiveShape.Box, a.accent, new Vector3(0, 0.34f, 0), new Vector3(0.45f, 0.34f, 0.27f));
-        // Pouches and a belt break up the vest so the torso reads as gear, not a block.
-        Mesh(torso, PrimitiveShape.Box, a.accent.Scaled(0.75f), new Vector3(-0.1f, 0.27f, -0.15f), new Vector3(0.09f, 0.11f, 0.05f));
-        Mesh(torso, PrimitiveShape.Box, a.accent.Scaled(0.75f), new Vector3(0.1f, 0.27f, -0.15f), new Vector3(0.09f, 0.11f, 0.05f));
-        Mesh(torso, PrimitiveShape.Box, Boot, new Vector3(0, 0.07f, 0), new Vector3(0.43f, 0.06f, 0.25f));
-        Mesh(torso, PrimitiveShape.Cylinder, a.skin, new Vector3(0, 0.6f, 0), new Vector3(0.11f, 0.05f, 0.11f));
+        Segment(torso, body, BodySegment.Torso);
 
         var head = Node("Head", torso, new Vector3(0, 0.72f, 0));
-        BuildHead(head, a);
+        Segment(head, body, BodySegment.Head);
         var headCollider = head.gameObject.AddComponent<SphereCollider>();
         headCollider.radius = 0.15f;
         var headBox = head.gameObject.AddComponent<HitBox>();
@@ -117,10 +119,14 @@ public static class CharacterBuilder
         headBox.multiplier = HitBox.HeadMultiplier;
         headBox.health = health;
 
-        var shoulderL = Node("ShoulderL", torso, new Vector3(-0.27f, 0.52f, 0));
-        var shoulderR = Node("ShoulderR", torso, new Vector3(0.27f, 0.52f, 0));
-        var elbowL = Arm(shoulderL, a, -1);
-        var elbowR = Arm(shoulderR, a, 1);
+        var shoulderL = Node("ShoulderL", torso, new Vector3(-0.27f * a.build, 0.52f, 0));
+        var shoulderR = Node("ShoulderR", torso, new Vector3(0.27f * a.build, 0.52f, 0));
+        Segment(shoulderL, body, BodySegment.UpperArmL);
+        Segment(shoulderR, body, BodySegment.UpperArmR);
+        var elbowL = Node("ElbowL", shoulderL, new Vector3(0, -CharacterRig.UpperArm, 0));
+        var elbowR = Node("ElbowR", shoulderR, new Vector3(0, -CharacterRig.UpperArm, 0));
+        Segment(elbowL, body, BodySegment.ForearmL);
+        Segment(elbowR, body, BodySegment.ForearmR);
 
         var holder = Node("GunHolder", torso, rig.readyPosition);
         for (var i = 0; i < blueprint.guns.Length; i++)
@@ -156,6 +162,8 @@ public static class CharacterBuilder
 
         if (blueprint.role == CharacterRole.Player)
         {
+            health.regenerationDelay = blueprint.regenerationDelay;
+            health.coverRegenerationDelay = blueprint.coverRegenerationDelay;
             root.AddComponent<PlayerInput>();
             root.AddComponent<PlayerController>();
             AddWalkingAi(root, blueprint.walkingAi, sight: false, blueprint);
@@ -188,68 +196,6 @@ public static class CharacterBuilder
         brain.enabled = on && (!sight || blueprint.brainEnabled);
     }
 
-    private static Transform Leg(Transform hips, float x, CharacterAppearance a, out Transform shin)
-    {
-        var thigh = Node(x < 0 ? "ThighL" : "ThighR", hips, new Vector3(x, -0.04f, 0));
-        Mesh(thigh, PrimitiveShape.Capsule, a.body.Scaled(0.85f), new Vector3(0, -0.21f, 0), new Vector3(0.185f, 0.235f, 0.185f));
-        shin = Node(x < 0 ? "ShinL" : "ShinR", thigh, new Vector3(0, -0.44f, 0));
-        Mesh(shin, PrimitiveShape.Capsule, a.body.Scaled(0.8f), new Vector3(0, -0.19f, 0), new Vector3(0.16f, 0.22f, 0.16f));
-        Mesh(shin, PrimitiveShape.Box, Boot, new Vector3(0, -0.41f, -0.04f), new Vector3(0.14f, 0.11f, 0.26f));
-        return thigh;
-    }
-
-    private static Transform Arm(Transform shoulder, CharacterAppearance a, int side)
-    {
-        Mesh(shoulder, PrimitiveShape.Sphere, a.accent, Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f));
-        Mesh(shoulder, PrimitiveShape.Capsule, a.body, new Vector3(0, -CharacterRig.UpperArm * 0.5f, 0), new Vector3(0.135f, 0.16f, 0.135f));
-        // The side's colour on the upper arm: friend or foe at a glance.
-        Mesh(shoulder, PrimitiveShape.Cylinder, a.sideColor, new Vector3(0, -0.1f, 0), new Vector3(0.13f, 0.035f, 0.13f));
-        var elbow = Node(side < 0 ? "ElbowL" : "ElbowR", shoulder, new Vector3(0, -CharacterRig.UpperArm, 0));
-        Mesh(elbow, PrimitiveShape.Capsule, a.body.Scaled(0.9f), new Vector3(0, -CharacterRig.Forearm * 0.45f, 0), new Vector3(0.12f, 0.15f, 0.12f));
-        Mesh(elbow, PrimitiveShape.Sphere, a.helmet ? a.accent : a.skin, new Vector3(0, -CharacterRig.Forearm, 0), new Vector3(0.095f, 0.1f, 0.095f));
-        return elbow;
-    }
-
-    private static void BuildHead(Transform head, CharacterAppearance a)
-    {
-        var shape = a.headVariant switch
-        {
-            1 => (PrimitiveShape.Box, new Vector3(0.24f, 0.27f, 0.25f)),
-            2 => (PrimitiveShape.Sphere, new Vector3(0.24f, 0.32f, 0.26f)),
-            _ => (PrimitiveShape.Sphere, new Vector3(0.27f, 0.29f, 0.28f)),
-        };
-        Mesh(head, shape.Item1, a.skin, Vector3.Zero, shape.Item2);
-        var eyeZ = -shape.Item2.Z * 0.5f + 0.01f;
-        Mesh(head, PrimitiveShape.Box, Eye, new Vector3(-0.055f, 0.03f, eyeZ), new Vector3(0.035f, 0.025f, 0.02f));
-        Mesh(head, PrimitiveShape.Box, Eye, new Vector3(0.055f, 0.03f, eyeZ), new Vector3(0.035f, 0.025f, 0.02f));
-
-        if (!a.helmet)
-        {
-            switch (a.hairVariant)
-            {
-                case 1:
-                case 3:
-                    Mesh(head, PrimitiveShape.Sphere, a.hair, new Vector3(0, 0.06f, 0.015f), new Vector3(shape.Item2.X + 0.02f, shape.Item2.Y * 0.72f, shape.Item2.Z + 0.02f));
-                    break;
-                case 2:
-                    Mesh(head, PrimitiveShape.Sphere, a.hair, new Vector3(0, 0.06f, 0.015f), new Vector3(shape.Item2.X + 0.02f, shape.Item2.Y * 0.75f, shape.Item2.Z + 0.03f));
-                    Mesh(head, PrimitiveShape.Sphere, a.hair, new Vector3(0, 0.0f, 0.16f), new Vector3(0.1f, 0.12f, 0.1f));
-                    break;
-            }
-            if (a.hairVariant == 3)
-                Mesh(head, PrimitiveShape.Box, a.hair, new Vector3(0, -0.095f, -0.08f), new Vector3(shape.Item2.X * 0.8f, 0.09f, 0.12f));
-        }
-        else
-        {
-            // Helmet in the gear colour with a stripe in the side's colour.
-            Mesh(head, PrimitiveShape.Sphere, a.accent.Scaled(1.15f), new Vector3(0, 0.07f, 0.01f), new Vector3(shape.Item2.X + 0.07f, shape.Item2.Y * 0.78f, shape.Item2.Z + 0.07f));
-            Mesh(head, PrimitiveShape.Box, a.accent.Scaled(0.9f), new Vector3(0, 0.05f, -0.15f), new Vector3(shape.Item2.X + 0.06f, 0.03f, 0.06f));
-            Mesh(head, PrimitiveShape.Box, a.sideColor, new Vector3(0, 0.2f, 0.01f), new Vector3(0.05f, 0.03f, shape.Item2.Z + 0.06f));
-        }
-        if (a.mask)
-            Mesh(head, PrimitiveShape.Box, a.accent, new Vector3(0, -0.06f, -0.035f), new Vector3(shape.Item2.X + 0.02f, 0.13f, shape.Item2.Z * 0.85f));
-    }
-
     private static Transform Node(string name, Transform parent, Vector3 localPosition)
     {
         var go = new GameObject(name);
@@ -258,15 +204,15 @@ public static class CharacterBuilder
         return go.transform;
     }
 
-    private static MeshRenderer Mesh(Transform parent, PrimitiveShape shape, Color color, Vector3 pos, Vector3 scale)
+    /// <summary>The bone's generated mesh on a child object, lit with a rim so the body stands out.</summary>
+    private static MeshRenderer Segment(Transform bone, MeshData[] body, BodySegment segment)
     {
         var go = new GameObject("Mesh");
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = pos;
-        go.transform.localScale = scale;
+        go.transform.SetParent(bone, false);
         var mr = go.AddComponent<MeshRenderer>();
-        mr.shape = shape;
-        mr.material = new Material(color) { name = "character" };
+        mr.mesh = body[(int)segment];
+        mr.rim = 0.45f;
+        mr.material = new Material(Color.White) { name = "character" };
         return mr;
     }
 }

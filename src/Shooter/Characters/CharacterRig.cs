@@ -3,17 +3,47 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
 
+/// <summary>The joint angles (degrees) and hip height of a whole body at one moment; poses blend by <see cref="Lerp"/>.</summary>
+public struct BodyPose
+{
+    public float hipHeight;
+    /// <summary>Torso pitch (+ leans back), yaw, roll.</summary>
+    public Vector3 torso;
+    public Vector3 head;
+    public float thighL, thighR, kneeL, kneeR;
+    /// <summary>Unarmed arms: shoulder pitch, yaw, roll and the elbow bend.</summary>
+    public Vector3 shoulderL, shoulderR;
+    public float elbowL, elbowR;
+
+    public static BodyPose Lerp(in BodyPose a, in BodyPose b, float t) => new()
+    {
+        hipHeight = Mathf.LerpUnclamped(a.hipHeight, b.hipHeight, t),
+        torso = Vector3.Lerp(a.torso, b.torso, t),
+        head = Vector3.Lerp(a.head, b.head, t),
+        thighL = Mathf.LerpUnclamped(a.thighL, b.thighL, t),
+        thighR = Mathf.LerpUnclamped(a.thighR, b.thighR, t),
+        kneeL = Mathf.LerpUnclamped(a.kneeL, b.kneeL, t),
+        kneeR = Mathf.LerpUnclamped(a.kneeR, b.kneeR, t),
+        shoulderL = Vector3.Lerp(a.shoulderL, b.shoulderL, t),
+        shoulderR = Vector3.Lerp(a.shoulderR, b.shoulderR, t),
+        elbowL = Mathf.LerpUnclamped(a.elbowL, b.elbowL, t),
+        elbowR = Mathf.LerpUnclamped(a.elbowR, b.elbowR, t),
+    };
+}
+
 /// <summary>
-/// Poses the primitive body parts from the motor's state after every frame: the legs swing
-/// while walking, the crouch bends the legs and hunches the torso, the arms hold the gun at the
-/// shoulder (or swing when unarmed), the torso pitches towards the aim point, the gun kicks when
-/// fired and dips while reloading, hits make the body flinch and death topples it backwards.
-/// Part names follow <see cref="CharacterBuilder"/>.
+/// Poses the body after every frame by blending whole-body poses from the motor's state:
+/// idle (breathing), walk and run cycles by speed, the crouch behind cover, the rise to aim with
+/// the torso pitched to the aim point, then layers on top: the gun's recoil, the reload (the
+/// left hand takes the magazine out and brings a new one), the throw, a flinch away from each
+/// hit, and on death a fall (backwards, forwards or sideways, from the killing shot) that ends
+/// lying on the ground. Bone names follow <see cref="CharacterBuilder"/>.
 /// </summary>
 public sealed class CharacterRig : Behaviour
 {
     public const float HipHeight = 0.95f;
     public const float CrouchHipHeight = 0.56f;
+    public const float Thigh = 0.44f;
     public const float UpperArm = 0.29f;
     public const float Forearm = 0.29f;
 
@@ -27,38 +57,128 @@ public sealed class CharacterRig : Behaviour
     public Vector3 leftGrip = new(0, -0.04f, -0.35f);
 
     /// <summary>Seconds the fall takes.</summary>
-    public float fallTime = 0.6f;
+    public float fallTime = 0.9f;
+    /// <summary>Seconds a throw takes (wind up, release, follow through).</summary>
+    public float throwTime = 0.6f;
     public string dustEffect = EffectNames.Dust;
     public float dustPoolDelay = 3f;
+
+    /// <summary>The pose applied in the last frame (before the hands were put on the gun).</summary>
+    public BodyPose pose { get; private set; }
+    /// <summary>0..1: how far the body has risen out of the crouch to aim.</summary>
+    public float aimWeight { get; private set; }
+    /// <summary>-1 fell backwards, 1 forwards, 0 not dead; sideways falls add a roll.</summary>
+    public float fallDirection { get; private set; }
 
     private CharacterMotor? _motor;
     private CharacterHealth? _health;
     private float _phase;
     private float _flinch;
-    private float _flinchYaw;
+    private Vector3 _flinchDir;
+    private float _throwStart = -100f;
+    private float _breath;
+    private float _fallPitch, _fallRoll;
+    private bool _fallChosen;
+    private BodyPose _lastStanding;
     private bool _dustDone;
     private Vector3 _shoulderLBase, _shoulderRBase;
+    private Gun? _magGun;
+    private Transform? _magazine;
+    private Vector3 _magRest;
+    private Quaternion _magRestRot;
+
+    // --- the poses ---------------------------------------------------------------------
+
+    /// <summary>Standing at rest, arms by the sides.</summary>
+    public static BodyPose Idle => new()
+    {
+        hipHeight = HipHeight,
+        thighL = 2f, thighR = -2f, kneeL = -4f, kneeR = -3f,
+        shoulderL = new Vector3(4f, -6f, -10f), shoulderR = new Vector3(4f, 6f, 10f),
+        elbowL = 10f, elbowR = 10f,
+    };
+
+    /// <summary>Down behind cover: knees bent deep, torso leaning in, head low.</summary>
+    public static BodyPose Crouch => new()
+    {
+        hipHeight = CrouchHipHeight,
+        torso = new Vector3(-38f, 0, 0),
+        head = new Vector3(20f, 0, 0),
+        thighL = 82f, thighR = 70f, kneeL = -98f, kneeR = -112f,
+        shoulderL = new Vector3(28f, -6f, -30f), shoulderR = new Vector3(28f, 6f, 30f),
+        elbowL = 30f, elbowR = 30f,
+    };
+
+    /// <summary>A stride at <paramref name="phase"/> radians; <paramref name="run"/> 0 walks, 1 runs.</summary>
+    public static BodyPose Stride(float phase, float run)
+    {
+        var s = MathF.Sin(phase);
+        var swing = Mathf.Lerp(30f, 46f, run);
+        var knee = Mathf.Lerp(45f, 85f, run);
+        var bob = MathF.Abs(MathF.Cos(phase)) * Mathf.Lerp(0.035f, 0.06f, run);
+        var arm = Mathf.Lerp(22f, 40f, run);
+        return new BodyPose
+        {
+            hipHeight = HipHeight - Mathf.Lerp(0.01f, 0.05f, run) + bob,
+            torso = new Vector3(Mathf.Lerp(-4f, -14f, run), 6f * s * (1f - run * 0.5f), 0),
+            head = new Vector3(Mathf.Lerp(2f, 8f, run), 0, 0),
+            thighL = s * swing + run * 10f,
+            thighR = -s * swing + run * 10f,
+            kneeL = -MathF.Max(0f, MathF.Sin(phase + 1.2f)) * knee - 5f,
+            kneeR = -MathF.Max(0f, MathF.Sin(phase + 1.2f + MathF.PI)) * knee - 5f,
+            shoulderL = new Vector3(-s * arm, -6f, -10f),
+            shoulderR = new Vector3(s * arm, 6f, 10f),
+            elbowL = 15f + run * 60f + MathF.Max(0f, -s) * 20f,
+            elbowR = 15f + run * 60f + MathF.Max(0f, s) * 20f,
+        };
+    }
+
+    /// <summary>Lying on the ground: the legs and arms loose.</summary>
+    public static BodyPose Lying => new()
+    {
+        hipHeight = HipHeight,
+        torso = new Vector3(0, 0, 0),
+        head = new Vector3(-10f, 20f, 0),
+        thighL = 12f, thighR = -6f, kneeL = -20f, kneeR = -6f,
+        shoulderL = new Vector3(30f, 0, -75f), shoulderR = new Vector3(40f, 0, 70f),
+        elbowL = 25f, elbowR = 15f,
+    };
 
     protected override void Awake()
     {
         _motor = GetComponent<CharacterMotor>();
         _health = GetComponent<CharacterHealth>();
         if (_health != null) _health.Damaged += OnDamaged;
+        var animator = GetComponent<Animator>();
+        if (animator != null) animator.TriggerSet += OnTrigger;
         if (shoulderL != null) _shoulderLBase = shoulderL.localPosition;
         if (shoulderR != null) _shoulderRBase = shoulderR.localPosition;
+        pose = Idle;
+    }
+
+    private void OnTrigger(string name)
+    {
+        if (name == "Throw") _throwStart = Time.time;
     }
 
     private void OnDamaged(CharacterHealth h, DamageInfo hit)
     {
         _flinch = 1f;
-        // Flinch away from the shot: a hit from the right twists the shoulders left.
+        // The shot's travel in body space: from the front it pushes the chest back, from the right it twists left.
         var local = transform.InverseTransformDirection(hit.direction);
-        _flinchYaw = Mathf.Clamp(local.X, -1f, 1f);
+        _flinchDir = VectorMath.NormalizedOrZero(local);
     }
 
     protected override void OnEnable()
     {
         _dustDone = false;
+        _fallChosen = false;
+        fallDirection = 0f;
+        if (visual != null)
+        {
+            visual.localRotation = Quaternion.Identity;
+            visual.localPosition = Vector3.Zero;
+        }
     }
 
     protected override void LateUpdate()
@@ -73,28 +193,32 @@ public sealed class CharacterRig : Behaviour
             return;
         }
 
-        // --- legs: walk cycle blended into the crouch ---------------------------------
+        // --- base layer: idle, walk and run by speed, blended into the crouch -----------------
         var speed = m.speed;
-        var k = Mathf.Clamp(speed / MathF.Max(0.1f, m.walkSpeed), 0f, 1.4f);
-        // One full stride cycle every 1.5 m walked.
-        _phase = (_phase + speed / 1.5f * MathF.Tau * dt) % MathF.Tau;
-        var swing = 30f * MathF.Min(k, 1.2f);
-        var s = MathF.Sin(_phase);
-        var c = m.crouchAmount;
-        var thighLa = Mathf.LerpUnclamped(s * swing, 82f, c);
-        var thighRa = Mathf.LerpUnclamped(-s * swing, 70f, c);
-        var kneeL = Mathf.LerpUnclamped(-MathF.Max(0f, MathF.Sin(_phase + 1.2f)) * 45f * MathF.Min(k, 1f), -98f, c);
-        var kneeR = Mathf.LerpUnclamped(-MathF.Max(0f, MathF.Sin(_phase + 1.2f + MathF.PI)) * 45f * MathF.Min(k, 1f), -112f, c);
-        SetPitch(thighL, thighLa);
-        SetPitch(thighR, thighRa);
-        SetPitch(shinL, kneeL);
-        SetPitch(shinR, kneeR);
-        var bob = MathF.Abs(MathF.Cos(_phase)) * 0.035f * MathF.Min(k, 1f);
-        hips.localPosition = new Vector3(0, Mathf.LerpUnclamped(HipHeight, CrouchHipHeight, c) + bob * (1f - c), 0);
+        var walkK = Mathf.Clamp01(speed / MathF.Max(0.1f, m.walkSpeed));
+        var run = Mathf.Clamp01((speed - m.walkSpeed) / MathF.Max(0.1f, m.runSpeed - m.walkSpeed));
+        var strideLength = Mathf.Lerp(1.5f, 2.3f, run);
+        _phase = (_phase + speed / strideLength * MathF.Tau * dt) % MathF.Tau;
+        _breath = (_breath + dt * 1.7f) % MathF.Tau;
+        var idle = Idle;
+        idle.torso.X += MathF.Sin(_breath) * 1.2f;
+        idle.shoulderL.X += MathF.Sin(_breath) * 1.5f;
+        idle.shoulderR.X += MathF.Sin(_breath) * 1.5f;
+        var standing = BodyPose.Lerp(idle, Stride(_phase, run), walkK);
+        var c = Mathf.SmoothStep(0f, 1f, m.crouchAmount);
+        var crouch = Crouch;
+        if (walkK > 0f)
+        {
+            // Crouched walking keeps a short shuffle.
+            var sw = MathF.Sin(_phase) * 12f * walkK;
+            crouch.thighL += sw;
+            crouch.thighR -= sw;
+        }
+        var p = BodyPose.Lerp(standing, crouch, c);
 
-        // --- torso: hunch, aim pitch, flinch -------------------------------------------
-        _flinch = MathF.Max(0f, _flinch - dt * 6f);
+        // --- rise to aim: the torso follows the aim point, less while down --------------------
         var armed = m.currentWeapon != null && m.drawState != DrawState.Holstered;
+        aimWeight = m.hasAimTarget && armed ? m.drawAmount * (1f - c) : 0f;
         var aimPitch = 0f;
         if (m.hasAimTarget && armed)
         {
@@ -102,83 +226,189 @@ public sealed class CharacterRig : Behaviour
             var to = m.aimTarget - chest;
             var flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
             aimPitch = Mathf.Clamp(MathF.Atan2(to.Y, MathF.Max(0.01f, flat)) * Mathf.Rad2Deg, -50f, 55f);
+            // Leaning into the gun: the torso comes out of the crouch's forward lean towards the aim.
+            p.torso.X = Mathf.Lerp(p.torso.X, aimPitch, m.drawAmount * (1f - c * 0.6f));
+            p.head.X = Mathf.Lerp(p.head.X, 0f, aimWeight);
+            // Feet apart for a stable stance while aiming still.
+            var stance = aimWeight * (1f - walkK);
+            p.thighL += 8f * stance;
+            p.thighR -= 6f * stance;
+            p.kneeR -= 8f * stance;
         }
-        // Leaning into the crouch hides the head; standing to fire straightens up to the aim.
-        var lean = -38f * c;
-        var pitch = lean + aimPitch * m.drawAmount * (1f - c * 0.6f) + 12f * _flinch;
-        var twist = 14f * _flinch * _flinchYaw;
-        torso.localRotation = VectorMath.Euler(pitch, twist, 0);
 
-        // --- gun and arms ---------------------------------------------------------------
+        // --- additive layers: recoil, flinch ---------------------------------------------
         var g = m.currentWeapon?.gun;
+        var kick = 0f;
+        if (g != null && armed)
+        {
+            var since = Time.time - g.lastShotTime;
+            if (since >= 0f && since < 0.12f) kick = 1f - since / 0.12f;
+        }
+        p.torso.X += 3f * kick;
+        p.head.X += 2f * kick;
+        _flinch = MathF.Max(0f, _flinch - dt * 5f);
+        if (_flinch > 0f)
+        {
+            var f = MathF.Sin(_flinch * MathF.PI * 0.5f);
+            p.torso += new Vector3(14f * _flinchDir.Z, 16f * _flinchDir.X, -10f * _flinchDir.X) * f;
+            p.head += new Vector3(18f * _flinchDir.Z, 10f * _flinchDir.X, 0) * f;
+        }
+        pose = p;
+        Apply(p);
+
+        // --- the gun and the hands on it -----------------------------------------------
         if (gunHolder != null)
         {
-            var ready = readyPosition;
-            var readyRot = Quaternion.Identity;
-            if (g != null && g.isReloading)
+            var ready = readyPosition + new Vector3(0, -0.05f, 0.04f) * c;
+            var readyRot = VectorMath.Euler(-10f * c, 0, 0);
+            var reload = g != null && g.isReloading ? g.reloadProgress : -1f;
+            if (reload >= 0f)
             {
                 // Tip the gun and bring it down to swap the magazine.
-                var r = g.reloadProgress;
-                var dip = MathF.Sin(MathF.Min(1f, r) * MathF.PI);
-                ready += new Vector3(-0.02f, -0.1f, 0.06f) * dip;
-                readyRot = VectorMath.Euler(-25f * dip, 0, 35f * dip);
+                var dip = MathF.Sin(MathF.Min(1f, reload) * MathF.PI);
+                ready += new Vector3(-0.04f, -0.1f, 0.06f) * dip;
+                readyRot = VectorMath.Euler(-20f * dip, 0, 30f * dip);
             }
-            if (g != null)
-            {
-                var since = Time.time - g.lastShotTime;
-                if (since < 0.08f)
-                {
-                    var kick = 1f - since / 0.08f;
-                    ready += new Vector3(0, 0.01f, 0.05f) * kick;
-                    readyRot = readyRot * VectorMath.Euler(5f * kick, 0, 0);
-                }
-            }
+            ready += new Vector3(0, 0.01f, 0.06f) * kick;
+            readyRot = readyRot * VectorMath.Euler(6f * kick, 0, 0);
             var t = Mathf.SmoothStep(0f, 1f, m.drawAmount);
             gunHolder.localPosition = Vector3.Lerp(holsterPosition, ready, t);
             gunHolder.localRotation = Quaternion.Slerp(holsterRotation, readyRot, t);
+
+            if (armed && m.drawAmount > 0.05f)
+            {
+                var holder = Matrix4x4.CreateFromQuaternion(gunHolder.localRotation) * Matrix4x4.CreateTranslation(gunHolder.localPosition);
+                var rightTarget = Vector3.Transform(rightGrip, holder);
+                var leftTarget = Vector3.Transform(leftGrip, holder);
+                if (reload >= 0f) leftTarget = ReloadHand(reload, leftTarget, Vector3.Transform(MagazineGrip, holder));
+                var w = Mathf.SmoothStep(0f, 1f, m.drawAmount);
+                var restR = _shoulderRBase + new Vector3(0.05f, -0.58f, 0);
+                var restL = _shoulderLBase + new Vector3(-0.05f, -0.58f, 0);
+                ReachArm(shoulderR, elbowR, _shoulderRBase, Vector3.Lerp(restR, rightTarget, w), new Vector3(1f, -1f, 0.4f));
+                ReachArm(shoulderL, elbowL, _shoulderLBase, Vector3.Lerp(restL, leftTarget, w), new Vector3(-1f, -1f, 0.2f));
+            }
+            Magazine(g, reload);
         }
 
-        if (armed && gunHolder != null && m.drawAmount > 0.05f)
+        // --- throw: the right arm winds back over the shoulder and swings through ------------
+        var throwT = (Time.time - _throwStart) / MathF.Max(0.1f, throwTime);
+        if (throwT is >= 0f and < 1f)
         {
-            var holder = Matrix4x4.CreateFromQuaternion(gunHolder.localRotation) * Matrix4x4.CreateTranslation(gunHolder.localPosition);
-            var rightTarget = Vector3.Transform(rightGrip, holder);
-            var leftTarget = Vector3.Transform(g != null && g.isReloading ? leftGrip + new Vector3(0, -0.1f, 0.14f) : leftGrip, holder);
-            // While drawing, hands travel from the sides to the gun.
-            var w = Mathf.SmoothStep(0f, 1f, m.drawAmount);
-            var restR = _shoulderRBase + new Vector3(0.05f, -0.58f, 0);
-            var restL = _shoulderLBase + new Vector3(-0.05f, -0.58f, 0);
-            ReachArm(shoulderR, elbowR, _shoulderRBase, Vector3.Lerp(restR, rightTarget, w), new Vector3(1f, -1f, 0.4f));
-            ReachArm(shoulderL, elbowL, _shoulderLBase, Vector3.Lerp(restL, leftTarget, w), new Vector3(-1f, -1f, 0.2f));
+            var wind = throwT < 0.45f ? Mathf.SmoothStep(0f, 1f, throwT / 0.45f) : 1f - Mathf.SmoothStep(0f, 1f, (throwT - 0.45f) / 0.55f);
+            var through = throwT < 0.45f ? 0f : MathF.Sin((throwT - 0.45f) / 0.55f * MathF.PI);
+            if (shoulderR != null)
+            {
+                shoulderR.localPosition = _shoulderRBase;
+                shoulderR.localRotation = VectorMath.Euler(-160f * wind + 70f * through, 10f, 20f * wind);
+            }
+            if (elbowR != null) elbowR.localRotation = VectorMath.Euler(70f * wind + 10f, 0, 0);
+            torso.localRotation = torso.localRotation * VectorMath.Euler(-12f * through, -25f * wind + 20f * through, 0);
         }
-        else
+    }
+
+    /// <summary>Where the left hand holds the magazine, in gun-holder space.</summary>
+    private static readonly Vector3 MagazineGrip = new(0, -0.2f, -0.2f);
+
+    /// <summary>The left hand's path while reloading: to the magazine, down to the belt with it, back with a new one, onto the gun.</summary>
+    private static Vector3 ReloadHand(float r, Vector3 foregrip, Vector3 magazine)
+    {
+        var pouch = new Vector3(-0.16f, 0.12f, -0.16f);
+        if (r < 0.15f) return Vector3.Lerp(foregrip, magazine, Mathf.SmoothStep(0f, 1f, r / 0.15f));
+        if (r < 0.4f) return Vector3.Lerp(magazine, pouch, Mathf.SmoothStep(0f, 1f, (r - 0.15f) / 0.25f));
+        if (r < 0.5f) return pouch;
+        if (r < 0.75f) return Vector3.Lerp(pouch, magazine, Mathf.SmoothStep(0f, 1f, (r - 0.5f) / 0.25f));
+        if (r < 0.85f) return magazine;
+        return Vector3.Lerp(magazine, foregrip, Mathf.SmoothStep(0f, 1f, (r - 0.85f) / 0.15f));
+    }
+
+    /// <summary>The magazine travels in the left hand between leaving the gun and going back in.</summary>
+    private void Magazine(Gun? g, float reload)
+    {
+        if (g != _magGun)
         {
-            var armSwing = -0.75f * swing * s * (1f - c);
-            SetArm(shoulderL, elbowL, armSwing + 20f * c, -6f, -10f - 25f * c);
-            SetArm(shoulderR, elbowR, -armSwing + 20f * c, 6f, -10f - 25f * c);
+            RestoreMagazine();
+            _magGun = g;
+            _magazine = g?.transform.Find("Model/Magazine");
+            if (_magazine != null)
+            {
+                _magRest = _magazine.localPosition;
+                _magRestRot = _magazine.localRotation;
+            }
         }
+        if (_magazine == null || elbowL == null) return;
+        if (reload is > 0.15f and < 0.85f)
+        {
+            _magazine.position = elbowL.TransformPoint(new Vector3(0, -Forearm - 0.05f, 0));
+            _magazine.rotation = elbowL.rotation * VectorMath.Euler(90f, 0, 0);
+        }
+        else RestoreMagazine();
+    }
+
+    private void RestoreMagazine()
+    {
+        if (_magazine == null) return;
+        _magazine.localPosition = _magRest;
+        _magazine.localRotation = _magRestRot;
+    }
+
+    private void Apply(in BodyPose p)
+    {
+        hips!.localPosition = new Vector3(0, p.hipHeight, 0);
+        torso!.localRotation = VectorMath.Euler(p.torso.X, p.torso.Y, p.torso.Z);
+        if (head != null) head.localRotation = VectorMath.Euler(p.head.X, p.head.Y, p.head.Z);
+        SetPitch(thighL, p.thighL);
+        SetPitch(thighR, p.thighR);
+        SetPitch(shinL, p.kneeL);
+        SetPitch(shinR, p.kneeR);
+        if (shoulderL != null)
+        {
+            shoulderL.localPosition = _shoulderLBase;
+            shoulderL.localRotation = VectorMath.Euler(p.shoulderL.X, p.shoulderL.Y, p.shoulderL.Z);
+        }
+        if (shoulderR != null)
+        {
+            shoulderR.localPosition = _shoulderRBase;
+            shoulderR.localRotation = VectorMath.Euler(p.shoulderR.X, p.shoulderR.Y, p.shoulderR.Z);
+        }
+        SetPitch(elbowL, p.elbowL);
+        SetPitch(elbowR, p.elbowR);
     }
 
     private void PoseDeath(CharacterMotor m)
     {
+        if (!_fallChosen)
+        {
+            _fallChosen = true;
+            // Fall away from the killing shot: a shot from the front knocks the body backwards.
+            var dir = _health != null && _health.lastDamageTime >= m.deathTime - 0.05f ? transform.InverseTransformDirection(_health.lastDamage.direction) : Vector3.Zero;
+            var flat = VectorMath.NormalizedOrZero(new Vector3(dir.X, 0, dir.Z));
+            if (flat == Vector3.Zero) flat = Vector3.UnitZ;
+            _fallPitch = flat.Z >= 0f ? 88f : -86f;
+            _fallRoll = -flat.X * 25f;
+            fallDirection = flat.Z >= 0f ? -1f : 1f;
+            _lastStanding = pose;
+            RestoreMagazine();
+        }
         var t = Mathf.Clamp01((Time.time - m.deathTime) / MathF.Max(0.05f, fallTime));
-        // Falls like a plank: slow to tip, fast to land, a small rebound at the end.
-        var fall = t * t;
-        var angle = 88f * fall;
-        if (t >= 1f) angle = 88f;
-        else if (t > 0.85f) angle = 88f - 6f * MathF.Sin((t - 0.85f) / 0.15f * MathF.PI);
+        // The knees give first, then the body topples and lands with a small rebound.
+        var buckle = Mathf.SmoothStep(0f, 1f, MathF.Min(1f, t / 0.3f)) * (1f - Mathf.SmoothStep(0f, 1f, Mathf.Clamp01((t - 0.55f) / 0.45f)));
+        var tip = Mathf.Clamp01((t - 0.15f) / 0.85f);
+        var fall = tip * tip;
+        var angle = fall;
+        if (t >= 1f) angle = 1f;
+        else if (tip > 0.85f) angle = 1f - 0.07f * MathF.Sin((tip - 0.85f) / 0.15f * MathF.PI);
+
+        var knees = BodyPose.Lerp(_lastStanding, Crouch, 0.45f);
+        var p = BodyPose.Lerp(BodyPose.Lerp(_lastStanding, knees, buckle), Lying, fall);
+        p.hipHeight = Mathf.Lerp(HipHeight, HipHeight - 0.2f, buckle);
+        pose = p;
+        Apply(p);
         if (visual != null)
         {
-            visual.localRotation = VectorMath.Euler(angle, 0, 0);
-            visual.localPosition = new Vector3(0, 0.14f * MathF.Sin(angle * Mathf.Deg2Rad), 0);
+            visual.localRotation = VectorMath.Euler(_fallPitch * angle, 0, _fallRoll * angle);
+            // Lifted by the thickness of the body so it lies on the ground, not in it.
+            visual.localPosition = new Vector3(0, 0.14f * MathF.Sin(MathF.Abs(_fallPitch) * angle * Mathf.Deg2Rad), 0);
         }
-        if (torso != null) torso.localRotation = Quaternion.Slerp(torso.localRotation, Quaternion.Identity, 0.2f);
-        SetArm(shoulderL, elbowL, 30f * fall, 0, -70f * fall);
-        SetArm(shoulderR, elbowR, 30f * fall, 0, 70f * fall);
-        SetPitch(thighL, 10f * fall);
-        SetPitch(thighR, -8f * fall);
-        SetPitch(shinL, -15f * fall);
-        SetPitch(shinR, -5f * fall);
-        if (hips != null) hips.localPosition = new Vector3(0, HipHeight, 0);
         // The gun drops onto the chest instead of pointing at the sky.
         if (gunHolder != null)
         {
@@ -189,7 +419,7 @@ public sealed class CharacterRig : Behaviour
         {
             _dustDone = true;
             var pool = ObjectPool.Current;
-            var behind = transform.position + transform.TransformDirection(new Vector3(0, 0, 1.1f));
+            var behind = transform.position + transform.TransformDirection(new Vector3(0, 0, _fallPitch > 0 ? 1.1f : -1.1f));
             var fx = pool?.GetObjectForType(dustEffect, false, behind, Quaternion.Identity);
             if (fx != null) pool!.ReturnLater(fx, dustPoolDelay);
         }
@@ -198,12 +428,6 @@ public sealed class CharacterRig : Behaviour
     private static void SetPitch(Transform? t, float degrees)
     {
         if (t != null) t.localRotation = VectorMath.Euler(degrees, 0, 0);
-    }
-
-    private static void SetArm(Transform? shoulder, Transform? elbow, float pitch, float yaw, float roll)
-    {
-        if (shoulder != null) shoulder.localRotation = VectorMath.Euler(pitch, yaw, roll);
-        if (elbow != null) elbow.localRotation = VectorMath.Euler(MathF.Max(0f, pitch) * 0.4f + 8f, 0, 0);
     }
 
     /// <summary>Two-bone reach in torso space: the hand ends on <paramref name="target"/>, the elbow bends towards <paramref name="pole"/>.</summary>

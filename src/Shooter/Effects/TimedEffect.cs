@@ -11,6 +11,19 @@ public static class EffectNames
     public const string HitFlesh = "HitFlesh";
     public const string Explosion = "Explosion";
     public const string Dust = "DustPuff";
+    /// <summary>Impacts by surface: dust off concrete and sand, splinters off wood (sparks are <see cref="HitSpark"/>).</summary>
+    public const string HitDust = "HitDust";
+    public const string HitSplinters = "HitSplinters";
+    public const string ShellCasing = "ShellCasing";
+
+    /// <summary>The impact effect for a shot striking <paramref name="surface"/>.</summary>
+    public static string ForSurface(SurfaceKind surface) => surface switch
+    {
+        SurfaceKind.Metal => HitSpark,
+        SurfaceKind.Wood => HitSplinters,
+        SurfaceKind.Flesh => HitFlesh,
+        _ => HitDust,
+    };
 }
 
 /// <summary>How one piece of an effect moves and fades.</summary>
@@ -28,8 +41,16 @@ public sealed class EffectPiece
     public float gravity;
     /// <summary>Constant upward drift (smoke).</summary>
     public float rise;
+    /// <summary>Starting height above the effect's origin (world up), so big soft pieces do not cut into the ground.</summary>
+    public float lift;
     public bool fade = true;
+    /// <summary>Tumble in degrees per second (debris, casings).</summary>
+    public float spin;
+    /// <summary>Share of the life spent fading in (smoke swells into view rather than popping).</summary>
+    public float fadeIn;
     public Color color = Color.White;
+    /// <summary>Shape of the piece relative to its size (a casing is longer than wide).</summary>
+    public Vector3 stretch = Vector3.One;
 
     internal Vector3 velocity;
     internal Vector3 offset;
@@ -50,6 +71,12 @@ public sealed class TimedEffect : Behaviour
     public Light? flashLight;
     public float lightTime = 0.15f;
     public float lightIntensity = 3f;
+    /// <summary>How hard the view shakes when shown (0 = not at all), asked through <see cref="ShooterHooks.ShakeRequested"/>.</summary>
+    public float shake;
+    /// <summary>Played when shown, quieter with distance from the main camera (silent beyond <see cref="soundRange"/>).</summary>
+    public AudioClip? sound;
+    public float soundVolume = 1f;
+    public float soundRange = 60f;
 
     private float _start;
     private float _end;
@@ -66,7 +93,7 @@ public sealed class TimedEffect : Behaviour
             _end = MathF.Max(_end, p.delay + p.life);
             var dir = RandomDirection(r, p.cone);
             p.velocity = dir * r.Range(p.speedMin, p.speedMax);
-            p.offset = Vector3.Zero;
+            p.offset = p.lift != 0f ? Vector3.Transform(new Vector3(0, p.lift, 0), Quaternion.Inverse(transform.rotation)) : Vector3.Zero;
             p.renderer.enabled = false;
             p.renderer.transform.localPosition = Vector3.Zero;
         }
@@ -75,6 +102,35 @@ public sealed class TimedEffect : Behaviour
             flashLight.enabled = true;
             flashLight.intensity = lightIntensity;
         }
+        if (shake > 0f) Shake();
+        if (sound != null) PlayAttenuated(GetComponent<AudioSource>(), sound, soundVolume, transform.position, soundRange);
+    }
+
+    /// <summary>Shakes the follow camera, less the further away it is (nothing beyond six radii).</summary>
+    private void Shake()
+    {
+        var at = transform.position;
+        ShooterWorld.Current.Hooks.RaiseShakeRequested(at, shake);
+        var cam = Camera.main;
+        var follow = cam?.GetComponent<FollowCamera>();
+        if (follow == null) return;
+        var k = 1f - Mathf.Clamp01(Vector3.Distance(cam!.transform.position, at) / MathF.Max(1f, size * 6f));
+        if (k > 0f) follow.AddShake(shake * k * k);
+    }
+
+    /// <summary>Plays a clip at a volume that falls off with distance from the main camera.</summary>
+    public static void PlayAttenuated(AudioSource? source, AudioClip clip, float volume, Vector3 at, float range)
+    {
+        if (source == null) return;
+        var cam = Camera.main;
+        var k = 1f;
+        if (cam != null)
+        {
+            var d = Vector3.Distance(cam.transform.position, at);
+            k = 1f - Mathf.Clamp01(d / MathF.Max(1f, range));
+            k *= k;
+        }
+        if (k > 0.02f) source.PlayOneShot(clip, volume * k);
     }
 
     private static Vector3 RandomDirection(RandomStream r, float cone)
@@ -110,9 +166,12 @@ public sealed class TimedEffect : Behaviour
             var tr = p.renderer.transform;
             tr.localPosition = p.offset * k;
             var s = Mathf.LerpUnclamped(p.startSize, p.endSize, 1f - (1f - u) * (1f - u)) * k;
-            tr.localScale = new Vector3(s, s, s);
+            tr.localScale = p.stretch == Vector3.One ? new Vector3(s, s, s) : p.stretch * s;
+            if (p.spin != 0f) tr.localRotation = VectorMath.Euler(age * p.spin, age * p.spin * 0.7f, 0f);
             var c = p.color;
-            p.renderer.material.color = p.fade ? c.WithAlpha(c.a * (1f - u)) : c;
+            var a = p.fade ? 1f - u : 1f;
+            if (p.fadeIn > 0f && u < p.fadeIn) a *= u / p.fadeIn;
+            p.renderer.material.color = a < 1f ? c.WithAlpha(c.a * a) : c;
         }
         if (flashLight != null)
         {
@@ -127,16 +186,20 @@ public sealed class TimedEffect : Behaviour
     }
 
     /// <summary>Adds a piece drawn as <paramref name="shape"/>; call while building the effect.</summary>
-    public EffectPiece AddPiece(PrimitiveShape shape, Color color, float emissive, Action<EffectPiece> setup)
+    public EffectPiece AddPiece(PrimitiveShape shape, Color color, float emissive, Action<EffectPiece> setup) => AddPiece(shape, color, emissive, null, setup);
+
+    /// <summary>Adds a piece with a named texture (billboards: "soft", "smoke").</summary>
+    public EffectPiece AddPiece(PrimitiveShape shape, Color color, float emissive, string? texture, Action<EffectPiece> setup)
     {
         var go = new GameObject("Piece" + pieces.Count);
         go.transform.SetParent(transform, false);
         var mr = go.AddComponent<MeshRenderer>();
         mr.shape = shape;
         mr.castShadows = false;
-        mr.material = new Material(color) { emissive = emissive, name = "effect" };
+        mr.material = new Material(color) { emissive = emissive, name = "effect", texture = texture };
         mr.enabled = false;
         var piece = new EffectPiece { renderer = mr, color = color };
+        // Tiny, short-lived pieces are not worth a shadow or a collider; they only fly.
         setup(piece);
         pieces.Add(piece);
         return piece;

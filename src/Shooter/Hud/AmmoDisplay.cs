@@ -4,13 +4,22 @@ using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Shooter;
 
-/// <summary>The ammunition widget: rounds left and magazine size of the gun in its motor's hands, the gun's name, and the reload.</summary>
+/// <summary>
+/// The ammunition widget: rounds left and magazine size of the gun in its motor's hands, the
+/// gun's name, the reload, the grenades carried, and "HOLSTERED" while the hands are empty.
+/// </summary>
 public sealed class AmmoDisplay : Behaviour
 {
     public CharacterMotor? motor;
     public Text? count;
     public Text? gunName;
     public Image? reloadBar;
+    public Text? grenades;
+
+    public const string HolsteredText = "HOLSTERED";
+    private static readonly string[] GrenadeTexts = Enumerable.Range(0, 10).Select(n => "GRENADES  " + n).ToArray();
+    private Inventory? _inventory;
+    private int _grenades = int.MinValue;
 
     private int _ammo = int.MinValue;
     private int _mag = int.MinValue;
@@ -21,13 +30,24 @@ public sealed class AmmoDisplay : Behaviour
     public void SetTarget(GameObject? character)
     {
         motor = character?.GetComponent<CharacterMotor>();
+        _inventory = character?.GetComponent<Inventory>();
         _gun = null;
         _ammo = int.MinValue;
+        _grenades = int.MinValue;
     }
 
     protected override void LateUpdate()
     {
+        var n = _inventory != null && _inventory.IsAlive ? _inventory.grenades : 0;
+        if (n != _grenades && grenades != null)
+        {
+            _grenades = n;
+            grenades.text = n >= 0 && n < GrenadeTexts.Length ? GrenadeTexts[n] : string.Create(CultureInfo.InvariantCulture, $"GRENADES  {n}");
+            grenades.color = n > 0 ? new Color(0.8f, 0.85f, 0.9f) : new Color(0.55f, 0.58f, 0.6f);
+        }
         var g = motor != null && motor.IsAlive ? motor.currentWeapon?.gun : null;
+        // The gun stays named while holstered; the count says the hands are empty.
+        var holstered = g != null && motor!.gun == null;
         if (g != _gun)
         {
             _gun = g;
@@ -37,6 +57,17 @@ public sealed class AmmoDisplay : Behaviour
         if (g == null)
         {
             if (count != null && _ammo != -1) { count.text = "--"; _ammo = -1; }
+            if (reloadBar != null) reloadBar.fillAmount = 0f;
+            return;
+        }
+        if (holstered)
+        {
+            if (count != null && _ammo != -2)
+            {
+                count.text = HolsteredText;
+                count.color = new Color(0.75f, 0.78f, 0.8f);
+                _ammo = -2;
+            }
             if (reloadBar != null) reloadBar.fillAmount = 0f;
             return;
         }

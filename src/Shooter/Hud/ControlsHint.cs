@@ -26,8 +26,8 @@ public sealed class ControlsHint : Behaviour
         "Mouse — aim",
         "Left button — fire",
         "Right button — aim down the sight",
-        "R — reload",
-        "Hold Shift — stay down in cover",
+        "At cover you stay down until you aim or fire",
+        "R — reload      Hold Shift — stay down",
         "G — grenade      H — holster / draw",
     };
 
@@ -68,7 +68,7 @@ public sealed class ControlsHint : Behaviour
     {
         var panel = UiFactory.Panel("ControlsHint", canvas, new Color(0.05f, 0.07f, 0.09f, 0.62f), 12);
         // Bottom left, above the health bar, clear of the yard ahead.
-        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(24, -96), new Vector2(360, 36 + 30 * Controls.Length), new Vector2(0f, 1f));
+        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(24, -96), new Vector2(430, 36 + 30 * Controls.Length), new Vector2(0f, 1f));
         panel.raycastTarget = false;
         var hint = panel.gameObject.AddComponent<ControlsHint>();
         hint.panel = panel;
@@ -78,7 +78,7 @@ public sealed class ControlsHint : Behaviour
         for (var i = 0; i < Controls.Length; i++)
         {
             var l = UiFactory.Label("Line" + i, panel.transform, Controls[i], 18, TextAnchor.UpperLeft, Color.White);
-            UiRect.Place(l.gameObject, new Vector2(0, 0), new Vector2(16, 40 + 30 * i), new Vector2(330, 26), Vector2.Zero);
+            UiRect.Place(l.gameObject, new Vector2(0, 0), new Vector2(16, 40 + 30 * i), new Vector2(400, 26), Vector2.Zero);
             lines.Add(l);
         }
         hint.lines = lines.ToArray();

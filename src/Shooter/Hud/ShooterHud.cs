@@ -5,8 +5,9 @@ using Coverpoint.Engine.UI;
 namespace Coverpoint.Shooter;
 
 /// <summary>
-/// The fight HUD on one canvas: health bar (bottom left), ammunition (bottom right), crosshair,
-/// name tags, the red damage wash and the first-time controls hint. <see cref="Bind"/> points
+/// The fight HUD on one canvas: health bar, ammunition with grenades, crosshair with hit
+/// markers and damage direction arcs, name tags, the red damage vignette and the first-time
+/// controls hint. <see cref="Bind"/> points
 /// every part at a character.
 /// </summary>
 public sealed class ShooterHud : Behaviour
@@ -17,6 +18,8 @@ public sealed class ShooterHud : Behaviour
     public NameTags? nameTags;
     public DamageFlash? damageFlash;
     public ControlsHint? controlsHint;
+    public HitMarker? hitMarker;
+    public DamageIndicator? damageIndicator;
 
     /// <summary>Binds the widgets to <paramref name="character"/> and the crosshair and tags to <paramref name="camera"/>.</summary>
     public void Bind(GameObject character, FollowCamera? camera)
@@ -35,6 +38,14 @@ public sealed class ShooterHud : Behaviour
             nameTags.self = character.transform;
         }
         damageFlash?.SetTarget(character.GetComponent<CharacterHealth>());
+        if (hitMarker != null) hitMarker.shooter = character;
+        if (damageIndicator != null)
+        {
+            damageIndicator.SetTarget(character.GetComponent<CharacterHealth>());
+            damageIndicator.followCamera = camera;
+        }
+        // The player hears their own steps.
+        if (character.GetComponent<Footsteps>() == null && character.GetComponent<CharacterMotor>() != null) character.AddComponent<Footsteps>();
     }
 
     /// <summary>Builds the HUD canvas (call inside a scene builder or a build).</summary>
@@ -45,6 +56,7 @@ public sealed class ShooterHud : Behaviour
         var root = canvasGo.transform;
 
         var wash = UiFactory.Panel("DamageFlash", root, Color.Clear);
+        wash.sprite = "vignette";
         UiRect.Stretch(wash.gameObject);
         wash.raycastTarget = false;
         wash.enabled = false;
@@ -60,6 +72,8 @@ public sealed class ShooterHud : Behaviour
         hud.healthBar = BuildHealth(root);
         hud.ammo = BuildAmmo(root);
         hud.crosshair = BuildCrosshair(root);
+        hud.hitMarker = HitMarker.Build(root);
+        hud.damageIndicator = DamageIndicator.Build(root);
         hud.controlsHint = ControlsHint.Build(root);
         return hud;
     }
@@ -92,7 +106,7 @@ public sealed class ShooterHud : Behaviour
     {
         var back = UiFactory.Panel("Ammo", root, new Color(0.04f, 0.05f, 0.06f, 0.7f), 10);
         back.raycastTarget = false;
-        UiRect.Place(back.gameObject, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(250, 78), new Vector2(1, 1));
+        UiRect.Place(back.gameObject, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(250, 100), new Vector2(1, 1));
         var gun = UiFactory.Label("Gun", back.transform, "", 16, TextAnchor.UpperRight, new Color(0.8f, 0.85f, 0.9f), bold: true);
         UiRect.Place(gun.gameObject, new Vector2(1, 0), new Vector2(-14, 6), new Vector2(220, 22), new Vector2(1, 0));
         var count = UiFactory.Label("Count", back.transform, "--", 32, TextAnchor.MiddleRight, Color.White, bold: true);
@@ -103,7 +117,10 @@ public sealed class ShooterHud : Behaviour
         reload.fillMethod = FillMethod.Horizontal;
         reload.fillAmount = 0f;
         UiRect.Place(reload.gameObject, new Vector2(0, 1), new Vector2(14, -8), new Vector2(222, 4), new Vector2(0, 1));
+        var grenades = UiFactory.Label("Grenades", back.transform, "", 14, TextAnchor.MiddleRight, new Color(0.8f, 0.85f, 0.9f), bold: true);
+        UiRect.Place(grenades.gameObject, new Vector2(1, 0), new Vector2(-14, 70), new Vector2(220, 22), new Vector2(1, 0));
         var display = back.gameObject.AddComponent<AmmoDisplay>();
+        display.grenades = grenades;
         display.count = count;
         display.gunName = gun;
         display.reloadBar = reload;

@@ -6,9 +6,11 @@ namespace Coverpoint.Shooter;
 /// <summary>
 /// Turns the player input into orders for the character motor. <see cref="weaponToEquip"/> is a
 /// request: the controller draws that entry and clears it. With a gun in the hands the mouse
-/// aims through the follow camera, the character stays down in cover while Shift is held and
-/// pops up while aiming or firing. <see cref="Unequip"/> (the unequip input, also H) holsters.
-/// Without a gun it leaves the motor to whatever walks it (the walking AI).
+/// aims through the follow camera. At a cover (<see cref="atCover"/>) the character is down
+/// behind it by default, comes up while aiming or firing and goes down again
+/// <see cref="coverDropDelay"/> seconds after both stop; Shift held keeps it down anywhere.
+/// <see cref="Unequip"/> (the unequip input, also H) holsters. Without a gun it leaves the motor
+/// to whatever walks it (the walking AI).
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
@@ -23,6 +25,16 @@ public sealed class PlayerController : Behaviour
     public float hipSpread = 0.8f;
     /// <summary>Degrees of view kick per point of the gun's recoil figure.</summary>
     public float recoilScale = 0.012f;
+    /// <summary>A cover point this close (metres, flat), or a low obstacle this close in front, puts the character at cover.</summary>
+    public float coverReach = 1.4f;
+    /// <summary>Seconds the character stays up after aiming and firing stop, before it goes down behind cover.</summary>
+    public float coverDropDelay = 0.45f;
+    /// <summary>Obstacles between these heights (over the feet) in front and nothing at head height make low cover.</summary>
+    public float coverLowHeight = 0.7f;
+    public float coverHeadHeight = 1.7f;
+
+    /// <summary>True while the character stands at a cover (it goes down there unless it aims or fires).</summary>
+    public bool atCover { get; private set; }
 
     private CharacterMotor? _motor;
     private PlayerInput? _input;
@@ -30,6 +42,11 @@ public sealed class PlayerController : Behaviour
     private WeaponEntry? _lastDrawn;
     private Template? _grenade;
     private float _nextCameraSearch;
+    private float _upUntil = -100f;
+    private float _nextCoverCheck;
+    private bool _crouchOrdered;
+    private CoverPoint? _coverPoint;
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     public CharacterMotor? motor => _motor;
 
@@ -90,7 +107,15 @@ public sealed class PlayerController : Behaviour
         }
 
         var gun = m.gun;
-        if (gun == null) return;
+        if (gun == null)
+        {
+            // Holstered (walking between covers): no longer held down.
+            if (_crouchOrdered) m.SetCrouch(false);
+            _crouchOrdered = false;
+            atCover = false;
+            Occupy(null);
+            return;
+        }
         // Aiming down the sight tightens the cone; firing from the hip is looser.
         gun.spreadScale = input.zoomRequested ? zoomSpread : hipSpread;
         var aim = cam != null ? cam.AimPoint : transform.position + transform.forward * 20f + new Vector3(0, 1.4f, 0);
@@ -100,15 +125,69 @@ public sealed class PlayerController : Behaviour
             aim = cam.transform.position + cam.transform.forward * 30f;
         m.SetAimTarget(aim);
         var up = input.fireHeld || input.zoomRequested;
-        m.SetCrouch(input.crouchHeld && !up);
+        var now = Time.time;
+        if (up) _upUntil = now + coverDropDelay;
+        if (now >= _nextCoverCheck)
+        {
+            _nextCoverCheck = now + 0.1f;
+            atCover = m.speed < 0.5f && FindCover();
+        }
+        // Down behind cover unless aiming or firing (and a moment after); Shift stays down anywhere.
+        _crouchOrdered = !up && (input.crouchHeld || atCover && now >= _upUntil);
+        m.SetCrouch(_crouchOrdered);
         if (input.fireHeld && m.TryFire(aim) && cam != null)
         {
             // Recoil kicks the view up a little, with a small sideways wander.
             var kick = gun.stats.recoil * recoilScale;
             cam.AddLook(Rng.Cosmetic.Range(-0.3f, 0.3f) * kick, kick);
+            cam.Kick(0.5f + kick * 3f);
         }
         if (input.reloadPressed) m.Reload();
         if (input.grenadePressed) ThrowGrenade(aim);
+    }
+
+    /// <summary>A free cover point within reach, or a low obstacle right in front of the body.</summary>
+    private bool FindCover()
+    {
+        var self = GetComponent<Actor>();
+        var points = ShooterWorld.Current.coverPoints;
+        var here = transform.position;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (self != null && !p.IsFree(self)) continue;
+            if (VectorMath.Flat(p.position - here).LengthSquared() > coverReach * coverReach) continue;
+            // Taken, so teammates look for a cover of their own instead of standing in the agent.
+            Occupy(p);
+            return true;
+        }
+        Occupy(null);
+        var forward = VectorMath.NormalizedOrZero(VectorMath.Flat(transform.forward));
+        if (forward == Vector3.Zero) return false;
+        return Blocked(here + new Vector3(0, coverLowHeight, 0), forward) && !Blocked(here + new Vector3(0, coverHeadHeight, 0), forward);
+    }
+
+    private void Occupy(CoverPoint? point)
+    {
+        if (_coverPoint == point) return;
+        var self = GetComponent<Actor>();
+        if (_coverPoint != null && _coverPoint.occupant == self) _coverPoint.occupant = null;
+        _coverPoint = point;
+        if (point != null) point.occupant = self;
+    }
+
+    protected override void OnDisable() => Occupy(null);
+
+    private bool Blocked(Vector3 from, Vector3 dir)
+    {
+        var n = Physics.RaycastNonAlloc(from, dir, _hits, coverReach);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            if (c.isTrigger || c.transform.IsChildOf(transform) || c.GetComponent<HitBox>() != null) continue;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Throws a grenade from the inventory towards <paramref name="target"/> on a lob that lands there.</summary>
@@ -121,6 +200,7 @@ public sealed class PlayerController : Behaviour
         var grenade = go.GetComponent<Grenade>();
         if (grenade == null) return false;
         _inventory.grenades--;
+        _motor.animator?.SetTrigger("Throw");
         grenade.thrower = gameObject;
         grenade.explosionClip ??= AudioSynth.Explosion;
         var flight = grenadeFlightTime;

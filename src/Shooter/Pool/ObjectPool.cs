@@ -90,6 +90,9 @@ public sealed class ObjectPool : Behaviour
         return -1;
     }
 
+    /// <summary>True when the pool holds a template named <paramref name="objectType"/>.</summary>
+    public bool Has(string objectType) => IndexOf(objectType) >= 0;
+
     /// <summary>True when <paramref name="obj"/> carries a pooled template's exact name (so <see cref="PoolObject(GameObject)"/> takes it).</summary>
     public bool IsPoolable(GameObject obj) => IndexOf(obj.name) >= 0;
 

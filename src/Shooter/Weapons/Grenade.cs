@@ -67,6 +67,7 @@ public sealed class Grenade : Behaviour
         exploded = true;
         activated = true;
         var center = transform.position + new Vector3(0, 0.2f, 0);
+        FollowCamera.ShakeAt(center, 1f);
         _damaged.Clear();
         foreach (var c in Physics.OverlapSphere(center, radius))
         {

@@ -47,8 +47,17 @@ public sealed class Gun : Behaviour
 
     public Transform? muzzle;
     public MeshRenderer? muzzleFlash;
+    /// <summary>A soft glow and a short light lit with the flash, when the model has them.</summary>
+    public MeshRenderer? muzzleGlow;
+    public Light? muzzleLight;
+    /// <summary>Pooled effect of the spent case thrown out of the side on each shot (none when the pool lacks it).</summary>
+    public string casingEffect = EffectNames.ShellCasing;
+    /// <summary>The three steps of a reload: magazine out (at the start), in, and the bolt.</summary>
+    public AudioClip? reloadOutClip;
+    public AudioClip? reloadInClip;
+    public AudioClip? reloadBoltClip;
     /// <summary>Seconds the muzzle flash stays lit.</summary>
-    public float flashTime = 0.05f;
+    public float flashTime = 0.03f;
     public string projectileName = EffectNames.Projectile;
     public string surfaceHitEffect = EffectNames.HitSpark;
     public string characterHitEffect = EffectNames.HitFlesh;
@@ -82,7 +91,7 @@ public sealed class Gun : Behaviour
     {
         _audio = GetComponent<AudioSource>();
         if (ammo <= 0) ammo = stats.magazine;
-        if (muzzleFlash != null) muzzleFlash.enabled = false;
+        SetFlash(false);
     }
 
     protected override void OnEnable()
@@ -96,7 +105,7 @@ public sealed class Gun : Behaviour
     {
         // A holstered gun stops reloading; the magazine is refilled when drawn again if it was under way.
         if (isReloading) isReloading = false;
-        if (muzzleFlash != null) muzzleFlash.enabled = false;
+        SetFlash(false);
     }
 
     public void StartReload()
@@ -104,18 +113,46 @@ public sealed class Gun : Behaviour
         if (isReloading || ammo >= stats.magazine) return;
         isReloading = true;
         _reloadEnd = Time.time + stats.reloadTime;
-        if (_audio != null && reloadClip != null) _audio.PlayOneShot(reloadClip, 0.6f);
+        _reloadStep = 0;
+        var first = reloadOutClip ?? reloadClip;
+        if (_audio != null && first != null) _audio.PlayOneShot(first, 0.6f);
+    }
+
+    private int _reloadStep;
+
+    private void ReloadSteps()
+    {
+        if (_audio == null) return;
+        var p = reloadProgress;
+        if (_reloadStep == 0 && p >= 0.55f)
+        {
+            _reloadStep = 1;
+            if (reloadInClip != null) _audio.PlayOneShot(reloadInClip, 0.6f);
+        }
+        else if (_reloadStep == 1 && p >= 0.82f)
+        {
+            _reloadStep = 2;
+            if (reloadBoltClip != null) _audio.PlayOneShot(reloadBoltClip, 0.6f);
+        }
+    }
+
+    private void SetFlash(bool on)
+    {
+        if (muzzleFlash != null) muzzleFlash.enabled = on;
+        if (muzzleGlow != null) muzzleGlow.enabled = on;
+        if (muzzleLight != null) muzzleLight.enabled = on;
     }
 
     protected override void Update()
     {
         var now = Time.time;
+        if (isReloading) ReloadSteps();
         if (isReloading && now >= _reloadEnd)
         {
             isReloading = false;
             ammo = stats.magazine;
         }
-        if (muzzleFlash != null && muzzleFlash.enabled && now >= _flashUntil) muzzleFlash.enabled = false;
+        if (muzzleFlash != null && muzzleFlash.enabled && now >= _flashUntil) SetFlash(false);
     }
 
     /// <summary>
@@ -182,7 +219,7 @@ public sealed class Gun : Behaviour
 
         if (muzzleFlash != null)
         {
-            muzzleFlash.enabled = true;
+            SetFlash(true);
             var r = Rng.Cosmetic;
             muzzleFlash.transform.localRotation = VectorMath.Euler(0, 0, r.Range(0f, 360f));
             var s = r.Range(0.8f, 1.25f);
@@ -190,6 +227,17 @@ public sealed class Gun : Behaviour
             _flashUntil = now + flashTime;
         }
         if (_audio != null && shotClip != null) _audio.PlayOneShot(shotClip, shotVolume);
+        if (pool != null && pool.Has(casingEffect))
+        {
+            // Out of the right side, up and a little back; only idle ones, so firing never allocates.
+            var t = transform;
+            var eject = VectorMath.NormalizedOrZero(t.right * 1f + t.up * 0.8f + t.forward * -0.3f);
+            if (eject != Vector3.Zero)
+            {
+                var casing = pool.GetObjectForType(casingEffect, true, t.position + t.up * 0.05f, VectorMath.LookRotation(eject));
+                if (casing != null) pool.ReturnLater(casing, 1.2f);
+            }
+        }
         Fired?.Invoke(this);
         return true;
     }
@@ -222,6 +270,18 @@ public sealed class Gun : Behaviour
     }
 
     /// <summary>
+    /// The impact for a surface: the gun's own choice when it set one, else by what the collider
+    /// is made of (sparks off metal, dust off concrete and sand, splinters off wood), falling back
+    /// to sparks where the pool lacks the surface's effect.
+    /// </summary>
+    private static string SurfaceEffect(Gun? gun, Collider c, ObjectPool pool)
+    {
+        if (gun != null && gun.surfaceHitEffect != EffectNames.HitSpark) return gun.surfaceHitEffect;
+        var name = EffectNames.ForSurface(c.surface);
+        return pool.Has(name) ? name : EffectNames.HitSpark;
+    }
+
+    /// <summary>
     /// The framework's own hit handling: damage to the character behind a hit box (head hits
     /// multiplied) and an impact effect from the pool, returned after <see cref="hitEffectPoolDelay"/>.
     /// </summary>
@@ -241,7 +301,7 @@ public sealed class Gun : Behaviour
         if (pool == null) return;
         var effectName = onCharacter
             ? shot.gun?.characterHitEffect ?? EffectNames.HitFlesh
-            : shot.gun?.surfaceHitEffect ?? EffectNames.HitSpark;
+            : SurfaceEffect(shot.gun, c, pool);
         var normal = shot.normal == Vector3.Zero ? -shot.direction : shot.normal;
         var fx = pool.GetObjectForType(effectName, false, shot.point, VectorMath.LookRotation(normal));
         if (fx != null) pool.ReturnLater(fx, shot.gun?.hitEffectPoolDelay ?? 4f);

@@ -12,26 +12,37 @@ namespace Coverpoint.Shooter;
 public sealed record GunDefinition
 {
     /// <summary>Stable identifier, also the name of the gun's template.</summary>
+    [JsonRequired]
     public string name = "";
     /// <summary>What the player reads in the shop and the HUD.</summary>
+    [JsonRequired]
     public string displayName = "";
     /// <summary>Model family the gun is built from, one of <see cref="Kinds"/>.</summary>
+    [JsonRequired]
     public string kind = "";
     /// <summary>Main body colour of the model, "#RRGGBB".</summary>
+    [JsonRequired]
     public string color = "";
     /// <summary>Rounds per second while the trigger is held.</summary>
+    [JsonRequired]
     public float fireRate;
     /// <summary>Rounds per magazine.</summary>
+    [JsonRequired]
     public int magazine;
     /// <summary>Health taken by one hit.</summary>
+    [JsonRequired]
     public float damage;
     /// <summary>Seconds of game time to reload a magazine.</summary>
+    [JsonRequired]
     public float reloadTime;
     /// <summary>Half-angle of the aim cone, degrees.</summary>
+    [JsonRequired]
     public float spread;
     /// <summary>Distance a shot can hit at, metres.</summary>
+    [JsonRequired]
     public float range;
     /// <summary>Camera kick per shot, degrees times ten (the figure the shop shows).</summary>
+    [JsonRequired]
     public float recoil;
 
     public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun", "Compact", "SMG", "Bullpup", "Breacher", "Marksman", "Sniper", "DrumMG", "Rotary"];
@@ -43,6 +54,7 @@ public sealed record GunCatalogue
 {
     public const string ResourcePath = "guns";
 
+    [JsonRequired]
     public GunDefinition[] guns = [];
 
     public static GunCatalogue Load()
@@ -52,11 +64,14 @@ public sealed record GunCatalogue
         return catalogue;
     }
 
-    /// <summary>Throws a <see cref="ContentException"/> naming every entry and field that cannot be used.</summary>
+    /// <summary>
+    /// Throws a <see cref="ContentException"/> naming every entry and field that cannot be used, with
+    /// its line and position: a value the gun model or the aim cannot work with is out of range.
+    /// </summary>
     public void Validate()
     {
-        var problems = new List<string>();
-        if (guns == null || guns.Length == 0) problems.Add("guns is empty");
+        var problems = new ContentProblems();
+        if (guns == null || guns.Length == 0) problems.Add(nameof(guns), "guns is empty");
         else
         {
             var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -64,23 +79,37 @@ public sealed record GunCatalogue
             {
                 var g = guns[i];
                 var at = $"guns[{i}]";
-                if (g == null) { problems.Add($"{at} is missing"); continue; }
-                if (string.IsNullOrWhiteSpace(g.name)) problems.Add($"{at}.name is empty");
-                else if (!seen.Add(g.name)) problems.Add($"{at}.name \"{g.name}\" is used twice");
-                if (string.IsNullOrWhiteSpace(g.displayName)) problems.Add($"{at}.displayName is empty");
-                if (Array.IndexOf(GunDefinition.Kinds, g.kind) < 0) problems.Add($"{at}.kind \"{g.kind}\" is not one of {string.Join(", ", GunDefinition.Kinds)}");
-                if (!HexColor.IsValid(g.color)) problems.Add($"{at}.color \"{g.color}\" is not #RRGGBB");
-                if (g.fireRate <= 0) problems.Add($"{at}.fireRate must be above 0");
-                if (g.magazine <= 0) problems.Add($"{at}.magazine must be above 0");
-                if (g.damage <= 0) problems.Add($"{at}.damage must be above 0");
-                if (g.reloadTime <= 0) problems.Add($"{at}.reloadTime must be above 0");
-                if (g.spread < 0) problems.Add($"{at}.spread must not be negative");
-                if (g.range <= 0) problems.Add($"{at}.range must be above 0");
-                if (g.recoil < 0) problems.Add($"{at}.recoil must not be negative");
+                if (g == null) { problems.Add(at, $"{at} is missing"); continue; }
+                if (string.IsNullOrWhiteSpace(g.name)) problems.Add(at + ".name", $"{at}.name is empty");
+                else if (!seen.Add(g.name)) problems.Add(at + ".name", $"{at}.name \"{g.name}\" is used twice");
+                if (string.IsNullOrWhiteSpace(g.displayName)) problems.Add(at + ".displayName", $"{at}.displayName is empty");
+                if (Array.IndexOf(GunDefinition.Kinds, g.kind) < 0) problems.Add(at + ".kind", $"{at}.kind \"{g.kind}\" is not one of {string.Join(", ", GunDefinition.Kinds)}");
+                if (!HexColor.IsValid(g.color)) problems.Add(at + ".color", $"{at}.color \"{g.color}\" is not #RRGGBB");
+                Range(problems, at, nameof(g.fireRate), g.fireRate, 0, false, MaxFireRate);
+                Range(problems, at, nameof(g.magazine), g.magazine, 1, true, MaxMagazine);
+                Range(problems, at, nameof(g.damage), g.damage, 0, false, MaxDamage);
+                Range(problems, at, nameof(g.reloadTime), g.reloadTime, 0, false, MaxReloadTime);
+                Range(problems, at, nameof(g.spread), g.spread, 0, true, MaxSpread);
+                Range(problems, at, nameof(g.range), g.range, 0, false, MaxRange);
+                Range(problems, at, nameof(g.recoil), g.recoil, 0, true, MaxRecoil);
             }
         }
-        if (problems.Count > 0)
-            throw new ContentException(ResourcePath + ".json", null, null, string.Join("; ", problems));
+        problems.ThrowIfAny(this, ResourcePath + ".json");
+    }
+
+    // The largest values the gun model, the aim and the shop can work with.
+    public const float MaxFireRate = 50f;
+    public const int MaxMagazine = 1000;
+    public const float MaxDamage = 10000f;
+    public const float MaxReloadTime = 60f;
+    public const float MaxSpread = 45f;
+    public const float MaxRange = 2000f;
+    public const float MaxRecoil = 1000f;
+
+    private static void Range(ContentProblems problems, string at, string field, float value, float min, bool minAllowed, float max)
+    {
+        var ok = float.IsFinite(value) && (minAllowed ? value >= min : value > min) && value <= max;
+        if (!ok) problems.Add($"{at}.{field}", $"{at}.{field} is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, must be {(minAllowed ? "from" : "above")} {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} {(minAllowed ? "to" : "and at most")} {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 }
 

@@ -135,7 +135,7 @@ public sealed class BootTests
             foreach (var name in new[] { "GameData.json", "guns.json", "characters.json" })
                 File.Copy(Path.Combine(shipped, name), Path.Combine(root, name));
             File.WriteAllText(Path.Combine(root, "settings.json"),
-                """{ "applicationIdentifier": "org.example.offline", "internetReachability": "none", "storeAppDetailsUrl": "https://store.example/d?id=", "adUnit": "kept for others" }""");
+                """{ "applicationIdentifier": "org.example.offline", "internetReachability": "none", "storeAppDetailsUrl": "https://store.example/d?id=" }""");
             using (var world = GameWorld.CreateHeadless(contentRoot: root))
             {
                 GameSetup.Register(world, new GameLaunch());
@@ -145,7 +145,7 @@ public sealed class BootTests
             }
 
             File.WriteAllText(Path.Combine(root, "settings.json"),
-                """{ "applicationIdentifier": "org.example.app", "internetReachability": "sometimes" }""");
+                """{ "applicationIdentifier": "org.example.app", "internetReachability": "sometimes", "storeAppDetailsUrl": "https://store.example/d?id=" }""");
             using (var world = GameWorld.CreateHeadless(contentRoot: root))
             {
                 GameSetup.Register(world, new GameLaunch());

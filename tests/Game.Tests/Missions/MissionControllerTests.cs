@@ -124,12 +124,16 @@ public sealed class MissionControllerTests : IDisposable
         Assert.True(gsm.gamePauseScreen!.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(GameStateManager.isGameRunning);
+        // Behind the menu the mouse works the widgets, not the agent.
+        var input = _f.Player.GetComponent<PlayerInput>()!;
+        Assert.False(input.enabled);
         _f.Run(10f);
         Assert.Equal("00:12", gsm.timeText!.text);
 
         Assert.True(_f.World.Ui.Press("ResumeButton"));
         Assert.Equal(1f, Time.timeScale);
         Assert.True(GameStateManager.isGameRunning);
+        Assert.True(input.enabled);
         _f.Run(1.05f);
         Assert.Equal("00:11", gsm.timeText.text);
     }

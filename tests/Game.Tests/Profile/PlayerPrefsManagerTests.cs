@@ -251,6 +251,33 @@ public sealed class PlayerPrefsManagerTests
         Assert.Equal(Languages.English, (Languages)(GetLanguage() - 1));
     }
 
+    [Fact]
+    public void A_player_name_is_kept_to_sixteen_letters_when_stored_and_when_read()
+    {
+        var store = new MemoryKeyValueStore();
+        using var world = NewWorld(store);
+
+        SetPlayerName(new string('W', 100_000));
+        Assert.Equal(new string('W', PlayerNameMaxLength), store.GetString(PlayerNamePref));
+
+        // Written past the accessor (an older version, a hand-edited profile): cut when read.
+        store.SetString(PlayerNamePref, string.Concat(Enumerable.Repeat("Zoe\u0301", 10)));
+        Assert.Equal(string.Concat(Enumerable.Repeat("Zoe\u0301", 5)) + "Z", GetPlayerName());
+    }
+
+    [Theory]
+    [InlineData(3.4e38f, 1.3f)]
+    [InlineData(float.PositiveInfinity, 1.3f)]
+    [InlineData(-2f, 1.3f)]
+    [InlineData(2.5f, 2.5f)]
+    public void A_stored_sensitivity_the_aim_cannot_use_reads_as_the_first_run_value(float stored, float read)
+    {
+        var store = new MemoryKeyValueStore();
+        using var world = NewWorld(store);
+        store.SetFloat(SensitivityPref, stored);
+        Assert.Equal(read, GetSensitivity());
+    }
+
     /// <summary>Memory store that logs every write as key=value, in order.</summary>
     private sealed class RecordingStore : IKeyValueStore
     {

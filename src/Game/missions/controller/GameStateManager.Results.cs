@@ -81,6 +81,7 @@ public sealed partial class GameStateManager
         Time.timeScale = 1f;
         timeCheck = false;
         resultShown = true;
+        SetPlayerControl(false);
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
         {
@@ -126,6 +127,7 @@ public sealed partial class GameStateManager
         timeCheck = false;
         isGameRunning = false;
         resultShown = true;
+        SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 4 == 0)
             gameRateScreen?.SetActive(true);
@@ -174,6 +176,7 @@ public sealed partial class GameStateManager
         timeCheck = false;
         isGameRunning = false;
         resultShown = true;
+        SetPlayerControl(false);
 
         var (map, level) = CurrentMapAndLevel();
         var analytics = AnalyticsManager.Instance;
@@ -190,6 +193,7 @@ public sealed partial class GameStateManager
         timeCheck = false;
         isGameRunning = false;
         resultShown = true;
+        SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0)
             gameRateScreen?.SetActive(true);

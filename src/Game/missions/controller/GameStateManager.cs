@@ -348,6 +348,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         gamePauseScreen?.SetActive(true);
         Time.timeScale = 0f;
         sloMo?.Stop();
+        SetPlayerControl(false);
     }
 
     public void ResumeGame()
@@ -358,6 +359,17 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         gamePauseScreen?.SetActive(false);
         isPaused = false;
         isGameRunning = !resultShown;
+        SetPlayerControl(!resultShown);
+    }
+
+    /// <summary>
+    /// The mouse and keys steer the agent only while the mission runs: behind the pause menu
+    /// and the result screens they work the widgets (and the pointer is given back).
+    /// </summary>
+    private void SetPlayerControl(bool on)
+    {
+        var input = player != null && player.IsAlive ? player.GetComponent<PlayerInput>() : null;
+        if (input != null) input.enabled = on;
     }
 
     /// <summary>The bullet camera started following the last bullet.</summary>

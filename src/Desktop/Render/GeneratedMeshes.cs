@@ -1,0 +1,80 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Render;
+
+/// <summary>
+/// The GPU copies of the meshes the game makes in code (<see cref="MeshData"/>): each is
+/// uploaded the first time it is drawn, kept by the identity of its data (characters of one look
+/// share theirs), swapped for its low-detail version at a distance, and all are freed when the
+/// active scene changes.
+/// </summary>
+public sealed class GeneratedMeshes : IDisposable
+{
+    private readonly Dictionary<MeshData, Mesh> _uploaded = new(ReferenceEqualityComparer.Instance);
+    private Scene? _scene;
+    private float _lodDistance = 20f;
+
+    /// <summary>How many are on the GPU now.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>Called once per frame before drawing: frees the meshes of a scene that is gone.</summary>
+    public void BeginFrame(GameWorld world, QualityProfile quality)
+    {
+        var scene = world.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            Clear();
+            _scene = scene;
+        }
+        // Low quality swaps to the cheap meshes sooner.
+        _lodDistance = 8f + 2f * quality.Level;
+    }
+
+    /// <summary>The mesh to draw for <paramref name="data"/> seen from <paramref name="distance"/> metres.</summary>
+    public Mesh Get(MeshData data, float distance)
+    {
+        if (distance > _lodDistance && data.lowDetail != null) data = data.lowDetail;
+        if (_uploaded.TryGetValue(data, out var mesh)) return mesh;
+        mesh = Upload(data);
+        _uploaded[data] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh { VertexCount = data.vertexCount, TriangleCount = data.triangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        var c = mesh.ColorsAs<Raylib_cs.Color>();
+        var ix = mesh.IndicesAs<ushort>();
+        var positions = data.positions;
+        var normals = data.normals;
+        var colors = data.colors;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            v[i] = positions[i];
+            n[i] = normals[i];
+            t[i] = Vector2.Zero;
+            c[i] = colors[i].ToRaylib();
+        }
+        data.indices.CopyTo(ix);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private void Clear()
+    {
+        foreach (var m in _uploaded.Values) Raylib.UnloadMesh(m);
+        _uploaded.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Render;
+
+/// <summary>What the lit shader reads per instance: 96 bytes, six vec4s.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct Instance
+{
+    public Vector4 Row0, Row1, Row2;
+    public Vector4 Color;
+    /// <summary>Texture scale (xy) and offset (zw).</summary>
+    public Vector4 Tex;
+    /// <summary>Emission, rim, flat colour (1), mesh texture coordinates instead of box mapping (1).</summary>
+    public Vector4 Surface;
+
+    public const int Size = 96;
+
+    /// <summary>From a world matrix in System.Numerics' row-vector form.</summary>
+    public static Instance Of(in Matrix4x4 m, Vector4 color, Vector4 tex, Vector4 surface) => new()
+    {
+        Row0 = new Vector4(m.M11, m.M21, m.M31, m.M41),
+        Row1 = new Vector4(m.M12, m.M22, m.M32, m.M42),
+        Row2 = new Vector4(m.M13, m.M23, m.M33, m.M43),
+        Color = color,
+        Tex = tex,
+        Surface = surface,
+    };
+}
+
+/// <summary>
+/// Collects instances by draw key (mesh and texture) for one frame, uploads them in one buffer
+/// and draws each run of the same key with one instanced call. Lists are reused from frame to
+/// frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed class InstanceBatch : IDisposable
+{
+    private Instance[] _data = new Instance[1024];
+    private long[] _keys = new long[1024];
+    private int[] _order = new int[1024];
+    private Instance[] _upload = new Instance[1024];
+    private int _count;
+    private uint _vbo;
+    private int _vboCapacity;
+    private readonly List<Mesh> _meshes = new();
+    private readonly List<Texture2D> _textures = new();
+    private readonly List<Run> _runs = new();
+
+    private readonly record struct Run(int Pass, int Mesh, int Texture, int Start, int Count);
+
+    /// <summary>Instanced draws issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int Instances => _count;
+
+    /// <summary>Starts a frame: forgets last frame's instances.</summary>
+    public void Begin()
+    {
+        _count = 0;
+        _meshes.Clear();
+        _textures.Clear();
+        _runs.Clear();
+        DrawCalls = 0;
+    }
+
+    /// <summary>Registers a mesh for this frame; the slot goes into <see cref="Add"/>.</summary>
+    public int MeshSlot(in Mesh mesh)
+    {
+        for (var i = 0; i < _meshes.Count; i++) if (_meshes[i].VaoId == mesh.VaoId) return i;
+        _meshes.Add(mesh);
+        return _meshes.Count - 1;
+    }
+
+    public int TextureSlot(in Texture2D texture)
+    {
+        for (var i = 0; i < _textures.Count; i++) if (_textures[i].Id == texture.Id) return i;
+        _textures.Add(texture);
+        return _textures.Count - 1;
+    }
+
+    /// <summary>
+    /// Adds an instance to <paramref name="pass"/> (passes draw in their order). Within a pass,
+    /// <paramref name="order"/> ≥ 0 keeps instances in that order (back to front), merging only
+    /// neighbours of the same key; a negative order groups by key.
+    /// </summary>
+    public void Add(int pass, int mesh, int texture, in Instance instance, int order = -1)
+    {
+        if (_count == _data.Length) Grow();
+        var key = ((long)pass << 56) | (order >= 0 ? ((long)order << 24) : 0) | ((long)mesh << 12) | (long)texture;
+        _data[_count] = instance;
+        _keys[_count] = key;
+        _order[_count] = _count;
+        _count++;
+    }
+
+    private void Grow()
+    {
+        var n = _data.Length * 2;
+        Array.Resize(ref _data, n);
+        Array.Resize(ref _keys, n);
+        Array.Resize(ref _order, n);
+        Array.Resize(ref _upload, n);
+    }
+
+    /// <summary>Sorts, uploads and splits into runs; call once after every instance is added.</summary>
+    public unsafe void Prepare()
+    {
+        if (_count == 0) return;
+        Array.Sort(_keys, _order, 0, _count);
+        var start = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            _upload[i] = _data[_order[i]];
+            if (i > 0 && SameDraw(_keys[i], _keys[i - 1])) continue;
+            if (i > start) AddRun(start, i);
+            start = i;
+        }
+        AddRun(start, _count);
+
+        var bytes = _count * Instance.Size;
+        fixed (Instance* p = _upload)
+        {
+            if (_vbo == 0 || bytes > _vboCapacity)
+            {
+                if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+                _vboCapacity = Math.Max(bytes, _data.Length * Instance.Size);
+                _vbo = Rlgl.LoadVertexBuffer(null, _vboCapacity, true);
+            }
+            Rlgl.UpdateVertexBuffer(_vbo, p, bytes, 0);
+        }
+    }
+
+    // Same pass, same mesh and texture: the order part only separates transparent neighbours.
+    private static bool SameDraw(long a, long b) => (a >> 56) == (b >> 56) && (a & 0xFFFFFF) == (b & 0xFFFFFF);
+
+    private void AddRun(int start, int end)
+    {
+        var key = _keys[start];
+        _runs.Add(new Run((int)(key >> 56), (int)((key >> 12) & 0xFFF), (int)(key & 0xFFF), start, end - start));
+        // A back-to-front pass keeps the original adjacency: merge neighbours of the same key only.
+    }
+
+    /// <summary>Draws every run of <paramref name="pass"/> with <paramref name="shader"/> (its scene uniforms set).</summary>
+    public unsafe void Draw(int pass, Shader shader)
+    {
+        if (_count == 0) return;
+        var any = false;
+        var white = new Vector4(1f);
+        foreach (var run in _runs)
+        {
+            if (run.Pass != pass) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableShader(shader.Id);
+                any = true;
+            }
+            var mesh = _meshes[run.Mesh];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.EnableVertexBuffer(_vbo);
+            for (uint k = 0; k < 6; k++)
+            {
+                var loc = (uint)LitShader.InstanceLocation + k;
+                Rlgl.SetVertexAttribute(loc, 4, 0x1406 /* float */, false, Instance.Size, run.Start * Instance.Size + (int)k * 16);
+                Rlgl.EnableVertexAttribute(loc);
+                Rlgl.SetVertexAttributeDivisor(loc, 1);
+            }
+            // Primitives carry no vertex colours: read white for them.
+            if (mesh.Colors == null)
+            {
+                Rlgl.DisableVertexAttribute(3);
+                Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
+            }
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures[run.Texture].Id);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run.Count);
+            DrawCalls++;
+        }
+        if (!any) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    public void Dispose()
+    {
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vbo = 0;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Missions.Levels;
+
+/// <summary>
+/// Finds the configurations that stall or break a level once it runs, which loading alone
+/// cannot see: an empty wave among the first N, fewer waves than covers, a route that misses a
+/// cover's trigger or meets them out of order, a survival level without covers or without a
+/// way back from its last cover to cover 0, a survival stage without a spawn group or with an
+/// empty one, a survival template without AI sight, an enemy or spawn point inside a solid
+/// collider, and a countdown too short for the walk. The collider and template checks build
+/// the map's static set and the templates in the running (headless) world.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>Seconds the player needs at least per cover to fight, on top of the walk and the departures.</summary>
+    public const float FightSecondsPerCover = 5f;
+    /// <summary>The cover's departure routine: holster after 0.5 s, walk on 1 s later.</summary>
+    public const float DepartureSeconds = 1.5f;
+
+    /// <summary>
+    /// Everything wrong with one map file, named <paramref name="shown"/> in the problems: what
+    /// stops it loading, and when it loads, what would stall or break its levels. A file whose
+    /// map number its name gives (StoryOne, StoryTwo) must hold that map.
+    /// </summary>
+    public static List<MapProblem> CheckFile(string file, string shown, Func<PropRecord, Transform, GameObject> buildProp)
+    {
+        string text;
+        MapRecord record;
+        try
+        {
+            text = File.ReadAllText(file);
+            record = ContentLoader.Parse<MapRecord>(file);
+        }
+        catch (ContentException e)
+        {
+            return [new MapProblem(shown, "", e.Line, e.Position, e.Detail)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [new MapProblem(shown, "", null, null, $"cannot read the file: {e.Message}")];
+        }
+        int? expected = Path.GetFileNameWithoutExtension(file) switch { "StoryOne" => 1, "StoryTwo" => 2, _ => null };
+        var problems = MapFile.Validate(record, shown, text, CharacterLookCatalogue.Load(), expected).ToList();
+        // The run-time checks read the records as the loader accepts them.
+        if (problems.Count == 0) problems.AddRange(Check(record, shown, text, buildProp));
+        return problems;
+    }
+
+    /// <summary>Every run-time problem of the levels of <paramref name="m"/>, placed in <paramref name="file"/> where the text allows.</summary>
+    public static List<MapProblem> Check(MapRecord m, string file, string text, Func<PropRecord, Transform, GameObject> buildProp)
+    {
+        var positions = JsonPositions.Index(text);
+        var problems = new List<MapProblem>();
+        var levels = m.levels ?? [];
+
+        var world = GameWorld.Current;
+        GameObject? set = null;
+        world.Build(() =>
+        {
+            set = new GameObject("CheckedSet");
+            foreach (var p in m.props ?? []) buildProp(p, set.transform);
+            foreach (var patch in m.patches ?? [])
+                if (patch is { shown: true })
+                    foreach (var p in patch.props ?? []) buildProp(p, set.transform);
+        });
+
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var l = levels[i];
+            if (l == null) continue;
+            var at = $"levels[{i}]";
+            var label = $"level {i + 1}{(string.IsNullOrEmpty(l.name) ? "" : $" ({l.name})")}";
+            void Add(string path, string message)
+            {
+                var pos = positions.Find(path);
+                problems.Add(new MapProblem(file, path, pos?.Line, pos?.Position, $"{label}: {message}"));
+            }
+
+            GameObject? own = null;
+            world.Build(() =>
+            {
+                own = new GameObject("CheckedLevel");
+                foreach (var p in l.props ?? []) buildProp(p, own.transform);
+                if (l.patch >= 0 && l.patch < (m.patches?.Length ?? 0))
+                    foreach (var p in m.patches![l.patch].props ?? []) buildProp(p, own.transform);
+            });
+
+            if (l.mode == LevelMode.SurvivalMode) Survival(l, at, Add);
+            else Story(l, at, Add);
+            Placements(l, at, Add);
+            own!.SetActive(false);
+        }
+        set!.SetActive(false);
+        return problems.OrderBy(p => p.Line ?? long.MaxValue).ThenBy(p => p.Position ?? 0).ToList();
+    }
+
+    private static void Story(LevelRecord l, string at, Action<string, string> add)
+    {
+        var covers = l.covers ?? [];
+        var waves = l.waves ?? [];
+        if (waves.Length < covers.Length)
+            add($"{at}.waves", $"{waves.Length} waves for {covers.Length} covers: the player would wait at cover {waves.Length} for ever");
+        for (var w = 0; w < Math.Min(waves.Length, covers.Length); w++)
+            if (waves[w] is { } wave && (wave.fighters?.Length ?? 0) + (wave.targets?.Length ?? 0) == 0)
+                add($"{at}.waves[{w}]", $"wave {w} is empty: the player would wait at cover {w} for ever");
+
+        var line = RouteGeometry.Line(l);
+        var entries = RouteEntries(l, line, at, add, ordered: true);
+        if (entries == null || !l.useTime || covers.Length == 0) return;
+        var walk = entries[^1] / RouteGeometry.WalkSpeed + DepartureSeconds * (covers.Length - 1);
+        var needed = walk + FightSecondsPerCover * covers.Length;
+        var countdown = l.minutes * 60 + l.seconds;
+        if (countdown < needed)
+            add($"{at}.seconds", $"the countdown of {countdown:0.#} s is too short: walking the route to the last cover takes {walk:0.#} s, and the fights need at least {FightSecondsPerCover:0} s per cover ({needed:0.#} s in all)");
+    }
+
+    /// <summary>Where the route first enters each cover in turn, or null (after reporting) when it misses one.</summary>
+    private static float[]? RouteEntries(LevelRecord l, List<Vector3> line, string at, Action<string, string> add, bool ordered)
+    {
+        var covers = l.covers ?? [];
+        var entries = new float[covers.Length];
+        var from = 0f;
+        for (var k = 0; k < covers.Length; k++)
+        {
+            var c = covers[k];
+            var hit = RouteGeometry.FirstEntry(line, RouteGeometry.V(c.at), RouteGeometry.V(c.size), from);
+            if (hit == null)
+            {
+                add($"{at}.covers[{k}]", k == 0
+                    ? "the route does not pass through cover 0's trigger"
+                    : $"the route does not pass through cover {k}'s trigger after cover {k - 1}");
+                return null;
+            }
+            if (ordered)
+            {
+                // Every cover's trigger is armed from the start: the player stops at the first one touched.
+                for (var j = k + 1; j < covers.Length; j++)
+                {
+                    var early = RouteGeometry.FirstEntry(line, RouteGeometry.V(covers[j].at), RouteGeometry.V(covers[j].size), from);
+                    if (early != null && early < hit)
+                    {
+                        add($"{at}.covers[{j}]", $"the route enters cover {j}'s trigger before cover {k}'s: the player would stop there first");
+                        return null;
+                    }
+                }
+            }
+            entries[k] = hit.Value;
+            from = hit.Value + 0.01f;
+        }
+        return entries;
+    }
+
+    private static void Survival(LevelRecord l, string at, Action<string, string> add)
+    {
+        var covers = l.covers ?? [];
+        if (covers.Length == 0)
+        {
+            add($"{at}.covers", "a survival level needs at least one cover");
+            return;
+        }
+        var groups = l.survival?.groups ?? [];
+        for (var k = 0; k < covers.Length; k++)
+        {
+            if (k >= groups.Length) add($"{at}.survival.groups", $"stage {k} has no spawn group: the player would wait at cover {k} for ever");
+            else if ((groups[k]?.points?.Length ?? 0) == 0) add($"{at}.survival.groups[{k}]", $"spawn group {k} is empty: the player would wait at cover {k} for ever");
+        }
+        foreach (var (name, t) in (l.survival?.templates ?? []).Select((n, t) => (n, t)))
+        {
+            if (!GameWorld.Current.Templates.TryGet(name, out var template)) continue; // the loader names unknown looks
+            GameObject? probe = null;
+            GameWorld.Current.Build(() => probe = template.Build());
+            if (probe!.GetComponentInChildren<AISight>(includeInactive: true) == null)
+                add($"{at}.survival.templates[{t}]", $"template \"{name}\" has no AI sight: its enemies would be created with nothing to switch off and on");
+            Behaviour.Destroy(probe);
+        }
+
+        // The route loops: after its last point the player walks back to its first.
+        var line = RouteGeometry.Line(l);
+        var entries = RouteEntries(l, line, at, add, ordered: false);
+        if (entries == null) return;
+        var loop = new List<Vector3>(line.Skip(1));
+        if (loop.Count == 0) return;
+        var lapLine = new List<Vector3>(line);
+        lapLine.AddRange(loop); // the second pass over the looped route
+        var back = RouteGeometry.FirstEntry(lapLine, RouteGeometry.V(covers[0].at), RouteGeometry.V(covers[0].size), entries[^1] + 0.01f);
+        if (back == null)
+            add($"{at}.route", $"the route does not lead from the last cover (cover {covers.Length - 1}) back into cover 0's trigger");
+    }
+
+    private static readonly float[] BodyHeights = [0.5f, 1.3f];
+
+    private static void Placements(LevelRecord l, string at, Action<string, string> add)
+    {
+        void Check(float[]? p, string path, string what)
+        {
+            if (p is not { Length: 3 }) return;
+            var foot = RouteGeometry.V(p);
+            var solid = SolidAt(foot);
+            if (solid != null) add(path, $"{what} at ({p[0]:0.##}, {p[1]:0.##}, {p[2]:0.##}) is inside the solid \"{solid}\"");
+        }
+        Check(l.spawn?.at, $"{at}.spawn.at", "the player's spawn point");
+        var waves = l.waves ?? [];
+        for (var w = 0; w < waves.Length; w++)
+            for (var f = 0; f < (waves[w]?.fighters?.Length ?? 0); f++)
+                Check(waves[w].fighters[f]?.at, $"{at}.waves[{w}].fighters[{f}].at", $"enemy {f} of wave {w}");
+        var groups = l.survival?.groups ?? [];
+        for (var g = 0; g < groups.Length; g++)
+            for (var p = 0; p < (groups[g]?.points?.Length ?? 0); p++)
+                Check(groups[g].points[p], $"{at}.survival.groups[{g}].points[{p}]", $"spawn point {p} of group {g}");
+        for (var s = 0; s < (l.enemyShoot?.Length ?? 0); s++)
+            Check(l.enemyShoot![s]?.ally?.at, $"{at}.enemyShoot[{s}].ally.at", "the ally");
+    }
+
+    /// <summary>The name of a solid box that a standing body at <paramref name="foot"/> would be inside, or null.</summary>
+    public static string? SolidAt(Vector3 foot)
+    {
+        foreach (var h in BodyHeights)
+        {
+            var centre = foot + new Vector3(0, h, 0);
+            foreach (var c in Physics.OverlapSphere(centre, RouteGeometry.BodyRadius))
+            {
+                if (c.isTrigger || c.attachedRigidbody != null) continue;
+                if (c is BoxCollider box && !InsideBox(box, centre, RouteGeometry.BodyRadius)) continue;
+                return c.gameObject.name;
+            }
+        }
+        return null;
+    }
+
+    // The broad test uses axis-aligned bounds; a turned box needs its own space.
+    private static bool InsideBox(BoxCollider box, Vector3 point, float radius)
+    {
+        var local = box.transform.InverseTransformPoint(point) - box.center;
+        var scale = box.transform.lossyScale;
+        var half = box.size / 2;
+        var r = new Vector3(radius / MathF.Max(1e-4f, MathF.Abs(scale.X)), radius / MathF.Max(1e-4f, MathF.Abs(scale.Y)), radius / MathF.Max(1e-4f, MathF.Abs(scale.Z)));
+        var d = Vector3.Max(Vector3.Abs(local) - half, Vector3.Zero) / (r);
+        return d.LengthSquared() <= 1f;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Game.Missions.Maps;
+
+/// <summary>Kinds of map one, the urban compound: buildings, vehicles, awnings, roof tanks.</summary>
+internal static class UrbanProps
+{
+    // Warm concrete, brick red, cream plaster: the compound's three facades.
+    private static readonly Color[] Facades = [Color.FromHex("#A4503A"), Color.FromHex("#BCB2A2"), Color.FromHex("#D6C49E")];
+    private static readonly Color[] Plinths = [Color.FromHex("#7E3D2D"), Color.FromHex("#928A7E"), Color.FromHex("#A89878")];
+    private static readonly Color Shutter = Color.FromHex("#3E6B45");
+    private static readonly Color DoorWood = Color.FromHex("#5B3E2A");
+    private static readonly Color Roof = Color.FromHex("#6F6A63");
+    private static readonly Color Glass = Color.FromHex("#2C3640");
+    private static readonly Color[] AwningColours = [Color.FromHex("#B0402F"), Color.FromHex("#3E6B45"), Color.FromHex("#2F5C8A"), Color.FromHex("#C98F2A")];
+    private static readonly Color[] CarColours =
+    [
+        Color.FromHex("#B8352B"), Color.FromHex("#E4E0D6"), Color.FromHex("#2F5C8A"), Color.FromHex("#D9A128"),
+        Color.FromHex("#5B6B4A"), Color.FromHex("#6B6F73"),
+    ];
+    private static readonly Color Burnt = Color.FromHex("#34302D");
+    private static readonly Color Tyre = Color.FromHex("#1E1E1F");
+
+    /// <summary>
+    /// A building whose front faces local −Z. Variant: % 3 the facade (brick, concrete,
+    /// plaster); / 3 % 3 the ground floor (door between green shutters, a shop front under an
+    /// awning, a door and a roller door); / 9 % 2 a water tank on the roof. Floors are 3 m and
+    /// windows 3 m apart, so sizes in whole multiples of 3 line the windows up with the corners.
+    /// </summary>
+    public static void Building(PropContext c)
+    {
+        var look = c.variant % 3;
+        var ground = c.variant / 3 % 3;
+        var facade = c.Main(Facades[look]);
+        const float cell = 3f;
+        var offset = new Vector2(Frac(c.w / (2 * cell)), Frac(c.h / (2 * cell)));
+        var body = c.materials.Get(facade, "windows", new Vector2(2f / cell, 2f / cell), offset);
+        c.BoxOn("Body", Vector3.Zero, c.size, body);
+        c.BoxOn("Roof", new Vector3(0, c.h, 0), new Vector3(c.w + 0.4f, 0.35f, c.d + 0.4f), c.materials.Get(Roof, "noise", 0.5f));
+        c.SolidFootprint(c.h);
+
+        var front = -c.d / 2;
+        var doorX = (c.Hash(1) - 0.5f) * MathF.Max(0f, c.w - 4f);
+        if (c.h > 4.5f)
+        {
+            // The ground floor: a darker plinth that also hides the ground row of windows.
+            var plinth = look == 0
+                ? c.materials.Get(Plinths[0], "brick", 2f)
+                : c.materials.Get(Plinths[look], "noise", 0.5f);
+            c.BoxOn("Plinth", Vector3.Zero, new Vector3(c.w + 0.16f, 3.1f, c.d + 0.16f), plinth);
+            front -= 0.08f;
+        }
+        switch (ground)
+        {
+            case 1:
+            {
+                var shop = c.materials.Get(Glass);
+                var shopWidth = MathF.Min(c.w - 2f, 8f);
+                c.BoxOn("ShopFront", new Vector3(0, 0.4f, front - 0.03f), new Vector3(shopWidth, 2.2f, 0.06f), shop);
+                Awning(c, new Vector3(0, 2.9f, front), shopWidth + 0.6f, 1.8f, AwningColours[(int)(c.Hash(2) * AwningColours.Length) % AwningColours.Length]);
+                break;
+            }
+            case 2:
+            {
+                c.BoxOn("Door", new Vector3(doorX, 0, front - 0.06f), new Vector3(1.2f, 2.3f, 0.12f), c.materials.Get(DoorWood, "wood", 1f));
+                var rollX = doorX > 0 ? doorX - 3.4f : doorX + 3.4f;
+                if (MathF.Abs(rollX) + 1.5f < c.w / 2)
+                    c.Part("RollerDoor", PrimitiveShape.Box, new Vector3(rollX, 1.3f, front - 0.05f), new Vector3(2.6f, 2.8f, 0.1f),
+                        c.materials.Get(Color.FromHex("#8E9498"), "rollerdoor", 1f / 1.2f), euler: default);
+                break;
+            }
+            default:
+            {
+                c.BoxOn("Door", new Vector3(doorX, 0, front - 0.06f), new Vector3(1.3f, 2.4f, 0.12f), c.materials.Get(c.Hash(3) < 0.5f ? DoorWood : Shutter, "wood", 1f));
+                var shutters = c.materials.Get(Shutter, "shutters", 2f / 1.6f);
+                foreach (var s in new[] { -1f, 1f })
+                {
+                    var x = doorX + s * 2.4f;
+                    if (MathF.Abs(x) + 0.9f < c.w / 2)
+                        c.BoxOn("Shutters", new Vector3(x, 0.9f, front - 0.05f), new Vector3(1.6f, 1.6f, 0.08f), shutters);
+                }
+                break;
+            }
+        }
+        if (c.variant / 9 % 2 == 1 && c.h > 4.5f)
+        {
+            var tx = (c.Hash(4) - 0.5f) * (c.w - 3f);
+            var tz = (c.Hash(5) - 0.5f) * (c.d - 3f);
+            Tank(c, new Vector3(tx, c.h + 0.35f, tz), 1.6f, 2.2f);
+        }
+    }
+
+    private static float Frac(float v) => v - MathF.Floor(v);
+
+    private static void Awning(PropContext c, Vector3 at, float width, float depth, Color colour)
+    {
+        var cloth = c.materials.Get(colour, "dashes", 2f / 1.1f);
+        // Sloping down and out from the wall; the stripes run from wall to edge.
+        c.Part("Awning", PrimitiveShape.Box, at + new Vector3(0, -depth * 0.17f, -depth / 2), new Vector3(width, 0.08f, depth), cloth, euler: new Vector3(-20, 0, 0));
+    }
+
+    private static void Tank(PropContext c, Vector3 bottom, float diameter, float height)
+    {
+        var stand = c.materials.Get(Color.FromHex("#4A4F53"), "grid", 2f);
+        c.BoxOn("TankStand", bottom, new Vector3(diameter * 0.9f, 0.6f, diameter * 0.9f), stand);
+        var tank = c.materials.Get(c.Hash(6) < 0.5f ? Color.FromHex("#D7D2C6") : Color.FromHex("#2F3A44"), "metal", 1f);
+        c.Part("Tank", PrimitiveShape.Cylinder, bottom + new Vector3(0, 0.6f + (height - 0.6f) / 2, 0), new Vector3(diameter, (height - 0.6f) / 2, diameter), tank);
+    }
+
+    public static void Awning(PropContext c) =>
+        Awning(c, new Vector3(0, c.h, c.d / 2), c.w, c.d, c.Main(AwningColours[c.variant % AwningColours.Length]));
+
+    public static void WaterTank(PropContext c) => Tank(c, Vector3.Zero, c.w, c.h);
+
+    private static Color BodyColour(PropContext c) => c.variant >= CarColours.Length ? Burnt : c.Main(CarColours[c.variant % CarColours.Length]);
+
+    /// <summary>A parked car, its length along local X. Variants 0–5 pick the paint; 6 and up is a burnt-out wreck.</summary>
+    public static void Car(PropContext c)
+    {
+        var paint = c.materials.Get(BodyColour(c), "metal", 1f);
+        var wreck = c.variant >= CarColours.Length;
+        var l = c.w;
+        var wd = c.d;
+        c.BoxOn("Body", new Vector3(0, 0.28f, 0), new Vector3(l, 0.62f, wd), paint);
+        c.BoxOn("Cabin", new Vector3(-0.06f * l, 0.9f, 0), new Vector3(0.52f * l, c.h - 0.95f, 0.88f * wd), paint);
+        c.BoxOn("Windows", new Vector3(-0.06f * l, 0.98f, 0), new Vector3(0.52f * l + 0.03f, (c.h - 0.95f) * 0.62f, 0.88f * wd + 0.03f), c.materials.Get(wreck ? Tyre : Glass));
+        Axles(c, new[] { -0.32f * l, 0.32f * l }, 0.33f, wd, "Wheel");
+        c.SolidFootprint(c.h);
+    }
+
+    /// <summary>One cylinder per axle, poking out of both sides of the body: two wheels in one draw.</summary>
+    private static void Axles(PropContext c, float[] xs, float radius, float width, string name)
+    {
+        var tyre = c.materials.Get(Tyre);
+        foreach (var x in xs)
+            c.Part(name, PrimitiveShape.Cylinder, new Vector3(x, radius, 0), new Vector3(radius * 2, width / 2 + 0.04f, radius * 2), tyre, euler: new Vector3(90, 0, 0));
+    }
+
+    public static void Van(PropContext c)
+    {
+        var paint = c.materials.Get(BodyColour(c), "metal", 1f);
+        var l = c.w;
+        c.BoxOn("Box", new Vector3(0.12f * l, 0.35f, 0), new Vector3(0.76f * l, c.h - 0.35f, c.d), paint);
+        c.BoxOn("Cab", new Vector3(-0.38f * l, 0.35f, 0), new Vector3(0.24f * l, (c.h - 0.35f) * 0.78f, c.d * 0.98f), paint);
+        c.BoxOn("Windscreen", new Vector3(-0.4f * l, 0.35f + (c.h - 0.35f) * 0.42f, 0), new Vector3(0.22f * l, (c.h - 0.35f) * 0.3f, c.d + 0.02f), c.materials.Get(Glass));
+        Axles(c, new[] { -0.33f * l, 0.3f * l }, 0.36f, c.d, "Wheel");
+        c.SolidFootprint(c.h);
+    }
+
+    /// <summary>A lorry, cab at local −X; its wheels are children named "Wheel" so a level can spin them.</summary>
+    public static void Truck(PropContext c)
+    {
+        var cabPaint = c.materials.Get(c.Main(CarColours[c.variant % CarColours.Length]), "metal", 1f);
+        var cargo = c.materials.Get(Color.FromHex("#6C7A5A"), "stripes", 2.5f);
+        var l = c.w;
+        var cabLength = 0.27f * l;
+        c.BoxOn("Cab", new Vector3(-l / 2 + cabLength / 2, 0.5f, 0), new Vector3(cabLength, c.h * 0.72f, c.d * 0.96f), cabPaint);
+        c.BoxOn("Windscreen", new Vector3(-l / 2 + cabLength / 2 - 0.02f, 0.5f + c.h * 0.4f, 0), new Vector3(cabLength + 0.04f, c.h * 0.22f, c.d * 0.96f + 0.02f), c.materials.Get(Glass));
+        c.BoxOn("Cargo", new Vector3(cabLength / 2 + 0.1f, 0.75f, 0), new Vector3(l - cabLength - 0.2f, c.h - 0.75f, c.d), cargo);
+        Axles(c, new[] { -0.36f * l, 0.12f * l, 0.34f * l }, 0.45f, c.d, "Wheel");
+        c.SolidFootprint(c.h);
+    }
+
+    public static void Booth(PropContext c)
+    {
+        var walls = c.materials.Get(c.Main(Color.FromHex("#D9D3C3")), "noise", 0.7f);
+        c.BoxOn("Booth", Vector3.Zero, c.size, walls);
+        c.BoxOn("Windows", new Vector3(0, c.h * 0.5f, 0), new Vector3(c.w + 0.03f, c.h * 0.3f, c.d + 0.03f), c.materials.Get(Glass));
+        c.BoxOn("Roof", new Vector3(0, c.h, 0), new Vector3(c.w + 0.5f, 0.2f, c.d + 0.5f), c.materials.Get(Shutter));
+        c.SolidFootprint(c.h);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// Development scenes for judging the characters: "Lineup" shows the six agents and the six
+/// fighters of the catalogue side by side 10 m from the camera, "Lineup40" the same 40 m away
+/// through the aiming view, "LineupAgents" and "LineupFighters" each side 4 m away, and "Poses" one agent and one fighter in each pose of the rig (idle,
+/// walk, run, crouch, aim, fire, reload, throw, flinch, dead).
+/// </summary>
+public static class LineupScene
+{
+    public const string Near = "Lineup";
+    public const string Far = "Lineup40";
+    public const string PosesName = "Poses";
+    public const string AgentsClose = "LineupAgents";
+    public const string FightersClose = "LineupFighters";
+
+    public static void Register(GameWorld world)
+    {
+        world.Scenes.Register(Near, scene => Build(10f, 55f));
+        world.Scenes.Register(Far, scene => Build(40f, 40f));
+        world.Scenes.Register(PosesName, scene => BuildPoses());
+        world.Scenes.Register(AgentsClose, scene => Build(4f, 55f, terrorists: false));
+        world.Scenes.Register(FightersClose, scene => Build(4f, 55f, terrorists: true));
+    }
+
+    private static void Stage(float depth)
+    {
+        Yard.Light();
+        Yard.Ground(new Vector2(60, 120));
+        // Something behind the row, so the bodies are judged against scenery and not only sky.
+        Yard.Container(new Vector3(-8, 0, -depth - 9), 0f);
+        Yard.Container(new Vector3(6, 0, -depth - 10), 0f);
+        Yard.Crate(new Vector3(-1, 0, -depth - 6), new Vector3(2.2f, 1.3f, 1f));
+        Yard.LowWall(new Vector3(12, 0, -depth - 5), new Vector3(3f, 1.3f, 0.5f));
+    }
+
+    private static void Build(float distance, float fieldOfView, bool? terrorists = null)
+    {
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
+        Stage(distance);
+        var row = looks.characters.Where(l => l.role == CharacterLook.Player && (terrorists == null || l.IsTerrorist == terrorists)).ToArray();
+        var spacing = 1.25f;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var blueprint = CharacterBlueprint.From(row[i], CharacterRole.Fighter, row[i].IsTerrorist ? 2 : 1);
+            blueprint.brainEnabled = false;
+            blueprint.sightEnabled = false;
+            blueprint.guns = [i % 6];
+            var go = CharacterBuilder.Build(blueprint, guns);
+            go.transform.position = new Vector3((i - (row.Length - 1) * 0.5f) * spacing, 0, -distance);
+            // Turned a little towards the camera so both the face and the side profile read.
+            go.transform.rotation = VectorMath.Euler(0, 180f + (i % 2 == 0 ? 20f : -20f), 0);
+            go.AddComponent<PoseDriver>().mode = PoseDriver.Mode.Ready;
+        }
+        Camera(new Vector3(0, 1.6f, 0), new Vector3(0, 1.0f, -distance), fieldOfView);
+    }
+
+    private static void BuildPoses()
+    {
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
+        Stage(8f);
+        var modes = Enum.GetValues<PoseDriver.Mode>();
+        var who = new[] { looks.Find("Agent_Falcon") ?? looks.characters[0], looks.Find("Fighter_Jackal") ?? looks.characters[^1] };
+        for (var r = 0; r < who.Length; r++)
+        {
+            for (var i = 0; i < modes.Length; i++)
+            {
+                var blueprint = CharacterBlueprint.From(who[r], CharacterRole.Fighter, who[r].IsTerrorist ? 2 : 1);
+                blueprint.brainEnabled = false;
+                blueprint.sightEnabled = false;
+                blueprint.guns = [0];
+                blueprint.grenades = 5;
+                var go = CharacterBuilder.Build(blueprint, guns);
+                go.transform.position = new Vector3((i - (modes.Length - 1) * 0.5f) * 1.5f, 0, -6f - r * 3f);
+                go.transform.rotation = VectorMath.Euler(0, 130f, 0);
+                go.AddComponent<PoseDriver>().mode = modes[i];
+            }
+        }
+        Camera(new Vector3(0, 2.2f, 2f), new Vector3(0, 0.8f, -7.5f), 60f);
+    }
+
+    private static void Camera(Vector3 at, Vector3 lookAt, float fieldOfView)
+    {
+        var go = new GameObject("Main Camera");
+        var cam = go.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.62f, 0.74f, 0.86f);
+        cam.fieldOfView = fieldOfView;
+        cam.farClipPlane = 120f;
+        go.transform.position = at;
+        go.transform.rotation = VectorMath.LookRotation(lookAt - at);
+    }
+}
+
+/// <summary>Holds a character in one pose for the development scenes, giving the motor the orders of that pose.</summary>
+public sealed class PoseDriver : Behaviour
+{
+    public enum Mode { Idle, Walk, Run, Crouch, Ready, Fire, Reload, Throw, Flinch, Dead }
+
+    public Mode mode;
+    private CharacterMotor? _motor;
+    private float _next;
+
+    protected override void Start()
+    {
+        _motor = GetComponent<CharacterMotor>();
+        var animator = GetComponent<Animator>();
+        // Walks in place.
+        if (animator != null) animator.applyRootMotion = false;
+        if (_motor == null) return;
+        if (mode is not (Mode.Idle or Mode.Walk or Mode.Run)) _motor.Draw(GetComponent<Inventory>()?.First());
+        _next = Time.time + 0.6f;
+    }
+
+    protected override void Update()
+    {
+        var m = _motor;
+        if (m == null || m.isDead) return;
+        var ahead = transform.position + transform.forward * 20f + new Vector3(0, 1.3f, 0);
+        switch (mode)
+        {
+            case Mode.Walk: m.Move(transform.forward, m.walkSpeed); break;
+            case Mode.Run: m.Move(transform.forward, m.runSpeed); break;
+            case Mode.Crouch: m.SetCrouch(true); m.SetAimTarget(ahead); break;
+            case Mode.Ready: m.SetAimTarget(ahead); break;
+            case Mode.Fire:
+                m.SetAimTarget(ahead);
+                if (m.gun is { } g && g.ammo < 3) g.ammo = g.stats.magazine;
+                m.TryFire(ahead);
+                break;
+            case Mode.Reload:
+                m.SetAimTarget(ahead);
+                if (m.gun is { isReloading: false } && Time.time >= _next)
+                {
+                    m.gun.ammo = 0;
+                    m.Reload();
+                }
+                break;
+            case Mode.Throw:
+                if (Time.time >= _next)
+                {
+                    _next = Time.time + 1.6f;
+                    GetComponent<Animator>()?.SetTrigger("Throw");
+                }
+                break;
+            case Mode.Flinch:
+                m.SetAimTarget(ahead);
+                if (Time.time >= _next)
+                {
+                    _next = Time.time + 0.7f;
+                    GetComponent<CharacterHealth>()?.ApplyDamage(new DamageInfo(0.01f, direction: -transform.forward));
+                }
+                break;
+            case Mode.Dead:
+                if (Time.time >= _next)
+                {
+                    var h = GetComponent<CharacterHealth>();
+                    if (h != null) h.hideAfterDeath = -1f;
+                    h?.ApplyDamage(new DamageInfo(100000f, direction: -transform.forward));
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Coverpoint.Engine;
+using Coverpoint.Game.Missions.Levels;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Tests.Missions.Levels;
+
+public sealed class LevelCheckerTests
+{
+    private static List<MapProblem> Check(int index, Func<string, string> change)
+    {
+        using var world = MapFixtures.World();
+        var text = MapFixtures.Map(index: index, change: change);
+        var file = MapFixtures.Write(text);
+        try
+        {
+            return LevelChecker.CheckFile(file, "StoryOne.json", MapScene.BuildProp);
+        }
+        finally
+        {
+            MapFixtures.Delete(file);
+        }
+    }
+
+    private const string OneCover = "\"covers\": [ { \"at\": [0, 1, 10], \"size\": [3, 2, 2], \"crouchAt\": [0, 0, 9.6] } ]";
+    private const string Route = "\"route\": [[0, 0, 16], [0, 0, 10]]";
+    private const string Waves = "\"waves\": [ { \"fighters\": [ { \"look\": \"AI_Terrorist_Rifleman\", \"at\": [-2, 0, -7.4], \"turn\": 180, \"covers\": [[-2, 0, -7.0, 180]] } ] } ]";
+    private const string TwoWaves = "\"waves\": [ { \"fighters\": [ { \"look\": \"AI_Terrorist_Rifleman\", \"at\": [-2, 0, -7.4], \"turn\": 180 } ] }, { \"fighters\": [ { \"look\": \"AI_Terrorist_Gunner\", \"at\": [3, 0, -8.4], \"turn\": 180 } ] } ]";
+    private const string SurvivalRoute = "\"route\": [[0, 0, 16], [0, 0, 10], [5, 0, 10], [5, 0, 6], [3, 0, 12], [0, 0, 12], [0, 0, 10]]";
+
+    public static TheoryData<string, int, string, string, string?> Cases => new()
+    {
+        // name, level index, find, replace, the problem expected (null: none)
+        { "good story level", 0, "", "", null },
+        { "good survival level", 18, "", "", null },
+        { "two covers walked in order", 0, Route + ", " + OneCover + ", " + Waves, "\"route\": [[0, 0, 16], [4, 0, 10], [4, 0, 4]], \"covers\": [ { \"at\": [4, 1, 10], \"size\": [3, 2, 2] }, { \"at\": [4, 1, 4], \"size\": [3, 2, 2] } ], " + TwoWaves, null },
+        { "empty wave", 0, Waves, "\"waves\": [ { \"fighters\": [] } ]", "wave 0 is empty" },
+        { "fewer waves than covers", 0, Route + ", " + OneCover, "\"route\": [[0, 0, 16], [4, 0, 10], [4, 0, 4]], \"covers\": [ { \"at\": [4, 1, 10], \"size\": [3, 2, 2] }, { \"at\": [4, 1, 4], \"size\": [3, 2, 2] } ]", "1 waves for 2 covers" },
+        { "route misses the cover", 0, Route, "\"route\": [[0, 0, 16], [6, 0, 16]]", "does not pass through cover 0's trigger" },
+        { "route out of order", 0, Route + ", " + OneCover + ", " + Waves, "\"route\": [[0, 0, 16], [4, 0, 4]], \"covers\": [ { \"at\": [4, 1, 4], \"size\": [3, 2, 2] }, { \"at\": [3, 1, 10], \"size\": [3, 2, 2] } ], " + TwoWaves, "enters cover 1's trigger before cover 0's" },
+        { "survival without a way back", 18, SurvivalRoute, "\"route\": [[0, 0, 6], [5, 0, 6]]", "back into cover 0's trigger" },
+        { "survival stage without a group", 18, ", { \"points\": [[6, 0, -6], [0, 0, -9]] }", "", "stage 1 has no spawn group" },
+        { "survival empty group", 18, "{ \"points\": [[6, 0, -6], [0, 0, -9]] }", "{ \"points\": [] }", "spawn group 1 is empty" },
+        { "survival without covers", 18, "\"covers\": [ { \"at\": [0, 1, 10], \"size\": [3, 2, 2] }, { \"at\": [5, 1, 6], \"size\": [2.5, 2, 2] } ]", "\"covers\": []", "needs at least one cover" },
+        { "survival template without sight", 18, "\"AI_Terrorist_Gunner\"", "\"Agent_Falcon\"", "template \"Agent_Falcon\" has no AI sight" },
+        { "enemy inside a wall", 0, "\"at\": [-2, 0, -7.4]", "\"at\": [-2, 0, -6.2]", "enemy 0 of wave 0 at (-2, 0, -6.2) is inside the solid" },
+        { "spawn point inside a wall", 18, "[-2, 0, -7.4]", "[-2, 0, -6.1]", "spawn point 0 of group 0" },
+        { "countdown too short", 0, "\"useTime\": false", "\"useTime\": true, \"minutes\": 0, \"seconds\": 8", "countdown of 8 s is too short" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_configuration_that_stalls_a_level_is_found_with_its_place(string name, int index, string find, string replace, string? expected)
+    {
+        var problems = Check(index, l => find.Length == 0 ? l : l.Replace(find, replace));
+        if (expected == null)
+        {
+            Assert.True(problems.Count == 0, $"{name}: {string.Join("; ", problems)}");
+            return;
+        }
+        var p = Assert.Single(problems);
+        Assert.Contains(expected, p.Message);
+        Assert.Contains($"level {index + 1} (", p.Message);
+        Assert.Equal(4 + index, p.Line);
+    }
+}

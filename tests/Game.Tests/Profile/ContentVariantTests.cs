@@ -1,0 +1,104 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Game.Tests.Profile;
+
+/// <summary>
+/// Malformed copies of the shipped content: every one stops the start with a <see cref="ContentException"/>
+/// (exit code 2) that names the file, the line and the position of the fault.
+/// </summary>
+public sealed class ContentVariantTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("coverpoint-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    /// <summary>
+    /// A mutation: in <c>File</c> the first match of the regular expression <c>Find</c> becomes
+    /// <c>Replace</c>. The error must name <c>Reported</c> (the same file when null) at the first line
+    /// containing <c>Line</c>, counting from the first line containing <c>After</c> when given.
+    /// </summary>
+    public sealed record Variant(string File, string Find, string Replace, string Line, string Message, string? Reported = null, string? After = null)
+    {
+        public override string ToString() => $"{File}: {Message}";
+    }
+
+    public static TheoryData<Variant> Variants => new()
+    {
+        new("guns.json", "\"spread\": 1.9,", "\"spread\": 1e39,", "\"spread\": 1e39", "out of range"),
+        new("guns.json", "\"spread\": 1.9,\\s*", "", "}", "missing required", After: "Gun_Spark"),
+        new("guns.json", "\"magazine\": 40,", "\"magazine\": -5,", "\"magazine\": -5", "guns[1].magazine is -5"),
+        new("guns.json", "\"spread\": 1.9,", "\"spread\": 90,", "\"spread\": 90", "guns[1].spread is 90"),
+        new("guns.json", "\"kind\": \"Carbine\",", "\"kind\": \"Laser\",", "\"kind\": \"Laser\"", "is not one of"),
+        new("guns.json", "\"color\": \"#5B5548\",", "\"colour\": \"#5B5548\",", "\"colour\"", "colour"),
+        new("guns.json", "\"guns\": \\[[\\s\\S]*\\]", "\"guns\": []", "\"guns\"", "guns is empty"),
+        new("guns.json", "(\"guns\": \\[(?:\\s*\\{[^}]*\\},){3})[\\s\\S]*\\]", "$1 ]", "\"gunPrice\"", "gunPrice has 12 entries but guns.json has 3 guns", Reported: "GameData.json"),
+        new("guns.json", "Spark C-40", "Spark C-4\u00FF", "Spark C-4", "not valid UTF-8"),
+        new("characters.json", "\"health\": 230", "\"health\": 0", "\"health\": 0", "health is 0"),
+        new("characters.json", "\"side\": \"AntiTerrorist\"", "\"side\": \"Neutral\"", "\"side\": \"Neutral\"", "is not AntiTerrorist or Terrorist"),
+        new("characters.json", "\"name\": \"Agent_Hawk\"", "\"name\": \"Agent_Nobody\"", "\"Agent_Hawk\"", "\"Agent_Hawk\" is not a character of characters.json", Reported: "GameData.json"),
+        new("GameData.json", "\"Fighter_Jackal\",", "\"Agent_Hawk\",", "\"Agent_Hawk\"", "is a AntiTerrorist character", After: "pvPTerroristCharacters"),
+        new("GameData.json", "\"characterTerroristPrices\": \\[0, ", "\"characterTerroristPrices\": [", "\"characterTerroristPrices\"", "characterTerroristPrices has 5 entries"),
+        new("GameData.json", "\"levelCash_StoryOne\": \\[100, 130, 160, 190", "\"levelCash_StoryOne\": [100, 130, 160, -1", "-1", "levelCash_StoryOne[3] is negative"),
+        new("GameData.json", "\"levelCash_StoryOne\": \\[100,", "\"levelCash_StoryOne\": [1e10,", "1e10", "levelCash_StoryOne"),
+        new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than"),
+        new("GameData.json", "\"pvPMainCamera\": ", "\"pvPMainCamera\": \"x\", \"pvPMainCamera\": ", "\"pvPMainCamera\"", "pvPMainCamera"),
+        new("settings.json", "\"internetReachability\"", "\"adUnit\": \"x\", \"internetReachability\"", "\"adUnit\"", "adUnit"),
+        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required"),
+        new("settings.json", "\"storeAppDetailsUrl\": \"[^\"]*\"", "\"storeAppDetailsUrl\": \"ftp://store\"", "\"storeAppDetailsUrl\"", "is not an http or https address"),
+        new("settings.json", "\"auto\",", "\"auto\"", "\"storeAppDetailsUrl\"", "'\"' is invalid after a value"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void A_malformed_content_file_stops_the_start_naming_file_line_and_position(Variant v)
+    {
+        CopyContent();
+        var path = Path.Combine(_root, v.File);
+        var text = File.ReadAllText(path);
+        var mutated = new Regex(v.Find).Replace(text, v.Replace, 1);
+        Assert.NotEqual(text, mutated);
+        var bytes = Encoding.UTF8.GetBytes(mutated);
+        if (v.Message == "not valid UTF-8")
+        {
+            // A lone Latin-1 byte where UTF-8 expects a sequence.
+            bytes = bytes.SelectMany(b => b == 0xC3 ? Array.Empty<byte>() : [b]).ToArray();
+        }
+        File.WriteAllBytes(path, bytes);
+
+        using var world = GameWorld.CreateHeadless(contentRoot: _root);
+        var error = Assert.Throws<ContentException>(() => GameSetup.Register(world, new GameLaunch()));
+
+        var reported = Path.Combine(_root, v.Reported ?? v.File);
+        Assert.Equal(reported, error.File);
+        Assert.Contains(v.Message, error.Message);
+        var lines = File.ReadAllLines(reported);
+        var from = v.After == null ? 0 : Array.FindIndex(lines, l => l.Contains(v.After, StringComparison.Ordinal));
+        var expectedLine = Array.FindIndex(lines, from, l => l.Contains(v.Line, StringComparison.Ordinal)) + 1;
+        Assert.True(expectedLine > 0, $"no line holds {v.Line}");
+        Assert.Equal(expectedLine, error.Line);
+        Assert.InRange(error.Position!.Value, 1, lines[expectedLine - 1].Length + 1);
+        Assert.StartsWith($"{reported}: line {expectedLine}, position {error.Position}: ", error.Message);
+    }
+
+    [Fact]
+    public void The_shipped_content_starts()
+    {
+        CopyContent();
+        using var world = GameWorld.CreateHeadless(contentRoot: _root);
+        GameSetup.Register(world, new GameLaunch());
+        Assert.Empty(world.MemoryLog!.Lines);
+    }
+
+    private void CopyContent()
+    {
+        var shipped = ContentLoader.FindContentRoot();
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}

@@ -1,0 +1,306 @@
+"""Helpers for writing the campaign map files (content/levels/*.json).
+
+The map files are data read by the game; these scripts are only the author's tool for
+writing them: the streets of a map are laid out with loops instead of by hand, and each
+level's covers, fighters and their cover props are placed from a few numbers (where the
+player crouches, which way the wave is, how far away). Run `python3 tools/levels/build.py`
+and then `./play check-levels`.
+"""
+import json
+import math
+import random
+
+
+def r1(v):
+    """Rounds to centimetres so the files stay readable."""
+    return round(float(v), 2)
+
+
+def pt(x, y, z):
+    return [r1(x), r1(y), r1(z)]
+
+
+def prop(kind, x, z, turn=0, size=None, variant=0, color=None, solid=True, y=0.0):
+    p = {"kind": kind, "at": pt(x, y, z)}
+    if turn:
+        p["turn"] = r1(turn % 360)
+    if size is not None:
+        p["size"] = [r1(v) for v in size]
+    if variant:
+        p["variant"] = variant
+    if color is not None:
+        p["color"] = color
+    if not solid:
+        p["solid"] = False
+    return p
+
+
+def forward(turn):
+    """The direction a character or prop with this turn faces (turn 0 faces -z, 90 faces -x)."""
+    t = math.radians(turn)
+    return (-math.sin(t), -math.cos(t))
+
+
+def right(turn):
+    t = math.radians(turn)
+    return (math.cos(t), -math.sin(t))
+
+
+def facing(fx, fz, tx, tz):
+    """The turn that faces from (fx, fz) towards (tx, tz)."""
+    return math.degrees(math.atan2(-(tx - fx), -(tz - fz))) % 360
+
+
+def dist(a, b):
+    return math.hypot(a[0] - b[0], a[1] - b[1])
+
+
+DEFAULT_SIZE = {
+    "sandbags": (3, 1.1, 0.9), "barrier": (3, 1.0, 0.6), "crate": (1.3, 1.2, 1.3), "barrels": (1.6, 1.2, 1.6),
+    "block": (2.4, 1.1, 1.2), "car": (4.2, 1.45, 1.8), "van": (5.2, 2.3, 2.1), "truck": (7.5, 3.0, 2.5),
+    "wall": (10, 2.6, 0.4), "booth": (2.2, 2.7, 2.2), "building": (12, 9, 9), "container": (6.1, 2.6, 2.44),
+    "bollard": (0.5, 0.7, 0.5), "boat": (9, 4, 3.2), "warehouse": (30, 9, 18), "storagetank": (14, 12, 14),
+    "tree": (3, 6, 3), "lamppost": (0.3, 6, 0.3), "fence": (10, 2.2, 0.1), "gate": (6, 2.8, 0.5),
+}
+
+
+def size_of(p):
+    return tuple(p.get("size") or DEFAULT_SIZE.get(p["kind"], (1, 1, 1)))
+
+
+class Level:
+    """One level being written: covers with their cover props, waves, extras."""
+
+    def __init__(self, name, spawn, look, static=()):
+        self.static = list(static)
+        self.d = {
+            "name": name,
+            "useTime": False,
+            "spawn": {"at": pt(spawn[0], 0, spawn[1]), "turn": r1(facing(spawn[0], spawn[1], look[0], look[1]))},
+            "route": [],
+            "covers": [],
+            "waves": [],
+            "props": [],
+        }
+        self.pos = spawn
+        self._last_cover = None  # (at, turn, half width of its prop)
+
+    def solids(self, extra=()):
+        from check import boxes
+        lp = list(self.d["props"]) + list(extra) + [e["prop"] for e in self.d.get("explosives", [])]
+        bs = boxes(self.static) + boxes(lp)
+        for b in self.d.get("barrels", []):
+            bs.append((b["at"][0], b["at"][2], 0.45, 0.45, 0, 1.2, {"kind": "barrel", "at": b["at"]}))
+        return bs
+
+    def go(self, *points, extra=()):
+        """Walks to each point in turn, finding a way round solid things."""
+        bs = self.solids(extra)
+        for p in points:
+            path = plan(self.pos, p, bs)
+            if path is None:
+                raise SystemExit(f"{self.d['name']}: no way from {self.pos} to {p}")
+            self.walk(*path)
+
+    def walk(self, *points):
+        for p in points:
+            self.d["route"].append(pt(p[0], 0, p[1]))
+            self.pos = p
+
+    def cover(self, at, look, kind="sandbags", size=None, variant=0, gap=0.95, via=(), side=None):
+        """The player crouches at `at` facing the point `look`; a cover prop stands `gap` metres in
+        front. The route steps round the previous cover's prop (on `side`: +1 right, -1 left,
+        default the side nearer this cover), walks `via`, then into the crouch point."""
+        turn = facing(at[0], at[1], look[0], look[1])
+        fx, fz = forward(turn)
+        p = prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn, size, variant)
+        self.go(*via, at, extra=[p])
+        self.d["props"].append(p)
+        self.d["covers"].append({
+            "at": pt(at[0], 1, at[1]),
+            "size": [2.4, 2, 2.4],
+            "crouchAt": pt(at[0], 0, at[1]),
+            "turn": r1(turn),
+        })
+        self.d["waves"].append({"fighters": []})
+        self._last_cover = (at, turn, size_of(p)[0] / 2)
+        return len(self.d["covers"]) - 1
+
+    def enemy(self, at, gun=0, look="AI_Terrorist_Rifleman", kind="sandbags", size=None, variant=0, gap=0.95, towards=None):
+        """An enemy of the current wave at `at`, facing `towards` (default: the wave's cover),
+        crouching behind its own cover prop (none when kind is None)."""
+        w = len(self.d["waves"]) - 1
+        c = self.d["covers"][w]["crouchAt"]
+        tx, tz = towards if towards else (c[0], c[2])
+        turn = facing(at[0], at[1], tx, tz)
+        if kind:
+            fx, fz = forward(turn)
+            self.d["props"].append(prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn, size, variant))
+        self.d["waves"][w]["fighters"].append({
+            "look": look,
+            "at": pt(at[0], 0, at[1]),
+            "turn": r1(turn),
+            "gun": gun,
+            "covers": [[r1(at[0]), 0, r1(at[1]), r1(turn)]],
+        })
+
+    def barrel(self, at, **kw):
+        self.d.setdefault("barrels", []).append({"at": pt(at[0], 0, at[1]), **kw})
+
+    def target(self, ident):
+        self.d["waves"][-1].setdefault("targets", []).append(ident)
+
+    def props(self, *ps):
+        self.d["props"].extend(ps)
+
+    def countdown(self, minutes, seconds):
+        self.d["useTime"] = True
+        self.d["minutes"] = minutes
+        self.d["seconds"] = seconds
+
+    def set(self, **kw):
+        self.d.update(kw)
+
+    def route_length(self):
+        pts = [self.d["spawn"]["at"]] + self.d["route"]
+        return sum(math.hypot(b[0] - a[0], b[2] - a[2]) for a, b in zip(pts, pts[1:]))
+
+    def done(self):
+        d = self.d
+        if not d["props"]:
+            del d["props"]
+        return d
+
+
+def street_buildings(rng, x0, z0, x1, z1, turn, depth, heights=(6, 9, 9, 12), widths=(9, 12, 12, 15), gap_chance=0.18, variants=None):
+    """Buildings in a row along the segment (x0, z0)-(x1, z1), fronts facing `turn`, set back
+    into the block by their depth (the segment is the line of their fronts)."""
+    out = []
+    length = math.hypot(x1 - x0, z1 - z0)
+    ux, uz = (x1 - x0) / length, (z1 - z0) / length
+    fx, fz = forward(turn)
+    s = 0.0
+    while s < length - 5.5:
+        w = rng.choice(widths)
+        if s + w > length:
+            w = int((length - s) // 3) * 3
+            if w < 6:
+                break
+        h = rng.choice(heights)
+        d = depth if isinstance(depth, (int, float)) else rng.choice(depth)
+        cx = x0 + ux * (s + w / 2) - fx * d / 2
+        cz = z0 + uz * (s + w / 2) - fz * d / 2
+        v = rng.randrange(18) if variants is None else rng.choice(variants)
+        out.append(prop("building", cx, cz, turn, [w, h, d], v))
+        s += w
+        if rng.random() < gap_chance:
+            s += 3
+    return out
+
+
+def write(path, data):
+    with open(path, "w") as f:
+        f.write("// Written by tools/levels/build.py; see content/levels/README.md for the keys.\n")
+        f.write(dumps(data))
+        f.write("\n")
+
+
+def dumps(data, indent=0):
+    """JSON with short lists and small records kept on one line."""
+    pad = "  " * indent
+    if isinstance(data, dict):
+        flat = json.dumps(data)
+        if len(flat) <= 110 and not any(isinstance(v, (dict, list)) and v and isinstance(v, list) and any(isinstance(i, dict) for i in v) for v in data.values()):
+            return flat
+        items = [f'{pad}  {json.dumps(k)}: {dumps(v, indent + 1)}' for k, v in data.items()]
+        return "{\n" + ",\n".join(items) + f"\n{pad}}}"
+    if isinstance(data, list):
+        flat = json.dumps(data)
+        if len(flat) <= 110:
+            return flat
+        items = [f"{pad}  {dumps(v, indent + 1)}" for v in data]
+        return "[\n" + ",\n".join(items) + f"\n{pad}]"
+    return json.dumps(data)
+
+
+class Axis:
+    """Street coordinates: `s` metres along a direction from an origin, `l` metres to its right."""
+
+    def __init__(self, x0, z0, dx, dz):
+        n = math.hypot(dx, dz)
+        self.x0, self.z0, self.dx, self.dz = x0, z0, dx / n, dz / n
+
+    def __call__(self, s, l=0.0):
+        return (self.x0 + self.dx * s - self.dz * l, self.z0 + self.dz * s + self.dx * l)
+
+
+def plan(a, b, bs, grow=0.5, cell=0.5):
+    """A walkable way from a to b round the boxes (A* on a grid, then pulled straight):
+    the points after a, ending with b; None when there is none."""
+    import heapq
+    from check import inside
+    near = [x for x in bs if x[5] > 0.3]
+    def free(px, pz):
+        # The ends themselves may sit close to a cover prop (the crouch point is behind one).
+        if math.hypot(px - a[0], pz - a[1]) < 0.7 or math.hypot(px - b[0], pz - b[1]) < 0.7:
+            return True
+        return not any(inside(x, px, pz, grow) for x in near)
+    def clear(p, q):
+        L = math.hypot(q[0] - p[0], q[1] - p[1])
+        n = max(1, int(L / 0.2))
+        return all(free(p[0] + (q[0] - p[0]) * i / n, p[1] + (q[1] - p[1]) * i / n) for i in range(n + 1))
+    if clear(a, b):
+        return [b]
+    pad = 14
+    x0, x1 = min(a[0], b[0]) - pad, max(a[0], b[0]) + pad
+    z0, z1 = min(a[1], b[1]) - pad, max(a[1], b[1]) + pad
+    near = [x for x in near if x0 - 20 < x[0] < x1 + 20 and z0 - 20 < x[1] < z1 + 20]
+    nx, nz = int((x1 - x0) / cell) + 1, int((z1 - z0) / cell) + 1
+    def cellof(p):
+        return (int(round((p[0] - x0) / cell)), int(round((p[1] - z0) / cell)))
+    def world(c):
+        return (x0 + c[0] * cell, z0 + c[1] * cell)
+    start, goal = cellof(a), cellof(b)
+    cache = {}
+    def ok(c):
+        if c in (start, goal):
+            return True
+        if c not in cache:
+            cache[c] = 0 <= c[0] < nx and 0 <= c[1] < nz and free(*world(c))
+        return cache[c]
+    openq = [(0, start)]
+    came = {start: None}
+    cost = {start: 0}
+    while openq:
+        _, c = heapq.heappop(openq)
+        if c == goal:
+            break
+        for dx in (-1, 0, 1):
+            for dz in (-1, 0, 1):
+                if dx == 0 and dz == 0:
+                    continue
+                n = (c[0] + dx, c[1] + dz)
+                if not ok(n):
+                    continue
+                nc = cost[c] + math.hypot(dx, dz)
+                if nc < cost.get(n, 1e9):
+                    cost[n] = nc
+                    came[n] = c
+                    heapq.heappush(openq, (nc + math.hypot(goal[0] - n[0], goal[1] - n[1]), n))
+    if goal not in came:
+        return None
+    cells = []
+    c = goal
+    while c is not None:
+        cells.append(c)
+        c = came[c]
+    pts = [a] + [world(c) for c in reversed(cells[:-1])][1:] + [b]
+    out = []
+    i = 0
+    while i < len(pts) - 1:
+        j = len(pts) - 1
+        while j > i + 1 and not clear(pts[i], pts[j]):
+            j -= 1
+        out.append(pts[j])
+        i = j
+    return [(r1(p[0]), r1(p[1])) for p in out]
