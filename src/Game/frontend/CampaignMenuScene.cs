@@ -650,7 +650,7 @@ public static class CampaignMenuScene
         full.onClick.AddListener(() =>
         {
             MenuEvents.Click(click);
-            Application.OpenURL(ServiceSettings.Load().links.privacyPageUrl);
+            Application.OpenURL(Coverpoint.Game.Boot.GameSettings.Load().links.privacyPageUrl);
         });
         var close = MenuUi.Button("CloseButton", box.transform, "CLOSE", MenuUi.BottomRight, new Vector2(-28, -24), new Vector2(160, 52), primary: true);
         close.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 1);
@@ -660,7 +660,7 @@ public static class CampaignMenuScene
     /// <summary>The cross-promotion banner at the bottom right of the home screen, one picture per promoted app.</summary>
     private static void BuildPromotionBanner(Transform home)
     {
-        var apps = ServiceSettings.Load().promotedApps;
+        var apps = Coverpoint.Game.Boot.GameSettings.Load().promotedApps;
         if (apps.Length == 0) return;
         var banner = UiFactory.Node("PromotionBanner", home);
         UiRect.Place(banner, MenuUi.BottomRight, new Vector2(-24, -24), new Vector2(420, 96));

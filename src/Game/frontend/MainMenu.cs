@@ -151,7 +151,7 @@ public sealed class MainMenu : StagedLoaderScreen
     {
         MenuEvents.Click(buttonAudioSource);
         MenuEvents.Log(AnalyticsEvents.MoreGamesButton);
-        Application.OpenURL(ServiceSettings.Load().links.storeDeveloperPageUrl);
+        Application.OpenURL(Coverpoint.Game.Boot.GameSettings.Load().links.storeDeveloperPageUrl);
     }
 
     /// <summary>The maker's page on the social network.</summary>
@@ -159,7 +159,7 @@ public sealed class MainMenu : StagedLoaderScreen
     {
         MenuEvents.Click(buttonAudioSource);
         MenuEvents.Log(AnalyticsEvents.FacebookButton);
-        Application.OpenURL(ServiceSettings.Load().links.socialPageUrl);
+        Application.OpenURL(Coverpoint.Game.Boot.GameSettings.Load().links.socialPageUrl);
     }
 
     /// <summary>The store page of another app, <paramref name="s"/> being its package identifier.</summary>

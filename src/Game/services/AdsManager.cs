@@ -82,8 +82,8 @@ public sealed class AdsManager : Behaviour
 
     private void ApplySettings()
     {
-        if (!World.Content.Exists(ServiceSettings.ResourcePath)) return;
-        var s = ServiceSettings.Load().ads;
+        if (!World.Content.Exists(Coverpoint.Game.Boot.GameSettings.ResourcePath)) return;
+        var s = Coverpoint.Game.Boot.GameSettings.Load().ads;
         if (s.serviceKey.Length > 0) serviceKey = s.serviceKey;
         if (s.appOpenAdUnitId.Length > 0) appOpenAdUnitId = s.appOpenAdUnitId;
         if (s.bannerAdUnitId.Length > 0) bannerAdUnitId = s.bannerAdUnitId;
@@ -94,7 +94,7 @@ public sealed class AdsManager : Behaviour
 
     private AdMediationService DefaultService()
     {
-        var s = World.Content.Exists(ServiceSettings.ResourcePath) ? ServiceSettings.Load().ads : new AdsSettings();
+        var s = World.Content.Exists(Coverpoint.Game.Boot.GameSettings.ResourcePath) ? Coverpoint.Game.Boot.GameSettings.Load().ads : new AdsSettings();
         var options = new AdsOptions
         {
             FillRate = s.fillRate,

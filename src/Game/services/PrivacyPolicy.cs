@@ -50,5 +50,5 @@ public sealed class PlayServices : Behaviour
 
     /// <summary>The identifier the settings give a leaderboard or achievement constant, or the constant's own name.</summary>
     public static string Identifier(string constant) =>
-        ServiceSettings.Load().gameServices.TryGetValue(constant, out var id) && id.Length > 0 ? id : constant;
+        Coverpoint.Game.Boot.GameSettings.Load().gameServices.TryGetValue(constant, out var id) && id.Length > 0 ? id : constant;
 }

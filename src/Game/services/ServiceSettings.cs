@@ -1,8 +1,9 @@
-using Coverpoint.Engine;
+using System.Text.Json.Serialization;
 
 namespace Coverpoint.Game.Services;
 
 /// <summary>The ad service's key, its unit identifiers and how the stand-in behaves, from content/settings.json ("ads").</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record AdsSettings
 {
     /// <summary>Secret: given to the service only, never written to a log.</summary>
@@ -22,6 +23,7 @@ public sealed record AdsSettings
 }
 
 /// <summary>The addresses the store, social and privacy links open ("links").</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record LinkSettings
 {
     /// <summary>The maker's list of apps in the store.</summary>
@@ -33,6 +35,7 @@ public sealed record LinkSettings
 }
 
 /// <summary>One app the cross-promotion banner advertises.</summary>
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record PromotedApp
 {
     /// <summary>The analytics name ("CustomAds_" + name).</summary>
@@ -43,21 +46,4 @@ public sealed record PromotedApp
     public string bundleId { get; init; } = "";
     /// <summary>Banner colour, "#RRGGBB".</summary>
     public string color { get; init; } = "#335577";
-}
-
-/// <summary>
-/// The outside-service part of content/settings.json: ads, links, promoted apps and the game
-/// services' identifiers. Read from the same file as the boot settings; other keys are ignored here.
-/// </summary>
-public sealed record ServiceSettings
-{
-    public const string ResourcePath = "settings";
-
-    public AdsSettings ads { get; init; } = new();
-    public LinkSettings links { get; init; } = new();
-    public PromotedApp[] promotedApps { get; init; } = [];
-    /// <summary>Leaderboard and achievement identifiers by constant name.</summary>
-    public Dictionary<string, string> gameServices { get; init; } = new();
-
-    public static ServiceSettings Load() => Resources.Load<ServiceSettings>(ResourcePath);
 }

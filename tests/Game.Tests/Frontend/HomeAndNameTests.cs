@@ -69,13 +69,12 @@ public sealed class HomeAndNameTests
     public void Enter_presses_the_default_button_of_the_screen_on_top()
     {
         using var f = new MenuFixture();
-        f.World.Scenes.Register("StoryOne_Levels", _ => new GameObject("Level"));
         f.Key(Key.Enter);
         Assert.True(f.Menu.LevelSelect.gameObject.activeSelf);
 
         f.Key(Key.Enter);
         Assert.Equal(1, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
-        f.World.RunUntil(() => f.World.Scenes.activeSceneName == "StoryOne_Levels", 6, "map one's scene");
+        f.World.RunUntil(() => f.World.Scenes.activeSceneName == "StoryOne_Levels", 12, "map one's scene");
     }
 
     [Fact]

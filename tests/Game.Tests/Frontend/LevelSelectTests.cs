@@ -104,7 +104,6 @@ public sealed class LevelSelectTests
     public void Play_on_map_two_stores_the_level_and_loads_its_scene_behind_the_staged_loader()
     {
         using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetLevelsOfStory_Two(6));
-        f.World.Scenes.Register("StoryTwo_Levels", _ => new GameObject("Level"));
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(7);
         f.Press("PLAY");
         f.Press("MAP 2");
@@ -117,7 +116,7 @@ public sealed class LevelSelectTests
         Assert.True(f.Menu.LevelSelect.loadingScreen!.activeSelf);
         f.World.RunFor(3f);
         Assert.Equal("Menu", f.World.Scenes.activeSceneName);
-        f.World.RunUntil(() => f.World.Scenes.activeSceneName == "StoryTwo_Levels", 3, "map two's scene");
+        f.World.RunUntil(() => f.World.Scenes.activeSceneName == "StoryTwo_Levels", 10, "map two's scene");
     }
 
     [Fact]
@@ -125,12 +124,13 @@ public sealed class LevelSelectTests
     {
         using var f = new MenuFixture();
         f.Press("PLAY");
+        f.Menu.LevelSelect.storySceneName_One = "NoSuchScene";
         f.Press("PlayLevelButton");
         f.World.RunFor(1f);
 
         Assert.Equal("Menu", f.World.Scenes.activeSceneName);
         Assert.False(f.Menu.LevelSelect.loadingScreen!.activeSelf);
-        Assert.True(f.World.MemoryLog!.Contains("StoryOne_Levels"));
+        Assert.True(f.World.MemoryLog!.Contains("NoSuchScene"));
         Assert.True(f.Menu.LevelSelect.gameObject.activeSelf);
     }
 

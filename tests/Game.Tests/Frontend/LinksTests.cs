@@ -15,7 +15,7 @@ public sealed class LinksTests
     {
         using var f = new MenuFixture();
         var settings = GameSettings.Load();
-        var links = ServiceSettings.Load().links;
+        var links = Coverpoint.Game.Boot.GameSettings.Load().links;
 
         f.Press("RATE US");
         f.Press("MORE GAMES");
@@ -59,7 +59,7 @@ public sealed class LinksTests
         f.Press("PRIVACY");
         Assert.True(f.World.Ui.ShowsText(CampaignMenuScene.PrivacyText[..40]));
         f.Press("FULL POLICY");
-        Assert.Equal(Normal(ServiceSettings.Load().links.privacyPageUrl), Assert.Single(f.World.Device.OpenedUrls));
+        Assert.Equal(Normal(Coverpoint.Game.Boot.GameSettings.Load().links.privacyPageUrl), Assert.Single(f.World.Device.OpenedUrls));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class LinksTests
     {
         using var f = new MenuFixture();
         var banner = f.World.FindObjectOfType<CustomBannerAd>()!;
-        var apps = ServiceSettings.Load().promotedApps;
+        var apps = Coverpoint.Game.Boot.GameSettings.Load().promotedApps;
         Assert.Equal(3, banner.ads.Length);
         var seen = new HashSet<int>();
         for (var i = 0; i < 12; i++)
