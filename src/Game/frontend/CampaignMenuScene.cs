@@ -50,6 +50,7 @@ public static class CampaignMenuScene
 
         // The ads facade comes with the menu; a copy in a later visit removes itself.
         new GameObject("AdsManager").AddComponent<AdsManager>();
+        new GameObject("PlayServices").AddComponent<PlayServices>();
 
         var stage = MenuBackdrop.Build();
         var agents = new GameObject?[data.campaignCharacters.Length];
