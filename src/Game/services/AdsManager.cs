@@ -63,6 +63,8 @@ public sealed class AdsManager : Behaviour
         }
         instance = this;
         KeepAcrossScenes(gameObject);
+        // The mission's payouts drop the earned-reward listeners through this hook.
+        Missions.GameStateManager.RewardListeners = static () => instance?.OnUserEarnedRewardEvent.RemoveAllListeners();
         ApplySettings();
         Service = (ServiceFactory ?? DefaultService)();
         Service.Initialized += OnSdkInitialized;

@@ -272,12 +272,12 @@ public static class MissionScene
 
         gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 26, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 40), MissionStyle.Muted);
 
-        // The double-reward offer; its video button arrives with the rewarded offers.
+        // The double-reward offer: a video doubles the cash.
         var offer = UiFactory.Panel("DoubleReward", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("DoubleRewardText", offer.transform, "Double your reward with a video", 22, TextAnchor.MiddleLeft, Color.White);
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleTheReward);
+        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleRewardVideo);
         gsm.doubleReward = offer.gameObject;
         gsm.doubleRewardBtn = doubleBtn.gameObject;
         offer.gameObject.SetActive(false);
@@ -306,12 +306,12 @@ public static class MissionScene
         gsm.timesUpText = timesUp;
         MissionStyle.Line("FailHint", p, "Stay in cover while you reload.", 24, new Vector2(0.5f, 0f), new Vector2(0, 206), new Vector2(600, 40), MissionStyle.Muted);
 
-        // The skip-level offer; its video button arrives with the rewarded offers.
+        // The skip-level offer: a video completes the level.
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("SkipLevelText", offer.transform, "Skip this level with a video", 22, TextAnchor.MiddleLeft, Color.White);
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipTheLevel);
+        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
         offer.gameObject.SetActive(false);
 
