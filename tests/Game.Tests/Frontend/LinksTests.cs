@@ -88,7 +88,10 @@ public sealed class LinksTests
     public void A_second_game_services_object_removes_itself()
     {
         using var f = new MenuFixture();
-        var first = new GameObject("PlayServices").AddComponent<PlayServices>();
+        // The menu brought one; it stays across a second visit and a copy removes itself.
+        var first = PlayServices.instance;
+        Assert.NotNull(first);
+        f.Open("Menus");
         var second = new GameObject("PlayServices").AddComponent<PlayServices>();
         f.World.Step(1f / 60);
         Assert.Same(first, PlayServices.instance);
