@@ -280,7 +280,6 @@ public static class MissionScene
         var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleRewardVideo);
         gsm.doubleReward = offer.gameObject;
         gsm.doubleRewardBtn = doubleBtn.gameObject;
-        offer.gameObject.SetActive(false);
 
         var next = MissionStyle.Primary("NextButton", p, "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(320, 62), gsm.NextButton);
         gsm.nextButton = next.gameObject;
@@ -313,7 +312,6 @@ public static class MissionScene
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
         MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
-        offer.gameObject.SetActive(false);
 
         MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 356), new Vector2(320, 62), gsm.RetryButton);
         MissionStyle.Plain("LevelsButton", p, "LEVELS", new Vector2(0.5f, 0f), new Vector2(-110, 440), new Vector2(200, 56), gsm.LevelsButton);
