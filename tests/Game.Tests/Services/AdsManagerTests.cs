@@ -79,6 +79,61 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_display_failure_loads_again_and_raises_none_of_the_three_events()
+    {
+        _outcome = AdsOutcome.Fill;
+        var facade = Facade();
+        _world.RunFor(0.2f);
+        var raised = 0;
+        facade.OnUserEarnedRewardEvent.AddListener(() => raised++);
+        facade.OnNoVideoAvailableEvent.AddListener(() => raised++);
+        facade.OnVideoLoadedButNoRewardEvent.AddListener(() => raised++);
+
+        facade.OnRewardedAdFailedToDisplayEvent(facade.rewardedAdUnitId, new AdError(AdError.DisplayFailed, "x"), new AdInfo("u", "n", "", 0));
+
+        Assert.Equal(0, raised);
+        Assert.Equal(1, facade.Service!.PendingLoads);
+    }
+
+    [Fact]
+    public void Destroying_the_facade_detaches_every_handler_from_the_service()
+    {
+        var facade = Facade();
+        _world.RunFor(0.1f);
+        var service = facade.Service!;
+        Assert.True(Enum.GetValues<AdFormat>().All(f => service.Callbacks(f).ListenerCount > 0));
+
+        Behaviour.Destroy(facade.gameObject);
+        _world.Step(1f / 60);
+
+        Assert.Null(AdsManager.instance);
+        Assert.All(Enum.GetValues<AdFormat>(), f => Assert.Equal(0, service.Callbacks(f).ListenerCount));
+    }
+
+    [Fact]
+    public void The_formats_are_prepared_in_order_and_the_ones_no_screen_shows_reload_at_once_after_a_failure()
+    {
+        var facade = Facade();
+        var order = new List<AdFormat>();
+        foreach (var f in Enum.GetValues<AdFormat>())
+        {
+            var format = f;
+            facade.Service!.Callbacks(f).LoadFailed += (_, _) => order.Add(format);
+        }
+        _world.RunFor(0.05f);
+        Assert.Equal(new[] { AdFormat.AppOpen, AdFormat.Banner, AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.MRec }, order.Take(5));
+        _world.RunFor(1f);
+        // App-open and banner try again every frame of a zero-latency service; the rewarded and
+        // interstitial wait; the medium rectangle never retries.
+        Assert.True(order.Count(f => f == AdFormat.AppOpen) > 10);
+        Assert.True(order.Count(f => f == AdFormat.Banner) > 10);
+        Assert.Equal(1, order.Count(f => f == AdFormat.Rewarded));
+        Assert.Equal(1, order.Count(f => f == AdFormat.Interstitial));
+        Assert.Equal(1, order.Count(f => f == AdFormat.MRec));
+        Assert.Equal(1, facade.interstitialRetryAttempt);
+    }
+
+    [Fact]
     public void Asking_with_nothing_loaded_raises_no_video_at_once_and_starts_no_load()
     {
         var facade = Facade();
