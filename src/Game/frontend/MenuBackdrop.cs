@@ -41,7 +41,7 @@ public static class MenuBackdrop
         light.intensity = 1.1f;
         // Low and warm, from over the viewer's right shoulder, so the agent's front is lit and
         // its shadow falls back across the pedestal.
-        sun.transform.rotation = VectorMath.LookRotation(new Vector3(-0.4f, -0.62f, -0.68f));
+        sun.transform.rotation = VectorMath.LookRotation(new Vector3(-0.4f, -0.8f, -0.45f));
 
         // Room: floor, back wall with a wide window, side walls, ceiling beams.
         Box(root, "Floor", new Vector3(0, -0.1f, -1), new Vector3(18, 0.2f, 16), Floor, "grid", new Vector2(9, 8));
@@ -72,8 +72,12 @@ public static class MenuBackdrop
 
         // The pedestal: a low plinth wide enough to catch the agent's shadow, with a lit rim.
         var pedestal = Box(root, "Pedestal", new Vector3(0, 0.15f, 0), new Vector3(2.4f, 0.3f, 2.4f), new Color(0.2f, 0.22f, 0.25f), "grid", new Vector2(2, 2));
-        Cylinder(root, "PedestalRim", new Vector3(0, 0.305f, 0), new Vector3(2.1f, 0.01f, 2.1f), new Color(0.95f, 0.66f, 0.18f), emissive: 0.7f);
-        Cylinder(root, "PedestalTop", new Vector3(0, 0.31f, 0), new Vector3(1.9f, 0.012f, 1.9f), new Color(0.15f, 0.16f, 0.18f));
+        // A lit rim along the top edges; the top itself stays clear for the agent's shadow.
+        var accent = new Color(0.95f, 0.66f, 0.18f);
+        Box(root, "PedestalRimN", new Vector3(0, 0.3f, -1.17f), new Vector3(2.4f, 0.03f, 0.06f), accent, null, emissive: 0.7f, collider: false);
+        Box(root, "PedestalRimS", new Vector3(0, 0.3f, 1.17f), new Vector3(2.4f, 0.03f, 0.06f), accent, null, emissive: 0.7f, collider: false);
+        Box(root, "PedestalRimW", new Vector3(-1.17f, 0.3f, 0), new Vector3(0.06f, 0.03f, 2.4f), accent, null, emissive: 0.7f, collider: false);
+        Box(root, "PedestalRimE", new Vector3(1.17f, 0.3f, 0), new Vector3(0.06f, 0.03f, 2.4f), accent, null, emissive: 0.7f, collider: false);
         var pedestalTop = Node(root, "AgentSpot", new Vector3(0, 0.31f, 0));
 
         // Briefing props: a table with a map, lockers, a screen, sandbags, a flag of the unit.
@@ -166,17 +170,5 @@ public static class MenuBackdrop
         if (emissive > 0.5f) mr.castShadows = false;
         if (collider) go.AddComponent<BoxCollider>();
         return mr;
-    }
-
-    private static void Cylinder(Transform parent, string name, Vector3 centre, Vector3 size, Color color, float emissive = 0f)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = centre;
-        go.transform.localScale = size;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.shape = PrimitiveShape.Cylinder;
-        mr.castShadows = false;
-        mr.material = new Material(color) { emissive = emissive, name = name };
     }
 }
