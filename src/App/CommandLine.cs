@@ -19,6 +19,8 @@ public sealed record LaunchArgs
     public bool Autoplay { get; init; }
     /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
     public bool FrameStats { get; init; }
+    /// <summary>Development: graphics quality 0..5 for this run, instead of the stored one.</summary>
+    public int? Quality { get; init; }
     /// <summary>Development: no vsync and no frame cap in the window.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
@@ -58,6 +60,7 @@ public static class CommandLine
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay          let a bot play where the scene supports it (development)
+          --quality N         draw at graphics quality N, 0 to 5, for this run (development)
           --level MAP:N       start level N (1-19) of campaign map MAP (1 or 2) through the
                               loading screen (development)
           --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
@@ -106,6 +109,11 @@ public static class CommandLine
                 case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
                 case "--autoplay": result = result with { Autoplay = true }; break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
+                case "--quality":
+                    var q = ParseInt(a, Next(), allowNegative: false);
+                    if (q > 5) throw new UsageException($"--quality needs a level from 0 to 5, not '{q}'");
+                    result = result with { Quality = q };
+                    break;
                 case "--uncapped": result = result with { Uncapped = true }; break;
                 case "--dump-state": result = result with { DumpState = true }; break;
                 case "--ads":

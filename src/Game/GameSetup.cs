@@ -36,6 +36,7 @@ public static class GameSetup
         var data = GameData.Load();
         data.Validate(guns, looks);
         MissionTemplates.Register(world, data);
+        foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);

@@ -7,8 +7,9 @@ public class CommandLineTests
     [Fact]
     public void Options_and_sub_commands_read_in_any_order()
     {
-        var play = CommandLine.Parse(new[] { "--headless", "--frames", "800", "--data-dir", "D", "--seed", "-3", "--scene", "Arena", "--autoplay", "--script", "s.txt", "--screenshot", "p.png" });
+        var play = CommandLine.Parse(new[] { "--headless", "--frames", "800", "--data-dir", "D", "--seed", "-3", "--scene", "Arena", "--autoplay", "--script", "s.txt", "--screenshot", "p.png", "--quality", "5" });
         Assert.Equal(Command.Play, play.Command);
+        Assert.Equal(5, play.Quality);
         Assert.True(play.Headless && play.Autoplay);
         Assert.Equal((800, "D", -3, "Arena", "s.txt", "p.png"), (play.Frames!.Value, play.DataDir, play.Seed!.Value, play.Scene, play.Script, play.Screenshot));
 
@@ -25,6 +26,7 @@ public class CommandLineTests
     [InlineData("--frames -1", "0 or more")]
     [InlineData("--seed", "needs a value")]
     [InlineData("--fast", "unknown option --fast")]
+    [InlineData("--quality 6", "from 0 to 5")]
     [InlineData("profile set Cash", "profile set KEY VALUE")]
     [InlineData("events now", "unexpected argument")]
     [InlineData("launch", "unexpected argument 'launch'")]

@@ -183,6 +183,33 @@ public sealed class InstanceBatch : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// The same draw list as plain Raylib would draw it: one <c>DrawMesh</c> per instance with
+    /// Raylib's default material (colour only, no texture, no instancing). Kept to measure the
+    /// batching against (COVERPOINT_BARE_REPLAY=1).
+    /// </summary>
+    public unsafe void DrawBare(int pass, Material material)
+    {
+        foreach (var run in _runs)
+        {
+            if (run.Pass != pass) continue;
+            var mesh = _meshes[run.Mesh];
+            for (var i = run.Start; i < run.Start + run.Count; i++)
+            {
+                ref var d = ref _upload[i];
+                var m = new Matrix4x4(
+                    d.Row0.X, d.Row1.X, d.Row2.X, 0,
+                    d.Row0.Y, d.Row1.Y, d.Row2.Y, 0,
+                    d.Row0.Z, d.Row1.Z, d.Row2.Z, 0,
+                    d.Row0.W, d.Row1.W, d.Row2.W, 1);
+                material.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(
+                    (byte)(Math.Clamp(d.Color.X, 0f, 1f) * 255), (byte)(Math.Clamp(d.Color.Y, 0f, 1f) * 255),
+                    (byte)(Math.Clamp(d.Color.Z, 0f, 1f) * 255), (byte)(Math.Clamp(d.Color.W, 0f, 1f) * 255));
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);

@@ -101,6 +101,8 @@ public sealed class LitShader : IDisposable
                 // Outlines and shadows: one colour, no light (their normals mean nothing);
                 // see-through ones (shadows) fade out in the fog instead of turning fog-coloured.
                 float a = fragColor.a * tex.a;
+                // The clear rim of a soft blob must not hold depth (shadows pass only once per pixel).
+                if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
                 finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
                 return;

@@ -67,8 +67,12 @@ public sealed class SceneRenderer : IDisposable
         public float MinX, MaxX, MinZ, MaxZ, Bottom;
     }
 
+    private readonly bool _bare = Environment.GetEnvironmentVariable("COVERPOINT_BARE_REPLAY") == "1";
+    private readonly Raylib_cs.Material _bareMaterial;
+
     public SceneRenderer(ILogSink log)
     {
+        _bareMaterial = _bare ? Raylib.LoadMaterialDefault() : default;
         _textures = new ProceduralTextures(log);
         _sky = new SkyDome(_textures.Clouds);
         _high[Primitives.Box] = _low[Primitives.Box] = Primitives.MakeBox();
@@ -84,7 +88,25 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Times the still scenery's shadows were built (once per scene in a steady fight).</summary>
     public int ShadowBuilds => _static.Builds;
 
+    /// <summary>Bytes the managed side of the 3D drawing allocated, over every frame since <see cref="ResetAllocationCount"/>.</summary>
+    public long AllocatedBytes { get; private set; }
+    public int CountedFrames { get; private set; }
+
+    public void ResetAllocationCount()
+    {
+        AllocatedBytes = 0;
+        CountedFrames = 0;
+    }
+
     public void Draw(GameWorld world, QualityProfile quality)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawScene(world, quality);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        CountedFrames++;
+    }
+
+    private void DrawScene(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality);
         _generated.BeginFrame(world, quality);
@@ -128,10 +150,26 @@ public sealed class SceneRenderer : IDisposable
         Collect(quality, position, forward, right, up, camera.fieldOfView, camera.aspect, far, lightDir);
         _batch.Prepare();
 
+        if (_bare)
+        {
+            // The measuring stick: the same meshes drawn the plain way, nothing else.
+            _batch.DrawBare(PassOpaque, _bareMaterial);
+            Rlgl.DisableDepthMask();
+            _batch.DrawBare(PassShadow, _bareMaterial);
+            _batch.DrawBare(PassTransparent, _bareMaterial);
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            if (grading) _grade.End();
+            return;
+        }
         _batch.Draw(PassOpaque, _shader.Shader);
         _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
-        Rlgl.DisableDepthMask();
+        // Shadows write depth and pass only where no shadow is yet: overlapping ones darken once.
+        Rlgl.DrawRenderBatchActive();
+        if (GlDepth.Available) GlDepth.UseLess();
+        else Rlgl.DisableDepthMask();
         _batch.Draw(PassShadow, _shader.Shader);
+        GlDepth.UseLessOrEqual();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(0); // front: outlines are inverted hulls
         _batch.Draw(PassOutline, _shader.Shader);
@@ -348,7 +386,7 @@ public sealed class SceneRenderer : IDisposable
                 m = Matrix4x4.CreateScale(kx, 1f, kz) * m;
             }
 
-            var texSlot = material.texture == null ? white : _batch.TextureSlot(_textures.Get(material.texture));
+            var texSlot = material.texture == null || !quality.Textures ? white : _batch.TextureSlot(_textures.Get(material.texture));
             var texture = new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y);
             var rim = quality.Rim ? RimOf(r) : 0f;
             var instance = Instance.Of(m, c, texture, new Vector4(emissive, rim, 0, 0));
@@ -404,7 +442,7 @@ public sealed class SceneRenderer : IDisposable
             var lift = Math.Clamp((b.Bottom - ground) / 4f, 0f, 1f);
             var sx = Math.Clamp(b.MaxX - b.MinX, 0.2f, 2.4f) * 1.5f * (1f + lift);
             var sz = Math.Clamp(b.MaxZ - b.MinZ, 0.2f, 2.4f) * 1.5f * (1f + lift);
-            var m = new Matrix4x4(sx, 0, 0, 0, 0, 0, -sz, 0, 0, 1, 0, 0, cx, ground + 0.025f, cz, 1);
+            var m = new Matrix4x4(sx, 0, 0, 0, 0, 0, -sz, 0, 0, 1, 0, 0, cx, ground + 0.02f, cz, 1);
             var color = BlobColor with { W = BlobColor.W * (1f - lift) };
             _batch.Add(PassShadow, quad, soft, Instance.Of(m, color, new Vector4(1, 1, 0, 0), new Vector4(0, 0, 1, 1)));
         }
@@ -447,12 +485,13 @@ public sealed class SceneRenderer : IDisposable
         _grounds.Add(new Ground(top, center.X - ex, center.X + ex, center.Z - ez, center.Z + ez));
     }
 
-    /// <summary>Moves points along <paramref name="l"/> onto the plane y = h (kept a hair thick so the matrix stays invertible).</summary>
+    /// <summary>Moves points along <paramref name="l"/> onto the plane y = h.</summary>
     internal static Matrix4x4 Project(Vector3 l, float h)
     {
         var kx = -l.X / l.Y;
         var kz = -l.Z / l.Y;
-        const float thin = 0.001f;
+        // Exactly flat: every shadow on one ground lies at one depth, so overlaps are drawn once.
+        const float thin = 0f;
         // Row-vector form: p' = p + l * (h - p.y) / l.y, with y' = h + thin * (y - h).
         return new Matrix4x4(
             1, 0, 0, 0,
@@ -548,6 +587,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_high[Primitives.Box]);
         Raylib.UnloadMesh(_high[Primitives.Plane]);
         Raylib.UnloadMesh(_high[Primitives.Billboard]);
+        if (_bare) Raylib.UnloadMaterial(_bareMaterial);
         _static.Dispose();
         _generated.Dispose();
         _batch.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions;
 using Coverpoint.Game.Services;
 
 namespace Coverpoint.Game.Boot;
@@ -46,6 +47,11 @@ public static class BootScene
         store.onClick.AddListener(splash.GameLink);
         quit.onClick.AddListener(splash.GameQuit);
         configure?.Invoke(splash);
+
+        // What happened to the saved game is said where the player looks, not only in the log;
+        // closing the popup restarts nothing, since the menu load is already under way.
+        var notice = GameWorld.Current.Store.PlayerNotice;
+        if (notice.Length > 0) InfoDialogeBuilder.Build(canvas.transform, "ProfileNotice").ShowInformation(notice);
     }
 
     // A dusk skyline: what shows through the overlay's backdrop, which carries the title.

@@ -245,7 +245,9 @@ public static class CharacterMeshes
                 b.Cylinder(At(0, 0.045f, 0.01f, hw + 0.045f, 0.045f, hd + 0.045f), gear.Scaled(0.85f));
                 break;
             case Headgear.Headwrap:
-                b.Sphere(At(0, 0.06f, 0.015f, hw + 0.045f, hh * 0.8f, hd + 0.045f), gear);
+                // A cloth wound round the head: the crown, a darker wrap across the brow and a tail down the back.
+                b.Sphere(At(0, 0.065f, 0.015f, hw + 0.045f, hh * 0.8f, hd + 0.045f), gear);
+                b.Cylinder(At(0, 0.075f, 0.005f, hw + 0.06f, 0.05f, hd + 0.06f, 0, 0, -8), gear.Scaled(0.78f));
                 b.Box(At(0.03f, -0.06f, hd * 0.5f + 0.025f, 0.12f, 0.17f, 0.04f, 10), gear.Scaled(0.88f));
                 break;
         }

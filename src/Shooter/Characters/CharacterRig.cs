@@ -140,7 +140,7 @@ public sealed class CharacterRig : Behaviour
         torso = new Vector3(0, 0, 0),
         head = new Vector3(-10f, 20f, 0),
         thighL = 12f, thighR = -6f, kneeL = -20f, kneeR = -6f,
-        shoulderL = new Vector3(30f, 0, -75f), shoulderR = new Vector3(40f, 0, 70f),
+        shoulderL = new Vector3(30f, 0, -40f), shoulderR = new Vector3(45f, 0, 30f),
         elbowL = 25f, elbowR = 15f,
     };
 

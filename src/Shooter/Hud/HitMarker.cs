@@ -49,7 +49,7 @@ public sealed class HitMarker : Behaviour
     {
         if (shooter == null || d.attacker != shooter || h.gameObject == shooter) return;
         lastHitAt = Time.time;
-        lastWasKill = h.isDead;
+        lastWasKill = h.isDead || h.health <= 0f;
         var clip = lastWasKill ? killClip : hitClip;
         if (clip != null) GetComponent<AudioSource>()?.PlayOneShot(clip, lastWasKill ? 0.8f : 0.5f);
     }

@@ -132,8 +132,11 @@ public sealed class BootTests
         try
         {
             var shipped = ContentLoader.FindContentRoot();
-            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json" })
+            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json", "levels/StoryOne.json", "levels/StoryTwo.json" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, name))!);
                 File.Copy(Path.Combine(shipped, name), Path.Combine(root, name));
+            }
             File.WriteAllText(Path.Combine(root, "settings.json"),
                 """{ "applicationIdentifier": "org.example.offline", "internetReachability": "none", "storeAppDetailsUrl": "https://store.example/d?id=" }""");
             using (var world = GameWorld.CreateHeadless(contentRoot: root))

@@ -293,7 +293,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         {
             var minutesBefore = minutes;
             seconds -= Time.deltaTime;
-            if (timeText != null) timeText.text = CountdownText(minutesBefore, seconds);
+            ShowCountdown(minutesBefore, seconds);
         }
         else
         {
@@ -308,6 +308,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
                 seconds = 0f;
                 if (timeText != null)
                     timeText.text = minutes.ToString("0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("0", CultureInfo.InvariantCulture);
+                _shownSeconds = int.MinValue;
             }
         }
 
@@ -321,6 +322,20 @@ public sealed partial class GameStateManager : StagedLoaderScreen
             source?.PlayOneShot(loseEffect);
             TimeFailed();
         }
+    }
+
+    private float _shownMinutes = float.NaN;
+    private int _shownSeconds = int.MinValue;
+
+    // The text changes once a second; building it only then keeps a fighting frame free of garbage.
+    private void ShowCountdown(float minutesBefore, float secondsNow)
+    {
+        if (timeText == null) return;
+        var whole = (int)MathF.Floor(secondsNow);
+        if (whole == _shownSeconds && minutesBefore == _shownMinutes && timeText.text.Length > 0) return;
+        _shownSeconds = whole;
+        _shownMinutes = minutesBefore;
+        timeText.text = CountdownText(minutesBefore, secondsNow);
     }
 
     /// <summary>"02:07": two-digit minutes (as read before this frame's change) and whole seconds.</summary>

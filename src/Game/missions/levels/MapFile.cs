@@ -263,7 +263,7 @@ public static class MapFile
     {
         if (p == null) { add(at, "is null"); return; }
         if (string.IsNullOrWhiteSpace(p.kind)) add($"{at}.kind", "is empty");
-        else if (PropKinds.Known is { } known && !known(p.kind)) add($"{at}.kind", $"\"{p.kind}\" is not a kind the map builder knows");
+        else if (!Coverpoint.Game.Missions.Maps.PropBuilder.IsKnown(p.kind)) add($"{at}.kind", $"\"{p.kind}\" is not a kind the map builder knows (known: {string.Join(", ", Coverpoint.Game.Missions.Maps.PropBuilder.Kinds)})");
         Point(p.at, $"{at}.at", add);
         if (p.size is { Length: > 0 }) Size(p.size, $"{at}.size", add);
         if (p.color != null && !HexColor.IsValid(p.color)) add($"{at}.color", $"\"{p.color}\" is not #rrggbb");
@@ -287,10 +287,4 @@ public static class MapFile
     }
 
     private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>The map builder's prop kinds, when it has told them (set by the builder at start).</summary>
-public static class PropKinds
-{
-    public static Func<string, bool>? Known { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions.Maps;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -18,7 +19,7 @@ public static class MapScene
     public const int PropsPerStep = 60;
 
     /// <summary>Builds one prop of a map file under a parent; the map builder's vocabulary.</summary>
-    public static Func<PropRecord, Transform, GameObject> BuildProp { get; set; } = BoxProps.Build;
+    public static Func<PropRecord, Transform, GameObject> BuildProp { get; set; } = PropBuilder.Build;
 
     public static void Register(SceneManager scenes)
     {
@@ -330,7 +331,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The prop kind's own size where the map builder gives one.</summary>
-    public static Func<string, Vector3> PropSize { get; set; } = _ => new Vector3(2, 1.5f, 4);
+    public static Func<string, Vector3> PropSize { get; set; } = PropBuilder.DefaultSize;
 
     private static void EnemyShooter(EnemyShootRecord e, GameObject root)
     {

@@ -48,22 +48,12 @@ public sealed class MissionReport : Behaviour
         }
         if (gsm.resultReported != null) _decidedAt ??= Time.time;
 
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
-        var head = $"Mission: map {map} level {level}";
-        var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
-        var gained = PlayerPrefsManager.GetCash() - _cashAtStart;
-
         string? line = null;
         var shown = (gsm.levelCompletedScreen != null && gsm.levelCompletedScreen.activeInHierarchy)
                     || (gsm.levelFailScreen != null && gsm.levelFailScreen.activeInHierarchy);
         if (gsm.resultReported != null && shown)
         {
+            var (head, played, gained) = Parts();
             line = gsm.resultReported switch
             {
                 "completion" => $"{head} completed, cash +{gained}, {played} s",
@@ -77,6 +67,7 @@ public sealed class MissionReport : Behaviour
         {
             var elapsed = Time.time - _playStart;
             var survival = gsm.currentProgressLevel?.mode == LevelProgress.GameMode.SurvivalMode;
+            var head = survival && elapsed >= survivalLimit || !survival && elapsed >= giveUpAfter ? Parts().Head : "";
             if (survival && elapsed >= survivalLimit)
                 line = $"{head} survival, {gsm.currentProgressLevel!.enemyKilledCounter} kills, still standing after {survivalLimit:0} s";
             else if (!survival && elapsed >= giveUpAfter)
@@ -87,5 +78,19 @@ public sealed class MissionReport : Behaviour
         LastLine = line;
         (output ?? (l => Log.Info(l)))(line);
         if (quitAfter) World.RequestQuit();
+    }
+
+    // Only built once there is a line to write: a running mission allocates nothing here.
+    private (string Head, string Played, int Gained) Parts()
+    {
+        var map = PlayerPrefsManager.GetMap();
+        var level = map switch
+        {
+            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
+            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
+            _ => 0,
+        };
+        var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
+        return ($"Mission: map {map} level {level}", played, PlayerPrefsManager.GetCash() - _cashAtStart);
     }
 }

@@ -138,6 +138,7 @@ public static class MissionScene
         view.ability = ability;
         view.cooldownShade = shade;
         view.cooldownText = seconds;
+        view.label = slow.transform.Find("Text")?.gameObject.GetComponent<Text>();
         gsm.sloMo = ability;
         // The drained bar shows only while the ability runs.
         fill.gameObject.SetActive(false);
@@ -330,6 +331,7 @@ public static class MissionScene
         var like = UiFactory.Node("LikeScreen", p);
         UiRect.Stretch(like);
         MissionStyle.Title(like.transform, "LikeTitle", "Enjoying Coverpoint?", size: 38);
+        MissionStyle.Line("LikeText", like.transform, "Tell us how the missions play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted);
         var rateScreen = UiFactory.Node("RateScreen", p);
         UiRect.Stretch(rateScreen);
         MissionStyle.Title(rateScreen.transform, "RateTitle", "Rate us in the store?", size: 38);
