@@ -46,7 +46,7 @@ public sealed class ContentVariantTests : IDisposable
         new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than", At: "50000000"),
         new("GameData.json", "\"pvPMainCamera\": ", "\"pvPMainCamera\": \"x\", \"pvPMainCamera\": ", "\"pvPMainCamera\"", "pvPMainCamera"),
         new("settings.json", "\"internetReachability\"", "\"adUnit\": \"x\", \"internetReachability\"", "\"adUnit\"", "adUnit"),
-        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required"),
+        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required", After: "internetReachability"),
         new("settings.json", "\"storeAppDetailsUrl\": \"[^\"]*\"", "\"storeAppDetailsUrl\": \"ftp://store\"", "\"storeAppDetailsUrl\"", "is not an http or https address"),
         new("settings.json", "\"auto\",", "\"auto\"", "\"storeAppDetailsUrl\"", "'\"' is invalid after a value"),
     };
