@@ -22,7 +22,7 @@ public class ScriptRenderingTests
         { "hindi", 8, "Survival" },
         { "chinese", 2, "Mission complete" },
         { "japanese", 11, "Mission complete" },
-        { "russian", 13, "Next level" },
+        { "russian", 13, "Settings" },
     };
 
     [ScriptWindowTheory]
