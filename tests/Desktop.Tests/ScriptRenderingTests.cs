@@ -36,6 +36,9 @@ public class ScriptRenderingTests
         var script = data.File("script.txt");
         File.WriteAllText(script, $"wait 0.2\ntype {typed}\nwait 0.2\nscreenshot {shot}\nquit\n");
         var run = GameProcess.Run(["--data-dir", data.Path, "--scene", "Testing", "--script", script], window: true, Timeout);
+        // Many virtual displays start at once on a shared machine; one that loses the race for a display number is tried again.
+        for (var attempt = 0; attempt < 2 && run.ExitCode != 0 && (run.Errors + run.Output).Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+            run = GameProcess.Run(["--data-dir", data.Path, "--scene", "Testing", "--script", script], window: true, Timeout);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.DoesNotContain("not found: install", run.Errors + run.Output);
 
