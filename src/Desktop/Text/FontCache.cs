@@ -13,10 +13,7 @@ public enum FontWeight { Regular, Bold }
 public sealed class FontSource
 {
     private readonly (int First, int Last)[]? _ranges;
-    private readonly Func<byte[]>? _load;
-    private byte[]? _data;
-    private bool _measured;
-    private int _unitsPerEm, _ascender, _descender;
+    internal readonly byte[] Data;
     internal readonly SortedSet<int> Codepoints = new();
     internal int Generation;
 
@@ -26,60 +23,32 @@ public sealed class FontSource
     }
 
     internal FontSource(string path, byte[] data, FontWeight weight, (int First, int Last)[]? ranges, string? lang)
-        : this(path, (Func<byte[]>?)null, weight, ranges, lang) => _data = data;
-
-    /// <summary>A face read only when its script is first drawn: the CJK collection is large, and most runs never need it.</summary>
-    internal FontSource(string path, Func<byte[]>? load, FontWeight weight, (int First, int Last)[]? ranges, string? lang)
     {
         Path = path;
         Weight = weight;
         _ranges = ranges;
-        _load = load;
+        Data = data;
         Lang = lang;
-    }
-
-    /// <summary>The font file; empty when it could not be read (its script is then drawn with the built-in font).</summary>
-    internal byte[] Data
-    {
-        get
-        {
-            if (_data is not null) return _data;
-            try
-            {
-                _data = _load?.Invoke() ?? [];
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                _data = [];
-            }
-            return _data;
-        }
-    }
-
-    public string Path { get; }
-    /// <summary>The language whose regional glyph forms this face draws (for example "ja"), or null for any.</summary>
-    public string? Lang { get; }
-    internal int UnitsPerEm { get { Measure(); return _unitsPerEm; } }
-    internal int Ascender { get { Measure(); return _ascender; } }
-    internal int Descender { get { Measure(); return _descender; } }
-    internal bool HasMetrics => UnitsPerEm > 0 && Ascender - Descender > 0;
-
-    private void Measure()
-    {
-        if (_measured) return;
-        _measured = true;
         try
         {
-            var sfnt = new SfntFile(Data);
-            _unitsPerEm = sfnt.UnitsPerEm;
-            _ascender = sfnt.Ascender;
-            _descender = sfnt.Descender;
+            var sfnt = new SfntFile(data);
+            UnitsPerEm = sfnt.UnitsPerEm;
+            Ascender = sfnt.Ascender;
+            Descender = sfnt.Descender;
         }
         catch (InvalidDataException)
         {
             // Unknown metrics: drawn at the requested size without baseline matching.
         }
     }
+
+    public string Path { get; }
+    /// <summary>The language whose regional glyph forms this face draws (for example "ja"), or null for any.</summary>
+    public string? Lang { get; }
+    internal int UnitsPerEm { get; }
+    internal int Ascender { get; }
+    internal int Descender { get; }
+    internal bool HasMetrics => UnitsPerEm > 0 && Ascender - Descender > 0;
     public FontWeight Weight { get; }
     public bool IsPrimary => _ranges is null;
 
@@ -222,14 +191,9 @@ public sealed class FontCache : IDisposable
     /// </summary>
     public FontSource AddScriptSource(string path, int faceIndex, FontWeight weight, string? lang, params (int First, int Last)[] ranges)
     {
-        byte[] Read()
-        {
-            var bytes = File.ReadAllBytes(path);
-            return bytes.Length >= 4 && System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "ttcf" ? new SfntFile(bytes, faceIndex).Write() : bytes;
-        }
-        var source = new FontSource(path, Read, weight, ranges, lang);
-        _sources.Insert(0, source);
-        return source;
+        var bytes = File.ReadAllBytes(path);
+        if (faceIndex > 0 || System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "ttcf") bytes = new SfntFile(bytes, faceIndex).Write();
+        return AddSource(path, bytes, weight, lang, ranges);
     }
 
     /// <summary>Adds a font already in memory for <paramref name="ranges"/>.</summary>
@@ -352,7 +316,6 @@ public sealed class FontCache : IDisposable
 
     private static Font Load(FontSource source, int pixelSize)
     {
-        if (source.Data.Length == 0) return Raylib.GetFontDefault();
         var codepoints = source.Codepoints.ToArray();
         // Raylib knows ".ttf" and ".otf"; a collection file loads its first face as a ".ttf".
         var type = Path.GetExtension(source.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
