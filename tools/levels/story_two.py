@@ -26,6 +26,9 @@ def static_set():
     P.append(prop("quay", 76, 20, 90, size=[80, 3, 12]))
     P.append(prop("quay", 106, 65, size=[48, 3, 170]))
     P.append(prop("quay", 55, 105, size=[30, 3, 90]))
+    # The land beside the dock's head, south of the two strips.
+    P.append(prop("quay", 34, 105, size=[12, 3, 90], variant=1))
+    P.append(prop("quay", 76, 105, size=[12, 3, 90], variant=1))
     P.append(prop("quay", -10, -50, size=[16, 3, 60]))
     # Land far south, beyond the port fence.
     P.append(prop("ground", 0, 260, size=[700, 0.2, 220], color="#7E8A6E"))

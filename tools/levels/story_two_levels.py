@@ -319,9 +319,9 @@ def levels(static):
     L.cover(A(52, 1.5), A(66, 0), "crate", size=[2.4, 1.2, 1.3])
     L.enemy(A(65, -3), 6, G)
     L.enemy(A(67, 3), 6, R, "block")
-    L.cover(A(70, -1.5), A(80, 10))
-    L.enemy(A(80, 6), 6, X, "block")
-    L.enemy(A(83, 12), 6, R)
+    L.cover(A(70, -1.5), (92, -12))
+    L.enemy((90, -10), 6, X, "block")
+    L.enemy((94.5, -15), 6, R)
     L.set(haveCutScene=True, cutSceneSkipTime=3, cutscene={
         "path": [pt(56, 10, 60), pt(60, 8, 30), pt(66, 6, 0)],
         "speed": 6,

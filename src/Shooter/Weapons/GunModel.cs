@@ -50,20 +50,20 @@ public static class GunModel
         var glowGo = new GameObject("Glow");
         glowGo.transform.SetParent(muzzle.transform, false);
         glowGo.transform.localPosition = new Vector3(0, 0, -0.08f);
-        glowGo.transform.localScale = new Vector3(0.45f, 0.45f, 0.45f);
+        glowGo.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
         var glow = glowGo.AddComponent<MeshRenderer>();
         glow.shape = PrimitiveShape.Billboard;
         glow.castShadows = false;
         glow.enabled = false;
-        glow.material = new Material(new Color(1f, 0.82f, 0.45f, 0.85f)) { emissive = 1f, name = "muzzleglow", texture = "soft" };
+        glow.material = new Material(new Color(1f, 0.84f, 0.5f, 0.7f)) { emissive = 1f, name = "muzzleglow", texture = "soft" };
         var lightGo = new GameObject("FlashLight");
         lightGo.transform.SetParent(muzzle.transform, false);
         lightGo.transform.localPosition = new Vector3(0, 0, -0.2f);
         var flashLight = lightGo.AddComponent<Light>();
         flashLight.type = LightType.Point;
         flashLight.color = new Color(1f, 0.72f, 0.38f);
-        flashLight.intensity = 1.6f;
-        flashLight.range = 5f;
+        flashLight.intensity = 0.9f;
+        flashLight.range = 4.5f;
         flashLight.enabled = false;
 
         var gun = root.AddComponent<Gun>();

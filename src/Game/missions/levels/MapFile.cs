@@ -39,21 +39,16 @@ public static class MapFile
         var content = GameWorld.Current.Content;
         var path = ResourcePathOf(map);
         var record = content.Load<MapRecord>(path);
-        if (!Checked.Contains(record))
+        if (!Checked.TryGetValue(record, out _))
         {
             ThrowIfAny(Validate(record, content.PathOf(path), File.ReadAllText(content.PathOf(path)), CharacterLookCatalogue.Load(), expectedMap: map));
-            Checked.Add(record);
+            Checked.AddOrUpdate(record, record);
         }
         return record;
     }
 
-    // Records already checked (the content loader caches them per world).
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapRecord, object> CheckedTable = new();
-    private static class Checked
-    {
-        public static bool Contains(MapRecord r) => CheckedTable.TryGetValue(r, out _);
-        public static void Add(MapRecord r) => CheckedTable.AddOrUpdate(r, r);
-    }
+    // Records already checked; the content loader caches one per world, so each is checked once.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapRecord, object> Checked = new();
 
     /// <summary>Reads and checks a map file from a path; throws <see cref="ContentException"/> naming file, line and position.</summary>
     public static MapRecord Parse(string file, CharacterLookCatalogue looks, int? expectedMap = null)

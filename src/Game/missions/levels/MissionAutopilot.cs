@@ -40,7 +40,8 @@ public sealed class MissionAutopilot : Behaviour
     protected override void Update()
     {
         var gsm = GameStateManager.instance;
-        if (gsm == null) return;
+        // Only this scene's controller counts; one left over from another world (tests and benches run several) does not.
+        if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return;
         PressThroughObjective(gsm);
         if (!Bind(gsm)) return;
 

@@ -147,6 +147,7 @@ internal static class HarbourProps
         for (var i = 0; i < 3; i++)
             c.BoxOn("Cargo", new Vector3(-l * 0.25f + i * l * 0.19f, deck, 0), new Vector3(l * 0.16f, 2.6f * (2 + (int)(c.Hash(i) * 2)), beam * 0.8f), ContainerMaterial(c, 30 + i), shadows: false);
         c.TurnParts(270);
+        c.Solid(new Vector3(0, -2f + hullH / 2, 0), new Vector3(beam, hullH, l));
     }
 
     public static void Bollard(PropContext c)

@@ -111,7 +111,11 @@ internal static class UrbanProps
     public static void Awning(PropContext c) =>
         Awning(c, new Vector3(0, c.h, c.d / 2), c.w, c.d, c.Main(AwningColours[c.variant % AwningColours.Length]));
 
-    public static void WaterTank(PropContext c) => Tank(c, Vector3.Zero, c.w, c.h);
+    public static void WaterTank(PropContext c)
+    {
+        Tank(c, Vector3.Zero, c.w, c.h);
+        c.SolidFootprint(c.h);
+    }
 
     private static Color BodyColour(PropContext c) => c.variant >= CarColours.Length ? Burnt : c.Main(CarColours[c.variant % CarColours.Length]);
 
