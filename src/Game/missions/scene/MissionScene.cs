@@ -112,7 +112,7 @@ public static class MissionScene
 
         // Slow motion, right side above the ammunition.
         var slow = UiFactory.Button("SlowMotionButton", t, "SLOW-MO", MissionStyle.HudPanel, Color.White, fontSize: 22);
-        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -118), new Vector2(170, 64), new Vector2(1f, 1f));
+        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
         var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
@@ -305,7 +305,7 @@ public static class MissionScene
         var timesUp = MissionStyle.Line("TimesUpText", p, GameStateManager.TimeOverText, 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 56), MissionStyle.Accent, bold: true);
         timesUp.gameObject.SetActive(false);
         gsm.timesUpText = timesUp;
-        MissionStyle.Line("FailHint", p, "Stay in cover while you reload.", 24, new Vector2(0.5f, 0f), new Vector2(0, 206), new Vector2(600, 40), MissionStyle.Muted);
+        gsm.failHintText = MissionStyle.Line("FailHint", p, "Stay in cover while the enemy fires.", 22, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 56), MissionStyle.Muted);
 
         // The skip-level offer; its video button arrives with the rewarded offers.
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
