@@ -25,6 +25,8 @@ public sealed record LaunchArgs
     public bool Uncapped { get; init; }
     /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
     public bool DumpState { get; init; }
+    /// <summary>Development: force every ad load to fill, fail, find no network, or fail at random.</summary>
+    public string? Ads { get; init; }
     /// <summary>Development: start this level of this map directly (--level MAP:N).</summary>
     public (int Map, int Level)? Level { get; init; }
     /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
@@ -66,6 +68,8 @@ public static class CommandLine
           --uncapped          no vsync and no frame cap in the window (development, tests)
           --dump-state        print the world's state at exit: clock, random source, objects,
                               texts; two runs with the same seed and script print the same
+          --ads MODE          force the ad service's answers (development): fill (every video
+                              loads), empty (none does), offline (no network), flaky (at random)
           --help              show this text
 
         Sub-commands:
@@ -112,6 +116,12 @@ public static class CommandLine
                     break;
                 case "--uncapped": result = result with { Uncapped = true }; break;
                 case "--dump-state": result = result with { DumpState = true }; break;
+                case "--ads":
+                    var mode = Next();
+                    if (Coverpoint.Services.Ads.AdsOutcomes.Parse(mode) == null)
+                        throw new UsageException($"--ads needs one of {string.Join(", ", Coverpoint.Services.Ads.AdsOutcomes.Names)}, not '{mode}'");
+                    result = result with { Ads = mode };
+                    break;
                 case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
                 case "--":
                     positional.AddRange(args.Skip(i + 1));

@@ -7,8 +7,8 @@ namespace Coverpoint.Desktop.Render;
 /// The one shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
 /// flat colour, texture mapping). Light: one sun, a hemisphere (cool sky above, warm ground
-/// below), a few short point lights (muzzle flashes, explosions) and fog that ends in the sky's
-/// horizon colour.
+/// below) and a rim, per vertex; a few short point lights (muzzle flashes, explosions) and fog
+/// that ends in the sky's horizon colour, per pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -16,6 +16,9 @@ public sealed class LitShader : IDisposable
     public const int InstanceLocation = 10;
     public const int MaxPointLights = 4;
 
+    // The sun, the hemisphere and the rim are lit per vertex: the low-poly shapes are flat-faced, so
+    // this matches lighting per pixel, and a software rasteriser pays per pixel. Per pixel stay only
+    // the texture, the short point lights (a flash must light a wide floor) and the fog.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,14 +32,17 @@ public sealed class LitShader : IDisposable
         layout(location = 14) in vec4 instTex;
         layout(location = 15) in vec4 instSurface;
         uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec3 fragLocal;
-        out vec3 fragLocalNormal;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec4 fragTex;
-        out vec4 fragSurface;
+        out vec3 fragLight;
+        out vec2 fragSurface;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -46,13 +52,29 @@ public sealed class LitShader : IDisposable
                           length(vec3(instRow0.z, instRow1.z, instRow2.z)));
             // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
             vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
-            fragNormal = vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl));
-            fragLocal = vertexPosition * s;
-            fragLocalNormal = vertexNormal;
-            fragUv = vertexTexCoord;
+            vec3 n = normalize(vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl)));
+            if (instSurface.w > 0.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
+            else
+            {
+                // Box-projected in the object's own space, measured in world units: a texture keeps
+                // its size on a wall of any length and stays put on a moving object.
+                vec3 local = vertexPosition * s;
+                vec3 an = abs(vertexNormal);
+                vec2 box = an.x >= an.y && an.x >= an.z ? local.zy : (an.y >= an.z ? local.xz : local.xy);
+                fragUv = box * 0.5 * instTex.xy + instTex.zw;
+            }
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            if (instSurface.y > 0.0)
+            {
+                // A light edge round bodies, stronger far away where the body is small.
+                float dist = length(viewPos - world);
+                float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
+                light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+            }
+            fragLight = light;
+            fragNormal = n;
             fragColor = vertexColor * instColor;
-            fragTex = instTex;
-            fragSurface = instSurface;
+            fragSurface = instSurface.xz;
             fragPosition = world;
             gl_Position = mvp * vec4(world, 1.0);
         }
@@ -62,17 +84,11 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec3 fragLocal;
-        in vec3 fragLocalNormal;
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec4 fragTex;
-        in vec4 fragSurface;
+        in vec3 fragLight;
+        in vec2 fragSurface;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -82,52 +98,33 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec2 uv;
-            if (fragSurface.w > 0.5) uv = fragUv * fragTex.xy + fragTex.zw;
-            else
-            {
-                // Box-projected in the object's own space, measured in world units: a texture keeps
-                // its size on a wall of any length and stays put on a moving object.
-                vec3 an = abs(fragLocalNormal);
-                vec2 box = an.x >= an.y && an.x >= an.z ? fragLocal.zy : (an.y >= an.z ? fragLocal.xz : fragLocal.xy);
-                uv = box * 0.5 * fragTex.xy + fragTex.zw;
-            }
-            vec4 tex = texture(texture0, uv);
-            float dist = length(fragPosition - viewPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec4 tex = texture(texture0, fragUv);
+            vec3 d = fragPosition - viewPos;
+            float fog = clamp((sqrt(dot(d, d)) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
-            if (fragSurface.z > 0.5)
+            float a = fragColor.a * tex.a;
+            if (fragSurface.y > 0.5)
             {
-                // Outlines and shadows: one colour, no light (their normals mean nothing);
-                // see-through ones (shadows) fade out in the fog instead of turning fog-coloured.
-                float a = fragColor.a * tex.a;
-                // The clear rim of a soft blob must not hold depth (shadows pass only once per pixel).
+                // Outlines and shadows: one colour, no light; see-through ones (shadows) fade out in
+                // the fog, and the clear rim of a soft blob holds no depth (shadows pass once a pixel).
                 if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
                 finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
                 return;
             }
             vec3 base = fragColor.rgb * tex.rgb;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            vec3 light = fragLight;
             for (int i = 0; i < pointCount; i++)
             {
-                vec3 d = pointPos[i].xyz - fragPosition;
-                float k = max(0.0, 1.0 - length(d) / pointPos[i].w);
-                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, normalize(d)), 0.0));
+                vec3 l = pointPos[i].xyz - fragPosition;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(fragNormal, l / max(len, 0.001)), 0.0));
             }
-            vec3 lit = base * light;
-            lit = mix(lit, base, clamp(fragSurface.x, 0.0, 1.0));
-            if (fragSurface.y > 0.0)
-            {
-                // A light edge round bodies, stronger far away where the body is small.
-                float facing = 1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0);
-                lit += vec3(1.0, 0.96, 0.88) * pow(facing, 2.5) * fragSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
-            }
+            float e = clamp(fragSurface.x, 0.0, 1.0);
+            vec3 lit = mix(base * light, base, e);
             // Glowing things (flashes, tracers) fade less in the fog: they read from afar.
-            float f = fog * (1.0 - 0.6 * clamp(fragSurface.x, 0.0, 1.0));
-            finalColor = vec4(mix(lit, fogColor, f), fragColor.a * tex.a);
+            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - 0.6 * e)), a);
         }
         """;
 
