@@ -44,6 +44,7 @@ public static class GameSetup
         CampaignMenuScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
+        Localisation.Testing.Register(world.Scenes);
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }
