@@ -53,8 +53,9 @@ public sealed class Settings : Behaviour
         TurnSound();
         TurnMusic();
 
-        // A choice made in an earlier session holds in this one too.
-        if (quality is >= 0 and <= 5 && QualitySettings.GetQualityLevel() != quality) QualitySettings.SetQualityLevel(quality, false);
+        // A choice made in an earlier session holds in this one too: applied once, unless this
+        // run has set a level already (the first run, or a level forced from the command line).
+        if (quality is >= 0 and <= 5 && World.Quality.changes == 0) QualitySettings.SetQualityLevel(quality, false);
         World.Quality.colorGrade = PlayerPrefsManager.GetAmbientColor() == PlayerPrefsManager.Yes;
     }
 

@@ -56,6 +56,17 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_level_this_run_already_set_is_not_replaced_by_the_stored_one()
+    {
+        using var f = new MenuFixture(beforeMenu: () =>
+        {
+            PlayerPrefsManager.SetQuality(5);
+            QualitySettings.SetQualityLevel(1);
+        });
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
     public void Pressing_the_chosen_quality_again_keeps_it_chosen_and_an_unknown_resolution_leaves_the_toggles()
     {
         using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetResolution(900));

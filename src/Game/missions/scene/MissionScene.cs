@@ -39,6 +39,8 @@ public static class MissionScene
         // The facade of the boot scene normally lives on; a scene started directly brings its
         // own, which removes itself when one already runs.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        // The ads facade likewise, so the result screens' videos work in a level started directly.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var pool = MissionProjectiles.CreatePool();
 
@@ -146,7 +148,8 @@ public static class MissionScene
         // Mouse and key hints for the first seconds of play.
         var hints = UiFactory.Panel("SwipeTutorials", t, MissionStyle.HudPanel, 10);
         hints.raycastTarget = false;
-        UiRect.Place(hints.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(1100, 40), new Vector2(0.5f, 1f));
+        // Along the top edge: the bottom belongs to the health, ammunition and controls panels.
+        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1020, 40), new Vector2(0.5f, 0f));
         var hintText = UiFactory.Label("HintText", hints.transform, HintText, 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
