@@ -26,6 +26,9 @@ public static class BootScene
     /// </summary>
     public static void Build(Scene scene, Action<Splash>? configure = null)
     {
+        // The word lookup first, so every localised label finds it from the first screen on.
+        new GameObject(nameof(Localisation.LanguageManager)).AddComponent<Localisation.LanguageManager>();
+
         var canvas = UiFactory.Canvas("BootCanvas");
         BuildArt(canvas.transform);
 
@@ -36,13 +39,14 @@ public static class BootScene
         UiRect.Place(store.gameObject, new Vector2(0, 1), new Vector2(32, -28), new Vector2(200, 52));
         var quit = UiFactory.Button("QuitButton", canvas.transform, QuitButtonLabel, QuitColor, fontSize: 22);
         UiRect.Place(quit.gameObject, new Vector2(1, 1), new Vector2(-32, -28), new Vector2(140, 52));
+        // Authored in English: a profile without a chosen language keeps them in English.
+        foreach (var button in new[] { store, quit })
+            button.gameObject.AddComponent<Localisation.LocalizationText>().currentLanguage = Profile.Languages.English;
 
         // The analytics facade starts with the first scene and then lives for the whole run.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         // The ads facade too, so a video is ready by the time the menu opens.
         new GameObject("AdsManager").AddComponent<AdsManager>();
-        // The word lookup as well, so every localised label finds it from the first screen on.
-        new GameObject(nameof(Localisation.LanguageManager)).AddComponent<Localisation.LanguageManager>();
 
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.UseOverlay(overlay);

@@ -173,3 +173,21 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal("Noto Sans Arabic UI", label.font);
     }
 }
+
+public sealed class BootLabelTests
+{
+    [Theory]
+    [InlineData(0, "STORE PAGE", "QUIT")]                 // no language chosen yet: as authored
+    [InlineData(4, "STORE PAGE", "QUIT")]                 // English
+    [InlineData(13, "СТРАНИЦА В МАГАЗИНЕ", "ВЫЙТИ")]       // Russian
+    public void The_boot_buttons_follow_the_profile_language(int language, string storeText, string quitText)
+    {
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        PlayerPrefsManager.SetLanguage(language);
+        world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+        world.Step(1f / 60);
+        string Label(string button) => GameObject.Find(button)!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text;
+        Assert.Equal((storeText, quitText), (Label("StoreButton"), Label("QuitButton")));
+    }
+}

@@ -62,3 +62,33 @@ public sealed class WordDatabaseContentTests
         Assert.True(missing.Count == 0, "no entry for: " + string.Join(", ", missing));
     }
 }
+
+/// <summary>Every localised label of the game's screens has a record with all sixteen languages.</summary>
+public sealed class LocalisedLabelContentTests
+{
+    [Theory]
+    [InlineData("Boot")]
+    [InlineData("Menu")]
+    [InlineData(Testing.SceneName)]
+    public void Every_localised_label_of_a_screen_is_in_the_database(string sceneName)
+    {
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        Assert.True(world.Scenes.LoadImmediately(sceneName));
+        world.Step(1f / 60);
+        var db = LanguageDatabase.Load();
+        var problems = new List<string>();
+        foreach (var obj in world.LiveObjects())
+            foreach (var label in obj.GetComponents<LocalizationText>())
+            {
+                // Hidden labels have not read their text yet: read it from the label itself.
+                var source = label.sourceText.Length > 0 ? label.sourceText : label.myText?.text ?? obj.transform.GetChild(0).gameObject.GetComponent<Coverpoint.Engine.UI.Text>()?.text ?? "";
+                var word = db.GetDB().Find(w => w.word == source.ToLowerInvariant());
+                if (word is null) problems.Add($"{obj.name}: \"{source}\" has no entry");
+                else
+                    foreach (var language in Enum.GetValues<Languages>().Where(l => word.wordTranslation.All(t => t.country != l)))
+                        problems.Add($"{obj.name}: \"{source}\" has no {language} translation");
+            }
+        Assert.Empty(problems);
+    }
+}
