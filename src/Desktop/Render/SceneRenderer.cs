@@ -18,7 +18,7 @@ namespace Coverpoint.Desktop.Render;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int PassOpaque = 0, PassShadow = 1, PassOutline = 2, PassTransparent = 3;
+    private const int PassOpaque = 0, PassShadow = 1, PassOutline = 2, PassTransparent = 3, PassGlow = 4;
 
     private static readonly EColor NoCameraBackground = new(0.08f, 0.09f, 0.11f);
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
@@ -68,6 +68,22 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private readonly bool _bare = Environment.GetEnvironmentVariable("COVERPOINT_BARE_REPLAY") == "1";
+    // Development: COVERPOINT_PASS_TIMES=1 waits for the GL after each pass and prints the mean cost of each at exit.
+    private readonly bool _timePasses = Environment.GetEnvironmentVariable("COVERPOINT_PASS_TIMES") == "1";
+    private readonly double[] _passTotals = new double[7];
+    private long _passMark;
+    private int _passFrames;
+
+    private void Mark(int pass)
+    {
+        if (!_timePasses) return;
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.Finish();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (pass > 0) _passTotals[pass] += (now - _passMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        else _passFrames++;
+        _passMark = now;
+    }
     private readonly Raylib_cs.Material _bareMaterial;
 
     public SceneRenderer(ILogSink log)
@@ -143,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f);
+        _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f, near, far);
         _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
 
         _batch.Begin();
@@ -154,6 +170,10 @@ public sealed class SceneRenderer : IDisposable
         {
             // The measuring stick: the same meshes drawn the plain way, nothing else.
             _batch.DrawBare(PassOpaque, _bareMaterial);
+            if (quality.Sky) _sky.DrawPlain(position, far, _bareMaterial);
+            Rlgl.SetCullFace(0);
+            _batch.DrawBare(PassOutline, _bareMaterial);
+            Rlgl.SetCullFace(1);
             Rlgl.DisableDepthMask();
             _batch.DrawBare(PassShadow, _bareMaterial);
             _batch.DrawBare(PassTransparent, _bareMaterial);
@@ -162,22 +182,33 @@ public sealed class SceneRenderer : IDisposable
             if (grading) _grade.End();
             return;
         }
+        Mark(0);
         _batch.Draw(PassOpaque, _shader.Shader);
-        _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
-        // Shadows write depth and pass only where no shadow is yet: overlapping ones darken once.
+        Mark(1);
+        if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
+        Mark(2);
+        // Shadows pass only where no shadow is yet: overlapping ones darken once.
         Rlgl.DrawRenderBatchActive();
-        if (GlDepth.Available) GlDepth.UseLess();
-        else Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthMask();
+        GlStencil.BeginOncePerPixel();
         _batch.Draw(PassShadow, _shader.Shader);
-        GlDepth.UseLessOrEqual();
+        GlStencil.EndOncePerPixel();
+        // The short lights' glow on the ground, added on top.
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        _batch.Draw(PassGlow, _shader.Shader);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+        Mark(3);
         Rlgl.SetCullFace(0); // front: outlines are inverted hulls
         _batch.Draw(PassOutline, _shader.Shader);
         Rlgl.SetCullFace(1);
+        Mark(4);
         if (quality.Trails) DrawTrails(world, position, camera.fieldOfView);
+        Mark(5);
         Rlgl.DisableDepthMask();
         _batch.Draw(PassTransparent, _shader.Shader);
         Rlgl.EnableDepthMask();
+        Mark(6);
 
         Raylib.EndMode3D();
         if (grading) _grade.End();
@@ -411,6 +442,19 @@ public sealed class SceneRenderer : IDisposable
         }
 
         AddShadows(quality, light, eye, soft, white);
+        AddGroundGlow(quality, soft);
+
+        // The sun's disc, far off where its light comes from, behind whatever stands in front.
+        if (light.Y < -0.05f)
+        {
+            var d = far * 0.8f;
+            var size = d * 0.06f;
+            var at = eye - light * d;
+            var sm = new Matrix4x4(right.X * size, right.Y * size, right.Z * size, 0, up.X * size, up.Y * size, up.Z * size, 0,
+                -forward.X * size, -forward.Y * size, -forward.Z * size, 0, at.X, at.Y, at.Z, 1);
+            _transparent.Add((null!, Instance.Of(sm, new Vector4(1f, 0.97f, 0.88f, 1f), new Vector4(1, 1, 0, 0), new Vector4(1, 0, 0, 1)),
+                _batch.MeshSlot(_high[Primitives.Billboard]), soft, d));
+        }
 
         // See-through things back to front.
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -418,6 +462,26 @@ public sealed class SceneRenderer : IDisposable
         {
             var (_, inst, mesh, tex, _) = _transparent[i];
             _batch.Add(PassTransparent, mesh, tex, inst, order: i);
+        }
+    }
+
+    /// <summary>Each short light also warms the ground under it: a soft bright spot, added.</summary>
+    private void AddGroundGlow(QualityProfile quality, int soft)
+    {
+        var quad = _batch.MeshSlot(_high[Primitives.Billboard]);
+        var n = Math.Min(_pointCount, quality.PointLights);
+        for (var i = 0; i < n; i++)
+        {
+            var (p, range, color) = _points[i];
+            var ground = StaticShadows.GroundBelow(_grounds, p + new Vector3(0, 0.05f, 0));
+            if (float.IsNegativeInfinity(ground)) continue;
+            var h = p.Y - ground;
+            if (h > range * 0.8f) continue;
+            var k = 1f - h / (range * 0.8f);
+            var size = range * 1.1f * (0.6f + 0.4f * k);
+            var m = new Matrix4x4(size, 0, 0, 0, 0, 0, -size, 0, 0, 1, 0, 0, p.X, ground + 0.03f, p.Z, 1);
+            var c = color * (0.12f * k * k);
+            _batch.Add(PassGlow, quad, soft, Instance.Of(m, new Vector4(c, 1f), new Vector4(1, 1, 0, 0), new Vector4(1, 0, 0, 1)));
         }
     }
 
@@ -578,6 +642,9 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_timePasses && _passFrames > 0)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}"));
         if (_meshDetail >= 0)
             foreach (var s in CurvedShapes)
             {

@@ -39,6 +39,8 @@ public static class BootScene
 
         // The analytics facade starts with the first scene and then lives for the whole run.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        // The ads facade too, so a video is ready by the time the menu opens.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.UseOverlay(overlay);

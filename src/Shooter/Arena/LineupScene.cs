@@ -112,7 +112,8 @@ public sealed class PoseDriver : Behaviour
         // Walks in place.
         if (animator != null) animator.applyRootMotion = false;
         if (_motor == null) return;
-        if (mode is not (Mode.Idle or Mode.Walk or Mode.Run)) _motor.Draw(GetComponent<Inventory>()?.First());
+        // Idle holds the gun low; walking and running go unarmed, so the arms swing.
+        if (mode is not (Mode.Walk or Mode.Run)) _motor.Draw(GetComponent<Inventory>()?.First());
         _next = Time.time + 0.6f;
     }
 
@@ -128,9 +129,11 @@ public sealed class PoseDriver : Behaviour
             case Mode.Crouch: m.SetCrouch(true); m.SetAimTarget(ahead); break;
             case Mode.Ready: m.SetAimTarget(ahead); break;
             case Mode.Fire:
-                m.SetAimTarget(ahead);
+                // Over everyone's heads, so the row stays standing.
+                var high = ahead + new Vector3(0, 6f, 0);
+                m.SetAimTarget(high);
                 if (m.gun is { } g && g.ammo < 3) g.ammo = g.stats.magazine;
-                m.TryFire(ahead);
+                m.TryFire(high);
                 break;
             case Mode.Reload:
                 m.SetAimTarget(ahead);

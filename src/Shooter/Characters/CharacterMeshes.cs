@@ -231,9 +231,12 @@ public static class CharacterMeshes
         {
             case Headgear.Helmet:
                 // A dome with a brim line in the gear colour, the side's colour in a stripe on top.
-                b.Sphere(At(0, 0.07f, 0.01f, hw + 0.075f, hh * 0.86f, hd + 0.08f), gear.Scaled(1.12f));
-                b.Cylinder(At(0, 0.04f, 0.012f, hw + 0.085f, 0.035f, hd + 0.092f), gear.Scaled(0.9f));
-                b.Box(At(0, 0.19f, 0.01f, 0.05f, 0.03f, hd + 0.05f), a.sideColor);
+                // Shell from the brow up, guards down the back and sides, a brim line, and the side's
+                // colour in a stripe that follows the dome.
+                b.Dome(At(0, 0.04f, 0.012f, hw + 0.075f, 0.34f, hd + 0.08f), gear.Scaled(1.12f));
+                b.Sphere(At(0, 0.03f, 0.04f, hw + 0.07f, 0.2f, hd + 0.03f), gear.Scaled(1.05f));
+                b.Cylinder(At(0, 0.045f, 0.012f, hw + 0.085f, 0.035f, hd + 0.092f), gear.Scaled(0.9f));
+                b.Dome(At(0, 0.045f, 0.012f, 0.05f, 0.36f, hd + 0.094f), a.sideColor);
                 if (fine) b.Box(At(0, 0.115f, -hd * 0.5f - 0.045f, 0.05f, 0.04f, 0.03f), Dark);
                 break;
             case Headgear.Cap:

@@ -215,6 +215,17 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.Equal((999, "Viper"), (store.GetInt("Cash"), store.GetString("PlayerName")));
         }
         Assert.Equal(new KeyValuePair<string, object>[] { new("Cash", 150), new("PlayerName", "Rook") }, SqliteKeyValueStore.ReadEntries(DbPath));
+
+        // Another copy holding the lock refuses the transaction itself: the values still count in memory.
+        using (var store = new SqliteKeyValueStore(DbPath, () => Stamp, sql =>
+        {
+            if (sql == "BEGIN IMMEDIATE") throw new SqliteException("database is locked", 5);
+        }))
+        {
+            store.WriteTogether(() => store.SetInt("Cash", 500));
+            Assert.Equal((500, false), (store.GetInt("Cash"), store.IsPersisting));
+        }
+        Assert.Equal(150, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
     }
 
     private bool _failNext;

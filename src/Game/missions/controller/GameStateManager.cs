@@ -78,6 +78,8 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public string canvasSceneName = "Menus";
     /// <summary>The completion screen's title, which tells a story completion from a survival result.</summary>
     public Text? resultTitle;
+    /// <summary>The failure screen's advice: the level's hint from the catalogue.</summary>
+    public Text? failHintText;
 
     public const string CompletedTitle = "MISSION COMPLETE";
     public const string SurvivalTitle = "SURVIVAL OVER";
@@ -168,8 +170,21 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         return table != null && level >= 1 && level <= table.Length ? table[level - 1] : null;
     }
 
+    private void SetLevelHint()
+    {
+        var (map, level) = CurrentMapAndLevel();
+        var table = map switch
+        {
+            1 => gameData?.levelHints_StoryOne,
+            2 => gameData?.levelHints_StoryTwo,
+            _ => null,
+        };
+        if (failHintText != null && table != null && level >= 1 && level <= table.Length) failHintText.text = table[level - 1];
+    }
+
     private void SetLevelCash()
     {
+        SetLevelHint();
         var (map, level) = CurrentMapAndLevel();
         var table = map switch
         {

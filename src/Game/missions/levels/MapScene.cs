@@ -9,8 +9,8 @@ namespace Coverpoint.Game.Missions.Levels;
 
 /// <summary>
 /// Builds a campaign gameplay scene ("StoryOne_Levels", "StoryTwo_Levels") from its map file,
-/// step by step so the staged loader sees honest progress: the static set, the mission's common
-/// objects, then the level objects under the scene's <see cref="LevelLoader"/>. Nothing here
+/// step by step so the staged loader sees honest progress: the mission's common objects, the
+/// static set, then the level objects under the scene's <see cref="LevelLoader"/>. Nothing here
 /// knows one particular level: every level is made from its record by <see cref="LevelBuilder"/>.
 /// </summary>
 public static class MapScene
@@ -33,10 +33,14 @@ public static class MapScene
         var record = MapFile.Load(map);
         var props = record.props ?? [];
         var levels = record.levels ?? [];
-        // Work units: props by the step, one for the common objects, one per level.
+        // Work units: one for the common objects, the props by the step, one per level.
         var propSteps = (props.Length + PropsPerStep - 1) / PropsPerStep;
         var total = (float)(propSteps + 1 + levels.Length + 1);
         var done = 0;
+
+        // The mission's common part first: the framework hooks must be in before any character is made.
+        MissionScene.BuildCommon(scene);
+        yield return ++done / total;
 
         var set = new GameObject("Map");
         for (var i = 0; i < props.Length; i += PropsPerStep)
@@ -54,9 +58,6 @@ public static class MapScene
             go.SetActive(p.shown);
             return go;
         }).ToArray();
-
-        MissionScene.BuildCommon(scene);
-        yield return ++done / total;
 
         var loaderGo = new GameObject("LevelLoader");
         var loader = loaderGo.AddComponent<LevelLoader>();
