@@ -58,4 +58,52 @@ public static class Measure
             ? v
             : fallback;
     }
+
+    /// <summary>
+    /// Runs <paramref name="window"/> (a batch of work returning its median in any unit) until the
+    /// runtime has finished optimising the code: until three successive medians agree within
+    /// <paramref name="tolerance"/> and at least <paramref name="minSeconds"/> have passed (tiered
+    /// compilation recompiles hot methods in the background, some time after they got hot).
+    /// Prints the trail of medians; returns the settled one.
+    /// </summary>
+    public static double Settle(string what, Func<double> window, double tolerance = 0.03, double minSeconds = 3, int maxWindows = 200, string unit = "ms")
+    {
+        var sw = Stopwatch.StartNew();
+        var medians = new List<double>();
+        while (true)
+        {
+            var m = window();
+            medians.Add(m);
+            // Three in a row, so one quiet moment on a busy machine does not pass for the steady state.
+            var last = medians.TakeLast(3).ToArray();
+            var settled = last.Length == 3 && last.Max() - last.Min() <= tolerance * Math.Max(last.Min(), 1e-12);
+            if (settled && sw.Elapsed.TotalSeconds >= minSeconds || medians.Count >= maxWindows)
+            {
+                var trail = medians.Count <= 8
+                    ? string.Join(", ", medians.Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)))
+                    : string.Join(", ", medians.Take(4).Select(v => v.ToString("0.000", CultureInfo.InvariantCulture))) + ", ..., " +
+                      string.Join(", ", medians.TakeLast(3).Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  warm-up ({what}): {medians.Count} windows in {sw.Elapsed.TotalSeconds:0.0} s{(settled ? "" : ", NOT settled")}; medians {trail} {unit}"));
+                return m;
+            }
+        }
+    }
+
+    /// <summary>The median of unsorted samples.</summary>
+    public static double Median(IReadOnlyList<double> samples)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>The value at <paramref name="percentile"/> (0..100) of unsorted samples, nearest rank.</summary>
+    public static double Percentile(IReadOnlyList<double> samples, double percentile)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.Order().ToArray();
+        var rank = (int)Math.Ceiling(percentile / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
 }

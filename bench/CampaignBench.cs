@@ -14,7 +14,7 @@ public static class MissionRun
 {
     public const float Dt = 1f / 60f;
 
-    public sealed record Outcome(int Map, int Level, string Line, double WallMs, double GameSeconds);
+    public sealed record Outcome(int Map, int Level, string Line, double WallMs, double GameSeconds, double SetupMs = 0);
 
     /// <summary>A world set up for map <paramref name="map"/>, level <paramref name="level"/>, standing in its gameplay scene.</summary>
     public static GameWorld Start(int map, int level, int seed, List<string> lines, bool autoplay = true)
@@ -36,10 +36,16 @@ public static class MissionRun
         var sw = Stopwatch.StartNew();
         using var world = Start(map, level, seed, lines);
         var frames = (int)(maxGameSeconds / Dt);
-        for (var i = 0; i < frames && !world.QuitRequested; i++) world.Step(Dt);
+        var scene = MapFile.SceneOf(map);
+        var setupMs = 0.0;
+        for (var i = 0; i < frames && !world.QuitRequested; i++)
+        {
+            world.Step(Dt);
+            if (setupMs == 0 && world.Scenes.activeSceneName == scene) setupMs = sw.Elapsed.TotalMilliseconds;
+        }
         sw.Stop();
         var line = lines.Count > 0 ? lines[^1] : $"Mission: map {map} level {level} no result after {maxGameSeconds:0} s (frame cap)";
-        return new Outcome(map, level, line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime);
+        return new Outcome(map, level, line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime, setupMs);
     }
 }
 
@@ -66,7 +72,7 @@ public sealed class CampaignBench : IBenchmark
                 var o = MissionRun.Play(map, level, seed, maxGameSeconds: 720);
                 outcomes.Add(o);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{o.Line,-64} wall {o.WallMs,7:0} ms, game {o.GameSeconds,6:0.0} s"));
+                    $"{o.Line,-64} wall {o.WallMs,7:0} ms ({o.SetupMs:0} ms to the level), game {o.GameSeconds,6:0.0} s"));
             }
         }
         var wall = outcomes.Sum(o => o.WallMs) / 1000.0;
@@ -80,7 +86,8 @@ public sealed class CampaignBench : IBenchmark
 
 /// <summary>
 /// Bytes allocated per frame in a running mission once combat is under way, and while the
-/// bullet camera follows the last bullet. Options: --map N --level N (default 1:1), --seed N.
+/// bullet camera follows the last bullet. Options: --map N --level N (default 1:1), --seed N,
+/// --bot-off-in-flight (the bot stops aiming while the bullet flies, so the figure is the game's).
 /// </summary>
 public sealed class MissionAllocBench : IBenchmark
 {
@@ -92,6 +99,7 @@ public sealed class MissionAllocBench : IBenchmark
         var map = Measure.IntOption(args, "--map", 1);
         var level = Measure.IntOption(args, "--level", 1);
         var seed = Measure.IntOption(args, "--seed", 1);
+        BotOffInFlight = args.Contains("--bot-off-in-flight");
         var lines = new List<string>();
         using var world = MissionRun.Start(map, level, seed, lines);
 
@@ -110,6 +118,18 @@ public sealed class MissionAllocBench : IBenchmark
         }
         // Warm up what the first shots create once (pools, labels), then measure.
         for (var i = 0; i < 60; i++) world.Step(MissionRun.Dt);
+
+        // Steady fire: nobody can die, so every frame is shooting, aiming and cover, nothing else.
+        var healths = world.FindObjectsOfType<CharacterHealth>().Select(h => (h, h.health, h.maxHealth)).ToList();
+        foreach (var (h, _, _) in healths) { h.maxHealth = 1e9f; h.health = 1e9f; }
+        var shotsBefore = PlayerShots();
+        GC.Collect();
+        var steadyBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1800; i++) world.Step(MissionRun.Dt);
+        var steady = GC.GetAllocatedBytesForCurrentThread() - steadyBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"mission-alloc: map {map} level {level} steady fire (nobody dies): {steady / 1800.0:0.0} bytes per frame over 1800 frames, {PlayerShots() - shotsBefore} shots by the agent"));
+        foreach (var (h, health, max) in healths) { h.maxHealth = max; h.health = Math.Min(health, max); }
         var frames = 0;
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -120,26 +140,65 @@ public sealed class MissionAllocBench : IBenchmark
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mission-alloc: map {map} level {level} under fire: {allocated / (double)Math.Max(1, frames):0.0} bytes per frame over {frames} frames ({allocated} bytes)"));
+            $"mission-alloc: map {map} level {level} under fire: {allocated / (double)Math.Max(1, frames):0.0} bytes per frame over {frames} frames ({allocated} bytes; kills and wave changes included)"));
 
-        // The bullet camera: play on until it starts, then measure its flight.
-        while (!BulletCamera() && world.Clock.unscaledTime < 600 && !world.QuitRequested) world.Step(MissionRun.Dt);
+        // The bullet camera, in this level or the next ones until a flight is seen.
+        for (var l = level; l <= MapFile.StoryLevelCount; l++)
+        {
+            using var w = l == level ? null : MissionRun.Start(map, l, seed, lines);
+            if (BulletCameraFlight(w ?? world, map, l, lines)) return;
+        }
+        Console.WriteLine("mission-alloc: the bullet camera did not start");
+    }
+
+    private static bool BulletCameraFlight(GameWorld world, int map, int level, List<string> lines)
+    {
+        int frames;
+        long before, allocated;
+        // The bullet camera: play on to the last enemy. A shot rarely leaves it at 15 health or
+        // less alive, so the bench (not the bot) sets it there; the bot's next aimed shot then
+        // starts the camera through the game's own rules.
+        while (!BulletCamera() && world.Clock.unscaledTime < 600 && !world.QuitRequested)
+        {
+            var last = LevelProgress.instance?.lastEnemy?.GetComponent<CharacterHealth>();
+            if (LevelProgress.instance is { isLastEnemy: true } && last is { isDead: false, health: > 15f }) last.health = 12f;
+            world.Step(MissionRun.Dt);
+        }
         if (!BulletCamera())
         {
-            Console.WriteLine("mission-alloc: the bullet camera did not start in this level");
-            return;
+            Console.WriteLine($"mission-alloc: no bullet camera in map {map} level {level} ({lines.LastOrDefault()})");
+            return false;
         }
+        // The flight itself, up to the bullet's arrival (the kill and the completion come after).
+        var bullet = world.FindObjectsOfType<Projectile>().FirstOrDefault(p => p.shouldDes);
+        // With --bot-off-in-flight the figure is the game's alone (the bot only aims during the flight).
+        if (BotOffInFlight) world.FindObjectOfType<MissionAutopilot>()!.enabled = false;
         frames = 0;
         before = GC.GetAllocatedBytesForCurrentThread();
-        while (BulletCamera() && frames < 2000)
+        while (bullet != null && !bullet.stopTravel && frames < 4000)
         {
             world.Step(MissionRun.Dt);
             frames++;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"mission-alloc: bullet camera: {allocated / (double)Math.Max(1, frames):0.0} bytes per frame over {frames} frames ({allocated} bytes)"));
+            $"mission-alloc: map {map} level {level} bullet camera in flight: {allocated / (double)Math.Max(1, frames):0.0} bytes per frame over {frames} frames ({allocated} bytes)"));
+        frames = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        while (BulletCamera() && frames < 4000)
+        {
+            world.Step(MissionRun.Dt);
+            frames++;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"mission-alloc: bullet camera after the hit (kill, completion): {allocated} bytes over {frames} frames"));
+        return true;
     }
+
+    private static bool BotOffInFlight;
+
+    private static int PlayerShots() => GameStateManager.instance?.player?.GetComponent<CharacterMotor>()?.gun?.shotsFired ?? 0;
 
     private static bool BulletCamera() => GameWorld.Current.FindObjectOfType<BulletFollow>() != null;
 }
@@ -181,7 +240,7 @@ public sealed class SceneLoadBench : IBenchmark
             build.Sort();
             activate.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scene-load: {scene}: build {build[build.Count / 2]:0.0} ms, activation and first frame {activate[activate.Count / 2]:0.0} ms (median of {runs}; first run {build[0]:0.0}/{activate[0]:0.0} ms sorted min)"));
+                $"scene-load: {scene}: build {build[build.Count / 2]:0.0} ms, activation and first frame {activate[activate.Count / 2]:0.0} ms (median of {runs}; fastest {build[0]:0.0} and {activate[0]:0.0} ms)"));
         }
     }
 }

@@ -3,7 +3,7 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
-public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels }
+public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels, Translate }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchArgs
@@ -25,12 +25,22 @@ public sealed record LaunchArgs
     public bool Uncapped { get; init; }
     /// <summary>Development and tests: print the world's state at exit, to compare two runs.</summary>
     public bool DumpState { get; init; }
+    /// <summary>Development: force every ad load to fill, fail, find no network, or fail at random.</summary>
+    public string? Ads { get; init; }
     /// <summary>Development: start this level of this map directly (--level MAP:N).</summary>
     public (int Map, int Level)? Level { get; init; }
     /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
     public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
     public string? Value { get; init; }
+    /// <summary>translate: the translation endpoint instead of the one in the settings.</summary>
+    public string? Endpoint { get; init; }
+    /// <summary>translate: the database file to fill instead of the shipped one.</summary>
+    public string? DbFile { get; init; }
+    /// <summary>translate: request every entry again, from the first.</summary>
+    public bool Restart { get; init; }
+    /// <summary>translate: seconds a request may take (tests).</summary>
+    public double? RequestTimeout { get; init; }
 }
 
 /// <summary>Thrown for a command line that cannot be run; the message says why.</summary>
@@ -43,6 +53,7 @@ public static class CommandLine
                ./play profile [set KEY VALUE] [--data-dir DIR]
                ./play events [--data-dir DIR]
                ./play check-levels [FILE...]
+               ./play translate [--endpoint URL] [--db FILE] [--restart]
 
         Coverpoint, a third-person cover shooter.
 
@@ -66,6 +77,8 @@ public static class CommandLine
           --uncapped          no vsync and no frame cap in the window (development, tests)
           --dump-state        print the world's state at exit: clock, random source, objects,
                               texts; two runs with the same seed and script print the same
+          --ads MODE          force the ad service's answers (development): fill (every video
+                              loads), empty (none does), offline (no network), flaky (at random)
           --help              show this text
 
         Sub-commands:
@@ -74,6 +87,11 @@ public static class CommandLine
           events              print the analytics log, one event a line with its parameters
           check-levels        check the map files (or the FILEs given) for levels that would
                               stall or break; exit 0 when none does, 2 otherwise
+          translate           fill the word database from the translation endpoint (the
+                              settings' translationEndpoint, or --endpoint URL), one request at a
+                              time, printing the progress; it saves the database (the shipped one,
+                              or --db FILE) and resumes where the last run stopped; --restart
+                              requests every text again; --timeout S limits each request (30 s)
 
         Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
         (a path that cannot be used, an unreadable profile, no window); 2 a content file is
@@ -112,7 +130,31 @@ public static class CommandLine
                     break;
                 case "--uncapped": result = result with { Uncapped = true }; break;
                 case "--dump-state": result = result with { DumpState = true }; break;
+                case "--ads":
+                    var mode = Next();
+                    if (Coverpoint.Services.Ads.AdsOutcomes.Parse(mode) == null)
+                        throw new UsageException($"--ads needs one of {string.Join(", ", Coverpoint.Services.Ads.AdsOutcomes.Names)}, not '{mode}'");
+                    result = result with { Ads = mode };
+                    break;
                 case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
+                case "--endpoint":
+                    {
+                        var v = NonEmpty(a, Next());
+                        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                            throw new UsageException($"--endpoint needs an http or https address, not '{v}'");
+                        result = result with { Endpoint = v };
+                        break;
+                    }
+                case "--db": result = result with { DbFile = NonEmpty(a, Next()) }; break;
+                case "--restart": result = result with { Restart = true }; break;
+                case "--timeout":
+                    {
+                        var v = Next();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0) || seconds > 3600)
+                            throw new UsageException($"--timeout needs a number of seconds above 0, not '{v}'");
+                        result = result with { RequestTimeout = seconds };
+                        break;
+                    }
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
@@ -139,6 +181,8 @@ public static class CommandLine
                 return result with { Command = Command.Events };
             case "check-levels":
                 return result with { Command = Command.CheckLevels, Files = positional.Skip(1).ToArray() };
+            case "translate" when positional.Count == 1:
+                return result with { Command = Command.Translate };
             default:
                 throw new UsageException($"unexpected argument '{string.Join(' ', positional)}' (see --help)");
         }

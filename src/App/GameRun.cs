@@ -156,7 +156,7 @@ public static class GameRun
                 foreach (var shot in shots) output.WriteLine($"screenshot {shot}: no picture is taken in headless mode");
             }
             stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds,
-                bytesAfterStep - bytesAtStart, GC.GetAllocatedBytesForCurrentThread() - bytesAfterStep);
+                bytesAfterStep - bytesAtStart, GC.GetAllocatedBytesForCurrentThread() - bytesAfterStep, host?.LastSceneBytes ?? 0, host?.LastWidgetBytes ?? 0);
             // The 3D drawing's allocations are counted from the second half of the run, once the fight is under way.
             if (stats != null && host != null && args.Frames is { } all && frames == all / 2) host.Scene.ResetAllocationCount();
             if (script is { Finished: true }) break;
@@ -180,9 +180,11 @@ public static class GameRun
         private readonly List<double> _frame = new();
         private readonly List<double> _stepBytes = new();
         private readonly List<double> _drawBytes = new();
+        private readonly List<double> _sceneBytes = new();
+        private readonly List<double> _widgetBytes = new();
         private double _firstFrameMs;
 
-        public void Add(double firstFrameMs, double stepMs, double frameMs, long stepBytes, long drawBytes)
+        public void Add(double firstFrameMs, double stepMs, double frameMs, long stepBytes, long drawBytes, long sceneBytes, long widgetBytes)
         {
             if (firstFrameMs >= 0) _firstFrameMs = firstFrameMs;
             else
@@ -192,6 +194,8 @@ public static class GameRun
                 _frame.Add(frameMs);
                 _stepBytes.Add(stepBytes);
                 _drawBytes.Add(drawBytes);
+                _sceneBytes.Add(sceneBytes);
+                _widgetBytes.Add(widgetBytes);
             }
         }
 
@@ -211,9 +215,11 @@ public static class GameRun
             var half = _stepBytes.Count / 2;
             var step = _stepBytes.Skip(half).ToList();
             var draw = _drawBytes.Skip(half).ToList();
+            var scene = _sceneBytes.Skip(half).ToList();
+            var widgets = _widgetBytes.Skip(half).ToList();
             static double Mean(List<double> v) => v.Count == 0 ? 0 : v.Average();
             output.WriteLine($"frame-stats: allocated per frame over the last {step.Count} frames: update (input, script, step) mean {Mean(step):0.0} B, median {Pct(step, 0.5):0} B"
-                + (window ? $"; drawing mean {Mean(draw):0.0} B, median {Pct(draw, 0.5):0} B" : ""));
+                + (window ? $"; drawing mean {Mean(draw):0.0} B, median {Pct(draw, 0.5):0} B (3D {Mean(scene):0.0} B, widgets {Mean(widgets):0.0} B)" : ""));
         }
     }
 }

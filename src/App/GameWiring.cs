@@ -1,6 +1,8 @@
 using Coverpoint.App.Dev;
 using Coverpoint.Engine;
 using Coverpoint.Game;
+using Coverpoint.Game.Services;
+using Coverpoint.Services.Ads;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 
@@ -21,10 +23,20 @@ public static class GameWiring
             Output = output,
         };
         GameSetup.Register(world, launch);
+        ApplyAdsMode(world, args.Ads);
         Gallery.Register(world);
         Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
         ArenaScene.Autoplay = args.Autoplay;
         ArenaScene.Register(world);
         return launch.StartScene;
+    }
+
+    /// <summary>The <c>--ads</c> flag: the stand-in's forced answer; "offline" takes the device off the network.</summary>
+    private static void ApplyAdsMode(GameWorld world, string? mode)
+    {
+        var outcome = AdsOutcomes.Parse(mode) ?? AdsOutcome.Normal;
+        AdsManager.ForcedOutcome = outcome;
+        if (outcome == AdsOutcome.Offline) world.Device.reachabilityMode = "none";
+        if (outcome != AdsOutcome.Normal) Log.Info($"ads: every answer forced to '{mode}'");
     }
 }

@@ -83,6 +83,10 @@ public sealed class DesktopHost : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Bytes the last frame's 3D drawing and widget drawing allocated (frame statistics).</summary>
+    public long LastSceneBytes { get; private set; }
+    public long LastWidgetBytes { get; private set; }
+
     /// <summary>Real seconds since the last frame, at most <see cref="MaxFrameTime"/>.</summary>
     public float FrameTime => Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
 
@@ -93,16 +97,21 @@ public sealed class DesktopHost : IDisposable
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (withDevices) _input.Feed(world.InputState);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
+        // The fed state also sees a tap shorter than a frame.
+        if (withDevices ? world.InputState.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
     }
 
     /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and an F12 one).</summary>
     public void DrawFrame(GameWorld world, IReadOnlyList<string>? screenshots = null)
     {
         Raylib.BeginDrawing();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _scene.Draw(world, QualityProfile.For(world.Quality.level));
+        var afterScene = GC.GetAllocatedBytesForCurrentThread();
         _ui.Time = _clock.Elapsed.TotalSeconds;
         _ui.Draw(world);
+        LastSceneBytes = afterScene - before;
+        LastWidgetBytes = GC.GetAllocatedBytesForCurrentThread() - afterScene;
         // Read the back buffer before it is swapped away.
         if (screenshots != null) foreach (var shot in screenshots) SaveScreenshot(shot);
         if (_pendingShot != null) SaveScreenshot(_pendingShot);

@@ -99,6 +99,52 @@ public sealed class DamagedProfileTests
         Assert.Empty(log.Lines);
     }
 
+    private const int FuzzRounds = 90;
+
+    [Fact]
+    public void Fuzzed_profiles_never_crash_the_game_or_the_command_and_both_read_the_same_values()
+    {
+        using var data = new TempFolder();
+        var path = ProfileCommand.ProfilePath(data.Path);
+        var original = data.File("original.db");
+        Sql(original, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID;" +
+            string.Concat(Enumerable.Range(0, 60).Select(i => $"INSERT INTO prefs VALUES ('Key{i}', '{(i % 3 == 0 ? "int" : i % 3 == 1 ? "float" : "string")}', {(i % 3 == 2 ? $"'text {i}'" : i.ToString())});")));
+        var clean = File.ReadAllBytes(original);
+        var random = new Random(6);
+        var log = new MemoryLogSink();
+        using var world = GameWorld.Create(new WorldOptions { LogSink = log });
+
+        for (var round = 0; round < FuzzRounds; round++)
+        {
+            foreach (var f in Directory.GetFiles(data.Path, "profile.db*")) File.Delete(f);
+            var bytes = (byte[])clean.Clone();
+            switch (round % 3)
+            {
+                case 0: // scattered flips
+                    for (var n = random.Next(1, 20); n > 0; n--) bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
+                    break;
+                case 1: // a scribbled run of bytes past the header
+                    var at = random.Next(100, bytes.Length - 64);
+                    random.NextBytes(bytes.AsSpan(at, random.Next(1, 64)));
+                    break;
+                default: // cut short
+                    Array.Resize(ref bytes, random.Next(1, bytes.Length));
+                    break;
+            }
+            File.WriteAllBytes(path, bytes);
+
+            var output = new StringWriter();
+            var code = ProfileCommand.Print(data.Path, output, new StringWriter());
+            var printed = output.ToString();
+            using var store = new SqliteKeyValueStore(path, () => new DateTime(2025, 1, 1, 0, 0, round % 60));
+            var stored = string.Concat(store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + "\t" + ProfileCommand.Format(e.Value) + "\n"));
+            // What the command lists is what the game plays on; what it refuses, the game replaces.
+            if (code == 0) Assert.Equal(printed.Replace("\r\n", "\n"), stored);
+            else Assert.Equal("", stored);
+            store.SetInt("TheFirstRun", 3);
+        }
+    }
+
     private static string[] Lines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     private static string[] Aside(string dir) =>

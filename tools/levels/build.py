@@ -8,6 +8,11 @@ from mapgen import write  # noqa: E402
 from check import check_level  # noqa: E402
 import story_one  # noqa: E402
 import story_one_levels  # noqa: E402
+import story_two  # noqa: E402
+try:
+    import story_two_levels  # noqa: E402
+except ImportError:
+    story_two_levels = None
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
 
@@ -36,6 +41,9 @@ def route_length(lv):
 def main():
     static = story_one.static_set()
     bad = build(1, "StoryOne_Levels", static, story_one_levels.levels(static))
+    static = story_two.static_set()
+    levels = story_two_levels.levels(static) if story_two_levels else []
+    bad += build(2, "StoryTwo_Levels", static, levels)
     sys.exit(1 if bad and "--strict" in sys.argv else 0)
 
 

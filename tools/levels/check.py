@@ -45,8 +45,25 @@ def inside(b, px, pz, grow=0.0):
     return abs(lx) <= hw + grow and abs(lz) <= hd + grow
 
 
+def on_land(static, x, z):
+    """True when (x, z) lies on a quay or the ground (maps without quays are all ground)."""
+    land = [p for p in static if p["kind"] in ("quay", "ground")]
+    for p in land:
+        w, h, d = size_of(p) if p.get("size") else (200, 0.2, 200)
+        if inside((p["at"][0], p["at"][2], w / 2, d / 2, p.get("turn", 0), 0, p), x, z, -0.4):
+            return True
+    return not land
+
+
 def check_level(n, level, static):
     issues = []
+    spots = [("route point", p) for p in [level["spawn"]["at"]] + level["route"]]
+    spots += [("enemy", f["at"]) for w in level.get("waves", []) for f in w["fighters"]]
+    spots += [("spawn point", p) for g in (level.get("survival") or {}).get("groups", []) for p in g["points"]]
+    spots += [("ally", e["ally"]["at"]) for e in level.get("enemyShoot", [])]
+    for what, p in spots:
+        if not on_land(static, p[0], p[2]):
+            issues.append(f"{what} at {p[0]},{p[2]} is not on land")
     lp = list(level.get("props", []))
     for e in level.get("explosives", []):
         lp.append(e["prop"])

@@ -57,11 +57,14 @@ def dist(a, b):
 
 DEFAULT_SIZE = {
     "sandbags": (3, 1.1, 0.9), "barrier": (3, 1.0, 0.6), "crate": (1.3, 1.2, 1.3), "barrels": (1.6, 1.2, 1.6),
-    "block": (2.4, 1.1, 1.2), "car": (4.2, 1.45, 1.8), "van": (5.2, 2.3, 2.1), "truck": (7.5, 3.0, 2.5),
+    "block": (2.4, 1.1, 1.2), "car": (1.8, 1.45, 4.2), "van": (2.1, 2.3, 5.2), "truck": (2.5, 3.0, 7.5),
     "wall": (10, 2.6, 0.4), "booth": (2.2, 2.7, 2.2), "building": (12, 9, 9), "container": (6.1, 2.6, 2.44),
-    "bollard": (0.5, 0.7, 0.5), "boat": (9, 4, 3.2), "warehouse": (30, 9, 18), "storagetank": (14, 12, 14),
+    "bollard": (0.5, 0.7, 0.5), "boat": (3.2, 4, 9), "warehouse": (30, 9, 18), "storagetank": (14, 12, 14),
     "tree": (3, 6, 3), "lamppost": (0.3, 6, 0.3), "fence": (10, 2.2, 0.1), "gate": (6, 2.8, 0.5),
 }
+
+
+VEHICLES = ("car", "van", "truck")
 
 
 def size_of(p):
@@ -113,7 +116,8 @@ class Level:
         default the side nearer this cover), walks `via`, then into the crouch point."""
         turn = facing(at[0], at[1], look[0], look[1])
         fx, fz = forward(turn)
-        p = prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn, size, variant)
+        # Vehicles are long along their forward: turn them broadside to shelter the player.
+        p = prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn + (90 if kind in VEHICLES else 0), size, variant)
         self.go(*via, at, extra=[p])
         self.d["props"].append(p)
         self.d["covers"].append({
@@ -123,7 +127,7 @@ class Level:
             "turn": r1(turn),
         })
         self.d["waves"].append({"fighters": []})
-        self._last_cover = (at, turn, size_of(p)[0] / 2)
+        self._last_cover = (at, turn, max(size_of(p)[0], size_of(p)[2]) / 2)
         return len(self.d["covers"]) - 1
 
     def enemy(self, at, gun=0, look="AI_Terrorist_Rifleman", kind="sandbags", size=None, variant=0, gap=0.95, towards=None):
@@ -234,7 +238,7 @@ class Axis:
         return (self.x0 + self.dx * s - self.dz * l, self.z0 + self.dz * s + self.dx * l)
 
 
-def plan(a, b, bs, grow=0.5, cell=0.5):
+def plan(a, b, bs, grow=0.65, cell=0.5):
     """A walkable way from a to b round the boxes (A* on a grid, then pulled straight):
     the points after a, ending with b; None when there is none."""
     import heapq
@@ -242,7 +246,7 @@ def plan(a, b, bs, grow=0.5, cell=0.5):
     near = [x for x in bs if x[5] > 0.3]
     def free(px, pz):
         # The ends themselves may sit close to a cover prop (the crouch point is behind one).
-        if math.hypot(px - a[0], pz - a[1]) < 0.7 or math.hypot(px - b[0], pz - b[1]) < 0.7:
+        if math.hypot(px - a[0], pz - a[1]) < 0.6 or math.hypot(px - b[0], pz - b[1]) < 0.6:
             return True
         return not any(inside(x, px, pz, grow) for x in near)
     def clear(p, q):

@@ -135,8 +135,8 @@ CARS = [
 def dressing(rng):
     P = []
     for x, z, t, v in CARS:
-        # Cars lie along the kerb: their length (local x) along the street.
-        P.append(prop("car", x, z, t + 90, variant=v))
+        # Cars lie along the kerb, bonnet first (local -z) along the street.
+        P.append(prop("car", x, z, t, variant=v))
     for z in range(118, -96, -22):
         P.append(prop("lamppost", 6.3, z, 90, size=[0.3, 6, 0.3], solid=False))
         P.append(prop("lamppost", -6.3, z - 11, 270, size=[0.3, 6, 0.3], solid=False))

@@ -10,6 +10,8 @@ headquarters (13-18). Level 19, survival, loops round the market square.
 from mapgen import Level, Axis, pt, prop
 
 R, G, X = "AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider"
+# The truck's six wheels, both sides of its three axles (the prop's own axles stay still under them).
+TRUCK_WHEELS = [{"at": pt(x, 0.45, z), "axis": [1, 0, 0], "diameter": 0.92} for z in (-2.7, 0.9, 2.55) for x in (-1.27, 1.27)]
 
 
 def levels(static):
@@ -108,12 +110,12 @@ def levels(static):
     L.enemy(A(48, 3), 2, X)
     L.d.setdefault("explosives", []).append({
         "id": "truck",
-        "prop": prop("truck", 20, 31.5, 180, variant=0),
+        "prop": prop("truck", 20, 31.5, 270, variant=0),
         "path": [pt(40, 0, 31.5), pt(57, 0, 31.5), pt(74, 0, 31.5)],
         "speed": 1.6,
         "failsAtEnd": True,
         "label": "Stop the truck",
-        "wheels": [{"at": pt(x, 0.45, 0), "axis": [0, 0, 1], "diameter": 0.9} for x in (-2.7, 0.9, 2.55)],
+        "wheels": TRUCK_WHEELS,
     })
     L.target("truck")
     L.cover(A(52, -1), A(70, 0))
@@ -155,7 +157,7 @@ def levels(static):
         "barMax": 10,
         "damageToPolice": 0.2,
     }]
-    L.props(prop("car", -3, -33.4, 0, variant=2))
+    L.props(prop("car", -3, -33.4, 90, variant=2))
     out.append(L.done())
 
     # 9. West Street north: four covers, a flanker on the pavement in the third wave.
@@ -213,29 +215,29 @@ def levels(static):
     L.enemy(A(66, 3), 3, R)
     out.append(L.done())
 
-    # 12. The second truck heads up Main Street for the compound; a cutscene shows it leave (must watch).
+    # 12. North Road: a second truck sets off along the compound wall; a cutscene shows it go (must watch).
     A = Axis(-38, -98, 1, 0)
     L = new(12, A(0, 1), A(20, 0))
-    L.cover(A(9, -1.5), A(26, 0), "barrier")
+    L.cover(A(9, -1.8), A(26, 0), "barrier")
     L.enemy(A(25, -2.8), 2, R)
     L.enemy(A(23, 2.4), 3, G, "barrier")
+    # The truck keeps to the south lane, so its wreck never blocks the way along the north side.
     L.d.setdefault("explosives", []).append({
         "id": "truck",
-        "prop": prop("truck", -1, -95.6, 180, variant=3),
-        "path": [pt(10, 0, -95.6), pt(30, 0, -95.6), pt(50, 0, -95.6)],
+        "prop": prop("truck", -1, -94.8, 270, variant=3),
+        "path": [pt(10, 0, -94.8), pt(30, 0, -94.8), pt(50, 0, -94.8)],
         "speed": 1.8,
         "failsAtEnd": True,
         "label": "Stop the truck",
-        "wheels": [{"at": pt(x, 0.45, 0), "axis": [0, 0, 1], "diameter": 0.9} for x in (-2.7, 0.9, 2.55)],
+        "wheels": TRUCK_WHEELS,
     })
     L.target("truck")
-    L.cover(A(30, 1.2), A(46, 0))
-    L.enemy(A(47, -2.8), 3, R, "barrier")
-    L.enemy(A(49, 2.2), 2, X)
-    L.cover(A(52, -1.2), A(68, 0))
-    L.enemy(A(68, -2.6), 3, R)
-    L.enemy(A(70, 2.4), 3, G, "barrier")
-    L.enemy(A(66, 3.6), 2, R, None)
+    L.cover(A(30, -1.8), A(46, 0))
+    L.enemy(A(47, -3.4), 3, R, "barrier")
+    L.enemy(A(49, 0.2), 2, X)
+    L.cover(A(52, -1.8), A(68, 0))
+    L.enemy(A(68, -3.2), 2, R)
+    L.enemy(A(70, 0.3), 3, G, "barrier")
     L.set(haveCutScene=True, mustWatch=True, cutscene={
         "path": [pt(-34, 6, -88), pt(-22, 5, -90), pt(-14, 4, -91)],
         "speed": 3,
@@ -282,8 +284,8 @@ def levels(static):
     L = new(15, A(0, 0), A(20, 0))
     L.cover(A(6, 1.5), A(20, 0))
     L.enemy(A(19, -2), 4, R)
-    L.enemy(A(21, 2.5), 4, G, "barrier")
-    L.barrel(A(20.5, 0.2))
+    L.enemy(A(22, 3), 4, G, "barrier")
+    L.barrel(A(20.6, -2.6))
     L.cover(A(13, -3), A(30, 0), "barrier")
     L.enemy(A(30, -2.6), 4, X)
     L.enemy(A(32, 2.4), 4, R)
@@ -337,25 +339,28 @@ def levels(static):
     })
     out.append(L.done())
 
-    # 18. The last stand at the headquarters: five covers across the yard, twelve enemies.
+    # 18. The last stand at the headquarters: five covers across the yard, fourteen enemies,
+    # two of them in the passages beside the headquarters.
     L = new(18, (-2, -100.5), (0, -122))
-    L.cover((-2, -107), (0, -121), "barrier")
-    L.enemy((-5, -121), 6, R)
-    L.enemy((4, -122), 6, G, "barrier")
-    L.cover((8, -111), (4, -124))
-    L.enemy((0, -123.8), 6, X)
-    L.enemy((8, -124), 7, R, "barrier")
-    L.enemy((12, -122.5), 6, R)
-    L.cover((-10, -110), (-8, -124), "barrier")
-    L.enemy((-12, -124), 7, G)
-    L.enemy((-4, -124.3), 7, R, "barrier")
-    L.cover((-18, -111), (-28, -123))
-    L.enemy((-26, -123.2), 7, X, "barrier")
-    L.enemy((-32, -122.5), 7, R)
-    L.cover((-1, -110.5), (2, -124), "barrier")
-    L.enemy((-2, -124.3), 8, G)
-    L.enemy((5, -124.3), 7, R, "barrier")
-    L.enemy((10, -123), 8, X)
+    L.cover((0, -107), (0, -121), "barrier")
+    L.enemy((-6, -121), 6, R)
+    L.enemy((5, -121.5), 6, G, "barrier")
+    L.cover((10, -110), (16, -124))
+    L.enemy((12, -123.5), 6, X)
+    L.enemy((17, -128), 7, R, "barrier")
+    L.enemy((21, -123), 6, R)
+    L.cover((-10, -110), (-16, -124), "barrier")
+    L.enemy((-13, -123.3), 7, G)
+    L.enemy((-18, -128), 7, R, "barrier")
+    L.enemy((-21, -122.5), 7, X)
+    L.cover((-24, -112), (-32, -123))
+    L.enemy((-28, -123.2), 7, X, "barrier")
+    L.enemy((-34, -123.2), 7, R)
+    L.enemy((-40, -121), 8, G)
+    L.cover((28, -111), (32, -123), "barrier")
+    L.enemy((26, -123.4), 8, G)
+    L.enemy((33, -123.2), 7, R, "barrier")
+    L.enemy((40, -122), 8, X)
     out.append(L.done())
 
     out.append(survival(static))
@@ -376,7 +381,7 @@ def survival(static):
     L.d["survival"] = {
         "groups": [
             {"points": [pt(-6, 0, 16), pt(3, 0, 14)]},
-            {"points": [pt(12, 0, 18), pt(14, 0, 8), pt(10, 0, 4)]},
+            {"points": [pt(12, 0, 18), pt(14, 0, 10), pt(6, 0, 6)]},
             {"points": [pt(2, 0, 34), pt(10, 0, 38)]},
             {"points": [pt(-14, 0, 31), pt(-12, 0, 26), pt(-16, 0, 36)]},
         ],

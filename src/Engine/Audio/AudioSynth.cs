@@ -53,10 +53,10 @@ public static class AudioSynth
     /// <summary>The shot of a gun class as the catalogue names it ("Rifle", "Carbine", "BattleRifle", "MachineGun", ...).</summary>
     public static AudioClip ShotFor(string? kind) => kind switch
     {
-        "Carbine" => ShotCarbine,
-        "BattleRifle" => ShotBattleRifle,
-        "MachineGun" => ShotMachineGun,
-        "Pistol" => ShotPistol,
+        "Carbine" or "SMG" => ShotCarbine,
+        "BattleRifle" or "Marksman" or "Sniper" or "Breacher" => ShotBattleRifle,
+        "MachineGun" or "DrumMG" or "Rotary" => ShotMachineGun,
+        "Pistol" or "Compact" => ShotPistol,
         _ => ShotRifle,
     };
 

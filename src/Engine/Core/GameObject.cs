@@ -100,8 +100,11 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in transform.children)
+        // By index: the read-only list's enumerator would be boxed at every level of the walk.
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeInactive && !child.gameObject._activeSelf) continue;
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -116,13 +119,21 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) instead of a new list, for callers in play that keep one.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in components)
             if (c is T t && !c.destroyed) list.Add(t);
-        foreach (var child in transform.children)
-            child.gameObject.CollectInChildren(list, includeInactive);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -281,8 +281,9 @@ public sealed class GameWorld : IDisposable
         if (_repeatedErrors.Count >= 1024) _repeatedErrors.Clear();
         var where = owner == null ? what : $"{owner.GetType().Name}.{what} on '{owner.gameObject.name}'";
         _repeatedErrors[key] = new RepeatedError(where, ex.GetType().Name) { LastLine = now };
-        var frame = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
-        Log.Error($"{ex.GetType().Name} in {where}: {ex.Message} {frame}".TrimEnd());
+        // The method that threw, not a stack trace: the log is read by players too.
+        var thrower = ex.TargetSite is { } site ? $" (thrown in {site.DeclaringType?.Name}.{site.Name})" : "";
+        Log.Error($"{ex.GetType().Name} in {where}: {ex.Message}{thrower}");
     }
 
     private void ReportRepeats(RepeatedError e, double now)

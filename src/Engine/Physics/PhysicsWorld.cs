@@ -11,6 +11,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly HashSet<(Collider trigger, Collider other)> _overlaps = new();
+    private readonly List<(Collider trigger, Collider other)> _forget = new();
     private readonly List<(Collider, Collider)> _scratchPairs = new();
     private readonly HashSet<(Collider, Collider)> _seen = new();
     private readonly List<(Collider trigger, Collider other)> _ended = new();
@@ -24,8 +25,14 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         _colliders.Remove(c);
-        // A disabled trigger forgets its overlaps so it can fire again when re-enabled.
-        _overlaps.RemoveWhere(p => p.trigger == c || p.other == c);
+        // A disabled trigger forgets its overlaps so it can fire again when re-enabled. (A loop, not
+        // a capturing lambda: a body's colliders all switch off at once when it dies.)
+        if (_overlaps.Count == 0) return;
+        _forget.Clear();
+        foreach (var p in _overlaps)
+            if (p.trigger == c || p.other == c) _forget.Add(p);
+        foreach (var p in _forget) _overlaps.Remove(p);
+        _forget.Clear();
     }
     internal void Add(Rigidbody b) { if (!_bodies.Contains(b)) _bodies.Add(b); }
     internal void Remove(Rigidbody b) => _bodies.Remove(b);

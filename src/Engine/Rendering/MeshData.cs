@@ -129,6 +129,46 @@ public sealed class MeshDataBuilder
     public MeshDataBuilder Limb(Matrix4x4 m, Color color, float length, float r0, float r1, int slices = 0) =>
         Lathe(Matrix4x4.CreateTranslation(0, length * 0.5f, 0) * m, color, slices, r0, r1, length);
 
+    /// <summary>The upper half of a sphere of diameter 1 centred on the origin (a cap from y = 0 to 0.5), closed underneath.</summary>
+    public MeshDataBuilder Dome(Matrix4x4 m, Color color, int slices = 0)
+    {
+        var s = slices > 0 ? slices : detail;
+        var half = Math.Max(3, s / 3);
+        var n = NormalMatrix(m);
+        var first = _positions.Count;
+        var stride = s + 1;
+        for (var j = 0; j <= half; j++)
+        {
+            var phi = j / (float)half * MathF.PI * 0.5f;
+            for (var i = 0; i <= s; i++)
+            {
+                var a = i / (float)s * MathF.Tau;
+                var normal = new Vector3(MathF.Sin(a) * MathF.Sin(phi), MathF.Cos(phi), MathF.Cos(a) * MathF.Sin(phi));
+                Vertex(Vector3.Transform(normal * 0.5f, m), Vector3.TransformNormal(normal, n), color);
+            }
+        }
+        for (var j = 0; j < half; j++)
+        {
+            for (var i = 0; i < s; i++)
+            {
+                var a = first + j * stride + i;
+                var c = first + (j + 1) * stride + i;
+                Triangle(a, c, c + 1);
+                Triangle(a, c + 1, a + 1);
+            }
+        }
+        var down = Vector3.TransformNormal(-Vector3.UnitY, n);
+        var centre = Vertex(Vector3.Transform(Vector3.Zero, m), down, color);
+        var ring = _positions.Count;
+        for (var i = 0; i <= s; i++)
+        {
+            var a = i / (float)s * MathF.Tau;
+            Vertex(Vector3.Transform(new Vector3(MathF.Sin(a) * 0.5f, 0, MathF.Cos(a) * 0.5f), m), down, color);
+        }
+        for (var i = 0; i < s; i++) Triangle(centre, ring + i + 1, ring + i);
+        return this;
+    }
+
     /// <summary>A cylinder of diameter 1 and height 1 centred on the origin along Y, with flat ends.</summary>
     public MeshDataBuilder Cylinder(Matrix4x4 m, Color color, int slices = 0)
     {
@@ -179,7 +219,7 @@ public sealed class MeshDataBuilder
     private MeshDataBuilder Lathe(Matrix4x4 m, Color color, int slices, float r0, float r1, float length)
     {
         var s = slices > 0 ? slices : detail;
-        var half = Math.Max(2, s / 4);
+        var half = Math.Max(2, s / 3);
         var n = NormalMatrix(m);
         // Profile from the top pole to the bottom pole: (radius, height, profile normal angle).
         var rows = new List<(float R, float Y, float Ny, float Nr)>();

@@ -122,7 +122,8 @@ public sealed class Trail : Behaviour
     public Color color = new(1f, 0.9f, 0.5f, 0.8f);
     public float width = 0.05f;
     public float time = 0.15f;
-    private readonly List<(Vector3 p, float t)> _points = new();
+    // Room for a trail's life at a high frame rate, so a fresh trail does not grow its list mid-fight.
+    private readonly List<(Vector3 p, float t)> _points = new(64);
 
     public IReadOnlyList<(Vector3 p, float t)> Points => _points;
 
@@ -150,10 +151,11 @@ public sealed class Outline : Behaviour
 /// <summary>Named animation parameters; the look of each state is the object's own business.</summary>
 public sealed class Animator : Behaviour
 {
-    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly List<string> _fired = new();
+    // Sized when built, so the first trigger of a fight (a death) allocates nothing.
+    private readonly HashSet<string> _pending = new(8, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(8, StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(8, StringComparer.Ordinal);
+    private readonly List<string> _fired = new(16);
 
     public bool applyRootMotion;
     public float speed = 1f;

@@ -23,6 +23,12 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     void WriteTogether(Action writes) => writes();
 
+    /// <summary>
+    /// A short sentence for the player about what happened to the saved data when the store opened
+    /// (a profile put aside, nothing being saved), or an empty string when all is well.
+    /// </summary>
+    string PlayerNotice => "";
+
     /// <summary>Every stored key with its value (int, float or string), in no particular order.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
 }

@@ -112,7 +112,7 @@ public static class ProfileFile
     internal static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 1 or 11 or 26;
 
     /// <summary>
-    /// Checks the shape of the profile on <paramref name="connection"/> and reads every row. A file
+    /// Checks the integrity and the shape of the profile on <paramref name="connection"/> and reads every row. A file
     /// without tables is an empty profile. Throws <see cref="NotAProfileException"/> for a foreign
     /// database and <see cref="SqliteException"/> (SQLITE_ERROR) for a prefs table of another shape.
     /// </summary>
@@ -120,6 +120,17 @@ public static class ProfileFile
     {
         var entries = new List<KeyValuePair<string, object>>();
         var dropped = new List<DroppedRow>();
+        using (var check = connection.CreateCommand())
+        {
+            // Damaged pages can still yield rows; a file that fails the check is not read at all.
+            check.CommandText = "PRAGMA quick_check";
+            var verdict = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
+            if (verdict != "ok")
+            {
+                var lines = (verdict ?? "no answer").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                throw new NotAProfileException("integrity check failed: " + string.Join("; ", lines.Take(3)));
+            }
+        }
         var tables = new List<string>();
         using (var list = connection.CreateCommand())
         {
@@ -146,12 +157,15 @@ public static class ProfileFile
 
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value, typeof(key), typeof(kind), typeof(value) FROM prefs";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         using (var reader = select.ExecuteReader())
         {
             while (reader.Read())
             {
                 var row = ReadRow(reader);
                 if (row.Dropped != null) dropped.Add(row.Dropped);
+                // Only a damaged file holds a key twice; the first row stands, as every reader sees it.
+                else if (!seen.Add(row.Entry.Key)) dropped.Add(new DroppedRow(null, $"\"{row.Entry.Key}\" appears twice"));
                 else entries.Add(row.Entry);
             }
         }

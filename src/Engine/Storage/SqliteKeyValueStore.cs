@@ -71,6 +71,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private Action<string>? BeforeWrite { get; }
 
+    public const string MovedAsideNotice = "Your saved game could not be read. It was put aside and a new one started.";
+    public const string DroppedRowsNotice = "Some saved settings could not be read and were reset.";
+    public const string NotSavingNotice = "Your progress cannot be saved right now. Changes made this session will not be kept.";
+
+    /// <inheritdoc />
+    public string PlayerNotice { get; private set; } = "";
+
     /// <summary>Opens the game's store; the same as the constructor, for call sites that read better this way.</summary>
     public static SqliteKeyValueStore Open(string path, Func<DateTime> clock) => new(path, clock);
 
@@ -261,9 +268,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Log.Error(NotPersistingReason);
     }
 
-    private void Notice(string line, string? notPersistingBecause = null)
+    private void Notice(string line, string? notPersistingBecause = null, string playerNotice = NotSavingNotice)
     {
         _notices.Add(line);
+        // The worst news wins: not saving at all outranks a profile started afresh.
+        if (notPersistingBecause != null || PlayerNotice.Length == 0) PlayerNotice = playerNotice;
         if (notPersistingBecause != null)
         {
             NotPersistingReason = line;
@@ -288,7 +297,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     Notice($"the profile {_path} is not a usable profile ({failure}) and could not be moved aside ({moveError}); playing on an empty profile kept in memory, nothing will be saved this run", $"{failure}, and it could not be moved aside");
                     return;
                 }
-                Notice($"the profile {_path} is not a usable profile ({failure}); moved it to {movedTo} and started a new profile");
+                Notice($"the profile {_path} is not a usable profile ({failure}); moved it to {movedTo} and started a new profile", playerNotice: MovedAsideNotice);
                 _mirror.DeleteAll();
                 connection = TryOpen(out failure, out _, out dropped);
             }
@@ -313,7 +322,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _connection = connection;
         if (dropped.Count > 0)
         {
-            Notice($"the profile {_path} had {dropped.Count} unusable {(dropped.Count == 1 ? "entry" : "entries")}, dropped and the rest kept: {ProfileFile.Summarize(dropped)}");
+            Notice($"the profile {_path} had {dropped.Count} unusable {(dropped.Count == 1 ? "entry" : "entries")}, dropped and the rest kept: {ProfileFile.Summarize(dropped)}", playerNotice: DroppedRowsNotice);
             DropRows(dropped);
         }
     }
@@ -362,19 +371,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             connection.Open();
             // Everything is checked and read before anything is written, so a profile that
             // turns out bad is moved aside exactly as it was found.
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var verdict = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
-                if (verdict != "ok")
-                {
-                    var lines = (verdict ?? "no answer").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-                    failure = "integrity check failed: " + string.Join("; ", lines.Take(3));
-                    corrupt = true;
-                    connection.Dispose();
-                    return null;
-                }
-            }
             var (entries, bad) = ProfileFile.Load(connection);
             dropped = bad;
             Load(entries);

@@ -6,7 +6,7 @@ internal sealed class DelayedCalls(GameWorld world)
     private sealed class Call
     {
         public Behaviour? Owner;
-        public required Action Action;
+        public Action Action = null!;
         public double Due;
         public float Every;
         public int ScheduledFrame;
@@ -14,17 +14,19 @@ internal sealed class DelayedCalls(GameWorld world)
     }
 
     private readonly List<Call> _calls = new();
+    // Finished calls are reused, so a delayed call in play (a body hidden after death) allocates nothing.
+    private readonly Stack<Call> _free = new();
 
     public void Schedule(Behaviour? owner, Action action, float seconds, float every)
     {
-        _calls.Add(new Call
-        {
-            Owner = owner,
-            Action = action,
-            Due = world.Clock.timeD + Math.Max(0f, seconds),
-            Every = every,
-            ScheduledFrame = world.Clock.frameCount,
-        });
+        var c = _free.Count > 0 ? _free.Pop() : new Call();
+        c.Owner = owner;
+        c.Action = action;
+        c.Due = world.Clock.timeD + Math.Max(0f, seconds);
+        c.Every = every;
+        c.ScheduledFrame = world.Clock.frameCount;
+        c.Cancelled = false;
+        _calls.Add(c);
     }
 
     public void Cancel(Behaviour owner, Action? action)
@@ -54,6 +56,19 @@ internal sealed class DelayedCalls(GameWorld world)
             if (c.Every > 0f) c.Due += c.Every; else c.Cancelled = true;
             world.SafeCall(c.Owner, "delayed call", c.Action);
         }
-        _calls.RemoveAll(c => c.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Owner = null;
+            c.Action = null!;
+            _free.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions;
 using Coverpoint.Game.Services;
 
 namespace Coverpoint.Game.Boot;
@@ -38,12 +39,19 @@ public static class BootScene
 
         // The analytics facade starts with the first scene and then lives for the whole run.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        // The ads facade too, so a video is ready by the time the menu opens.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.UseOverlay(overlay);
         store.onClick.AddListener(splash.GameLink);
         quit.onClick.AddListener(splash.GameQuit);
         configure?.Invoke(splash);
+
+        // What happened to the saved game is said where the player looks, not only in the log;
+        // closing the popup restarts nothing, since the menu load is already under way.
+        var notice = GameWorld.Current.Store.PlayerNotice;
+        if (notice.Length > 0) InfoDialogeBuilder.Build(canvas.transform, "ProfileNotice").ShowInformation(notice);
     }
 
     // A dusk skyline: what shows through the overlay's backdrop, which carries the title.

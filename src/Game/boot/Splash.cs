@@ -53,7 +53,7 @@ public sealed class Splash : StagedLoaderScreen
         Time.timeScale = 1f;
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         Screen.sleepTimeout = Screen.NeverSleep;
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        if (PlayerPrefsManager.GetFirstRun() == 0 && !PlayerPrefsManager.HoldsFirstRunValues())
         {
             // One piece: a first run cut short leaves no profile, and the next start writes it again.
             PlayerPrefs.WriteTogether(() =>
@@ -64,7 +64,8 @@ public sealed class Splash : StagedLoaderScreen
         }
         else
         {
-            // A first run recorded by an older version may lack values or hold ones the game cannot use.
+            // A first run recorded by an older version, or whose flag was lost to damage, may lack
+            // values or hold ones the game cannot use; what the player earned stays.
             PlayerPrefsManager.RepairProfile(startingScore, ProfileLimits.From(GameData.Load()));
         }
         GDPRDone();

@@ -5,7 +5,11 @@ using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Frontend;
 
-/// <summary>The difficulty menu: four choices stored in "GameDifficulty", used by the next mission.</summary>
+/// <summary>
+/// The difficulty menu: four choices, easy to impossible. The choice is stored and decides the
+/// health of the characters of the next mission; after a choice the toggles rest for 0.3 s and
+/// the menu closes.
+/// </summary>
 public sealed class GameDifficultyMenu : Behaviour
 {
     public const float CloseDelay = 0.3f;
@@ -17,30 +21,28 @@ public sealed class GameDifficultyMenu : Behaviour
     public Toggle? HardToggle;
     public Toggle? ImpossibleToggle;
 
-    private Toggle?[] All => [easyToggle, mediumToggle, HardToggle, ImpossibleToggle];
-
     protected override void OnEnable() => InitDifficulty();
 
-    /// <summary>Shows the stored choice: all four off, then the stored one on.</summary>
+    private Toggle?[] All => [easyToggle, mediumToggle, HardToggle, ImpossibleToggle];
+
     public void InitDifficulty()
     {
         OffToggles(false);
         InitGameDifficulty();
     }
 
-    /// <summary>Shows the stored choice without clearing the toggles first.</summary>
+    /// <summary>Switches on the toggle of the stored difficulty; any other value leaves them as they are.</summary>
     public void InitGameDifficulty()
     {
-        var difficulty = PlayerPrefsManager.GetGameDifficulty();
-        Log.Info($"GameDifficulty {difficulty}");
-        var all = All;
-        if (difficulty >= 0 && difficulty < all.Length) all[difficulty]?.SetIsOnWithoutNotify(true);
+        var d = PlayerPrefsManager.GetGameDifficulty();
+        Log.Info("Game difficulty " + d);
+        if (d is >= 0 and <= 3) All[d]?.SetIsOnWithoutNotify(true);
     }
 
-    /// <summary>The four choices, bound with 0 to 3.</summary>
+    /// <summary>Bound with 0 (easy) to 3 (impossible).</summary>
     public void SetGameDifficulty(int id)
     {
-        if (buttonAudioSource != null && buttonAudioSource.isActiveAndEnabled) buttonAudioSource.Play();
+        MenuEvents.Click(buttonAudioSource);
         PlayerPrefsManager.SetGameDifficulty(id);
         GameToggle(false);
         StartRoutine(GameDifficulty());
@@ -57,12 +59,17 @@ public sealed class GameDifficultyMenu : Behaviour
         foreach (var t in All) t?.SetIsOnWithoutNotify(value);
     }
 
-    /// <summary>The closing routine: show the choice, wait, close the screen, make the toggles pressable again.</summary>
     public IEnumerator GameDifficulty()
     {
         InitDifficulty();
         yield return Wait.Seconds(CloseDelay);
         gameDifficultyScreen?.SetActive(false);
+        GameToggle(true);
+    }
+
+    protected override void OnDisable()
+    {
+        // Closed before the pause ended (Esc): the toggles must work next time.
         GameToggle(true);
     }
 }

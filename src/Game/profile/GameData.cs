@@ -16,8 +16,10 @@ namespace Coverpoint.Game.Profile;
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record GameData
 {
-    /// <summary>The results treat level 18 as the last one, so each map needs at least this many.</summary>
-    public const int MinLevelsPerMap = 18;
+    /// <summary>Each map has 18 story levels (the results treat 18 as the last) and the survival level 19.</summary>
+    public const int MinLevelsPerMap = 19;
+    /// <summary>The story levels of a map; level 19 is its survival level, whose cash entry is the pay per kill shown in the level select.</summary>
+    public const int StoryLevelsPerMap = 18;
     /// <summary>The weapon shop's figures stop at index 11.</summary>
     public const int GunCount = 12;
     public const string ResourcePath = "GameData";

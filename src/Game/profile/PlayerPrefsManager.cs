@@ -225,13 +225,27 @@ public static class PlayerPrefsManager
     }
 
     /// <summary>
+    /// True when the profile holds values the first run writes other than its flag: a first run
+    /// happened (it is written in one piece), so a missing flag means damage, not a new player.
+    /// </summary>
+    public static bool HoldsFirstRunValues()
+    {
+        foreach (var (key, _) in PlayerPrefs.Entries())
+            if (key != FirstRunPref && FirstRunKeys.Contains(key)) return true;
+        return false;
+    }
+
+    private static readonly HashSet<string> FirstRunKeys =
+        new(FirstRunValues(0, _ => { }).Select(v => v.Key), StringComparer.Ordinal);
+
+    /// <summary>
     /// Mends a profile whose first run is recorded but incomplete or out of range (written by an
     /// older version, or cut short): writes only the first-run values that are missing or stored as
     /// another kind, and puts values the game cannot use back to their first-run value, one log line
     /// for each kind of repair. Nothing else is touched, so what the player earned stays. Returns the
     /// number of values written.
     /// </summary>
-    /// <param name="limits">The catalogue sizes that bound the level and selection values.</param>
+    /// <param name="limits">The catalogue sizes that bound the selection values.</param>
     public static int RepairProfile(int startingScore, ProfileLimits limits, Action<int>? applyQuality = null)
     {
         var stored = PlayerPrefs.Entries().ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
@@ -273,8 +287,6 @@ public static class PlayerPrefsManager
             new(key, typeof(int), write,
                 min == null && max == null ? null : v => (int)v >= (min ?? int.MinValue) && (int)v <= (max ?? int.MaxValue),
                 max == null ? $"at least {min}" : $"{min} to {max}");
-        var levelsOne = limits?.LevelsOfStoryOne ?? int.MaxValue;
-        var levelsTwo = limits?.LevelsOfStoryTwo ?? int.MaxValue;
         return
         [
             Int(FirstRunPref, () => SetFirstRun(Yes)),
@@ -289,8 +301,10 @@ public static class PlayerPrefsManager
             new(PlayerNamePref, typeof(string), () => SetPlayerName(DefaultPlayerName)),
             // Marked as set so a fresh profile plays as "Agent" without the name dialog.
             Int(IsPlayerNameSetPref, () => SetIsPlayerNameSet(Yes)),
-            Int(LevelsOfStory_OnePref, () => SetLevelsOfStory_One(1), 1, levelsOne),
-            Int(LevelsOfStory_TwoPref, () => SetLevelsOfStory_Two(1), 1, levelsTwo),
+            // Progress: only a value below the first level is unusable; a higher one than the map
+            // has simply unlocks all of it, and putting it back would take the player's levels away.
+            Int(LevelsOfStory_OnePref, () => SetLevelsOfStory_One(1), 1),
+            Int(LevelsOfStory_TwoPref, () => SetLevelsOfStory_Two(1), 1),
             Int(IndexedKey(UnlockGunsPref, 0), () => SetUnlockGun(0, Yes)),
             Int(CurrentlySelectedCharacterType, () => SetCurrentlySelectedCharacterType(1), 1, 2),
             Int(IndexedKey(UnlockAntiTerroristCharacterPref, 0), () => SetUnlockAntiTerroristCharacter(0, Yes)),
@@ -307,11 +321,10 @@ public static class PlayerPrefsManager
     }
 }
 
-/// <summary>The catalogue sizes a profile's level and selection values must fit.</summary>
-public sealed record ProfileLimits(int LevelsOfStoryOne, int LevelsOfStoryTwo, int Guns, int AntiTerroristCharacters, int TerroristCharacters)
+/// <summary>The catalogue sizes a profile's selection values must fit.</summary>
+public sealed record ProfileLimits(int Guns, int AntiTerroristCharacters, int TerroristCharacters)
 {
     /// <summary>The limits the shipped catalogue sets.</summary>
     public static ProfileLimits From(GameData data) => new(
-        data.levelCash_StoryOne.Length, data.levelCash_StoryTwo.Length, data.gunPrice.Length,
-        data.campaignCharacters.Length, data.pvPTerroristCharacters.Length);
+        data.gunPrice.Length, data.campaignCharacters.Length, data.pvPTerroristCharacters.Length);
 }

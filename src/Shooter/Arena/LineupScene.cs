@@ -76,12 +76,12 @@ public static class LineupScene
                 blueprint.guns = [0];
                 blueprint.grenades = 5;
                 var go = CharacterBuilder.Build(blueprint, guns);
-                go.transform.position = new Vector3((i - (modes.Length - 1) * 0.5f) * 1.5f, 0, -6f - r * 3f);
-                go.transform.rotation = VectorMath.Euler(0, 130f, 0);
+                go.transform.position = new Vector3((i - (modes.Length - 1) * 0.5f) * 1.25f + r * 0.6f, 0, -6f - r * 2.6f);
+                go.transform.rotation = VectorMath.Euler(0, 125f, 0);
                 go.AddComponent<PoseDriver>().mode = modes[i];
             }
         }
-        Camera(new Vector3(0, 2.2f, 2f), new Vector3(0, 0.8f, -7.5f), 60f);
+        Camera(new Vector3(0.3f, 2.4f, 1.2f), new Vector3(0.3f, 0.7f, -7.3f), 62f);
     }
 
     private static void Camera(Vector3 at, Vector3 lookAt, float fieldOfView)
@@ -112,7 +112,8 @@ public sealed class PoseDriver : Behaviour
         // Walks in place.
         if (animator != null) animator.applyRootMotion = false;
         if (_motor == null) return;
-        if (mode is not (Mode.Idle or Mode.Walk or Mode.Run)) _motor.Draw(GetComponent<Inventory>()?.First());
+        // Idle holds the gun low; walking and running go unarmed, so the arms swing.
+        if (mode is not (Mode.Walk or Mode.Run)) _motor.Draw(GetComponent<Inventory>()?.First());
         _next = Time.time + 0.6f;
     }
 
@@ -128,9 +129,11 @@ public sealed class PoseDriver : Behaviour
             case Mode.Crouch: m.SetCrouch(true); m.SetAimTarget(ahead); break;
             case Mode.Ready: m.SetAimTarget(ahead); break;
             case Mode.Fire:
-                m.SetAimTarget(ahead);
+                // Over everyone's heads, so the row stays standing.
+                var high = ahead + new Vector3(0, 6f, 0);
+                m.SetAimTarget(high);
                 if (m.gun is { } g && g.ammo < 3) g.ammo = g.stats.magazine;
-                m.TryFire(ahead);
+                m.TryFire(high);
                 break;
             case Mode.Reload:
                 m.SetAimTarget(ahead);
@@ -143,7 +146,7 @@ public sealed class PoseDriver : Behaviour
             case Mode.Throw:
                 if (Time.time >= _next)
                 {
-                    _next = Time.time + 1.6f;
+                    _next = Time.time + 1.1f;
                     GetComponent<Animator>()?.SetTrigger("Throw");
                 }
                 break;

@@ -211,7 +211,7 @@ public static class CharacterBuilder
         go.transform.SetParent(bone, false);
         var mr = go.AddComponent<MeshRenderer>();
         mr.mesh = body[(int)segment];
-        mr.rim = 0.45f;
+        mr.rim = 0.65f;
         mr.material = new Material(Color.White) { name = "character" };
         return mr;
     }

@@ -101,8 +101,9 @@ public sealed class CharacterHealth : Behaviour
         motor?.Die();
         ShooterWorld.Current.Hooks.RaiseHealthDied(this);
         Died?.Invoke(this);
-        if (hideAfterDeath >= 0f) Invoke(HideBody, hideAfterDeath);
+        if (hideAfterDeath >= 0f) Invoke(_hideBody ??= HideBody, hideAfterDeath);
     }
 
+    private Action? _hideBody;
     private void HideBody() => gameObject.SetActive(false);
 }

@@ -42,6 +42,10 @@ public static class CharacterMeshes
             for (var i = 0; i < count; i++)
             {
                 var segment = (BodySegment)i;
+                // Left and right are the same shape where nothing sits on one side only: one mesh, one batch.
+                if (segment == BodySegment.UpperArmR) { set[i] = set[(int)BodySegment.UpperArmL]; continue; }
+                if (segment == BodySegment.ShinR) { set[i] = set[(int)BodySegment.ShinL]; continue; }
+                if (segment == BodySegment.ForearmR) { set[i] = set[(int)BodySegment.ForearmL]; continue; }
                 var far = Make(a, segment, new MeshDataBuilder(FarDetail), fine: false).Build(segment + " far");
                 set[i] = Make(a, segment, new MeshDataBuilder(Detail), fine: true).Build(segment.ToString(), far);
             }
@@ -59,8 +63,8 @@ public static class CharacterMeshes
             case BodySegment.Head: Head(b, a, fine); break;
             case BodySegment.UpperArmL: UpperArm(b, a, -1); break;
             case BodySegment.UpperArmR: UpperArm(b, a, 1); break;
-            case BodySegment.ForearmL: Forearm(b, a, -1, fine); break;
-            case BodySegment.ForearmR: Forearm(b, a, 1, fine); break;
+            case BodySegment.ForearmL:
+            case BodySegment.ForearmR: Forearm(b, a, fine); break;
             case BodySegment.ThighL: Thigh(b, a, -1); break;
             case BodySegment.ThighR: Thigh(b, a, 1); break;
             case BodySegment.ShinL: Shin(b, a, fine); break;
@@ -231,9 +235,12 @@ public static class CharacterMeshes
         {
             case Headgear.Helmet:
                 // A dome with a brim line in the gear colour, the side's colour in a stripe on top.
-                b.Sphere(At(0, 0.07f, 0.01f, hw + 0.075f, hh * 0.86f, hd + 0.08f), gear.Scaled(1.12f));
-                b.Cylinder(At(0, 0.04f, 0.012f, hw + 0.085f, 0.035f, hd + 0.092f), gear.Scaled(0.9f));
-                b.Box(At(0, 0.19f, 0.01f, 0.05f, 0.03f, hd + 0.05f), a.sideColor);
+                // Shell from the brow up, guards down the back and sides, a brim line, and the side's
+                // colour in a stripe that follows the dome.
+                b.Dome(At(0, 0.04f, 0.012f, hw + 0.075f, 0.34f, hd + 0.08f), gear.Scaled(1.12f));
+                b.Sphere(At(0, 0.03f, 0.04f, hw + 0.07f, 0.2f, hd + 0.03f), gear.Scaled(1.05f));
+                b.Cylinder(At(0, 0.045f, 0.012f, hw + 0.085f, 0.035f, hd + 0.092f), gear.Scaled(0.9f));
+                b.Dome(At(0, 0.045f, 0.012f, 0.05f, 0.36f, hd + 0.094f), a.sideColor);
                 if (fine) b.Box(At(0, 0.115f, -hd * 0.5f - 0.045f, 0.05f, 0.04f, 0.03f), Dark);
                 break;
             case Headgear.Cap:
@@ -245,7 +252,9 @@ public static class CharacterMeshes
                 b.Cylinder(At(0, 0.045f, 0.01f, hw + 0.045f, 0.045f, hd + 0.045f), gear.Scaled(0.85f));
                 break;
             case Headgear.Headwrap:
-                b.Sphere(At(0, 0.06f, 0.015f, hw + 0.045f, hh * 0.8f, hd + 0.045f), gear);
+                // A cloth wound round the head: the crown, a darker wrap across the brow and a tail down the back.
+                b.Sphere(At(0, 0.065f, 0.015f, hw + 0.045f, hh * 0.8f, hd + 0.045f), gear);
+                b.Cylinder(At(0, 0.075f, 0.005f, hw + 0.06f, 0.05f, hd + 0.06f, 0, 0, -8), gear.Scaled(0.78f));
                 b.Box(At(0.03f, -0.06f, hd * 0.5f + 0.025f, 0.12f, 0.17f, 0.04f, 10), gear.Scaled(0.88f));
                 break;
         }
@@ -281,7 +290,7 @@ public static class CharacterMeshes
         b.Cylinder(At(0, -0.11f, 0, 0.145f * w, 0.055f, 0.145f * w), a.sideColor);
     }
 
-    private static void Forearm(MeshDataBuilder b, CharacterAppearance a, int side, bool fine)
+    private static void Forearm(MeshDataBuilder b, CharacterAppearance a, bool fine)
     {
         var w = a.build;
         const float f = CharacterRig.Forearm;
@@ -291,7 +300,8 @@ public static class CharacterMeshes
         // Oversized hands so grips read at a distance: palm, fingers, thumb.
         b.Box(At(0, -f, 0, 0.07f, 0.1f, 0.1f), glove);
         b.Box(At(0, -f - 0.06f, -0.015f, 0.065f, 0.06f, 0.085f, 12), glove.Scaled(0.92f));
-        if (fine) b.Box(At(side * -0.035f, -f + 0.005f, -0.045f, 0.03f, 0.06f, 0.035f, 20), glove);
+        // The thumb in front of the palm, so one hand serves both arms.
+        if (fine) b.Box(At(0, -f + 0.005f, -0.055f, 0.03f, 0.06f, 0.03f, 20), glove);
     }
 
     private static void Thigh(MeshDataBuilder b, CharacterAppearance a, int side)

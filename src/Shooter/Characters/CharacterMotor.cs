@@ -166,6 +166,9 @@ public sealed class CharacterMotor : Behaviour
     }
 
     /// <summary>Stops everything and falls (once). Character health calls it on death.</summary>
+    // Sized for a whole body when built, so a death in the fight allocates nothing.
+    private readonly List<Collider> _parts = new(64);
+
     public void Die()
     {
         if (isDead) return;
@@ -176,8 +179,10 @@ public sealed class CharacterMotor : Behaviour
         animator?.SetTrigger("Die");
         animator?.SetBool("Dead", true);
         // The body no longer stops shots or sight lines; it only falls.
-        foreach (var c in gameObject.GetComponentsInChildren<Collider>())
+        gameObject.GetComponentsInChildren(_parts);
+        foreach (var c in _parts)
             if (!c.isTrigger) c.enabled = false;
+        _parts.Clear();
         if (body != null)
         {
             body.velocity = Vector3.Zero;

@@ -51,6 +51,8 @@ public sealed class CharacterRig : Behaviour
 
     /// <summary>Where the gun sits in torso space when in the hands, and its grip points for the hands.</summary>
     public Vector3 readyPosition = new(0.23f, 0.52f, -0.2f);
+    /// <summary>Where the gun is held, pointing down, while not aiming at anything (low ready).</summary>
+    public Vector3 lowReadyPosition = new(0.16f, 0.32f, -0.16f);
     public Vector3 holsterPosition = new(0.04f, 0.32f, 0.19f);
     public Quaternion holsterRotation = VectorMath.Euler(80, 0, 32);
     public Vector3 rightGrip = new(0, -0.08f, 0.03f);
@@ -77,6 +79,7 @@ public sealed class CharacterRig : Behaviour
     private Vector3 _flinchDir;
     private float _throwStart = -100f;
     private float _breath;
+    private float _aimBlend;
     private float _fallPitch, _fallRoll;
     private bool _fallChosen;
     private BodyPose _lastStanding;
@@ -140,7 +143,7 @@ public sealed class CharacterRig : Behaviour
         torso = new Vector3(0, 0, 0),
         head = new Vector3(-10f, 20f, 0),
         thighL = 12f, thighR = -6f, kneeL = -20f, kneeR = -6f,
-        shoulderL = new Vector3(30f, 0, -75f), shoulderR = new Vector3(40f, 0, 70f),
+        shoulderL = new Vector3(30f, 0, -40f), shoulderR = new Vector3(45f, 0, 30f),
         elbowL = 25f, elbowR = 15f,
     };
 
@@ -259,8 +262,11 @@ public sealed class CharacterRig : Behaviour
         // --- the gun and the hands on it -----------------------------------------------
         if (gunHolder != null)
         {
-            var ready = readyPosition + new Vector3(0, -0.05f, 0.04f) * c;
-            var readyRot = VectorMath.Euler(-10f * c, 0, 0);
+            // Raised to the shoulder while aiming, held low and pointing down otherwise.
+            _aimBlend = Mathf.MoveTowards(_aimBlend, m.hasAimTarget ? 1f : 0f, dt * 5f);
+            var raise = Mathf.SmoothStep(0f, 1f, _aimBlend);
+            var ready = Vector3.Lerp(lowReadyPosition, readyPosition, raise) + new Vector3(0, -0.05f, 0.04f) * c;
+            var readyRot = VectorMath.Euler(-10f * c - 38f * (1f - raise), 12f * (1f - raise), 0);
             var reload = g != null && g.isReloading ? g.reloadProgress : -1f;
             if (reload >= 0f)
             {

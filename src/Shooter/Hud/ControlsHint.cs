@@ -28,7 +28,7 @@ public sealed class ControlsHint : Behaviour
         "Right button — aim down the sight",
         "At cover you stay down until you aim or fire",
         "R — reload      Hold Shift — stay down",
-        "G — grenade      H — holster / draw",
+        "G — grenade    H — holster / draw    Esc — pause",
     };
 
     public bool visible => !_done && gameObject.activeSelf;

@@ -17,7 +17,7 @@ public sealed record GunDefinition
     /// <summary>What the player reads in the shop and the HUD.</summary>
     [JsonRequired]
     public string displayName = "";
-    /// <summary>Model family the gun is built from: "Rifle", "Carbine", "BattleRifle" or "MachineGun".</summary>
+    /// <summary>Model family the gun is built from, one of <see cref="Kinds"/>.</summary>
     [JsonRequired]
     public string kind = "";
     /// <summary>Main body colour of the model, "#RRGGBB".</summary>
@@ -45,7 +45,7 @@ public sealed record GunDefinition
     [JsonRequired]
     public float recoil;
 
-    public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun"];
+    public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun", "Compact", "SMG", "Bullpup", "Breacher", "Marksman", "Sniper", "DrumMG", "Rotary"];
 }
 
 /// <summary>The guns of the game, in weapon-index order.</summary>

@@ -160,6 +160,76 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(new[] { new KeyValuePair<string, object>("Cash", 100) }, reopened.Entries());
     }
 
+    [Theory]
+    [InlineData(10, "disk I/O error")]
+    [InlineData(13, "database or disk is full")]
+    [InlineData(8, "attempt to write a readonly database")]
+    public void A_disk_that_refuses_writes_at_open_keeps_the_saved_values_readable(int code, string message)
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", 730);
+            store.SetString("PlayerName", "Rook");
+        }
+        // The disk refuses the first change the store makes on opening (its journal set-up).
+        using (var store = new SqliteKeyValueStore(DbPath, () => Stamp, _ => throw new SqliteException(message, code)))
+        {
+            Assert.False(store.IsPersisting);
+            Assert.Equal(730, store.GetInt("Cash"));
+            Assert.Equal("Rook", store.GetString("PlayerName"));
+            store.SetInt("Cash", 800);
+            Assert.Equal(800, store.GetInt("Cash"));
+            Assert.Equal(SqliteKeyValueStore.NotSavingNotice, store.PlayerNotice);
+        }
+        var line = Assert.Single(LogLines.Lines);
+        Assert.Contains("playing on its saved values", line.Message);
+        Assert.Contains(message, line.Message);
+        Assert.Equal(730, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
+    }
+
+    [Fact]
+    public void Writes_made_together_reach_the_file_together_or_not_at_all()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetInt("Cash", 100);
+            store.WriteTogether(() =>
+            {
+                store.SetInt("Cash", store.GetInt("Cash") + 50);
+                store.WriteTogether(() => store.SetString("PlayerName", "Rook"));
+                Assert.Equal(150, store.GetInt("Cash"));
+            });
+        }
+        using (var store = new SqliteKeyValueStore(DbPath, () => Stamp, sql =>
+        {
+            if (_failNext && sql.StartsWith("INSERT", StringComparison.Ordinal)) throw new SqliteException("database or disk is full", 13);
+        }))
+        {
+            store.WriteTogether(() =>
+            {
+                store.SetInt("Cash", 999);
+                _failNext = true;
+                store.SetString("PlayerName", "Viper");
+            });
+            Assert.False(store.IsPersisting);
+            Assert.Equal((999, "Viper"), (store.GetInt("Cash"), store.GetString("PlayerName")));
+        }
+        Assert.Equal(new KeyValuePair<string, object>[] { new("Cash", 150), new("PlayerName", "Rook") }, SqliteKeyValueStore.ReadEntries(DbPath));
+
+        // Another copy holding the lock refuses the transaction itself: the values still count in memory.
+        using (var store = new SqliteKeyValueStore(DbPath, () => Stamp, sql =>
+        {
+            if (sql == "BEGIN IMMEDIATE") throw new SqliteException("database is locked", 5);
+        }))
+        {
+            store.WriteTogether(() => store.SetInt("Cash", 500));
+            Assert.Equal((500, false), (store.GetInt("Cash"), store.IsPersisting));
+        }
+        Assert.Equal(150, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
+    }
+
+    private bool _failNext;
+
     [NotAsRootFact]
     [UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_plays_on_saved_values_and_logs_once()

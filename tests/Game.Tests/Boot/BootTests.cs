@@ -62,7 +62,7 @@ public sealed class BootTests
 
         Assert.Equal("Menu", world.Scenes.activeSceneName);
         Assert.InRange(world.Clock.time, 10.5f, 10.65f);
-        Assert.NotNull(world.Ui.FindText(CampaignMenuScene.BeingBuiltMessage));
+        Assert.NotNull(world.FindObjectOfType<MainMenu>());
         Assert.Null(world.FindObjectOfType<Splash>());
     }
 
@@ -132,8 +132,11 @@ public sealed class BootTests
         try
         {
             var shipped = ContentLoader.FindContentRoot();
-            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json" })
+            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json", "levels/StoryOne.json", "levels/StoryTwo.json" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, name))!);
                 File.Copy(Path.Combine(shipped, name), Path.Combine(root, name));
+            }
             File.WriteAllText(Path.Combine(root, "settings.json"),
                 """{ "applicationIdentifier": "org.example.offline", "internetReachability": "none", "storeAppDetailsUrl": "https://store.example/d?id=" }""");
             using (var world = GameWorld.CreateHeadless(contentRoot: root))
@@ -163,7 +166,7 @@ public sealed class BootTests
     [InlineData("Menu")]
     [InlineData("Menus")]
     [InlineData("CampaignMenu")]
-    public void Every_name_of_the_campaign_menu_opens_the_header_bar_and_the_notice(string name)
+    public void Every_name_of_the_campaign_menu_opens_the_home_screen_under_the_header_bar(string name)
     {
         using var world = GameWorld.CreateHeadless(seed: 1);
         GameSetup.Register(world, new GameLaunch());
@@ -172,8 +175,8 @@ public sealed class BootTests
 
         Assert.True(world.Scenes.LoadImmediately(name));
 
-        Assert.NotNull(world.Ui.FindText(CampaignMenuScene.BeingBuiltMessage));
+        Assert.NotNull(world.FindObjectOfType<MainMenu>());
         Assert.Equal("250", world.FindObjectOfType<TopBarScript>()!.cashText.text);
-        Assert.Empty(world.Ui.PressableNames());
+        Assert.Contains("PLAY (PlayButton)", world.Ui.PressableNames());
     }
 }

@@ -102,34 +102,82 @@ public sealed class FirstRunInterruptionTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_whose_first_run_flag_was_lost_keeps_its_values_instead_of_starting_over()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Cash", 730);
+        store.SetInt("LevelsOfStory_One", 5);
+        store.SetInt("ShowLevelsOrHome", 3);
+
+        using (var world = GameWorld.CreateHeadless(seed: 1, store: store))
+        {
+            GameSetup.Register(world, new GameLaunch());
+            world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+            Assert.Contains(world.MemoryLog!.Lines, l => l.Message.Contains("TheFirstRun", StringComparison.Ordinal));
+        }
+        Assert.Equal((3, 730, 5), (store.GetInt("TheFirstRun"), store.GetInt("Cash"), store.GetInt("LevelsOfStory_One")));
+        Assert.Equal("Agent", store.GetString("PlayerName"));
+
+        // Only "ShowLevelsOrHome", which every start writes, is no sign of an earlier first run.
+        var fresh = new MemoryKeyValueStore();
+        fresh.SetInt("ShowLevelsOrHome", 3);
+        fresh.SetInt("RateGame", 3);
+        using (var world = GameWorld.CreateHeadless(seed: 1, store: fresh))
+        {
+            GameSetup.Register(world, new GameLaunch());
+            world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+        }
+        Assert.Equal((100, false), (fresh.GetInt("Cash"), fresh.HasKey("RateGame")));
+    }
+
+    [Fact]
+    public void The_boot_tells_the_player_when_the_saved_game_was_put_aside_and_still_reaches_the_menu()
+    {
+        File.WriteAllText(DbPath, "not a database at all, just some words in a file");
+        using var store = new SqliteKeyValueStore(DbPath, () => new DateTime(2025, 1, 1));
+        using var world = GameWorld.CreateHeadless(seed: 1, store: store);
+        GameSetup.Register(world, new GameLaunch());
+        world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+
+        Assert.NotNull(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
+        Assert.True(world.Ui.Press(Coverpoint.Game.Missions.InfoDialogeBuilder.CloseLabel));
+        world.Step(1f / 60);
+        Assert.Null(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
+        world.RunUntil(() => world.Scenes.activeSceneName == "Menu", maxSeconds: 12, what: "the campaign menu is active");
+        Assert.Equal(100, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
     public void A_profile_with_the_first_run_flag_but_missing_or_unusable_values_is_repaired_without_touching_what_was_earned()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("TheFirstRun", 3);
         store.SetInt("Cash", 730);
-        store.SetInt("LevelsOfStory_One", 7);
+        store.SetInt("LevelsOfStory_One", 40);
         store.SetString("PlayerName", "Rook");
         store.SetInt("UnlockGun4", 3);
         store.SetFloat("Sensitivity", 3.4e38f);
         store.SetInt("Quality", 9);
         store.SetInt("CurrentlySelectedGun", 40);
         store.SetString("FAR", "far");
+        store.SetInt("LevelsOfStory_Two", 0);
 
         using (var world = GameWorld.CreateHeadless(seed: 1, store: store))
         {
             GameSetup.Register(world, new GameLaunch());
             world.Scenes.LoadImmediately(GameSetup.BootSceneName);
             var lines = world.MemoryLog!.Lines.Where(l => l.Message.StartsWith("the profile", StringComparison.Ordinal)).Select(l => l.Message).ToList();
-            Assert.Equal(4, lines.Count);
-            Assert.Contains("lacked 17 first-run values", lines[0]);
+            Assert.Equal(5, lines.Count);
+            Assert.Contains("lacked 16 first-run values", lines[0]);
             Assert.Contains("FAR", lines[0]);
             Assert.Contains(lines, l => l.Contains("Sensitivity = 3.4E+38", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("Quality = 9", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("CurrentlySelectedGun = 40", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("LevelsOfStory_Two = 0", StringComparison.Ordinal));
         }
 
         Assert.Equal(730, store.GetInt("Cash"));
-        Assert.Equal(7, store.GetInt("LevelsOfStory_One"));
+        Assert.Equal(40, store.GetInt("LevelsOfStory_One"));
         Assert.Equal("Rook", store.GetString("PlayerName"));
         Assert.Equal(3, store.GetInt("UnlockGun4"));
         Assert.Equal(1.3f, store.GetFloat("Sensitivity"));

@@ -100,6 +100,33 @@ public sealed class LastBulletTests : IDisposable
     }
 
     [Fact]
+    public void Shots_fired_while_the_bullet_camera_flies_stay_ordinary_bullets()
+    {
+        _f.Load(new MissionTestLevel { Covers = 1, Waves = [1] });
+        _f.DisarmEnemies();
+        var enemy = _f.Wave(0)[0];
+        var health = enemy.GetComponent<CharacterHealth>()!;
+        health.health = 10f;
+        health.takeDamage = false;
+        AtCoverAimingAt(Chest(enemy));
+        Shoot(Chest(enemy));
+        Assert.True(_f.Gsm.bulletCameraRunning);
+
+        var motor = _f.Player.GetComponent<CharacterMotor>()!;
+        var fired = motor.gun!.shotsFired;
+        var most = 0;
+        for (var i = 0; i < 600 && _f.Gsm.bulletCameraRunning; i++)
+        {
+            motor.gun!.spreadScale = 0f;
+            motor.TryFire(Chest(enemy));
+            _f.Step();
+            most = Math.Max(most, Behaviour.FindObjectsOfType<Projectile>().Count(p => p.shouldDes));
+        }
+        Assert.True(motor.gun!.shotsFired > fired, "a second shot was fired during the flight");
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
     public void The_view_resting_elsewhere_clears_the_wish_for_the_last_bullet()
     {
         _f.Load(new MissionTestLevel { Covers = 1, Waves = [1] });

@@ -76,6 +76,7 @@ public sealed class MissionResultTests : IDisposable
         _f.Run(0.1f);
         Assert.True(Gsm.levelFailScreen.activeSelf);
         Assert.False(Gsm.timesUpText!.gameObject.activeSelf);
+        Assert.Equal(Gsm.gameData.levelHints_StoryOne[0], Gsm.failHintText!.text);
         Assert.Equal(50, PlayerPrefsManager.GetCash());
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_One());
         Assert.Equal(1, GameStateManager.rateScreenCounter);

@@ -17,9 +17,10 @@ public sealed class ContentVariantTests : IDisposable
     /// <summary>
     /// A mutation: in <c>File</c> the first match of the regular expression <c>Find</c> becomes
     /// <c>Replace</c>. The error must name <c>Reported</c> (the same file when null) at the first line
-    /// containing <c>Line</c>, counting from the first line containing <c>After</c> when given.
+    /// containing <c>Line</c>, counting from the first line containing <c>After</c> when given, and
+    /// at the position where <c>At</c> starts in that line when given.
     /// </summary>
-    public sealed record Variant(string File, string Find, string Replace, string Line, string Message, string? Reported = null, string? After = null)
+    public sealed record Variant(string File, string Find, string Replace, string Line, string Message, string? Reported = null, string? After = null, string? At = null)
     {
         public override string ToString() => $"{File}: {Message}";
     }
@@ -28,7 +29,7 @@ public sealed class ContentVariantTests : IDisposable
     {
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 1e39,", "\"spread\": 1e39", "out of range"),
         new("guns.json", "\"spread\": 1.9,\\s*", "", "}", "missing required", After: "Gun_Spark"),
-        new("guns.json", "\"magazine\": 40,", "\"magazine\": -5,", "\"magazine\": -5", "guns[1].magazine is -5"),
+        new("guns.json", "\"magazine\": 40,", "\"magazine\": -5,", "\"magazine\": -5", "guns[1].magazine is -5", At: "-5"),
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 90,", "\"spread\": 90", "guns[1].spread is 90"),
         new("guns.json", "\"kind\": \"Carbine\",", "\"kind\": \"Laser\",", "\"kind\": \"Laser\"", "is not one of"),
         new("guns.json", "\"color\": \"#5B5548\",", "\"colour\": \"#5B5548\",", "\"colour\"", "colour"),
@@ -37,15 +38,15 @@ public sealed class ContentVariantTests : IDisposable
         new("guns.json", "Spark C-40", "Spark C-4\u00FF", "Spark C-4", "not valid UTF-8"),
         new("characters.json", "\"health\": 230", "\"health\": 0", "\"health\": 0", "health is 0"),
         new("characters.json", "\"side\": \"AntiTerrorist\"", "\"side\": \"Neutral\"", "\"side\": \"Neutral\"", "is not AntiTerrorist or Terrorist"),
-        new("characters.json", "\"name\": \"Agent_Hawk\"", "\"name\": \"Agent_Nobody\"", "\"Agent_Hawk\"", "\"Agent_Hawk\" is not a character of characters.json", Reported: "GameData.json"),
+        new("characters.json", "\"name\": \"Agent_Hawk\"", "\"name\": \"Agent_Nobody\"", "\"Agent_Hawk\"", "\"Agent_Hawk\" is not a character of characters.json", Reported: "GameData.json", At: "\"Agent_Hawk\""),
         new("GameData.json", "\"Fighter_Jackal\",", "\"Agent_Hawk\",", "\"Agent_Hawk\"", "is a AntiTerrorist character", After: "pvPTerroristCharacters"),
         new("GameData.json", "\"characterTerroristPrices\": \\[0, ", "\"characterTerroristPrices\": [", "\"characterTerroristPrices\"", "characterTerroristPrices has 5 entries"),
-        new("GameData.json", "\"levelCash_StoryOne\": \\[100, 130, 160, 190", "\"levelCash_StoryOne\": [100, 130, 160, -1", "-1", "levelCash_StoryOne[3] is negative"),
+        new("GameData.json", "\"levelCash_StoryOne\": \\[100, 130, 160, 190", "\"levelCash_StoryOne\": [100, 130, 160, -1", "-1", "levelCash_StoryOne[3] is negative", At: "-1"),
         new("GameData.json", "\"levelCash_StoryOne\": \\[100,", "\"levelCash_StoryOne\": [1e10,", "1e10", "levelCash_StoryOne"),
-        new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than"),
+        new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than", At: "50000000"),
         new("GameData.json", "\"pvPMainCamera\": ", "\"pvPMainCamera\": \"x\", \"pvPMainCamera\": ", "\"pvPMainCamera\"", "pvPMainCamera"),
         new("settings.json", "\"internetReachability\"", "\"adUnit\": \"x\", \"internetReachability\"", "\"adUnit\"", "adUnit"),
-        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required"),
+        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required", After: "internetReachability"),
         new("settings.json", "\"storeAppDetailsUrl\": \"[^\"]*\"", "\"storeAppDetailsUrl\": \"ftp://store\"", "\"storeAppDetailsUrl\"", "is not an http or https address"),
         new("settings.json", "\"auto\",", "\"auto\"", "\"storeAppDetailsUrl\"", "'\"' is invalid after a value"),
     };
@@ -79,6 +80,7 @@ public sealed class ContentVariantTests : IDisposable
         Assert.True(expectedLine > 0, $"no line holds {v.Line}");
         Assert.Equal(expectedLine, error.Line);
         Assert.InRange(error.Position!.Value, 1, lines[expectedLine - 1].Length + 1);
+        if (v.At != null) Assert.Equal(lines[expectedLine - 1].IndexOf(v.At, StringComparison.Ordinal) + 1, error.Position);
         Assert.StartsWith($"{reported}: line {expectedLine}, position {error.Position}: ", error.Message);
     }
 

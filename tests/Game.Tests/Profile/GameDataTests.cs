@@ -15,8 +15,8 @@ public sealed class GameDataTests
         using var world = NewWorld();
         var data = GameData.Load();
 
-        Assert.Equal(18, data.levelObjectives_StoryOne.Length);
-        Assert.Equal(18, data.levelCash_StoryTwo.Length);
+        Assert.Equal(19, data.levelObjectives_StoryOne.Length);
+        Assert.Equal(19, data.levelCash_StoryTwo.Length);
         Assert.Equal(data.campaignCharacters, data.pvPAntiTerroristCharacters);
         Assert.Equal(GameData.GunCount, data.gunPrice.Length);
     }
@@ -27,11 +27,13 @@ public sealed class GameDataTests
         using var world = NewWorld();
         var data = GameData.Load();
 
-        AssertRising(data.levelCash_StoryOne);
-        AssertRising(data.levelCash_StoryTwo);
+        // The story levels; the survival level's entry is its pay per kill.
+        var story = GameData.StoryLevelsPerMap;
+        AssertRising(data.levelCash_StoryOne[..story]);
+        AssertRising(data.levelCash_StoryTwo[..story]);
         AssertRising(data.levelExperience_StoryOne);
         AssertRising(data.levelExperience_StoryTwo);
-        for (var i = 0; i < data.levelCash_StoryOne.Length; i++)
+        for (var i = 0; i < story; i++)
             Assert.True(data.levelCash_StoryTwo[i] > data.levelCash_StoryOne[i], $"level {i + 1} of map two pays no more than map one");
         AssertRising(data.gunPrice);
         AssertRising(data.characterAntiTerroristPrices);
@@ -83,8 +85,8 @@ public sealed class GameDataTests
 
     public static TheoryData<string, string> Breakages => new()
     {
-        { "short cash table", "levelCash_StoryTwo has 17 entries" },
-        { "hint table of another length", "levelHints_StoryOne 19" },
+        { "short cash table", "levelCash_StoryTwo has 18 entries, needs at least 19" },
+        { "hint table of another length", "levelHints_StoryOne 20" },
         { "price list shorter than the agents", "characterAntiTerroristPrices has 5 entries but campaignCharacters has 6" },
         { "first gun not free", "gunPrice[0] is 100, must be 0" },
         { "eleven guns", "gunPrice has 11 entries" },
@@ -101,7 +103,7 @@ public sealed class GameDataTests
         var data = GameData.Load();
         var broken = breakage switch
         {
-            "short cash table" => data with { levelCash_StoryTwo = data.levelCash_StoryTwo[..17] },
+            "short cash table" => data with { levelCash_StoryTwo = data.levelCash_StoryTwo[..18] },
             "hint table of another length" => data with { levelHints_StoryOne = [.. data.levelHints_StoryOne, "extra"] },
             "price list shorter than the agents" => data with { characterAntiTerroristPrices = data.characterAntiTerroristPrices[..5] },
             "first gun not free" => data with { gunPrice = [100, .. data.gunPrice[1..]] },

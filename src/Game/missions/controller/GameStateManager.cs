@@ -78,6 +78,8 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public string canvasSceneName = "Menus";
     /// <summary>The completion screen's title, which tells a story completion from a survival result.</summary>
     public Text? resultTitle;
+    /// <summary>The failure screen's advice: the level's hint from the catalogue.</summary>
+    public Text? failHintText;
 
     public const string CompletedTitle = "MISSION COMPLETE";
     public const string SurvivalTitle = "SURVIVAL OVER";
@@ -168,8 +170,21 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         return table != null && level >= 1 && level <= table.Length ? table[level - 1] : null;
     }
 
+    private void SetLevelHint()
+    {
+        var (map, level) = CurrentMapAndLevel();
+        var table = map switch
+        {
+            1 => gameData?.levelHints_StoryOne,
+            2 => gameData?.levelHints_StoryTwo,
+            _ => null,
+        };
+        if (failHintText != null && table != null && level >= 1 && level <= table.Length) failHintText.text = table[level - 1];
+    }
+
     private void SetLevelCash()
     {
+        SetLevelHint();
         var (map, level) = CurrentMapAndLevel();
         var table = map switch
         {
@@ -293,7 +308,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         {
             var minutesBefore = minutes;
             seconds -= Time.deltaTime;
-            if (timeText != null) timeText.text = CountdownText(minutesBefore, seconds);
+            ShowCountdown(minutesBefore, seconds);
         }
         else
         {
@@ -308,6 +323,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
                 seconds = 0f;
                 if (timeText != null)
                     timeText.text = minutes.ToString("0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("0", CultureInfo.InvariantCulture);
+                _shownSeconds = int.MinValue;
             }
         }
 
@@ -321,6 +337,20 @@ public sealed partial class GameStateManager : StagedLoaderScreen
             source?.PlayOneShot(loseEffect);
             TimeFailed();
         }
+    }
+
+    private float _shownMinutes = float.NaN;
+    private int _shownSeconds = int.MinValue;
+
+    // The text changes once a second; building it only then keeps a fighting frame free of garbage.
+    private void ShowCountdown(float minutesBefore, float secondsNow)
+    {
+        if (timeText == null) return;
+        var whole = (int)MathF.Floor(secondsNow);
+        if (whole == _shownSeconds && minutesBefore == _shownMinutes && timeText.text.Length > 0) return;
+        _shownSeconds = whole;
+        _shownMinutes = minutesBefore;
+        timeText.text = CountdownText(minutesBefore, secondsNow);
     }
 
     /// <summary>"02:07": two-digit minutes (as read before this frame's change) and whole seconds.</summary>

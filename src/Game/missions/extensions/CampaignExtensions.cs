@@ -38,6 +38,7 @@ public static class CampaignExtensions
         hooks.ProjectileFired += OnProjectileFired;
         hooks.ShotHitCollider += OnShotHitCollider;
         hooks.LastBulletArrived += OnLastBulletArrived;
+        hooks.PlayerInputEnabled += OnPlayerInputEnabled;
         var previous = hooks.isRunning;
         // Outside a mission (the development arenas) the crosshair keeps its old rule.
         hooks.isRunning = () => GameStateManager.instance != null ? GameStateManager.isGameRunning : previous();
@@ -168,6 +169,12 @@ public static class CampaignExtensions
         var obj = hit.collider.gameObject;
         obj.GetComponentInParent<GrenadeTrigger>()?.OnHitGrenade();
         obj.GetComponentInParent<ExplosiveObjects>()?.OnHitGrenade();
+    }
+
+    // In a mission or a skirmish the aim starts from the hip each time the input is switched on.
+    private static void OnPlayerInputEnabled(PlayerInput input)
+    {
+        if (PlayerPrefsManager.GetMode() is 1 or 2) input.zoomRequested = false;
     }
 
     private static void OnLastBulletArrived(Projectile p) =>

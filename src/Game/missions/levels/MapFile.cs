@@ -39,21 +39,16 @@ public static class MapFile
         var content = GameWorld.Current.Content;
         var path = ResourcePathOf(map);
         var record = content.Load<MapRecord>(path);
-        if (!Checked.Contains(record))
+        if (!Checked.TryGetValue(record, out _))
         {
             ThrowIfAny(Validate(record, content.PathOf(path), File.ReadAllText(content.PathOf(path)), CharacterLookCatalogue.Load(), expectedMap: map));
-            Checked.Add(record);
+            Checked.AddOrUpdate(record, record);
         }
         return record;
     }
 
-    // Records already checked (the content loader caches them per world).
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapRecord, object> CheckedTable = new();
-    private static class Checked
-    {
-        public static bool Contains(MapRecord r) => CheckedTable.TryGetValue(r, out _);
-        public static void Add(MapRecord r) => CheckedTable.AddOrUpdate(r, r);
-    }
+    // Records already checked; the content loader caches one per world, so each is checked once.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MapRecord, object> Checked = new();
 
     /// <summary>Reads and checks a map file from a path; throws <see cref="ContentException"/> naming file, line and position.</summary>
     public static MapRecord Parse(string file, CharacterLookCatalogue looks, int? expectedMap = null)
@@ -263,7 +258,7 @@ public static class MapFile
     {
         if (p == null) { add(at, "is null"); return; }
         if (string.IsNullOrWhiteSpace(p.kind)) add($"{at}.kind", "is empty");
-        else if (PropKinds.Known is { } known && !known(p.kind)) add($"{at}.kind", $"\"{p.kind}\" is not a kind the map builder knows");
+        else if (!Coverpoint.Game.Missions.Maps.PropBuilder.IsKnown(p.kind)) add($"{at}.kind", $"\"{p.kind}\" is not a kind the map builder knows (known: {string.Join(", ", Coverpoint.Game.Missions.Maps.PropBuilder.Kinds)})");
         Point(p.at, $"{at}.at", add);
         if (p.size is { Length: > 0 }) Size(p.size, $"{at}.size", add);
         if (p.color != null && !HexColor.IsValid(p.color)) add($"{at}.color", $"\"{p.color}\" is not #rrggbb");
@@ -287,10 +282,4 @@ public static class MapFile
     }
 
     private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>The map builder's prop kinds, when it has told them (set by the builder at start).</summary>
-public static class PropKinds
-{
-    public static Func<string, bool>? Known { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions.Maps;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -8,8 +9,8 @@ namespace Coverpoint.Game.Missions.Levels;
 
 /// <summary>
 /// Builds a campaign gameplay scene ("StoryOne_Levels", "StoryTwo_Levels") from its map file,
-/// step by step so the staged loader sees honest progress: the static set, the mission's common
-/// objects, then the level objects under the scene's <see cref="LevelLoader"/>. Nothing here
+/// step by step so the staged loader sees honest progress: the mission's common objects, the
+/// static set, then the level objects under the scene's <see cref="LevelLoader"/>. Nothing here
 /// knows one particular level: every level is made from its record by <see cref="LevelBuilder"/>.
 /// </summary>
 public static class MapScene
@@ -18,7 +19,7 @@ public static class MapScene
     public const int PropsPerStep = 60;
 
     /// <summary>Builds one prop of a map file under a parent; the map builder's vocabulary.</summary>
-    public static Func<PropRecord, Transform, GameObject> BuildProp { get; set; } = BoxProps.Build;
+    public static Func<PropRecord, Transform, GameObject> BuildProp { get; set; } = PropBuilder.Build;
 
     public static void Register(SceneManager scenes)
     {
@@ -32,10 +33,14 @@ public static class MapScene
         var record = MapFile.Load(map);
         var props = record.props ?? [];
         var levels = record.levels ?? [];
-        // Work units: props by the step, one for the common objects, one per level.
+        // Work units: one for the common objects, the props by the step, one per level.
         var propSteps = (props.Length + PropsPerStep - 1) / PropsPerStep;
         var total = (float)(propSteps + 1 + levels.Length + 1);
         var done = 0;
+
+        // The mission's common part first: the framework hooks must be in before any character is made.
+        MissionScene.BuildCommon(scene);
+        yield return ++done / total;
 
         var set = new GameObject("Map");
         for (var i = 0; i < props.Length; i += PropsPerStep)
@@ -54,9 +59,6 @@ public static class MapScene
             return go;
         }).ToArray();
 
-        MissionScene.BuildCommon(scene);
-        yield return ++done / total;
-
         var loaderGo = new GameObject("LevelLoader");
         var loader = loaderGo.AddComponent<LevelLoader>();
         var built = new GameObject[levels.Length];
@@ -66,11 +68,6 @@ public static class MapScene
             yield return ++done / total;
         }
         loader.levels = built;
-        if (LevelOverride.Testing is { } testing && testing.Map == map)
-        {
-            loader.testingGame = true;
-            loader.levelNumber = testing.Level;
-        }
         var launch = GameSetup.Launch;
         if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
         if (launch.Headless)
@@ -81,12 +78,6 @@ public static class MapScene
         }
         yield return 1f;
     }
-}
-
-/// <summary>Development: a level the scene's loader switches on whatever the profile says (tests).</summary>
-public static class LevelOverride
-{
-    public static (int Map, int Level)? Testing { get; set; }
 }
 
 /// <summary>Makes one level object from its record: settings, route, covers, enemies, explosives, cutscene.</summary>
@@ -330,7 +321,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The prop kind's own size where the map builder gives one.</summary>
-    public static Func<string, Vector3> PropSize { get; set; } = _ => new Vector3(2, 1.5f, 4);
+    public static Func<string, Vector3> PropSize { get; set; } = PropBuilder.DefaultSize;
 
     private static void EnemyShooter(EnemyShootRecord e, GameObject root)
     {

@@ -29,11 +29,19 @@ public sealed class MissionAutopilot : Behaviour
     private float _nextLook;
     private bool _usedSlowMotion;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
+    private ExplosiveObjects[] _explosives = [];
+    private GrenadeTrigger[] _barrels = [];
+
+    /// <summary>What the bot is aiming at, or null.</summary>
+    public Transform? target => _target;
+    /// <summary>Whether the bot has pressed the slow-motion button.</summary>
+    public bool usedSlowMotion => _usedSlowMotion;
 
     protected override void Update()
     {
         var gsm = GameStateManager.instance;
-        if (gsm == null) return;
+        // Only this scene's controller counts; one left over from another world (tests and benches run several) does not.
+        if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return;
         PressThroughObjective(gsm);
         if (!Bind(gsm)) return;
 
@@ -65,10 +73,29 @@ public sealed class MissionAutopilot : Behaviour
 
         UseSlowMotionOnce(gsm);
         _input.zoomRequested = true;
-        Aim(_target.position + _aimOffset);
+        var settled = Aim(_target.position + _aimOffset);
         var under = _camera!.AimCollider;
-        _input.fireHeld = under != null && under.transform.IsChildOf(_target) && _motor.crouchAmount < 0.3f;
+        var onTarget = under != null && under.transform.IsChildOf(_target);
+        _input.fireHeld = onTarget && _motor.crouchAmount < 0.3f;
+        // Something the eye missed (a wreck, a post) stands in the view: try another target for a while.
+        if (onTarget || !settled) _offTargetSince = -1f;
+        else if (_offTargetSince < 0f) _offTargetSince = Time.time;
+        else if (Time.time - _offTargetSince > BlockedAfter)
+        {
+            _blocked[_target] = Time.time + BlockedFor;
+            _offTargetSince = -1f;
+            _target = PickTarget();
+        }
     }
+
+    /// <summary>Seconds the settled view may rest on something else before the target counts as blocked.</summary>
+    private const float BlockedAfter = 0.75f;
+    /// <summary>Seconds a blocked target is passed over.</summary>
+    private const float BlockedFor = 3f;
+    private readonly Dictionary<Transform, float> _blocked = new();
+    private float _offTargetSince = -1f;
+
+    private bool Blocked(Transform t) => _blocked.TryGetValue(t, out var until) && Time.time < until;
 
     private static void PressThroughObjective(GameStateManager gsm)
     {
@@ -88,6 +115,10 @@ public sealed class MissionAutopilot : Behaviour
             _self = _player.GetComponent<Actor>();
             _camera = gsm.mainCam?.GetComponent<FollowCamera>();
             _target = null;
+            // The level's explosives, hidden ones (a later wave's) included, once per spawn.
+            var level = gsm.currentProgressLevel?.gameObject;
+            _explosives = level?.GetComponentsInChildren<ExplosiveObjects>(includeInactive: true).ToArray() ?? [];
+            _barrels = level?.GetComponentsInChildren<GrenadeTrigger>(includeInactive: true).ToArray() ?? [];
         }
         return _input != null && _motor != null && _self != null && _camera != null;
     }
@@ -100,8 +131,8 @@ public sealed class MissionAutopilot : Behaviour
         _usedSlowMotion = GameWorld.Current.Ui.Press(gsm.sloMo.gameObject.name);
     }
 
-    /// <summary>Turns the view towards <paramref name="point"/> by this frame's share of the turn rate, as mouse motion would.</summary>
-    private void Aim(Vector3 point)
+    /// <summary>Turns the view towards <paramref name="point"/> by this frame's share of the turn rate, as mouse motion would; true once it points there.</summary>
+    private bool Aim(Vector3 point)
     {
         var cam = _camera!;
         var to = point - cam.transform.position;
@@ -115,14 +146,15 @@ public sealed class MissionAutopilot : Behaviour
         dPitch = Math.Clamp(dPitch, -step, step);
         // The controller turns the view by (x, -y) of the aim motion, and AddLook subtracts yaw.
         _input!.aimDelta = new Vector2(-dYaw, -dPitch);
+        return MathF.Abs(dYaw) < 1f && MathF.Abs(dPitch) < 1f;
     }
 
     private Transform? PickTarget()
     {
         // A target driving away with the mission comes first.
-        foreach (var x in FindObjectsOfType<ExplosiveObjects>())
+        foreach (var x in _explosives)
         {
-            if (x.destroyed || x.pathMove == null || !x.failAtPathEnd) continue;
+            if (!x.gameObject.activeInHierarchy || x.destroyed || x.pathMove == null || !x.failAtPathEnd || Blocked(x.transform)) continue;
             var centre = Centre(x.gameObject);
             if (Visible(centre, x.transform)) return Choose(x.transform, centre);
         }
@@ -130,9 +162,11 @@ public sealed class MissionAutopilot : Behaviour
         Transform? best = null;
         var bestPoint = Vector3.Zero;
         var distance = float.MaxValue;
-        foreach (var a in ShooterWorld.Current.Actors)
+        var actors = ShooterWorld.Current.Actors;
+        for (var i = 0; i < actors.Count; i++)
         {
-            if (!a.isAlive || !a.IsEnemyOf(_self!) || !a.isActiveAndEnabled) continue;
+            var a = actors[i];
+            if (!a.isAlive || !a.IsEnemyOf(_self!) || !a.isActiveAndEnabled || Blocked(a.transform)) continue;
             var d = Vector3.Distance(a.transform.position, transform.position);
             if (d >= distance) continue;
             Vector3 point;
@@ -147,9 +181,9 @@ public sealed class MissionAutopilot : Behaviour
         // A barrel beside the chosen enemy takes the group with it.
         if (best != null)
         {
-            foreach (var b in FindObjectsOfType<GrenadeTrigger>())
+            foreach (var b in _barrels)
             {
-                if (b.destroyed || b.grenade == null) continue;
+                if (!b.gameObject.activeInHierarchy || b.destroyed || b.grenade == null || Blocked(b.transform)) continue;
                 var at = b.transform.position;
                 var reach = b.grenade.radius;
                 if (Vector3.Distance(at, best.position) > reach * 0.6f) continue;
@@ -165,7 +199,7 @@ public sealed class MissionAutopilot : Behaviour
         if (progress != null)
             foreach (var e in progress.currentActiveEnemies)
             {
-                if (e == null || !e.activeInHierarchy || e.GetComponent<ExplosiveObjects>() is not { destroyed: false } x) continue;
+                if (e == null || !e.activeInHierarchy || e.GetComponent<ExplosiveObjects>() is not { destroyed: false } x || Blocked(x.transform)) continue;
                 var centre = Centre(x.gameObject);
                 if (Visible(centre, x.transform)) return Choose(x.transform, centre);
             }
@@ -197,14 +231,16 @@ public sealed class MissionAutopilot : Behaviour
 
     private bool Visible(Vector3 point, Transform who)
     {
-        // Judged from standing eye height: the agent rises from cover to shoot.
-        var from = _player!.transform.position + new Vector3(0, 1.75f, 0);
+        // Judged from the view, which is where the shots are aimed through; while crouched the
+        // camera sits lower than when the agent rises to shoot, so from standing height then.
+        var from = _camera!.transform.position;
+        if (_motor!.crouchAmount > 0.3f) from.Y = _player!.transform.position.Y + 1.9f;
         var to = point - from;
         var n = Physics.RaycastNonAlloc(from, to, _hits, to.Length() + 0.3f);
         var nearest = -1;
         for (var i = 0; i < n; i++)
         {
-            if (_hits[i].collider.transform.IsChildOf(_player.transform)) continue;
+            if (_hits[i].collider.transform.IsChildOf(_player!.transform)) continue;
             if (nearest < 0 || _hits[i].distance < _hits[nearest].distance) nearest = i;
         }
         return nearest >= 0 && _hits[nearest].collider.transform.IsChildOf(who);

@@ -20,6 +20,8 @@ public sealed class MissionReport : Behaviour
     /// <summary>Seconds of game time after which an autoplayed mission stops without a result.</summary>
     public float giveUpAfter = 600f;
     public float survivalLimit = 300f;
+    /// <summary>An autoplayed agent this far below the ground has walked off the map (a route over water); the run ends.</summary>
+    public const float FellBelow = -20f;
 
     /// <summary>The last line written (tests read it).</summary>
     public static string? LastLine { get; private set; }
@@ -40,7 +42,8 @@ public sealed class MissionReport : Behaviour
     {
         if (_done) return;
         var gsm = GameStateManager.instance;
-        if (gsm == null) return;
+        // Only this scene's controller counts; one left over from another world (tests and benches run several) does not.
+        if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return;
         if (!_started && GameStateManager.isGameRunning)
         {
             _started = true;
@@ -48,22 +51,12 @@ public sealed class MissionReport : Behaviour
         }
         if (gsm.resultReported != null) _decidedAt ??= Time.time;
 
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
-        var head = $"Mission: map {map} level {level}";
-        var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
-        var gained = PlayerPrefsManager.GetCash() - _cashAtStart;
-
         string? line = null;
         var shown = (gsm.levelCompletedScreen != null && gsm.levelCompletedScreen.activeInHierarchy)
                     || (gsm.levelFailScreen != null && gsm.levelFailScreen.activeInHierarchy);
         if (gsm.resultReported != null && shown)
         {
+            var (head, played, gained) = Parts();
             line = gsm.resultReported switch
             {
                 "completion" => $"{head} completed, cash +{gained}, {played} s",
@@ -77,15 +70,35 @@ public sealed class MissionReport : Behaviour
         {
             var elapsed = Time.time - _playStart;
             var survival = gsm.currentProgressLevel?.mode == LevelProgress.GameMode.SurvivalMode;
-            if (survival && elapsed >= survivalLimit)
-                line = $"{head} survival, {gsm.currentProgressLevel!.enemyKilledCounter} kills, still standing after {survivalLimit:0} s";
+            var fell = gsm.player != null && gsm.player.IsAlive && gsm.player.transform.position.Y < FellBelow;
+            if (fell)
+            {
+                var at = gsm.player!.transform.position;
+                line = string.Create(CultureInfo.InvariantCulture, $"{Parts().Head} no result: the agent fell out of the map near ({at.X:0.#}, {at.Z:0.#})");
+            }
+            else if (survival && elapsed >= survivalLimit)
+                line = $"{Parts().Head} survival, {gsm.currentProgressLevel!.enemyKilledCounter} kills, still standing after {survivalLimit:0} s";
             else if (!survival && elapsed >= giveUpAfter)
-                line = $"{head} no result after {giveUpAfter:0} s";
+                line = $"{Parts().Head} no result after {giveUpAfter:0} s";
         }
         if (line == null) return;
         _done = true;
         LastLine = line;
         (output ?? (l => Log.Info(l)))(line);
         if (quitAfter) World.RequestQuit();
+    }
+
+    // Only built once there is a line to write: a running mission allocates nothing here.
+    private (string Head, string Played, int Gained) Parts()
+    {
+        var map = PlayerPrefsManager.GetMap();
+        var level = map switch
+        {
+            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
+            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
+            _ => 0,
+        };
+        var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
+        return ($"Mission: map {map} level {level}", played, PlayerPrefsManager.GetCash() - _cashAtStart);
     }
 }

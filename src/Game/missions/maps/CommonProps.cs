@@ -130,7 +130,7 @@ internal static class CommonProps
     /// <summary>Variant 0: one crate; 1: a stack of three; 2: pallets.</summary>
     public static void Crate(PropContext c)
     {
-        var wood = c.materials.Get(c.Main(Wood), "wood", 1f);
+        var wood = c.materials.Get(c.Main(Wood), "wood", 2f);
         var band = c.materials.Get(Wood.Scaled(0.55f));
         switch (c.variant)
         {

@@ -118,31 +118,36 @@ internal static class HarbourProps
         c.BoxOn("Band", new Vector3(0, c.h - 1.1f, front), new Vector3(c.w, 0.7f, 0.1f), c.materials.Get(doorColour.Scaled(0.8f)));
     }
 
-    /// <summary>A work boat lying at the record's height (the waterline), bow towards local −X.</summary>
+    /// <summary>A work boat lying at the record's height (the waterline), bow towards local −Z; size is beam, height, length.</summary>
     public static void Boat(PropContext c)
     {
         var hull = c.materials.Get(c.Main(HullColours[c.variant % HullColours.Length]), "metal", 1f);
+        float l = c.d, beam = c.w;
         var hullH = c.h * 0.4f;
-        c.BoxOn("Hull", new Vector3(0.08f * c.w, -0.7f, 0), new Vector3(c.w * 0.84f, hullH, c.d), hull);
-        c.Part("Bow", PrimitiveShape.Box, new Vector3(-c.w * 0.34f, -0.7f + hullH / 2, 0), new Vector3(c.d * 0.71f, hullH, c.d * 0.71f), hull, euler: new Vector3(0, 45, 0));
-        c.BoxOn("Gunwale", new Vector3(0.08f * c.w, -0.7f + hullH, 0), new Vector3(c.w * 0.84f, 0.15f, c.d + 0.05f), c.materials.Get(White));
-        c.BoxOn("Cabin", new Vector3(c.w * 0.15f, -0.7f + hullH, 0), new Vector3(c.w * 0.3f, c.h * 0.35f, c.d * 0.7f), c.materials.Get(White, "windows", 2f));
-        c.Part("Mast", PrimitiveShape.Cylinder, new Vector3(c.w * 0.15f, -0.7f + hullH + c.h * 0.45f, 0), new Vector3(0.15f, c.h * 0.3f, 0.15f), c.materials.Get(Color.FromHex("#3B4045")));
-        if (c.solid) c.Solid(new Vector3(0, -0.7f + hullH / 2, 0), new Vector3(c.w, hullH, c.d));
+        c.BoxOn("Hull", new Vector3(0.08f * l, -0.7f, 0), new Vector3(l * 0.84f, hullH, beam), hull);
+        c.Part("Bow", PrimitiveShape.Box, new Vector3(-l * 0.34f, -0.7f + hullH / 2, 0), new Vector3(beam * 0.71f, hullH, beam * 0.71f), hull, euler: new Vector3(0, 45, 0));
+        c.BoxOn("Gunwale", new Vector3(0.08f * l, -0.7f + hullH, 0), new Vector3(l * 0.84f, 0.15f, beam + 0.05f), c.materials.Get(White));
+        c.BoxOn("Cabin", new Vector3(l * 0.15f, -0.7f + hullH, 0), new Vector3(l * 0.3f, c.h * 0.35f, beam * 0.7f), c.materials.Get(White, "windows", 2f));
+        c.Part("Mast", PrimitiveShape.Cylinder, new Vector3(l * 0.15f, -0.7f + hullH + c.h * 0.45f, 0), new Vector3(0.15f, c.h * 0.3f, 0.15f), c.materials.Get(Color.FromHex("#3B4045")));
+        c.TurnParts(270);
+        if (c.solid) c.Solid(new Vector3(0, -0.7f + hullH / 2, 0), new Vector3(beam, hullH, l));
     }
 
-    /// <summary>A cargo ship, far out; hull at the waterline, bridge at the stern (+X), containers on deck.</summary>
+    /// <summary>A cargo ship, far out; bow towards local −Z, bridge at the stern, containers on deck; size is beam, height, length.</summary>
     public static void Ship(PropContext c)
     {
         var hull = c.materials.Get(c.Main(HullColours[c.variant % 3]), "metal", 0.5f);
+        float l = c.d, beam = c.w;
         var hullH = c.h * 0.4f;
-        c.BoxOn("Hull", new Vector3(0.06f * c.w, -2f, 0), new Vector3(c.w * 0.88f, hullH, c.d), hull, shadows: false);
-        c.Part("Bow", PrimitiveShape.Box, new Vector3(-c.w * 0.38f, -2f + hullH / 2, 0), new Vector3(c.d * 0.71f, hullH, c.d * 0.71f), hull, shadows: false, euler: new Vector3(0, 45, 0));
+        c.BoxOn("Hull", new Vector3(0.06f * l, -2f, 0), new Vector3(l * 0.88f, hullH, beam), hull, shadows: false);
+        c.Part("Bow", PrimitiveShape.Box, new Vector3(-l * 0.38f, -2f + hullH / 2, 0), new Vector3(beam * 0.71f, hullH, beam * 0.71f), hull, shadows: false, euler: new Vector3(0, 45, 0));
         var deck = -2f + hullH;
-        c.BoxOn("Bridge", new Vector3(c.w * 0.4f, deck, 0), new Vector3(c.w * 0.1f, c.h * 0.5f, c.d * 0.85f), c.materials.Get(White, "windows", 1f), shadows: false);
-        c.BoxOn("Funnel", new Vector3(c.w * 0.44f, deck + c.h * 0.5f, 0), new Vector3(c.w * 0.04f, c.h * 0.15f, c.d * 0.25f), c.materials.Get(Color.FromHex("#B5572B")), shadows: false);
+        c.BoxOn("Bridge", new Vector3(l * 0.4f, deck, 0), new Vector3(l * 0.1f, c.h * 0.5f, beam * 0.85f), c.materials.Get(White, "windows", 1f), shadows: false);
+        c.BoxOn("Funnel", new Vector3(l * 0.44f, deck + c.h * 0.5f, 0), new Vector3(l * 0.04f, c.h * 0.15f, beam * 0.25f), c.materials.Get(Color.FromHex("#B5572B")), shadows: false);
         for (var i = 0; i < 3; i++)
-            c.BoxOn("Cargo", new Vector3(-c.w * 0.25f + i * c.w * 0.19f, deck, 0), new Vector3(c.w * 0.16f, 2.6f * (2 + (int)(c.Hash(i) * 2)), c.d * 0.8f), ContainerMaterial(c, 30 + i), shadows: false);
+            c.BoxOn("Cargo", new Vector3(-l * 0.25f + i * l * 0.19f, deck, 0), new Vector3(l * 0.16f, 2.6f * (2 + (int)(c.Hash(i) * 2)), beam * 0.8f), ContainerMaterial(c, 30 + i), shadows: false);
+        c.TurnParts(270);
+        c.Solid(new Vector3(0, -2f + hullH / 2, 0), new Vector3(beam, hullH, l));
     }
 
     public static void Bollard(PropContext c)

@@ -9,7 +9,8 @@ namespace Coverpoint.Game.Missions.Maps;
 /// Development scenes "MapPreviewOne" and "MapPreviewTwo": a campaign map's static set with no
 /// mission, to look at the scenery and the layout of its levels. Markers stand in for the
 /// level objects: green boxes for cover triggers, blue posts where the player crouches, red
-/// posts for the enemies, orange for barrels and targets. N and P step through fixed views (four
+/// posts for the enemies, orange for barrels and targets; a level's view shows that level's
+/// props and markers only. N and P step through fixed views (four
 /// over the map, then for each level its spawn and each of its covers looking at that cover's
 /// wave); W, A, S, D, Q and E fly, the arrow keys turn.
 /// </summary>
@@ -50,12 +51,22 @@ public static class MapPreviewScene
                 foreach (var p in patch.props) Place(p, root);
 
         var views = new List<(string name, Vector3 eye, Vector3 look)>();
+        var viewLevels = new List<int>();
+        var groups = new List<GameObject>();
         var (min, max) = Extent(map);
         var centre = (min + max) / 2;
         var span = MathF.Max(max.X - min.X, max.Z - min.Z);
         foreach (var (dx, dz) in new[] { (-1f, 1f), (1f, 1f), (1f, -1f), (-1f, -1f) })
+        {
             views.Add(($"overview {views.Count + 1}", centre + new Vector3(dx * span * 0.35f, span * 0.28f, dz * span * 0.35f), centre));
-        for (var i = 0; i < map.levels.Length; i++) AddLevel(map.levels[i], i + 1, root, views);
+            viewLevels.Add(-1);
+        }
+        for (var i = 0; i < map.levels.Length; i++)
+        {
+            var before = views.Count;
+            groups.Add(AddLevel(map.levels[i], i + 1, root, views));
+            for (var k = before; k < views.Count; k++) viewLevels.Add(i);
+        }
 
         var cam = new GameObject("Main Camera");
         var camera = cam.AddComponent<Camera>();
@@ -66,6 +77,8 @@ public static class MapPreviewScene
         UiRect.Place(label.gameObject, Vector2.Zero, new Vector2(16, 12), new Vector2(900, 34));
         var fly = cam.AddComponent<PreviewCamera>();
         fly.views = views;
+        fly.viewLevels = viewLevels;
+        fly.levelGroups = groups;
         fly.label = label;
     }
 
@@ -96,7 +109,7 @@ public static class MapPreviewScene
 
     private static Vector3 V(float[] a) => a.Length >= 3 ? new Vector3(a[0], a[1], a[2]) : Vector3.Zero;
 
-    private static void AddLevel(LevelRecord level, int number, Transform root, List<(string, Vector3, Vector3)> views)
+    private static GameObject AddLevel(LevelRecord level, int number, Transform root, List<(string, Vector3, Vector3)> views)
     {
         var group = new GameObject($"Level {number}");
         group.transform.SetParent(root, worldPositionStays: false);
@@ -139,6 +152,7 @@ public static class MapPreviewScene
         if (level.survival != null)
             foreach (var g in level.survival.groups)
                 foreach (var p in g.points) Marker(group.transform, V(p), new Color(0.9f, 0.15f, 0.1f), 0.3f);
+        return group;
     }
 
     private static Vector3 Forward(float turn) => Vector3.Transform(-Vector3.UnitZ, VectorMath.Euler(0, turn, 0));
@@ -160,6 +174,9 @@ public static class MapPreviewScene
 public sealed class PreviewCamera : Behaviour
 {
     public List<(string name, Vector3 eye, Vector3 look)> views = new();
+    /// <summary>The level each view belongs to (-1 for the overviews): only its props and markers are shown.</summary>
+    public List<int> viewLevels = new();
+    public List<GameObject> levelGroups = new();
     public Text? label;
     public float flySpeed = 14f;
     private int _index;
@@ -172,6 +189,8 @@ public sealed class PreviewCamera : Behaviour
         if (views.Count == 0) return;
         _index = ((i % views.Count) + views.Count) % views.Count;
         var (name, eye, look) = views[_index];
+        var level = _index < viewLevels.Count ? viewLevels[_index] : -1;
+        for (var g = 0; g < levelGroups.Count; g++) levelGroups[g].SetActive(level < 0 || g == level);
         transform.position = eye;
         var dir = VectorMath.NormalizedOrZero(look - eye);
         _yaw = MathF.Atan2(-dir.X, -dir.Z) * Mathf.Rad2Deg;

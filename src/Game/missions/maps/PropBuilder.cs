@@ -8,7 +8,9 @@ namespace Coverpoint.Game.Missions.Maps;
 /// <summary>
 /// The campaign maps' prop vocabulary: turns one <see cref="PropRecord"/> of a map file into
 /// objects made of the engine's primitives. Every kind is built around its footprint's centre
-/// on the ground, turned about the vertical axis; a kind's front faces its local forward (−Z).
+/// on the ground, turned about the vertical axis; a kind's front faces its local forward (−Z),
+/// and vehicles (car, van, truck, boat, ship) are long along it, so a path mover that turns
+/// its object to face the way drives them bonnet first.
 /// Solid kinds get box colliders. Props carry no cover points: a level gives each fighter its
 /// own, so enemies stay where the level's author put them.
 /// </summary>
@@ -35,21 +37,21 @@ public static class PropBuilder
         ["tree"] = (CommonProps.Tree, new Vector3(3, 6, 3)),
         // Map one: the urban compound.
         ["building"] = (UrbanProps.Building, new Vector3(12, 9, 9)),
-        ["car"] = (UrbanProps.Car, new Vector3(4.2f, 1.45f, 1.8f)),
-        ["van"] = (UrbanProps.Van, new Vector3(5.2f, 2.3f, 2.1f)),
-        ["truck"] = (UrbanProps.Truck, new Vector3(7.5f, 3.0f, 2.5f)),
+        ["car"] = (UrbanProps.Car, new Vector3(1.8f, 1.45f, 4.2f)),
+        ["van"] = (UrbanProps.Van, new Vector3(2.1f, 2.3f, 5.2f)),
+        ["truck"] = (UrbanProps.Truck, new Vector3(2.5f, 3.0f, 7.5f)),
         ["awning"] = (UrbanProps.Awning, new Vector3(4, 0.2f, 1.8f)),
         ["watertank"] = (UrbanProps.WaterTank, new Vector3(1.6f, 2.4f, 1.6f)),
         ["booth"] = (UrbanProps.Booth, new Vector3(2.2f, 2.7f, 2.2f)),
         // Map two: the harbour.
         ["quay"] = (HarbourProps.Quay, new Vector3(40, 2, 20)),
-        ["water"] = (HarbourProps.Water, new Vector3(200, 0, 200)),
+        ["water"] = (HarbourProps.Water, new Vector3(200, 0.1f, 200)),
         ["container"] = (HarbourProps.Container, new Vector3(6.1f, 2.6f, 2.44f)),
         ["containers"] = (HarbourProps.Containers, new Vector3(2, 3, 2)),
         ["crane"] = (HarbourProps.Crane, new Vector3(16, 30, 12)),
         ["warehouse"] = (HarbourProps.Warehouse, new Vector3(30, 9, 18)),
-        ["boat"] = (HarbourProps.Boat, new Vector3(9, 4, 3.2f)),
-        ["ship"] = (HarbourProps.Ship, new Vector3(90, 14, 16)),
+        ["boat"] = (HarbourProps.Boat, new Vector3(3.2f, 4, 9)),
+        ["ship"] = (HarbourProps.Ship, new Vector3(16, 14, 90)),
         ["bollard"] = (HarbourProps.Bollard, new Vector3(0.5f, 0.7f, 0.5f)),
         ["storagetank"] = (HarbourProps.StorageTank, new Vector3(14, 12, 14)),
         // Far silhouettes, beyond the playable part.

@@ -107,6 +107,21 @@ public sealed class PropContext
         col.size = boxSize;
     }
 
+    /// <summary>
+    /// Turns every part built so far about the prop's origin by <paramref name="yaw"/> degrees:
+    /// vehicles are laid out along local X and then turned so their front faces local forward (−Z).
+    /// </summary>
+    public void TurnParts(float yaw)
+    {
+        var q = VectorMath.Euler(0, yaw, 0);
+        for (var i = 0; i < root.transform.childCount; i++)
+        {
+            var t = root.transform.GetChild(i);
+            t.localPosition = Vector3.Transform(t.localPosition, q);
+            t.localRotation = q * t.localRotation;
+        }
+    }
+
     /// <summary>A collider over the whole footprint, from the ground up to <paramref name="height"/>.</summary>
     public void SolidFootprint(float height) => Solid(new Vector3(0, height / 2, 0), new Vector3(w, height, d));
 }

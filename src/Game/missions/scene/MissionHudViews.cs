@@ -12,6 +12,10 @@ public sealed class SlowMotionButtonView : Behaviour
     public SlowMotionAbility? ability;
     public Image? cooldownShade;
     public Text? cooldownText;
+    /// <summary>The button's own label, hidden while the seconds of the cooldown show.</summary>
+    public Text? label;
+
+    private int _shown = -1;
 
     protected override void Update()
     {
@@ -23,8 +27,13 @@ public sealed class SlowMotionButtonView : Behaviour
             cooldownShade.enabled = f > 0f;
             cooldownShade.fillAmount = f;
         }
-        if (cooldownText != null)
-            cooldownText.text = f > 0f ? MathF.Ceiling(ability.time).ToString("0", CultureInfo.InvariantCulture) : "";
+        var left = f > 0f ? (int)MathF.Ceiling(ability.time) : 0;
+        if (cooldownText != null && left != _shown)
+        {
+            _shown = left;
+            cooldownText.text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) + " s" : "";
+        }
+        if (label != null) label.enabled = f <= 0f;
     }
 }
 

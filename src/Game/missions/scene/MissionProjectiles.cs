@@ -51,7 +51,8 @@ public static class MissionProjectiles
         var follow = camGo.AddComponent<BulletFollow>();
         follow.bulletMesh = mesh;
         follow.trail = trailGo;
-        follow.timeLerpSpeed = 1.5f;
+        // About a second and a half of flight over a typical 12 to 25 m shot.
+        follow.timeLerpSpeed = 6f;
         camGo.SetActive(false);
 
         var effect = root.AddComponent<LastBulletEffect>();

@@ -39,6 +39,8 @@ public static class MissionScene
         // The facade of the boot scene normally lives on; a scene started directly brings its
         // own, which removes itself when one already runs.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        // The ads facade likewise, so the result screens' videos work in a level started directly.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var pool = MissionProjectiles.CreatePool();
 
@@ -112,7 +114,7 @@ public static class MissionScene
 
         // Slow motion, right side above the ammunition.
         var slow = UiFactory.Button("SlowMotionButton", t, "SLOW-MO", MissionStyle.HudPanel, Color.White, fontSize: 22);
-        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -118), new Vector2(170, 64), new Vector2(1f, 1f));
+        UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
         var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
@@ -138,6 +140,7 @@ public static class MissionScene
         view.ability = ability;
         view.cooldownShade = shade;
         view.cooldownText = seconds;
+        view.label = slow.transform.Find("Text")?.gameObject.GetComponent<Text>();
         gsm.sloMo = ability;
         // The drained bar shows only while the ability runs.
         fill.gameObject.SetActive(false);
@@ -145,7 +148,8 @@ public static class MissionScene
         // Mouse and key hints for the first seconds of play.
         var hints = UiFactory.Panel("SwipeTutorials", t, MissionStyle.HudPanel, 10);
         hints.raycastTarget = false;
-        UiRect.Place(hints.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(1100, 40), new Vector2(0.5f, 1f));
+        // Along the top edge: the bottom belongs to the health, ammunition and controls panels.
+        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1020, 40), new Vector2(0.5f, 0f));
         var hintText = UiFactory.Label("HintText", hints.transform, HintText, 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
@@ -272,15 +276,14 @@ public static class MissionScene
 
         gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 26, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 40), MissionStyle.Muted);
 
-        // The double-reward offer; its video button arrives with the rewarded offers.
+        // The double-reward offer: a video doubles the cash.
         var offer = UiFactory.Panel("DoubleReward", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("DoubleRewardText", offer.transform, "Double your reward with a video", 22, TextAnchor.MiddleLeft, Color.White);
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleTheReward);
+        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleRewardVideo);
         gsm.doubleReward = offer.gameObject;
         gsm.doubleRewardBtn = doubleBtn.gameObject;
-        offer.gameObject.SetActive(false);
 
         var next = MissionStyle.Primary("NextButton", p, "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(320, 62), gsm.NextButton);
         gsm.nextButton = next.gameObject;
@@ -304,16 +307,15 @@ public static class MissionScene
         var timesUp = MissionStyle.Line("TimesUpText", p, GameStateManager.TimeOverText, 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 56), MissionStyle.Accent, bold: true);
         timesUp.gameObject.SetActive(false);
         gsm.timesUpText = timesUp;
-        MissionStyle.Line("FailHint", p, "Stay in cover while you reload.", 24, new Vector2(0.5f, 0f), new Vector2(0, 206), new Vector2(600, 40), MissionStyle.Muted);
+        gsm.failHintText = MissionStyle.Line("FailHint", p, "Stay in cover while the enemy fires.", 22, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 56), MissionStyle.Muted);
 
-        // The skip-level offer; its video button arrives with the rewarded offers.
+        // The skip-level offer: a video completes the level.
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("SkipLevelText", offer.transform, "Skip this level with a video", 22, TextAnchor.MiddleLeft, Color.White);
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipTheLevel);
+        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
-        offer.gameObject.SetActive(false);
 
         MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 356), new Vector2(320, 62), gsm.RetryButton);
         MissionStyle.Plain("LevelsButton", p, "LEVELS", new Vector2(0.5f, 0f), new Vector2(-110, 440), new Vector2(200, 56), gsm.LevelsButton);
@@ -332,6 +334,7 @@ public static class MissionScene
         var like = UiFactory.Node("LikeScreen", p);
         UiRect.Stretch(like);
         MissionStyle.Title(like.transform, "LikeTitle", "Enjoying Coverpoint?", size: 38);
+        MissionStyle.Line("LikeText", like.transform, "Tell us how the missions play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted);
         var rateScreen = UiFactory.Node("RateScreen", p);
         UiRect.Stretch(rateScreen);
         MissionStyle.Title(rateScreen.transform, "RateTitle", "Rate us in the store?", size: 38);

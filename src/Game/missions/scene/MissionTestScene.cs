@@ -30,7 +30,8 @@ public sealed record MissionTestLevel
 /// <summary>
 /// The development scene "MissionTest": a walled yard with three covers on a straight route
 /// and three small levels (level 1: three waves of two with a countdown; level 2: the same
-/// opening with a cutscene; level 3: survival with spawn groups of 2, 3 and 2). Tests build
+/// opening with a cutscene; level 3: survival with spawn groups of 2, 3 and 2; level 4: twenty
+/// seconds on the clock). With autoplay the framework's arena bot plays the agent. Tests build
 /// their own levels with <see cref="BuildLevel"/>.
 /// </summary>
 public static class MissionTestScene
@@ -42,6 +43,7 @@ public static class MissionTestScene
         new(),
         new() { Cutscene = true },
         new() { Waves = [], SurvivalGroups = [2, 3, 2], UseTime = false },
+        new() { Minutes = 0, Seconds = 20 },
     ];
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, scene => Build(scene, Levels));
@@ -65,6 +67,7 @@ public static class MissionTestScene
         loader.levels = objects.ToArray();
         loader.testingGame = testingGame;
         loader.levelNumber = levelNumber;
+        if (GameSetup.Launch.Autoplay) new GameObject("MissionTestAutopilot").AddComponent<MissionTestAutopilot>();
         return (common, loader, managers);
     }
 
@@ -217,5 +220,23 @@ public static class MissionTestScene
         target.grenade.fuse = 0f;
         target.grenade.hideOnExplode = false;
         return truck;
+    }
+}
+
+/// <summary>Development only: presses through the objective screen and lets the arena bot play the agent.</summary>
+public sealed class MissionTestAutopilot : Behaviour
+{
+    protected override void Update()
+    {
+        var gsm = GameStateManager.instance;
+        if (gsm == null) return;
+        if (gsm.playButton is { activeSelf: true } || gsm.skipButton is { activeSelf: true })
+        {
+            gsm.SkipCutScene();
+            gsm.OkButton();
+        }
+        if (gsm.player == null || gsm.player.GetComponent<ArenaAutopilot>() != null) return;
+        var bot = gsm.player.AddComponent<ArenaAutopilot>();
+        bot.followCamera = gsm.mainCam?.GetComponent<FollowCamera>();
     }
 }

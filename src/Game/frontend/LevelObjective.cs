@@ -1,0 +1,53 @@
+using System.Globalization;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions;
+using Coverpoint.Game.Profile;
+
+namespace Coverpoint.Game.Frontend;
+
+/// <summary>The level select's objective panel: the mission number, the typed objective, its experience and cash reward.</summary>
+public sealed class LevelObjective : Behaviour
+{
+    public Text? missionCounterText;
+    public TextTyper? objectiveText;
+    public Text? expText;
+    public Text? levelCashText;
+    public GameData? gameData;
+    public int counter;
+
+    /// <summary>What the panel says for the survival level, which has no catalogue entry.</summary>
+    public const string SurvivalObjective = "Survival: hold your covers while the waves keep coming. Every kill pays.";
+
+    /// <summary>Shows level <paramref name="index"/> + 1 of the chosen map.</summary>
+    public void SetObjectiveIndex(int index)
+    {
+        counter = index;
+        if (missionCounterText != null)
+            missionCounterText.text = "Mission No. " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        var data = gameData;
+        if (data == null) return;
+        var (objectives, experience, cash) = PlayerPrefsManager.GetMap() switch
+        {
+            1 => (data.levelObjectives_StoryOne, data.levelExperience_StoryOne, data.levelCash_StoryOne),
+            2 => (data.levelObjectives_StoryTwo, data.levelExperience_StoryTwo, data.levelCash_StoryTwo),
+            _ => (null, null, null),
+        };
+        if (objectives == null || experience == null || cash == null) return;
+        if (index >= 0 && index < objectives.Length)
+        {
+            objectiveText?.StartTexting(objectives[index], 0.1f);
+            if (expText != null) expText.text = "Exp +" + experience[index].ToString(CultureInfo.InvariantCulture);
+            if (levelCashText != null) levelCashText.text = "Reward " + cash[index].ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            // The survival level pays per kill; the catalogue has no row for it.
+            objectiveText?.StartTexting(SurvivalObjective, 0.1f);
+            if (expText != null) expText.text = "Exp +0";
+            if (levelCashText != null) levelCashText.text = "Reward per kill";
+        }
+    }
+
+    public void StopTexting() => objectiveText?.StopAllRoutines();
+}

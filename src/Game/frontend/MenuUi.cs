@@ -1,0 +1,109 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+
+namespace Coverpoint.Game.Frontend;
+
+/// <summary>
+/// The look shared by the menu screens: dark translucent panels, one orange accent, white
+/// bold labels. Every helper places its widget with <see cref="UiRect.Place"/> coordinates
+/// (an anchor of the parent, an offset from it and a size, in 1280×720 canvas units).
+/// </summary>
+public static class MenuUi
+{
+    public static readonly Color Accent = new(0.95f, 0.66f, 0.18f);
+    public static readonly Color AccentText = new(0.08f, 0.06f, 0.02f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.1f, 0.86f);
+    public static readonly Color ButtonColor = new(0.15f, 0.18f, 0.22f, 0.95f);
+    public static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color Danger = new(0.62f, 0.18f, 0.15f, 0.95f);
+    public static readonly Color Good = new(0.2f, 0.55f, 0.32f, 0.95f);
+
+    public static readonly Vector2 TopLeft = new(0, 0);
+    public static readonly Vector2 TopRight = new(1, 0);
+    public static readonly Vector2 TopCentre = new(0.5f, 0);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1);
+    public static readonly Vector2 BottomRight = new(1, 1);
+    public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 Left = new(0, 0.5f);
+    public static readonly Vector2 Right = new(1, 0.5f);
+
+    /// <summary>A full-canvas screen node; it catches nothing itself, so drags on the 3D view reach the orbit camera.</summary>
+    public static GameObject Screen(string name, Transform parent)
+    {
+        var go = UiFactory.Node(name, parent);
+        UiRect.Stretch(go);
+        return go;
+    }
+
+    /// <summary>A modal layer: a dimmed backdrop that blocks the screens under it.</summary>
+    public static GameObject Modal(string name, Transform parent)
+    {
+        var go = UiFactory.Node(name, parent);
+        UiRect.Stretch(go);
+        go.AddComponent<Image>().color = Dim;
+        return go;
+    }
+
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool edge = true)
+    {
+        var panel = UiFactory.Panel(name, parent, color ?? PanelColor, 14);
+        if (edge)
+        {
+            panel.outlineColor = new Color(Accent.r, Accent.g, Accent.b, 0.55f);
+            panel.outlineWidth = 2;
+        }
+        UiRect.Place(panel.gameObject, anchor, position, size);
+        return panel;
+    }
+
+    public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null, bool bold = false)
+    {
+        var label = UiFactory.Label(name, parent, text, fontSize, alignment, color ?? Color.White, bold);
+        label.shadow = true;
+        UiRect.Place(label.gameObject, anchor, position, size);
+        return label;
+    }
+
+    public static Text Title(Transform parent, string text, Vector2 position)
+    {
+        var title = Label("Title", parent, text, TopLeft, position, new Vector2(700, 56), 40, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var rule = UiFactory.Panel("TitleRule", parent, Accent, 2);
+        rule.raycastTarget = false;
+        UiRect.Place(rule.gameObject, TopLeft, position + new Vector2(0, 58), new Vector2(120, 4));
+        return title;
+    }
+
+    /// <summary>A button; <paramref name="primary"/> ones wear the accent colour.</summary>
+    public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        bool primary = false, float fontSize = 24, Color? color = null)
+    {
+        var button = UiFactory.Button(name, parent, label, color ?? (primary ? Accent : ButtonColor), primary ? AccentText : Color.White, fontSize);
+        UiRect.Place(button.gameObject, anchor, position, size);
+        return button;
+    }
+
+    /// <summary>The "BACK" button every screen below the home screen carries, under the header bar.</summary>
+    public static Button Back(Transform parent, Action back)
+    {
+        var b = Button("BackButton", parent, "BACK", TopLeft, new Vector2(24, 82), new Vector2(130, 46), fontSize: 22);
+        b.onClick.AddListener(back);
+        return b;
+    }
+
+    /// <summary>A horizontal bar that fills to <c>fillAmount</c> (the shop's figures).</summary>
+    public static Image Bar(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var track = UiFactory.Panel(name, parent, new Color(1, 1, 1, 0.12f), size.Y / 2);
+        track.raycastTarget = false;
+        UiRect.Place(track.gameObject, anchor, position, size);
+        var fill = UiFactory.Panel("Fill", track.transform, Accent, size.Y / 2);
+        fill.raycastTarget = false;
+        fill.fillMethod = FillMethod.Horizontal;
+        UiRect.Stretch(fill.gameObject);
+        return fill;
+    }
+}
