@@ -14,7 +14,7 @@ public static class MissionRun
 {
     public const float Dt = 1f / 60f;
 
-    public sealed record Outcome(int Map, int Level, string Line, double WallMs, double GameSeconds);
+    public sealed record Outcome(int Map, int Level, string Line, double WallMs, double GameSeconds, double SetupMs = 0);
 
     /// <summary>A world set up for map <paramref name="map"/>, level <paramref name="level"/>, standing in its gameplay scene.</summary>
     public static GameWorld Start(int map, int level, int seed, List<string> lines, bool autoplay = true)
@@ -36,10 +36,16 @@ public static class MissionRun
         var sw = Stopwatch.StartNew();
         using var world = Start(map, level, seed, lines);
         var frames = (int)(maxGameSeconds / Dt);
-        for (var i = 0; i < frames && !world.QuitRequested; i++) world.Step(Dt);
+        var scene = MapFile.SceneOf(map);
+        var setupMs = 0.0;
+        for (var i = 0; i < frames && !world.QuitRequested; i++)
+        {
+            world.Step(Dt);
+            if (setupMs == 0 && world.Scenes.activeSceneName == scene) setupMs = sw.Elapsed.TotalMilliseconds;
+        }
         sw.Stop();
         var line = lines.Count > 0 ? lines[^1] : $"Mission: map {map} level {level} no result after {maxGameSeconds:0} s (frame cap)";
-        return new Outcome(map, level, line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime);
+        return new Outcome(map, level, line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime, setupMs);
     }
 }
 
@@ -66,7 +72,7 @@ public sealed class CampaignBench : IBenchmark
                 var o = MissionRun.Play(map, level, seed, maxGameSeconds: 720);
                 outcomes.Add(o);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{o.Line,-64} wall {o.WallMs,7:0} ms, game {o.GameSeconds,6:0.0} s"));
+                    $"{o.Line,-64} wall {o.WallMs,7:0} ms ({o.SetupMs:0} ms to the level), game {o.GameSeconds,6:0.0} s"));
             }
         }
         var wall = outcomes.Sum(o => o.WallMs) / 1000.0;

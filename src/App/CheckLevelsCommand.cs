@@ -28,7 +28,7 @@ public static class CheckLevelsCommand
 
         // The checks build the static set and the templates in a world of their own.
         using var world = GameWorld.CreateHeadless(seed: 1, store: new MemoryKeyValueStore(), contentRoot: contentRoot);
-        GameSetup.Register(world, new GameLaunch());
+        GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
 
         var problems = 0;
         var levels = 0;

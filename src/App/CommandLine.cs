@@ -3,7 +3,7 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
-public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels }
+public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels, Translate }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchArgs
@@ -33,6 +33,14 @@ public sealed record LaunchArgs
     public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
     public string? Value { get; init; }
+    /// <summary>translate: the translation endpoint instead of the one in the settings.</summary>
+    public string? Endpoint { get; init; }
+    /// <summary>translate: the database file to fill instead of the shipped one.</summary>
+    public string? DbFile { get; init; }
+    /// <summary>translate: request every entry again, from the first.</summary>
+    public bool Restart { get; init; }
+    /// <summary>translate: seconds a request may take (tests).</summary>
+    public double? RequestTimeout { get; init; }
 }
 
 /// <summary>Thrown for a command line that cannot be run; the message says why.</summary>
@@ -45,6 +53,7 @@ public static class CommandLine
                ./play profile [set KEY VALUE] [--data-dir DIR]
                ./play events [--data-dir DIR]
                ./play check-levels [FILE...]
+               ./play translate [--endpoint URL] [--db FILE] [--restart]
 
         Coverpoint, a third-person cover shooter.
 
@@ -78,6 +87,11 @@ public static class CommandLine
           events              print the analytics log, one event a line with its parameters
           check-levels        check the map files (or the FILEs given) for levels that would
                               stall or break; exit 0 when none does, 2 otherwise
+          translate           fill the word database from the translation endpoint (the
+                              settings' translationEndpoint, or --endpoint URL), one request at a
+                              time, printing the progress; it saves the database (the shipped one,
+                              or --db FILE) and resumes where the last run stopped; --restart
+                              requests every text again; --timeout S limits each request (30 s)
 
         Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
         (a path that cannot be used, an unreadable profile, no window); 2 a content file is
@@ -123,6 +137,24 @@ public static class CommandLine
                     result = result with { Ads = mode };
                     break;
                 case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
+                case "--endpoint":
+                    {
+                        var v = NonEmpty(a, Next());
+                        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+                            throw new UsageException($"--endpoint needs an http or https address, not '{v}'");
+                        result = result with { Endpoint = v };
+                        break;
+                    }
+                case "--db": result = result with { DbFile = NonEmpty(a, Next()) }; break;
+                case "--restart": result = result with { Restart = true }; break;
+                case "--timeout":
+                    {
+                        var v = Next();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0) || seconds > 3600)
+                            throw new UsageException($"--timeout needs a number of seconds above 0, not '{v}'");
+                        result = result with { RequestTimeout = seconds };
+                        break;
+                    }
                 case "--":
                     positional.AddRange(args.Skip(i + 1));
                     i = args.Count;
@@ -149,6 +181,8 @@ public static class CommandLine
                 return result with { Command = Command.Events };
             case "check-levels":
                 return result with { Command = Command.CheckLevels, Files = positional.Skip(1).ToArray() };
+            case "translate" when positional.Count == 1:
+                return result with { Command = Command.Translate };
             default:
                 throw new UsageException($"unexpected argument '{string.Join(' ', positional)}' (see --help)");
         }

@@ -57,6 +57,7 @@ public static class Program
                 Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, output, errors, createParents: args.DataDir == null),
                 Command.Events => EventsCommand.Print(dataDir, output, errors),
                 Command.CheckLevels => CheckLevelsCommand.Run(args.Files, output, errors),
+                Command.Translate => TranslateCommand.Run(args, output, errors),
                 _ => GameRun.Run(args, dataDir, output, errors),
             };
         }

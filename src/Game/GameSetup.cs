@@ -20,7 +20,7 @@ public static class GameSetup
     /// The host then starts <see cref="GameLaunch.StartScene"/>. A missing or malformed
     /// settings file throws <see cref="ContentException"/>, which names the file and position.
     /// </summary>
-    public static GameSettings Register(GameWorld world, GameLaunch launch)
+    public static GameSettings Register(GameWorld world, GameLaunch launch, bool checkMapFiles = true)
     {
         world.MakeCurrent();
         Launch = launch;
@@ -36,12 +36,15 @@ public static class GameSetup
         var data = GameData.Load();
         data.Validate(guns, looks);
         MissionTemplates.Register(world, data);
-        foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
+        // The level checker reads the map files itself and lists every problem instead.
+        if (checkMapFiles)
+            foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
+        Localisation.Testing.Register(world.Scenes);
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }

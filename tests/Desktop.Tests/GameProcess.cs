@@ -81,6 +81,24 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a window and the script fonts; skipped, with the reason, where either is missing.</summary>
+public sealed class ScriptWindowTheoryAttribute : TheoryAttribute
+{
+    private static readonly string[] Families = { "Noto Sans Arabic UI", "Noto Sans Devanagari UI", "Noto Sans CJK SC", "Noto Sans CJK JP" };
+
+    public ScriptWindowTheoryAttribute()
+    {
+        if (GameProcess.WindowUnavailableReason() is { } why) Skip = why;
+        else if (MissingFonts() is { } fonts) Skip = $"fonts not installed: {fonts} (packages fonts-noto-ui-core, fonts-noto-cjk)";
+    }
+
+    private static string? MissingFonts()
+    {
+        var missing = Families.Where(f => Desktop.Text.FontLocator.Find(f, bold: false) is null).ToList();
+        return missing.Count == 0 ? null : string.Join(", ", missing);
+    }
+}
+
 /// <summary>A fresh data folder per test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {

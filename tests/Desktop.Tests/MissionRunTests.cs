@@ -88,6 +88,40 @@ public class CheckLevelsCommandTests
         Assert.Contains("problems", text.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
     }
 
+    [Fact]
+    public void Broken_shipped_levels_are_listed_by_the_checker_not_refused_at_its_start()
+    {
+        using var root = new TempFolder();
+        // The game finds content/ beside its folder, so a copy of both gets the broken file.
+        Copy(AppContext.BaseDirectory, Path.Combine(root.Path, "app"));
+        Copy(Path.GetDirectoryName(FindLevels())!, Path.Combine(root.Path, "content"));
+        var file = Path.Combine(root.Path, "content", "levels", "StoryTwo.json");
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        doc["levels"]![4]!["waves"]![0]!["fighters"]![0]!["look"] = "AI_Nobody";
+        File.WriteAllText(file, doc.ToJsonString(new() { WriteIndented = true }));
+
+        var run = GameProcess.Run(["check-levels"], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Matches(@"StoryTwo\.json: line \d+, position \d+: levels\[4\]\.waves\[0\]\.fighters\[0\]\.look: level 5 \([^)]*\): ""AI_Nobody"" is not a character", run.Output);
+        Assert.Contains("2 files, 38 levels, 1 problem", run.Output);
+
+        // The game itself refuses to start on it, naming the place.
+        var play = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", root.File("data")], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
+        Assert.Equal(2, play.ExitCode);
+        Assert.Contains("AI_Nobody", play.Errors);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
+
     private static string FindLevels()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

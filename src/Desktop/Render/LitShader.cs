@@ -7,7 +7,7 @@ namespace Coverpoint.Desktop.Render;
 /// The one shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
 /// flat colour, texture mapping). Light: one sun, a hemisphere (cool sky above, warm ground
-/// below) and a rim, per vertex; a few short point lights (muzzle flashes, explosions) and fog
+/// below), a rim and a few short point lights (muzzle flashes, explosions), all per vertex; fog
 /// that ends in the sky's horizon colour, per pixel.
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -16,9 +16,10 @@ public sealed class LitShader : IDisposable
     public const int InstanceLocation = 10;
     public const int MaxPointLights = 4;
 
-    // The sun, the hemisphere and the rim are lit per vertex: the low-poly shapes are flat-faced, so
-    // this matches lighting per pixel, and a software rasteriser pays per pixel. Per pixel stay only
-    // the texture, the short point lights (a flash must light a wide floor) and the fog.
+    // All light is worked out per vertex: the low-poly shapes are flat-faced, so this matches light
+    // per pixel on them, and a software rasteriser pays per pixel. A pixel only reads its texture
+    // and its fog, the fog from its depth. (A flash's light on a wide floor is the renderer's
+    // ground glow, not this shader's.)
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -37,8 +38,9 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -64,6 +66,13 @@ public sealed class LitShader : IDisposable
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - world;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+            }
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
@@ -71,64 +80,50 @@ public sealed class LitShader : IDisposable
                 float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
                 light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
-            fragLight = light;
-            fragNormal = n;
+            // Glowing things (flashes, tracers) show their own colour.
+            float e = clamp(instSurface.x, 0.0, 1.0);
+            fragLight = mix(light, vec3(1.0), e);
             fragColor = vertexColor * instColor;
-            fragSurface = instSurface.xz;
-            fragPosition = world;
+            fragSurface = vec2(e, instSurface.z);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
         in vec3 fragLight;
         in vec2 fragSurface;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
-        uniform int pointCount;
+        uniform vec2 clipRange;
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragUv);
-            vec3 d = fragPosition - viewPos;
-            float fog = clamp((sqrt(dot(d, d)) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Distance along the view from the depth: no position needs carrying to the pixel.
+            float z = gl_FragCoord.z * 2.0 - 1.0;
+            float dist = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             float a = fragColor.a * tex.a;
             if (fragSurface.y > 0.5)
             {
                 // Outlines and shadows: one colour, no light; see-through ones (shadows) fade out in
-                // the fog, and the clear rim of a soft blob holds no depth (shadows pass once a pixel).
+                // the fog, and the clear rim of a soft blob marks no pixel (shadows pass once a pixel).
                 if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
                 finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
                 return;
             }
-            vec3 base = fragColor.rgb * tex.rgb;
-            vec3 light = fragLight;
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i].xyz - fragPosition;
-                float len = length(l);
-                float k = max(0.0, 1.0 - len / pointPos[i].w);
-                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(fragNormal, l / max(len, 0.001)), 0.0));
-            }
-            float e = clamp(fragSurface.x, 0.0, 1.0);
-            vec3 lit = mix(base * light, base, e);
-            // Glowing things (flashes, tracers) fade less in the fog: they read from afar.
-            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - 0.6 * e)), a);
+            // Glowing things fade less in the fog: they read from afar.
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * fragLight, fogColor, fog * (1.0 - 0.6 * fragSurface.x)), a);
         }
         """;
 
-    private readonly int _mvp, _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _pointPos, _pointColor, _pointCount;
+    private readonly int _mvp, _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _clipRange, _pointPos, _pointColor, _pointCount;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
@@ -143,6 +138,7 @@ public sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
@@ -154,8 +150,9 @@ public sealed class LitShader : IDisposable
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
-        Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar)
+        Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar, float clipNear, float clipFar)
     {
+        Raylib.SetShaderValue(Shader, _clipRange, new Vector2(clipNear, clipFar), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValueMatrix(Shader, _mvp, viewProjection);
         Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);

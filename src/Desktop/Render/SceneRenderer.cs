@@ -18,7 +18,7 @@ namespace Coverpoint.Desktop.Render;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int PassOpaque = 0, PassShadow = 1, PassOutline = 2, PassTransparent = 3;
+    private const int PassOpaque = 0, PassShadow = 1, PassOutline = 2, PassTransparent = 3, PassGlow = 4;
 
     private static readonly EColor NoCameraBackground = new(0.08f, 0.09f, 0.11f);
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
@@ -159,7 +159,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f);
+        _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f, near, far);
         _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
 
         _batch.Begin();
@@ -193,6 +193,10 @@ public sealed class SceneRenderer : IDisposable
         GlStencil.BeginOncePerPixel();
         _batch.Draw(PassShadow, _shader.Shader);
         GlStencil.EndOncePerPixel();
+        // The short lights' glow on the ground, added on top.
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        _batch.Draw(PassGlow, _shader.Shader);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Mark(3);
         Rlgl.SetCullFace(0); // front: outlines are inverted hulls
@@ -438,6 +442,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         AddShadows(quality, light, eye, soft, white);
+        AddGroundGlow(quality, soft);
 
         // The sun's disc, far off where its light comes from, behind whatever stands in front.
         if (light.Y < -0.05f)
@@ -457,6 +462,26 @@ public sealed class SceneRenderer : IDisposable
         {
             var (_, inst, mesh, tex, _) = _transparent[i];
             _batch.Add(PassTransparent, mesh, tex, inst, order: i);
+        }
+    }
+
+    /// <summary>Each short light also warms the ground under it: a soft bright spot, added.</summary>
+    private void AddGroundGlow(QualityProfile quality, int soft)
+    {
+        var quad = _batch.MeshSlot(_high[Primitives.Billboard]);
+        var n = Math.Min(_pointCount, quality.PointLights);
+        for (var i = 0; i < n; i++)
+        {
+            var (p, range, color) = _points[i];
+            var ground = StaticShadows.GroundBelow(_grounds, p + new Vector3(0, 0.05f, 0));
+            if (float.IsNegativeInfinity(ground)) continue;
+            var h = p.Y - ground;
+            if (h > range * 0.8f) continue;
+            var k = 1f - h / (range * 0.8f);
+            var size = range * 1.1f * (0.6f + 0.4f * k);
+            var m = new Matrix4x4(size, 0, 0, 0, 0, 0, -size, 0, 0, 1, 0, 0, p.X, ground + 0.03f, p.Z, 1);
+            var c = color * (0.12f * k * k);
+            _batch.Add(PassGlow, quad, soft, Instance.Of(m, new Vector4(c, 1f), new Vector4(1, 1, 0, 0), new Vector4(1, 0, 0, 1)));
         }
     }
 

@@ -18,14 +18,37 @@ public sealed class FontSource
     internal int Generation;
 
     internal FontSource(string path, FontWeight weight, (int First, int Last)[]? ranges)
+        : this(path, File.ReadAllBytes(path), weight, ranges, null)
+    {
+    }
+
+    internal FontSource(string path, byte[] data, FontWeight weight, (int First, int Last)[]? ranges, string? lang)
     {
         Path = path;
         Weight = weight;
         _ranges = ranges;
-        Data = File.ReadAllBytes(path);
+        Data = data;
+        Lang = lang;
+        try
+        {
+            var sfnt = new SfntFile(data);
+            UnitsPerEm = sfnt.UnitsPerEm;
+            Ascender = sfnt.Ascender;
+            Descender = sfnt.Descender;
+        }
+        catch (InvalidDataException)
+        {
+            // Unknown metrics: drawn at the requested size without baseline matching.
+        }
     }
 
     public string Path { get; }
+    /// <summary>The language whose regional glyph forms this face draws (for example "ja"), or null for any.</summary>
+    public string? Lang { get; }
+    internal int UnitsPerEm { get; }
+    internal int Ascender { get; }
+    internal int Descender { get; }
+    internal bool HasMetrics => UnitsPerEm > 0 && Ascender - Descender > 0;
     public FontWeight Weight { get; }
     public bool IsPrimary => _ranges is null;
 
@@ -39,7 +62,7 @@ public sealed class FontSource
 }
 
 /// <summary>A loaded glyph atlas and the factor from its size to the requested one.</summary>
-public readonly record struct GlyphFont(Font Font, float Scale, float Spacing);
+public readonly record struct GlyphFont(Font Font, float Scale, float Spacing, float YOffset = 0f);
 
 /// <summary>
 /// Glyph atlases per font source and pixel size. Text is drawn from an atlas made at the exact
@@ -69,6 +92,8 @@ public sealed class FontCache : IDisposable
     private sealed class Atlas
     {
         public Font Font;
+        public int Size;
+        public float YOffset;
         public int Generation;
         public long LastUsed;
     }
@@ -89,8 +114,61 @@ public sealed class FontCache : IDisposable
         }
         cache.AddSource(regular, FontWeight.Regular);
         cache.AddSource(bold ?? regular, FontWeight.Bold);
+        cache.AddScriptFaces(log);
         return cache;
     }
+
+    /// <summary>Arabic and Urdu (with their presentation forms).</summary>
+    public static readonly (int First, int Last)[] ArabicRanges =
+        { (0x0600, 0x06FF), (0x0750, 0x077F), (0xFB50, 0xFDFF), (0xFE70, 0xFEFF) };
+    /// <summary>Chinese and Japanese: punctuation, kana, ideographs, full-width forms.</summary>
+    public static readonly (int First, int Last)[] CjkRanges =
+        { (0x3000, 0x30FF), (0x3400, 0x4DBF), (0x4E00, 0x9FFF), (0xF900, 0xFAFF), (0xFF00, 0xFFEF) };
+
+    /// <summary>The script faces: one log line naming the Debian package for each that is missing; text in it then shows in the faces there are.</summary>
+    public void AddScriptFaces(ILogSink log)
+    {
+        void Add(string family, string package, string? lang, (int, int)[] ranges, bool required = true)
+        {
+            var any = false;
+            foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+            {
+                var found = FontLocator.Find(family, weight == FontWeight.Bold);
+                if (found is null) continue;
+                try
+                {
+                    AddScriptSource(found.Value.Path, found.Value.Index, weight, lang, ranges);
+                    any = true;
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                {
+                    log.Write(LogLevel.Warning, $"Font {found.Value.Path} cannot be read ({e.Message}); skipping it.");
+                }
+            }
+            if (!any && required)
+                log.Write(LogLevel.Warning, $"Font \"{family}\" not found: install the Debian package {package}; its texts are drawn in the fonts there are.");
+        }
+        Add("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges);
+        Add("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges);
+        Add("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges);
+        var hindi = FontLocator.Find("Noto Sans Devanagari UI", false);
+        if (hindi is null)
+        {
+            log.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
+            return;
+        }
+        try
+        {
+            Devanagari = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
+        {
+            log.Write(LogLevel.Warning, $"Hindi shaping is unavailable ({e.Message}); Hindi is drawn unshaped.");
+        }
+    }
+
+    /// <summary>Shapes Hindi runs, when its face and the shaping library are there.</summary>
+    public DevanagariShaper? Devanagari { get; private set; }
 
     /// <summary>
     /// Adds a font file. Without ranges it becomes the primary face of its weight; with ranges it is
@@ -106,22 +184,42 @@ public sealed class FontCache : IDisposable
         return source;
     }
 
+    /// <summary>
+    /// Adds one face of a font file (a collection's face is extracted into a standalone font) for
+    /// the codepoint ranges of a script; with <paramref name="lang"/> it is used only for texts in
+    /// that language (Japanese and Chinese share code points but not glyph forms).
+    /// </summary>
+    public FontSource AddScriptSource(string path, int faceIndex, FontWeight weight, string? lang, params (int First, int Last)[] ranges)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (faceIndex > 0 || System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "ttcf") bytes = new SfntFile(bytes, faceIndex).Write();
+        return AddSource(path, bytes, weight, lang, ranges);
+    }
+
+    /// <summary>Adds a font already in memory for <paramref name="ranges"/>.</summary>
+    public FontSource AddSource(string path, byte[] bytes, FontWeight weight, string? lang, params (int First, int Last)[] ranges)
+    {
+        var source = new FontSource(path, bytes, weight, ranges, lang);
+        _sources.Insert(0, source);
+        return source;
+    }
+
     /// <summary>Makes sure every codepoint of <paramref name="text"/> is in its source's set, so a new
     /// text costs at most one rebuild per atlas rather than one per letter.</summary>
-    public void Require(string text, FontWeight weight)
+    public void Require(string text, FontWeight weight, string lang = "")
     {
         if (UsesBuiltIn) return;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            if (cp < 0x20) continue;
-            var source = SourceFor(cp, weight);
+            if (cp < 0x20 || (Devanagari is not null && DevanagariShaper.IsDevanagari(cp))) continue;
+            var source = SourceFor(cp, weight, lang);
             if (source.Codepoints.Add(cp)) source.Generation++;
         }
     }
 
     /// <summary>The atlas to draw <paramref name="codepoint"/> with at <paramref name="pixelSize"/>.</summary>
-    public GlyphFont Resolve(int codepoint, FontWeight weight, int pixelSize)
+    public GlyphFont Resolve(int codepoint, FontWeight weight, int pixelSize, string lang = "")
     {
         if (UsesBuiltIn)
         {
@@ -131,22 +229,53 @@ public sealed class FontCache : IDisposable
             return new GlyphFont(font, scale, scale);
         }
         pixelSize = Math.Clamp(pixelSize, 4, 512);
-        var source = SourceFor(codepoint, weight);
+        var source = SourceFor(codepoint, weight, lang);
+        return ResolveIn(source, codepoint, pixelSize);
+    }
+
+    /// <summary>Adds a codepoint to a source's set ahead of drawing, so a batch of new glyphs costs one rebuild.</summary>
+    public void Need(FontSource source, int codepoint)
+    {
+        if (source.Codepoints.Add(codepoint)) source.Generation++;
+    }
+
+    /// <summary>The atlas of one source that holds <paramref name="codepoint"/>, sized so its em and baseline match the primary face.</summary>
+    public GlyphFont ResolveIn(FontSource source, int codepoint, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 4, 512);
         if (codepoint >= 0x20 && source.Codepoints.Add(codepoint)) source.Generation++;
         var key = (source, pixelSize);
         if (!_atlases.TryGetValue(key, out var atlas))
         {
-            atlas = new Atlas { Font = Load(source, pixelSize), Generation = source.Generation };
+            var (size, offset) = Fit(source, pixelSize);
+            atlas = new Atlas { Font = Load(source, size), Generation = source.Generation, Size = size, YOffset = offset };
             _atlases[key] = atlas;
         }
         else if (atlas.Generation != source.Generation)
         {
             _retired.Add(atlas.Font);
-            atlas.Font = Load(source, pixelSize);
+            atlas.Font = Load(source, atlas.Size);
             atlas.Generation = source.Generation;
         }
         atlas.LastUsed = _frame;
-        return new GlyphFont(atlas.Font, 1f, 0f);
+        return new GlyphFont(atlas.Font, 1f, 0f, atlas.YOffset);
+    }
+
+    /// <summary>
+    /// Raylib's size is the face's ascender-to-descender height, not its em. A script face is
+    /// loaded at the size that gives it the primary face's em, and moved so the baselines meet.
+    /// </summary>
+    internal (int Size, float YOffset) Fit(FontSource source, int pixelSize)
+    {
+        FontSource? primary = null;
+        foreach (var s in _sources)
+            if (s.IsPrimary && s.HasMetrics && (primary is null || s.Weight == FontWeight.Regular)) primary = s;
+        if (source.IsPrimary || primary is null || !source.HasMetrics) return (pixelSize, 0f);
+        var em = pixelSize * primary.UnitsPerEm / (float)(primary.Ascender - primary.Descender);
+        var size = Math.Clamp((int)MathF.Round(em * (source.Ascender - source.Descender) / source.UnitsPerEm), 4, 512);
+        var baselinePrimary = pixelSize * primary.Ascender / (float)(primary.Ascender - primary.Descender);
+        var baselineSource = size * source.Ascender / (float)(source.Ascender - source.Descender);
+        return (size, MathF.Round(baselinePrimary - baselineSource));
     }
 
     /// <summary>Call after the frame is presented: unloads replaced atlases and ones not used for a while.</summary>
@@ -165,15 +294,18 @@ public sealed class FontCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
-    private FontSource SourceFor(int codepoint, FontWeight weight)
+    internal FontSource SourceFor(int codepoint, FontWeight weight, string lang = "")
     {
         FontSource? primary = null;
         foreach (var s in _sources)
         {
             if (s.Weight != weight) continue;
-            if (!s.IsPrimary && s.Covers(codepoint)) return s;
+            if (!s.IsPrimary && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
             primary ??= s.IsPrimary ? s : null;
         }
+        // A script with no face of this weight is drawn in its other weight rather than as boxes.
+        foreach (var s in _sources)
+            if (!s.IsPrimary && s.Weight != weight && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
         if (primary is not null) return primary;
         // A weight without its own primary face borrows the other weight's. (A loop, not a lambda:
         // this runs several times per glyph drawn, and a capture would allocate on every call.)
@@ -197,6 +329,7 @@ public sealed class FontCache : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Devanagari?.Dispose();
         foreach (var font in _retired) Raylib.UnloadFont(font);
         foreach (var atlas in _atlases.Values) Raylib.UnloadFont(atlas.Font);
         _retired.Clear();

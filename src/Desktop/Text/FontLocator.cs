@@ -38,6 +38,43 @@ public static class FontLocator
         }
     }
 
+    /// <summary>The file and face index of an installed family (exactly that family, never a substitute), or null.</summary>
+    public static (string Path, int Index)? Find(string family, bool bold)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-list")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}|%{index}\n");
+            info.ArgumentList.Add(":family=" + family.Replace(":", "", StringComparison.Ordinal) + ":style=" + (bold ? "Bold" : "Regular"));
+            using var process = Process.Start(info);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal))
+            {
+                var bar = line.LastIndexOf('|');
+                if (bar < 0 || !int.TryParse(line[(bar + 1)..], out var index)) continue;
+                var path = line[..bar];
+                if (IsLoadable(path)) return (path, index);
+            }
+            return null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     public static bool IsLoadable(string path) =>
         path.Length > 0 && File.Exists(path) && Loadable.Contains(Path.GetExtension(path).ToLowerInvariant());
 }

@@ -20,17 +20,22 @@ public sealed class TextDrawer
     public static float LineHeight(int pixelSize) => MathF.Round(pixelSize * 1.2f);
 
     /// <summary>Width of a single line of text in pixels.</summary>
-    public float Measure(string text, int pixelSize, FontWeight weight)
+    public float Measure(string text, int pixelSize, FontWeight weight, string lang = "")
     {
-        _fonts.Require(text, weight);
+        _lang = lang;
+        _fonts.Require(text, weight, lang);
         return MeasureSpan(text, 0, text.Length, pixelSize, weight);
     }
 
+    // The language of the text being laid out: picks regional glyph forms (Japanese or Chinese).
+    private string _lang = "";
+
     /// <summary>Breaks <paramref name="text"/> into lines: at newlines, and with <paramref name="wrap"/>
     /// at spaces (or inside a word that is wider than the box) so no line exceeds <paramref name="maxWidth"/>.</summary>
-    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap)
+    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "")
     {
-        _fonts.Require(text, weight);
+        _lang = lang;
+        _fonts.Require(text, weight, lang);
         _lines.Clear();
         var start = 0;
         while (start <= text.Length)
@@ -46,10 +51,10 @@ public sealed class TextDrawer
 
     /// <summary>Draws text inside a box with the given alignment. Returns the laid-out height.</summary>
     public float Draw(string text, Rectangle box, int pixelSize, FontWeight weight, Color color,
-        HAlign h, VAlign v, bool wrap)
+        HAlign h, VAlign v, bool wrap, string lang = "")
     {
         if (text.Length == 0 || pixelSize <= 0) return 0;
-        var lines = Layout(text, pixelSize, weight, box.Width, wrap);
+        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang);
         var lineHeight = LineHeight(pixelSize);
         var total = lines.Count * lineHeight;
         var y = v switch
@@ -76,9 +81,10 @@ public sealed class TextDrawer
     }
 
     /// <summary>Draws one line starting at a point (top-left of the line).</summary>
-    public void DrawLine(string text, Vector2 at, int pixelSize, FontWeight weight, Color color)
+    public void DrawLine(string text, Vector2 at, int pixelSize, FontWeight weight, Color color, string lang = "")
     {
-        _fonts.Require(text, weight);
+        _lang = lang;
+        _fonts.Require(text, weight, lang);
         DrawSpan(text, 0, text.Length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, weight, color);
     }
 
@@ -97,7 +103,19 @@ public sealed class TextDrawer
         while (i < end)
         {
             var rune = Rune.GetRuneAt(text, i);
-            var advance = Advance(rune.Value, size, weight);
+            var runLength = 1;
+            float advance;
+            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            {
+                // A Devanagari word is shaped as a whole: its width is not the sum of its letters.
+                runLength = DevanagariShaper.RunLength(text, i, end);
+                advance = hindi.Measure(hindi.Shape(text.AsSpan(i, runLength)), size);
+            }
+            else
+            {
+                runLength = rune.Utf16SequenceLength;
+                advance = Advance(rune.Value, size, weight);
+            }
             if (rune.Value == ' ')
             {
                 lastBreak = i;
@@ -120,7 +138,7 @@ public sealed class TextDrawer
                 continue;
             }
             lineWidth += advance;
-            i += rune.Utf16SequenceLength;
+            i += runLength;
         }
         // Trailing spaces do not count towards the width used for alignment.
         var trimmedEnd = end;
@@ -135,6 +153,13 @@ public sealed class TextDrawer
         while (i < start + length)
         {
             var rune = Rune.GetRuneAt(text, i);
+            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            {
+                var run = DevanagariShaper.RunLength(text, i, start + length);
+                width += hindi.Measure(hindi.Shape(text.AsSpan(i, run)), size);
+                i += run;
+                continue;
+            }
             width += Advance(rune.Value, size, weight);
             i += rune.Utf16SequenceLength;
         }
@@ -149,9 +174,16 @@ public sealed class TextDrawer
         {
             var rune = Rune.GetRuneAt(text, i);
             var cp = rune.Value;
-            var glyph = _fonts.Resolve(cp, weight, size);
+            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(cp))
+            {
+                var run = DevanagariShaper.RunLength(text, i, start + length);
+                x += hindi.Draw(hindi.Shape(text.AsSpan(i, run)), x, at.Y, size, color);
+                i += run;
+                continue;
+            }
+            var glyph = _fonts.Resolve(cp, weight, size, _lang);
             if (cp != ' ' && cp != '\t' && cp >= 0x20)
-                Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y), glyph.Font.BaseSize * glyph.Scale, color);
+                Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y + glyph.YOffset), glyph.Font.BaseSize * glyph.Scale, color);
             x += AdvanceOf(glyph, cp);
             i += rune.Utf16SequenceLength;
         }
@@ -160,7 +192,7 @@ public sealed class TextDrawer
     private float Advance(int codepoint, int size, FontWeight weight)
     {
         if (codepoint < 0x20 && codepoint != '\t') return 0;
-        return AdvanceOf(_fonts.Resolve(codepoint, weight, size), codepoint);
+        return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang), codepoint);
     }
 
     private static unsafe float AdvanceOf(GlyphFont glyph, int codepoint)

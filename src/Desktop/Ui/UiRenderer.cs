@@ -219,15 +219,17 @@ public sealed class UiRenderer
         if (string.IsNullOrEmpty(t.text)) return;
         var px = Px(rect);
         var (h, v) = Align(t.alignment);
+        // Right-to-left text mirrors its alignment: a label laid out from the left starts on the right.
+        if (t.rightToLeft) h = h switch { HAlign.Left => HAlign.Right, HAlign.Right => HAlign.Left, _ => h };
         var size = PixelSize(t.fontSize);
         var weight = t.bold ? FontWeight.Bold : FontWeight.Regular;
         if (t.shadow)
         {
             var off = MathF.Max(1f, MathF.Round(size / 16f));
             var shadow = new Rectangle(px.X + off, px.Y + off, px.Width, px.Height);
-            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap);
+            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap, t.lang);
         }
-        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap);
+        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap, t.lang);
     }
 
     public static (HAlign, VAlign) Align(TextAnchor a) => a switch

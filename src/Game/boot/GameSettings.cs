@@ -25,6 +25,9 @@ public sealed record GameSettings
     [JsonRequired]
     public string storeAppDetailsUrl { get; init; } = "";
 
+    /// <summary>The web translation endpoint the translation builder asks (an authoring tool; the game never calls it).</summary>
+    public string translationEndpoint { get; init; } = "";
+
     /// <summary>The ad service's key, unit identifiers and the stand-in's behaviour.</summary>
     public Services.AdsSettings ads { get; init; } = new();
 
@@ -47,6 +50,9 @@ public sealed record GameSettings
             problems.Add(nameof(applicationIdentifier), $"{nameof(applicationIdentifier)} is empty");
         if (!Uri.TryCreate(storeAppDetailsUrl, UriKind.Absolute, out var store) || store.Scheme is not ("http" or "https"))
             problems.Add(nameof(storeAppDetailsUrl), $"{nameof(storeAppDetailsUrl)} \"{storeAppDetailsUrl}\" is not an http or https address");
+        if (translationEndpoint.Length > 0 && !IsWebAddress(translationEndpoint))
+            problems.Add(nameof(translationEndpoint), $"{nameof(translationEndpoint)} \"{translationEndpoint}\" is not an http or https address");
+
         foreach (var (key, url) in new[]
                  {
                      ("storeDeveloperPageUrl", links.storeDeveloperPageUrl), ("socialPageUrl", links.socialPageUrl), ("privacyPageUrl", links.privacyPageUrl),
@@ -60,6 +66,9 @@ public sealed record GameSettings
         if (ads.rewardedVideoSeconds <= 0) problems.Add("rewardedVideoSeconds", "ads.rewardedVideoSeconds must be above 0");
         problems.ThrowIfAny(this, ResourcePath + ".json");
     }
+
+    public static bool IsWebAddress(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u) && u.Scheme is "http" or "https";
 
     /// <summary>The settings of the running world (loaded once per world and cached).</summary>
     public static GameSettings Load() => Resources.Load<GameSettings>(ResourcePath);

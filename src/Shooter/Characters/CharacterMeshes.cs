@@ -42,6 +42,10 @@ public static class CharacterMeshes
             for (var i = 0; i < count; i++)
             {
                 var segment = (BodySegment)i;
+                // Left and right are the same shape where nothing sits on one side only: one mesh, one batch.
+                if (segment == BodySegment.UpperArmR) { set[i] = set[(int)BodySegment.UpperArmL]; continue; }
+                if (segment == BodySegment.ShinR) { set[i] = set[(int)BodySegment.ShinL]; continue; }
+                if (segment == BodySegment.ForearmR) { set[i] = set[(int)BodySegment.ForearmL]; continue; }
                 var far = Make(a, segment, new MeshDataBuilder(FarDetail), fine: false).Build(segment + " far");
                 set[i] = Make(a, segment, new MeshDataBuilder(Detail), fine: true).Build(segment.ToString(), far);
             }
@@ -59,8 +63,8 @@ public static class CharacterMeshes
             case BodySegment.Head: Head(b, a, fine); break;
             case BodySegment.UpperArmL: UpperArm(b, a, -1); break;
             case BodySegment.UpperArmR: UpperArm(b, a, 1); break;
-            case BodySegment.ForearmL: Forearm(b, a, -1, fine); break;
-            case BodySegment.ForearmR: Forearm(b, a, 1, fine); break;
+            case BodySegment.ForearmL:
+            case BodySegment.ForearmR: Forearm(b, a, fine); break;
             case BodySegment.ThighL: Thigh(b, a, -1); break;
             case BodySegment.ThighR: Thigh(b, a, 1); break;
             case BodySegment.ShinL: Shin(b, a, fine); break;
@@ -286,7 +290,7 @@ public static class CharacterMeshes
         b.Cylinder(At(0, -0.11f, 0, 0.145f * w, 0.055f, 0.145f * w), a.sideColor);
     }
 
-    private static void Forearm(MeshDataBuilder b, CharacterAppearance a, int side, bool fine)
+    private static void Forearm(MeshDataBuilder b, CharacterAppearance a, bool fine)
     {
         var w = a.build;
         const float f = CharacterRig.Forearm;
@@ -296,7 +300,8 @@ public static class CharacterMeshes
         // Oversized hands so grips read at a distance: palm, fingers, thumb.
         b.Box(At(0, -f, 0, 0.07f, 0.1f, 0.1f), glove);
         b.Box(At(0, -f - 0.06f, -0.015f, 0.065f, 0.06f, 0.085f, 12), glove.Scaled(0.92f));
-        if (fine) b.Box(At(side * -0.035f, -f + 0.005f, -0.045f, 0.03f, 0.06f, 0.035f, 20), glove);
+        // The thumb in front of the palm, so one hand serves both arms.
+        if (fine) b.Box(At(0, -f + 0.005f, -0.055f, 0.03f, 0.06f, 0.03f, 20), glove);
     }
 
     private static void Thigh(MeshDataBuilder b, CharacterAppearance a, int side)

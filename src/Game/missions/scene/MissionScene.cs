@@ -41,6 +41,8 @@ public static class MissionScene
         // The facade of the boot scene normally lives on; a scene started directly brings its
         // own, which removes itself when one already runs.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        // The ads facade likewise, so the result screens' videos work in a level started directly.
+        new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var pool = MissionProjectiles.CreatePool();
 

@@ -1,0 +1,31 @@
+namespace Coverpoint.Game.Localisation;
+
+/// <summary>The request code of each language, numbered as <see cref="Profile.Languages"/>.</summary>
+public enum LanguageCodes
+{
+    ar = 0,
+    zh_CN = 1,
+    nl = 2,
+    en = 3,
+    tl = 4,
+    fr = 5,
+    de = 6,
+    hi = 7,
+    id = 8,
+    it = 9,
+    ja = 10,
+    pt_BR = 11,
+    ru = 12,
+    es = 13,
+    tr = 14,
+    ur = 15,
+}
+
+public static class LanguageCodeNames
+{
+    /// <summary>The code as a request target: "_" becomes "-" (zh_CN is sent as zh-CN).</summary>
+    public static string Target(LanguageCodes code) => code.ToString().Replace('_', '-');
+
+    /// <summary>The code as a request source: the name unchanged.</summary>
+    public static string Source(LanguageCodes code) => code.ToString();
+}

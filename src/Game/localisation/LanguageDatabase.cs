@@ -1,0 +1,172 @@
+using System.Text.Json.Serialization;
+using Coverpoint.Engine;
+using Coverpoint.Game.Profile;
+
+namespace Coverpoint.Game.Localisation;
+
+/// <summary>One translation of a source text.</summary>
+public sealed class WordTranslation
+{
+    public Languages country;
+    public string meaning = "";
+}
+
+/// <summary>A source text (stored in lower case) with its translations.</summary>
+public sealed class Word
+{
+    public string word = "";
+    public List<WordTranslation> wordTranslation = new();
+}
+
+/// <summary>One entry of the builder's work list: a source text and the languages wanted for it, one bit each.</summary>
+public sealed class LanguageData
+{
+    public long translatedTo;
+    public string word = "";
+}
+
+/// <summary>
+/// The word database: the translations the game shows and the work list the translation builder
+/// fills them from. Loaded from "LanguageDB/LanguageDatabase".
+/// </summary>
+public sealed class LanguageDatabase
+{
+    public const string ResourcePath = "LanguageDB/LanguageDatabase";
+    /// <summary>How many language codes a bit set can name.</summary>
+    public const int LanguageCount = 16;
+
+    public List<Word>? database;
+    public List<LanguageData>? data;
+    public int successfullDownloaded;
+    public Languages sourceLanguage = Languages.English;
+
+    /// <summary>Counts changes made through the operations below, so a lookup index built earlier knows it is stale.</summary>
+    [JsonIgnore] public int Version { get; private set; }
+
+    /// <summary>Finds the translator of the open scene; the builder command may give its own.</summary>
+    [JsonIgnore] public Func<Translate?> FindTranslator { get; set; } = () => Behaviour.FindObjectOfType<Translate>();
+
+    /// <summary>Loads the shipped database, repairing missing lists as <see cref="OnLoaded"/> does.</summary>
+    public static LanguageDatabase Load()
+    {
+        var db = Resources.Load<LanguageDatabase>(ResourcePath);
+        db.OnLoaded();
+        return db;
+    }
+
+    /// <summary>Reads a database file outside the content folder (the builder's --db).</summary>
+    public static LanguageDatabase LoadFile(string path)
+    {
+        var db = ContentLoader.Parse<LanguageDatabase>(path);
+        db.OnLoaded();
+        return db;
+    }
+
+    /// <summary>An asset without its lists gets empty ones, so every lookup falls back to the source text.</summary>
+    public void OnLoaded()
+    {
+        if (data is null || database is null)
+        {
+            data = new List<LanguageData>();
+            database = new List<Word>();
+            Log.Info("data is Null");
+        }
+    }
+
+    public List<LanguageData> GetList() => data ??= new List<LanguageData>();
+    public List<Word> GetDB() => database ??= new List<Word>();
+
+    /// <summary>Lists a source text once, at the end, with its newest bit set.</summary>
+    public void Add(LanguageData d)
+    {
+        ArgumentNullException.ThrowIfNull(d);
+        var list = GetList();
+        list.RemoveAll(e => e.word == d.word);
+        list.Add(d);
+        Version++;
+    }
+
+    public void Remove(int index)
+    {
+        Log.Info(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var list = GetList();
+        var words = GetDB();
+        // A negative index names no entry; it is ignored rather than thrown on.
+        if (index < 0) return;
+        if (index < list.Count)
+        {
+            list.RemoveAt(index);
+            if (list.Count == 1)
+            {
+                words.Clear();
+                successfullDownloaded = 0;
+            }
+        }
+        if (index < words.Count)
+        {
+            words.RemoveAt(index);
+            successfullDownloaded--;
+        }
+        Version++;
+    }
+
+    /// <summary>Starts the next entry of the work list, or, when every entry is done, calls <paramref name="callback"/>.</summary>
+    public void Translate(Action? callback)
+    {
+        var list = GetList();
+        if (successfullDownloaded < list.Count)
+        {
+            var e = list[successfullDownloaded];
+            var words = GetDB();
+            words.RemoveAll(w => w.word == e.word);
+            words.Add(new Word { word = e.word });
+            Version++;
+            GetTargetLanguage(e.translatedTo, e.word);
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+    }
+
+    /// <summary>The languages of a bit set in ascending order (bit i is language i).</summary>
+    public static List<LanguageCodes> TargetsOf(long selectedEnum)
+    {
+        var targets = new List<LanguageCodes>();
+        for (var i = 0; i < LanguageCount; i++)
+        {
+            if ((selectedEnum & 1) == 1) targets.Add((LanguageCodes)i);
+            selectedEnum >>= 1;
+        }
+        return targets;
+    }
+
+    public void GetTargetLanguage(long selectedEnum, string word)
+    {
+        var targets = TargetsOf(selectedEnum);
+        var translator = FindTranslator();
+        if (translator is null)
+        {
+            Log.Warning("No Translate component in the open scene; the translation build cannot start.");
+            return;
+        }
+        translator.Translation((LanguageCodes)(int)sourceLanguage, targets, word);
+    }
+
+    public void OnTranslated()
+    {
+        successfullDownloaded += 1;
+        Version++;
+        Log.Info(new string('-', 57));
+        Translate(null);
+    }
+
+    /// <summary>Stores one translation on the first record of <paramref name="sourceText"/>.</summary>
+    public void Append(string sourceText, Languages country, string meaning)
+    {
+        var word = GetDB().Find(w => w.word == sourceText);
+        if (word is null) return;
+        word.wordTranslation.Add(new WordTranslation { country = country, meaning = meaning });
+        Version++;
+    }
+}

@@ -1,0 +1,69 @@
+using Coverpoint.Engine;
+using Coverpoint.Game.Profile;
+using Coverpoint.Services.Shaping;
+
+namespace Coverpoint.Game.Localisation;
+
+/// <summary>
+/// Looks up the text to show for a label's authored text in a language. The word database is
+/// loaded on the first lookup and stays with the manager for the whole run.
+/// </summary>
+public sealed class LanguageManager : Singleton<LanguageManager>
+{
+    public LanguageDatabase? database;
+
+    private WordIndex? _index;
+
+    /// <summary>
+    /// The text to show: the first translation of the first record whose word is the lower-cased
+    /// text, shaped for Arabic and Urdu; the lower-cased text when there is none.
+    /// </summary>
+    public string GetMeaning(string sourceText, Languages targetLanguage)
+    {
+        var index = Index();
+        if (index.TryGet(sourceText, targetLanguage, out var meaning)) return meaning;
+        return sourceText.ToLowerInvariant();
+    }
+
+    /// <summary><paramref name="word"/> shaped when the target is Arabic or Urdu, unchanged otherwise.</summary>
+    public string ArabicTranslation(string word, Languages targetLanguage) =>
+        IsArabicScript(targetLanguage) ? ArabicShaper.Shape(word, showDiacritics: false, useArabicIndicDigits: true) : word;
+
+    public static bool IsArabicScript(Languages language) => language is Languages.Arabic or Languages.Urdu;
+
+    /// <summary>The lookup as the database states it, scanning the lists (kept to check the index against).</summary>
+    public string GetMeaningByScan(string sourceText, Languages targetLanguage)
+    {
+        var key = sourceText.ToLowerInvariant();
+        var word = Database().GetDB().Find(w => w.word == key);
+        var translation = word?.wordTranslation.Find(t => t.country == targetLanguage);
+        if (translation is null) return key;
+        return ArabicTranslation(translation.meaning, targetLanguage);
+    }
+
+    private LanguageDatabase Database()
+    {
+        if (database is null || database.database is null || database.data is null)
+        {
+            try
+            {
+                database = LanguageDatabase.Load();
+            }
+            catch (ContentException e)
+            {
+                // The game still runs without translations: every label shows its own text.
+                Log.Error($"{e.Message}; texts are shown untranslated.");
+                database = new LanguageDatabase();
+                database.OnLoaded();
+            }
+        }
+        return database;
+    }
+
+    private WordIndex Index()
+    {
+        var db = Database();
+        if (_index is null || !_index.IsFor(db)) _index = new WordIndex(db, ArabicTranslation);
+        return _index;
+    }
+}

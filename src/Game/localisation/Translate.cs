@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+using Coverpoint.Game.Profile;
+using Coverpoint.Services.Web;
+
+namespace Coverpoint.Game.Localisation;
+
+/// <summary>The build's progress: a bar and its percentage.</summary>
+public sealed class ProgressBarController : Behaviour
+{
+    public Image? progressbar;
+    public Text? progressValue;
+
+    public void ValueChange(int value, int totalvalue)
+    {
+        var fraction = totalvalue == 0 ? 1f : value / (float)totalvalue;
+        if (progressbar is not null) progressbar.fillAmount = fraction;
+        if (progressValue is not null) progressValue.text = Percent(value, totalvalue);
+    }
+
+    public void ProgressComplete()
+    {
+        if (progressbar is not null) progressbar.fillAmount = 1f;
+        if (progressValue is not null) progressValue.text = "100%";
+    }
+
+    public static string Percent(int value, int totalvalue) =>
+        (totalvalue == 0 ? 100f : value / (float)totalvalue * 100f).ToString("G7", CultureInfo.InvariantCulture) + "%";
+}
+
+/// <summary>
+/// The translator of the authoring scene: asks the translation endpoint for one source text in
+/// each wanted language, one request at a time, and stores the answers in the database.
+/// </summary>
+public sealed class Translate : Behaviour
+{
+    public string translatedText = "";
+    public LanguageDatabase? db;
+    public ProgressBarController? _controller;
+
+    /// <summary>The endpoint's address (a setting), ending with "/".</summary>
+    public string endpoint = "";
+    public WebRequests? web;
+
+    /// <summary>Why the build stopped (the failed text and language and the reason); null while none failed.</summary>
+    public string? failure;
+
+    /// <summary>True while a translation routine waits for or handles an answer.</summary>
+    public bool Busy { get; private set; }
+
+    public void Translation(LanguageCodes source, List<LanguageCodes> target, string word) =>
+        StartRoutine(Process(source, target, word));
+
+    public string RequestUrl(string sourceCode, string targetCode, string sourceText) =>
+        endpoint + "translate_a/single?client=gtx&sl=" + sourceCode + "&tl=" + targetCode + "&dt=t&q=" + Uri.EscapeDataString(sourceText);
+
+    public IEnumerator Process(LanguageCodes sourceLang, List<LanguageCodes> targetLang, string sourceText)
+    {
+        var source = LanguageCodeNames.Source(sourceLang);
+        Log.Info("Word : " + sourceText);
+        Busy = true;
+        foreach (var target in targetLang)
+        {
+            var code = LanguageCodeNames.Target(target);
+            if (web is null)
+            {
+                InternetNotWorking($"\"{sourceText}\" into {code}: no web request facility");
+                yield break;
+            }
+            var request = web.GetAsync(RequestUrl(source, code, sourceText));
+            yield return Wait.Until(() => request.IsCompleted);
+            var answer = request.Result;
+            Busy = false;
+            if (answer.Error is not null)
+            {
+                InternetNotWorking($"\"{sourceText}\" into {code}: {answer.Error}");
+                yield break;
+            }
+            if (!TryFirstSegment(answer.Text ?? "", out var translation, out var problem))
+            {
+                // An answer without the expected shape stops the build like a failed request.
+                InternetNotWorking($"\"{sourceText}\" into {code}: {problem}");
+                yield break;
+            }
+            translatedText = translation;
+            Log.Info(code + " : " + translation);
+            OnTranslatedWord(target, translation, sourceText);
+            Busy = true;
+        }
+        Busy = false;
+        if (db is null) yield break;
+        _controller?.ValueChange(db.GetDB().Count, db.GetList().Count);
+        db.OnTranslated();
+    }
+
+    public void OnTranslatedWord(LanguageCodes target, string targetText, string sourceText) =>
+        db?.Append(sourceText, (Languages)(int)target, targetText);
+
+    /// <summary>Receives a request's error text. The build stops here; the reason is kept for the tool to report.</summary>
+    public void InternetNotWorking(string msg) => failure = msg;
+
+    /// <summary>The first element of the first element of the first element of the answer, as a string.</summary>
+    public static bool TryFirstSegment(string json, out string translation, out string problem)
+    {
+        translation = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() == 0
+                || root[0].ValueKind != JsonValueKind.Array || root[0].GetArrayLength() == 0
+                || root[0][0].ValueKind != JsonValueKind.Array || root[0][0].GetArrayLength() == 0)
+            {
+                problem = "the answer holds no translation (expected [[[\"text\", ...], ...], ...])";
+                return false;
+            }
+            var leaf = root[0][0][0];
+            if (leaf.ValueKind != JsonValueKind.String)
+            {
+                problem = "the answer's translation is not a text";
+                return false;
+            }
+            translation = leaf.GetString() ?? "";
+            problem = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = "the answer is not JSON (" + e.Message + ")";
+            return false;
+        }
+    }
+}
