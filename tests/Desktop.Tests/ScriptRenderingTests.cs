@@ -22,7 +22,7 @@ public class ScriptRenderingTests
         { "hindi", 8, "Survival" },
         { "chinese", 2, "Mission complete" },
         { "japanese", 11, "Mission complete" },
-        { "russian", 13, "Next level" },
+        { "russian", 13, "Settings" },
     };
 
     [ScriptWindowTheory]
@@ -36,6 +36,9 @@ public class ScriptRenderingTests
         var script = data.File("script.txt");
         File.WriteAllText(script, $"wait 0.2\ntype {typed}\nwait 0.2\nscreenshot {shot}\nquit\n");
         var run = GameProcess.Run(["--data-dir", data.Path, "--scene", "Testing", "--script", script], window: true, Timeout);
+        // Many virtual displays start at once on a shared machine; one that loses the race for a display number is tried again.
+        for (var attempt = 0; attempt < 2 && run.ExitCode != 0 && LostDisplayRace(run); attempt++)
+            run = GameProcess.Run(["--data-dir", data.Path, "--scene", "Testing", "--script", script], window: true, Timeout);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.DoesNotContain("not found: install", run.Errors + run.Output);
 
@@ -59,6 +62,9 @@ public class ScriptRenderingTests
         var share = differing / (double)inked;
         Assert.True(share <= MostMismatch, $"{name}: {share:P1} of the text's pixels differ from the reference (at most {MostMismatch:P0})");
     }
+
+    private static bool LostDisplayRace(GameProcess.Result run) =>
+        (run.Errors + run.Output) is var all && (all.Contains("Failed to open display", StringComparison.Ordinal) || all.Contains("Xvfb failed to start", StringComparison.Ordinal));
 
     /// <summary>Which pixels of the result box carry the yellow text.</summary>
     private static bool[] Ink(PngPicture p, int x0, int y0)

@@ -83,6 +83,7 @@ public sealed class FontCache : IDisposable
     private const int EvictAfterFrames = 180;
 
     private readonly List<FontSource> _sources = new();
+    private readonly Dictionary<string, byte[]> _files = new();
     private readonly Dictionary<(FontSource Source, int Size), Atlas> _atlases = new();
     private readonly List<Font> _retired = new();
     private Font? _builtIn;
@@ -151,6 +152,7 @@ public sealed class FontCache : IDisposable
         Add("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges);
         Add("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges);
         Add("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges);
+        _files.Clear();
         var hindi = FontLocator.Find("Noto Sans Devanagari UI", false);
         if (hindi is null)
         {
@@ -191,7 +193,8 @@ public sealed class FontCache : IDisposable
     /// </summary>
     public FontSource AddScriptSource(string path, int faceIndex, FontWeight weight, string? lang, params (int First, int Last)[] ranges)
     {
-        var bytes = File.ReadAllBytes(path);
+        // The Chinese and Japanese faces share one large collection file: read it once.
+        if (!_files.TryGetValue(path, out var bytes)) _files[path] = bytes = File.ReadAllBytes(path);
         if (faceIndex > 0 || System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "ttcf") bytes = new SfntFile(bytes, faceIndex).Write();
         return AddSource(path, bytes, weight, lang, ranges);
     }

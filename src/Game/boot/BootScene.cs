@@ -41,6 +41,8 @@ public static class BootScene
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         // The ads facade too, so a video is ready by the time the menu opens.
         new GameObject("AdsManager").AddComponent<AdsManager>();
+        // The word lookup as well, so every localised label finds it from the first screen on.
+        new GameObject(nameof(Localisation.LanguageManager)).AddComponent<Localisation.LanguageManager>();
 
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.UseOverlay(overlay);

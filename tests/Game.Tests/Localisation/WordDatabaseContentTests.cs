@@ -1,0 +1,64 @@
+using Coverpoint.Engine;
+using Coverpoint.Game.Boot;
+using Coverpoint.Game.Localisation;
+using Coverpoint.Game.Missions;
+using Coverpoint.Game.Profile;
+using Coverpoint.Services.Shaping;
+
+namespace Coverpoint.Game.Tests.Localisation;
+
+/// <summary>The shipped word database: every record complete, and the boot and mission texts in it.</summary>
+public sealed class WordDatabaseContentTests
+{
+    private static readonly LanguageDatabase Shipped =
+        ContentLoader.Parse<LanguageDatabase>(Path.Combine(ContentLoader.FindContentRoot(), "LanguageDB", "LanguageDatabase.json"));
+
+    [Fact]
+    public void Every_record_is_lower_case_unique_and_has_each_language_once()
+    {
+        Assert.NotNull(Shipped.database);
+        var problems = new List<string>();
+        var seen = new HashSet<string>();
+        foreach (var w in Shipped.database!)
+        {
+            if (w.word != w.word.ToLowerInvariant()) problems.Add($"\"{w.word}\" is not lower case: no label would find it");
+            if (!seen.Add(w.word)) problems.Add($"\"{w.word}\" is listed twice");
+            foreach (var language in Enum.GetValues<Languages>())
+            {
+                var count = w.wordTranslation.Count(t => t.country == language);
+                if (count != 1) problems.Add($"\"{w.word}\" has {count} {language} translations");
+            }
+            foreach (var t in w.wordTranslation.Where(t => string.IsNullOrWhiteSpace(t.meaning)))
+                problems.Add($"\"{w.word}\" has an empty {t.country} translation");
+        }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Arabic_and_Urdu_translations_shape_completely()
+    {
+        // A letter left in its plain form after shaping has no joining data and would show unjoined.
+        var problems = new List<string>();
+        foreach (var w in Shipped.database!)
+            foreach (var t in w.wordTranslation.Where(t => t.country is Languages.Arabic or Languages.Urdu))
+            {
+                var shaped = ArabicShaper.Shape(t.meaning, false, true);
+                foreach (var c in shaped.Where(c => c is >= '\u0621' and <= '\u06D3' && !(c is >= '\u0660' and <= '\u0669') && c is not ('\u060C' or '\u061F' or '\u06D4')))
+                    problems.Add($"\"{w.word}\" in {t.country}: U+{(int)c:X4} has no presentation form");
+            }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void The_boot_screen_and_mission_texts_are_translated()
+    {
+        var texts = Splash.BootMessages.Concat(StagedLoaderScreen.StandardMessages).Concat(new[]
+        {
+            Splash.BootClosingMessage, StagedLoaderScreen.StandardClosingMessage, BootScene.StoreButtonLabel, BootScene.QuitButtonLabel,
+            InfoDialogeBuilder.CloseLabel, MissionScene.LastLevelText, GameStateManager.CompletedTitle, GameStateManager.SurvivalTitle,
+        });
+        var words = Shipped.database!.Select(w => w.word).ToHashSet();
+        var missing = texts.Where(t => !words.Contains(t.ToLowerInvariant())).ToList();
+        Assert.True(missing.Count == 0, "no entry for: " + string.Join(", ", missing));
+    }
+}
