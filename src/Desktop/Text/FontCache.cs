@@ -115,6 +115,7 @@ public sealed class FontCache : IDisposable
         }
         cache.AddSource(regular, FontWeight.Regular);
         cache.AddSource(bold ?? regular, FontWeight.Bold);
+        cache.Log = log;
         cache.AddScriptFaces(log);
         return cache;
     }
@@ -169,6 +170,50 @@ public sealed class FontCache : IDisposable
         }
     }
 
+    private sealed class NamedFace(FontSource source, SfntFile face)
+    {
+        private readonly Dictionary<int, bool> _maps = new();
+        public FontSource Source { get; } = source;
+
+        public bool Maps(int codepoint)
+        {
+            if (!_maps.TryGetValue(codepoint, out var yes)) _maps[codepoint] = yes = face.Maps(codepoint);
+            return yes;
+        }
+    }
+
+    private readonly Dictionary<(string, FontWeight), NamedFace?> _named = new();
+
+    /// <summary>Logs one line for a face asked for by name that is not installed.</summary>
+    public ILogSink? Log { get; set; }
+
+    private NamedFace? FamilyFace(string family, FontWeight weight)
+    {
+        if (_named.TryGetValue((family, weight), out var known)) return known;
+        NamedFace? face = null;
+        var found = FontLocator.Find(family, weight == FontWeight.Bold) ?? FontLocator.Find(family, bold: false);
+        if (found is { } f)
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(f.Path);
+                if (bytes.Length >= 4 && System.Text.Encoding.ASCII.GetString(bytes, 0, 4) == "ttcf") bytes = new SfntFile(bytes, f.Index).Write();
+                // Not among the sources: it is drawn only for labels that name it.
+                face = new NamedFace(new FontSource(f.Path, bytes, weight, new[] { (0x20, 0x10FFFF) }, null), new SfntFile(bytes));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log?.Write(LogLevel.Warning, $"Font {f.Path} cannot be read ({e.Message}); labels that name it use the game's faces.");
+            }
+        }
+        else
+        {
+            Log?.Write(LogLevel.Warning, $"Font \"{family}\" is not installed; labels that name it use the game's faces.");
+        }
+        _named[(family, weight)] = face;
+        return face;
+    }
+
     /// <summary>Shapes Hindi runs, when its face and the shaping library are there.</summary>
     public DevanagariShaper? Devanagari { get; private set; }
 
@@ -209,20 +254,20 @@ public sealed class FontCache : IDisposable
 
     /// <summary>Makes sure every codepoint of <paramref name="text"/> is in its source's set, so a new
     /// text costs at most one rebuild per atlas rather than one per letter.</summary>
-    public void Require(string text, FontWeight weight, string lang = "")
+    public void Require(string text, FontWeight weight, string lang = "", string family = "")
     {
         if (UsesBuiltIn) return;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
             if (cp < 0x20 || (Devanagari is not null && DevanagariShaper.IsDevanagari(cp))) continue;
-            var source = SourceFor(cp, weight, lang);
+            var source = SourceFor(cp, weight, lang, family);
             if (source.Codepoints.Add(cp)) source.Generation++;
         }
     }
 
     /// <summary>The atlas to draw <paramref name="codepoint"/> with at <paramref name="pixelSize"/>.</summary>
-    public GlyphFont Resolve(int codepoint, FontWeight weight, int pixelSize, string lang = "")
+    public GlyphFont Resolve(int codepoint, FontWeight weight, int pixelSize, string lang = "", string family = "")
     {
         if (UsesBuiltIn)
         {
@@ -232,7 +277,7 @@ public sealed class FontCache : IDisposable
             return new GlyphFont(font, scale, scale);
         }
         pixelSize = Math.Clamp(pixelSize, 4, 512);
-        var source = SourceFor(codepoint, weight, lang);
+        var source = SourceFor(codepoint, weight, lang, family);
         return ResolveIn(source, codepoint, pixelSize);
     }
 
@@ -297,8 +342,10 @@ public sealed class FontCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
-    internal FontSource SourceFor(int codepoint, FontWeight weight, string lang = "")
+    internal FontSource SourceFor(int codepoint, FontWeight weight, string lang = "", string family = "")
     {
+        // A label given a face by name draws in it every letter that face has; the rest fall back.
+        if (family.Length > 0 && FamilyFace(family, weight) is { } named && named.Maps(codepoint)) return named.Source;
         FontSource? primary = null;
         foreach (var s in _sources)
         {

@@ -43,6 +43,60 @@ public sealed class SfntFile
     public int Descender => (short)U16(_data, _tables["hhea"].Offset + 6);
     public int GlyphCount => U16(_data, _tables["maxp"].Offset + 4);
 
+    /// <summary>Whether the face's character map gives <paramref name="codepoint"/> a glyph (formats 4 and 12).</summary>
+    public bool Maps(int codepoint)
+    {
+        if (!_tables.TryGetValue("cmap", out var cmap)) return false;
+        var count = U16(_data, cmap.Offset + 2);
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            var rec = cmap.Offset + 4 + 8 * i;
+            int platform = U16(_data, rec), encoding = U16(_data, rec + 2);
+            if (!(platform == 0 || (platform == 3 && encoding is 1 or 10))) continue;
+            var sub = cmap.Offset + (int)U32(_data, rec + 4);
+            found = U16(_data, sub) switch
+            {
+                4 => Format4(sub, codepoint),
+                12 => Format12(sub, codepoint),
+                _ => false,
+            };
+        }
+        return found;
+    }
+
+    private bool Format4(int sub, int cp)
+    {
+        if (cp > 0xFFFF) return false;
+        var segments = U16(_data, sub + 6) / 2;
+        var ends = sub + 14;
+        var starts = ends + 2 * segments + 2;
+        var deltas = starts + 2 * segments;
+        var rangeOffsets = deltas + 2 * segments;
+        for (var i = 0; i < segments; i++)
+        {
+            if (cp > U16(_data, ends + 2 * i)) continue;
+            var start = U16(_data, starts + 2 * i);
+            if (cp < start) return false;
+            var rangeOffset = U16(_data, rangeOffsets + 2 * i);
+            if (rangeOffset == 0) return ((cp + (short)U16(_data, deltas + 2 * i)) & 0xFFFF) != 0;
+            var glyph = U16(_data, rangeOffsets + 2 * i + rangeOffset + 2 * (cp - start));
+            return glyph != 0;
+        }
+        return false;
+    }
+
+    private bool Format12(int sub, int cp)
+    {
+        var groups = (int)U32(_data, sub + 12);
+        for (var i = 0; i < groups; i++)
+        {
+            var g = sub + 16 + 12 * i;
+            if (cp >= U32(_data, g) && cp <= U32(_data, g + 4)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The face as a standalone font file, with <paramref name="replace"/> taking the place of tables of the same tag.</summary>
     public byte[] Write(IReadOnlyDictionary<string, byte[]>? replace = null)
     {

@@ -20,22 +20,26 @@ public sealed class TextDrawer
     public static float LineHeight(int pixelSize) => MathF.Round(pixelSize * 1.2f);
 
     /// <summary>Width of a single line of text in pixels.</summary>
-    public float Measure(string text, int pixelSize, FontWeight weight, string lang = "")
+    public float Measure(string text, int pixelSize, FontWeight weight, string lang = "", string font = "")
     {
         _lang = lang;
-        _fonts.Require(text, weight, lang);
+        _font = font;
+        _fonts.Require(text, weight, lang, font);
         return MeasureSpan(text, 0, text.Length, pixelSize, weight);
     }
 
     // The language of the text being laid out: picks regional glyph forms (Japanese or Chinese).
     private string _lang = "";
+    // The face a label names (FontFix), or empty for the game's own faces.
+    private string _font = "";
 
     /// <summary>Breaks <paramref name="text"/> into lines: at newlines, and with <paramref name="wrap"/>
     /// at spaces (or inside a word that is wider than the box) so no line exceeds <paramref name="maxWidth"/>.</summary>
-    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "")
+    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "", string font = "")
     {
         _lang = lang;
-        _fonts.Require(text, weight, lang);
+        _font = font;
+        _fonts.Require(text, weight, lang, font);
         _lines.Clear();
         var start = 0;
         while (start <= text.Length)
@@ -51,10 +55,10 @@ public sealed class TextDrawer
 
     /// <summary>Draws text inside a box with the given alignment. Returns the laid-out height.</summary>
     public float Draw(string text, Rectangle box, int pixelSize, FontWeight weight, Color color,
-        HAlign h, VAlign v, bool wrap, string lang = "")
+        HAlign h, VAlign v, bool wrap, string lang = "", string font = "")
     {
         if (text.Length == 0 || pixelSize <= 0) return 0;
-        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang);
+        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font);
         var lineHeight = LineHeight(pixelSize);
         var total = lines.Count * lineHeight;
         var y = v switch
@@ -84,6 +88,7 @@ public sealed class TextDrawer
     public void DrawLine(string text, Vector2 at, int pixelSize, FontWeight weight, Color color, string lang = "")
     {
         _lang = lang;
+        _font = "";
         _fonts.Require(text, weight, lang);
         DrawSpan(text, 0, text.Length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, weight, color);
     }
@@ -181,7 +186,7 @@ public sealed class TextDrawer
                 i += run;
                 continue;
             }
-            var glyph = _fonts.Resolve(cp, weight, size, _lang);
+            var glyph = _fonts.Resolve(cp, weight, size, _lang, _font);
             if (cp != ' ' && cp != '\t' && cp >= 0x20)
                 Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y + glyph.YOffset), glyph.Font.BaseSize * glyph.Scale, color);
             x += AdvanceOf(glyph, cp);
@@ -192,7 +197,7 @@ public sealed class TextDrawer
     private float Advance(int codepoint, int size, FontWeight weight)
     {
         if (codepoint < 0x20 && codepoint != '\t') return 0;
-        return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang), codepoint);
+        return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang, _font), codepoint);
     }
 
     private static unsafe float AdvanceOf(GlyphFont glyph, int codepoint)
