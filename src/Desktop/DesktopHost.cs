@@ -67,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         if (QualityProfile.WantsMsaa(options.StoredQuality)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);

@@ -26,7 +26,7 @@ def static_set():
         P.append(prop("road", 0, z, 90, size=[10, 0.04, 150], variant=0))
     P.append(prop("road", 0, NORTH_Z, 90, size=[8, 0.04, 150], variant=1))
     # Zebra crossings on Main Street, south of each crossing.
-    for z in (SOUTH_Z + 7.5, MARKET_Z + 7.5, DEPOT_Z + 7.5):
+    for z in (SOUTH_Z + 7.5, DEPOT_Z + 7.5):
         P.append(prop("crossing", MAIN_X, z, size=[10, 0.04, 3]))
 
     # Pavements along the fronts (2.5 m), leaving the crossings open.
@@ -80,7 +80,7 @@ def filter_square(props, areas):
 
 def market_square():
     """Market Road meets Main Street in an open square: paving, stalls, a fountain, trees."""
-    P = [prop("pavement", 0, 25, size=[40, 0.05, 34], solid=False, color="#B7AE9E")]
+    P = [prop("pavement", 0, 25, size=[40, 0.05, 34], solid=False, color="#A0968A")]
     for x, z, v in ((-14, 12, 0), (-14, 38, 1), (14, 38, 2), (14, 12, 3)):
         P.append(prop("tree", x, z, size=[4, 7, 4]))
     for x, v in ((-16, 0), (-10, 1), (10, 2), (16, 3)):

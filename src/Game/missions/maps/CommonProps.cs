@@ -46,7 +46,7 @@ internal static class CommonProps
 
     public static void Pavement(PropContext c)
     {
-        var m = c.materials.Get(c.Main(Color.FromHex("#A7A196")), "grid", 0.5f);
+        var m = c.materials.Get(c.Main(Color.FromHex("#9E988C")), "grid", 0.35f);
         c.Part("Pavement", PrimitiveShape.Box, new Vector3(0, c.h / 2, 0), c.size, m, shadows: false);
         var kerb = c.materials.Get(Color.FromHex("#8D8880"));
         c.Part("Kerb", PrimitiveShape.Box, new Vector3(c.w / 2 - 0.1f, c.h / 2 + 0.005f, 0), new Vector3(0.22f, c.h + 0.01f, c.d), kerb, shadows: false);

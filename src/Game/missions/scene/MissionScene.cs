@@ -25,8 +25,10 @@ public static class MissionScene
     public const float FarMin = 30f;
     public const float FarMax = 150f;
     public const int CanvasSortingOrder = 20;
+    /// <summary>Top of the hint line: below the countdown panel (16 to 74).</summary>
+    public const float HintTop = 86f;
     public const string LastLevelText = "Every level of this map is done!";
-    public const string HintText = "Your agent moves from cover to cover by itself    ·    Mouse: aim    ·    Left button: fire    ·    R: reload    ·    Q: slow motion    ·    Esc: pause";
+    public const string HintText = "Your agent moves from cover to cover by itself  ·  Mouse: aim  ·  Left button: fire  ·  R: reload  ·  Q: slow motion  ·  Esc: pause";
 
     /// <summary>
     /// Builds the common part of a gameplay scene (call it first in the scene builder, then
@@ -127,7 +129,8 @@ public static class MissionScene
         UiRect.Stretch(seconds.gameObject);
         var track = UiFactory.Panel("AbilityBar", slow.transform, MissionStyle.Track, 3);
         track.raycastTarget = false;
-        UiRect.Place(track.gameObject, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(170, 8), new Vector2(0.5f, 0f));
+        // Inside the button's lower edge: below it the bar ran into the ammunition panel.
+        UiRect.Place(track.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(140, 6), new Vector2(0.5f, 1f));
         var fill = UiFactory.Panel("Fill", track.transform, MissionStyle.Accent, 3);
         fill.raycastTarget = false;
         fill.fillMethod = FillMethod.Horizontal;
@@ -148,8 +151,9 @@ public static class MissionScene
         // Mouse and key hints for the first seconds of play.
         var hints = UiFactory.Panel("SwipeTutorials", t, MissionStyle.HudPanel, 10);
         hints.raycastTarget = false;
-        // Along the top edge: the bottom belongs to the health, ammunition and controls panels.
-        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(1020, 40), new Vector2(0.5f, 0f));
+        // Near the top edge (the bottom belongs to the health, ammunition and controls panels),
+        // under the countdown's place so that a level with a clock shows both.
+        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1020, 40), new Vector2(0.5f, 0f));
         var hintText = UiFactory.Label("HintText", hints.transform, HintText, 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
@@ -265,12 +269,12 @@ public static class MissionScene
         coin.raycastTarget = false;
         coin.outlineColor = MissionStyle.CoinMark;
         coin.outlineWidth = 3;
-        UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(-110, 150), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
+        UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(-60, 150), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
         var mark = UiFactory.Label("Mark", coin.transform, "$", 34, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
         UiRect.Stretch(mark.gameObject);
         var coins = UiFactory.Label("CoinCountText", p, "0", 56, TextAnchor.MiddleLeft, MissionStyle.Coin, bold: true);
         coins.wrap = false;
-        UiRect.Place(coins.gameObject, new Vector2(0.5f, 0f), new Vector2(-66, 150), new Vector2(260, 70), new Vector2(0f, 0.5f));
+        UiRect.Place(coins.gameObject, new Vector2(0.5f, 0f), new Vector2(-16, 150), new Vector2(260, 70), new Vector2(0f, 0.5f));
         var counter = coins.gameObject.AddComponent<CoinCounter>();
         counter.iterationText = coins;
 
@@ -301,25 +305,25 @@ public static class MissionScene
 
     private static void BuildFailureScreen(GameStateManager gsm, Transform canvas)
     {
-        var (root, panel) = MissionStyle.Modal("LevelFailScreen", canvas, new Vector2(700, 500));
+        var (root, panel) = MissionStyle.Modal("LevelFailScreen", canvas, new Vector2(700, 520));
         var p = panel.transform;
         MissionStyle.Title(p, "FailedTitle", "MISSION FAILED");
         var timesUp = MissionStyle.Line("TimesUpText", p, GameStateManager.TimeOverText, 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 56), MissionStyle.Accent, bold: true);
         timesUp.gameObject.SetActive(false);
         gsm.timesUpText = timesUp;
-        gsm.failHintText = MissionStyle.Line("FailHint", p, "Stay in cover while the enemy fires.", 22, new Vector2(0.5f, 0f), new Vector2(0, 214), new Vector2(600, 56), MissionStyle.Muted);
+        gsm.failHintText = MissionStyle.Line("FailHint", p, "Stay in cover while the enemy fires.", 22, new Vector2(0.5f, 0f), new Vector2(0, 212), new Vector2(620, 60), MissionStyle.Muted);
 
         // The skip-level offer: a video completes the level.
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
-        UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(560, 64), new Vector2(0.5f, 0f));
+        UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("SkipLevelText", offer.transform, "Skip this level with a video", 22, TextAnchor.MiddleLeft, Color.White);
         UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
         MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
 
-        MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 356), new Vector2(320, 62), gsm.RetryButton);
-        MissionStyle.Plain("LevelsButton", p, "LEVELS", new Vector2(0.5f, 0f), new Vector2(-110, 440), new Vector2(200, 56), gsm.LevelsButton);
-        MissionStyle.Plain("MainMenuButton", p, "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(110, 440), new Vector2(200, 56), gsm.MainMenuButton);
+        MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 372), new Vector2(320, 62), gsm.RetryButton);
+        MissionStyle.Plain("LevelsButton", p, "LEVELS", new Vector2(0.5f, 0f), new Vector2(-110, 458), new Vector2(200, 56), gsm.LevelsButton);
+        MissionStyle.Plain("MainMenuButton", p, "MAIN MENU", new Vector2(0.5f, 0f), new Vector2(110, 458), new Vector2(200, 56), gsm.MainMenuButton);
 
         root.SetActive(false);
         gsm.levelFailScreen = root;
