@@ -64,13 +64,17 @@ public sealed class CombatEffectsTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
-    [Fact]
-    public void The_q_key_uses_slow_motion_while_playing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_q_key_uses_slow_motion_while_playing_and_not_behind_the_time_over_screen(bool timedOut)
     {
         _f.Load();
+        if (timedOut) _f.Gsm.TimeFailed();
         _f.World.InputState.SetKey(Key.Q, true);
         _f.Step();
-        Assert.True(SloMo.startAbility);
+        Assert.Equal(!timedOut, SloMo.startAbility);
+        if (timedOut) Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]

@@ -20,7 +20,9 @@ public sealed class SlowMotionButtonView : Behaviour
     protected override void Update()
     {
         if (ability == null) return;
-        if (Input.GetKeyDown(Shortcut) && GameStateManager.isGameRunning) ability.SlowMotion();
+        // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
+        if (Input.GetKeyDown(Shortcut) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
+            ability.SlowMotion();
         var f = ability.startAbility ? 0f : ability.cooldownFraction;
         if (cooldownShade != null)
         {
