@@ -41,6 +41,7 @@ public sealed class MissionResultTests : IDisposable
         Assert.True(Gsm.levelCompletedScreen!.activeSelf);
         Assert.Equal(next, Gsm.nextButton!.activeSelf);
         Assert.Equal(!next, Gsm.levelCompleteText!.activeSelf);
+        Assert.False(Gsm.survivalKillsText!.gameObject.activeSelf);
         Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
         Assert.False(GameStateManager.isGameRunning);
         Assert.Equal(1, _f.Plays("win"));

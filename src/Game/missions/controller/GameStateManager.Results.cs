@@ -204,8 +204,13 @@ public sealed partial class GameStateManager
         ShowEarned(earned);
         SaveScore(earned);
 
-        // A survival level has no next level to go on to.
+        // A survival level has no next level to go on to; its slot tells the kills instead.
         nextButton?.SetActive(false);
+        if (survivalKillsText != null)
+        {
+            survivalKillsText.text = SurvivalKillsPrefix + killCounter.ToString(CultureInfo.InvariantCulture);
+            survivalKillsText.gameObject.SetActive(true);
+        }
         if (resultTitle != null) resultTitle.text = SurvivalTitle;
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);

@@ -80,6 +80,9 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public Text? resultTitle;
     /// <summary>The failure screen's advice: the level's hint from the catalogue.</summary>
     public Text? failHintText;
+    /// <summary>The survival result's count of kills, in the place of the next-level button.</summary>
+    public Text? survivalKillsText;
+    public const string SurvivalKillsPrefix = "Enemies down: ";
 
     public const string CompletedTitle = "MISSION COMPLETE";
     public const string SurvivalTitle = "SURVIVAL OVER";

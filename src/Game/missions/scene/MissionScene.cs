@@ -294,6 +294,9 @@ public static class MissionScene
         var done = MissionStyle.Line("LevelCompleteText", p, LastLevelText, 26, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(600, 62), MissionStyle.Accent, bold: true);
         done.gameObject.SetActive(false);
         gsm.levelCompleteText = done.gameObject;
+        var kills = MissionStyle.Line("SurvivalKillsText", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(600, 62), Color.White, bold: true);
+        kills.gameObject.SetActive(false);
+        gsm.survivalKillsText = kills;
 
         MissionStyle.Plain("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(-200, 480), new Vector2(180, 56), gsm.RetryButton);
         MissionStyle.Plain("LevelsButton", p, "LEVELS", new Vector2(0.5f, 0f), new Vector2(0, 480), new Vector2(180, 56), gsm.LevelsButton);
