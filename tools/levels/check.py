@@ -50,7 +50,7 @@ def on_land(static, x, z):
     land = [p for p in static if p["kind"] in ("quay", "ground")]
     for p in land:
         w, h, d = size_of(p) if p.get("size") else (200, 0.2, 200)
-        if inside((p["at"][0], p["at"][2], w / 2, d / 2, p.get("turn", 0), 0, p), x, z, -0.4):
+        if inside((p["at"][0], p["at"][2], w / 2, d / 2, p.get("turn", 0), 0, p), x, z, 0.0):
             return True
     return not land
 

@@ -22,14 +22,13 @@ public enum ShadowMode
 /// <param name="PointLights">Short lights (muzzle flashes, explosions) the shader adds up.</param>
 /// <param name="Rim">Bodies get a light rim that lifts them off the background.</param>
 /// <param name="EffectShare">Share of an effect's pieces drawn (the rest are skipped on low levels).</param>
-/// <param name="Textures">Surfaces carry their textures; the lowest level draws flat colour blocks.</param>
 /// <param name="Sky">The sky dome (gradient, glow, clouds) is drawn; the lowest level has a plain horizon-coloured sky.</param>
 public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
-    float Clouds, int PointLights, bool Rim, float EffectShare, bool Textures = true, bool Sky = true)
+    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
-        0 => new(0, 10, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 0, Rim: false, EffectShare: 0.5f, Textures: false, Sky: false),
+        0 => new(0, 10, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 0, Rim: false, EffectShare: 0.5f, Sky: false),
         1 => new(1, 12, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 1, Rim: false, EffectShare: 0.6f),
         2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
         3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f),

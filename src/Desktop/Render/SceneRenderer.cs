@@ -417,7 +417,7 @@ public sealed class SceneRenderer : IDisposable
                 m = Matrix4x4.CreateScale(kx, 1f, kz) * m;
             }
 
-            var texSlot = material.texture == null || !quality.Textures ? white : _batch.TextureSlot(_textures.Get(material.texture));
+            var texSlot = material.texture == null ? white : _batch.TextureSlot(_textures.Get(material.texture));
             var texture = new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y);
             var rim = quality.Rim ? RimOf(r) : 0f;
             var instance = Instance.Of(m, c, texture, new Vector4(emissive, rim, 0, 0));
