@@ -10,7 +10,9 @@ public sealed class PhysicsWorld
     private readonly GameWorld _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly HashSet<(Collider trigger, Collider other)> _overlaps = new();
+    // A list, not a set: exits are sent in the order the overlaps began, the same in every run
+    // (a set's order follows object hash codes, which differ from one process to the next).
+    private readonly List<(Collider trigger, Collider other)> _overlaps = new();
     private readonly List<(Collider trigger, Collider other)> _forget = new();
     private readonly List<(Collider, Collider)> _scratchPairs = new();
     private readonly HashSet<(Collider, Collider)> _seen = new();

@@ -77,18 +77,18 @@ public static class MissionTestScene
     public static readonly Vector3 SpawnPosition = new(0, 0, 22f);
 
     /// <summary>One inactive level object with its manager, progression, covers, route and waves.</summary>
-    public static LevelManager BuildLevel(MissionTestLevel spec, string name = "Level")
+    public static LevelManager BuildLevel(MissionTestLevel setup, string name = "Level")
     {
         var level = new GameObject(name);
         var manager = level.AddComponent<LevelManager>();
         var progress = level.AddComponent<LevelProgress>();
         manager.levelProgress = progress;
-        manager.useTime = spec.UseTime;
-        manager.minutes = spec.Minutes;
-        manager.seconds = spec.Seconds;
-        manager.haveCutScene = spec.Cutscene;
-        manager.mustWatch = spec.MustWatch;
-        manager.cutSceneSkipTime = spec.CutSceneSkipTime;
+        manager.useTime = setup.UseTime;
+        manager.minutes = setup.Minutes;
+        manager.seconds = setup.Seconds;
+        manager.haveCutScene = setup.Cutscene;
+        manager.mustWatch = setup.MustWatch;
+        manager.cutSceneSkipTime = setup.CutSceneSkipTime;
 
         var spawn = new GameObject("PlayerSpawn");
         spawn.transform.SetParent(level.transform, false);
@@ -99,7 +99,7 @@ public static class MissionTestScene
         manager.playerInsPos = spawn;
 
         var covers = new List<StopAtWaypoint>();
-        for (var i = 0; i < spec.Covers; i++)
+        for (var i = 0; i < setup.Covers; i++)
         {
             var at = CoverPosition(i);
             var cover = new GameObject($"Cover{i}");
@@ -110,18 +110,18 @@ public static class MissionTestScene
             trigger.size = new Vector3(3f, 2.2f, 1.6f);
             trigger.center = new Vector3(0, 1.1f, 0);
             // Survival covers are armed one at a time by the progression.
-            trigger.enabled = spec.SurvivalGroups == null;
+            trigger.enabled = setup.SurvivalGroups == null;
             covers.Add(cover.AddComponent<StopAtWaypoint>());
             route.waypoints.Add(cover.transform);
 
             var crate = Yard.Crate(at + new Vector3(0, 0, -1.1f), new Vector3(2.4f, 1.25f, 0.8f));
             crate.transform.SetParent(level.transform, true);
         }
-        route.loop = spec.SurvivalGroups != null;
+        route.loop = setup.SurvivalGroups != null;
         progress.covers = covers.ToArray();
 
-        var template = GameData.ResolveTemplate(spec.EnemyTemplate);
-        if (spec.SurvivalGroups is { } groups)
+        var template = GameData.ResolveTemplate(setup.EnemyTemplate);
+        if (setup.SurvivalGroups is { } groups)
         {
             progress.mode = LevelProgress.GameMode.SurvivalMode;
             progress.enemiesPrefab = [template];
@@ -132,19 +132,19 @@ public static class MissionTestScene
         }
         else
         {
-            progress.enemy = spec.Waves.Select((count, i) => new EnemyWave
+            progress.enemy = setup.Waves.Select((count, i) => new EnemyWave
             {
                 enemyWave = Enumerable.Range(0, count).Select(k => Enemy(level, template, EnemyPosition(i, k, count))).ToArray(),
             }).ToArray();
         }
 
-        if (spec.Vehicle && progress.enemy.Length > 0)
+        if (setup.Vehicle && progress.enemy.Length > 0)
         {
             var wave = progress.enemy[0];
             wave.enemyWave = wave.enemyWave.Append(VehicleTarget(level)).ToArray();
         }
 
-        if (spec.Cutscene)
+        if (setup.Cutscene)
         {
             var path = new GameObject("StoryPath");
             path.transform.SetParent(level.transform, false);
@@ -156,7 +156,7 @@ public static class MissionTestScene
             cam.backgroundColor = CampaignTemplates.Sky;
             var mover = camGo.AddComponent<PathMover>();
             mover.points = [new Vector3(8, 6, 24), new Vector3(-8, 5, 6)];
-            mover.speed = Vector3.Distance(mover.points[0], mover.points[1]) / spec.CutsceneLength;
+            mover.speed = Vector3.Distance(mover.points[0], mover.points[1]) / setup.CutsceneLength;
             mover.faceDirection = false;
             var look = camGo.AddComponent<SCLevel01>();
             look.lookAtObjects = [covers.Count > 0 ? covers[^1].transform : level.transform];
