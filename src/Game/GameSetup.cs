@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
@@ -12,8 +13,15 @@ public static class GameSetup
 {
     public const string BootSceneName = BootScene.Name;
 
-    /// <summary>The launch the running game was set up with (autoplay and the like read it).</summary>
-    public static GameLaunch Launch { get; private set; } = new();
+    private static readonly ConditionalWeakTable<GameWorld, GameLaunch> Launches = new();
+    private static readonly GameLaunch DefaultLaunch = new();
+
+    /// <summary>
+    /// The launch the running world was set up with (autoplay and the like read it). It belongs to
+    /// its world, so a world set up with a bot never hands the bot to the next one.
+    /// </summary>
+    public static GameLaunch Launch =>
+        GameWorld.TryCurrent is { } world && Launches.TryGetValue(world, out var launch) ? launch : DefaultLaunch;
 
     /// <summary>
     /// Reads content/settings.json into the world's device and registers the game's scenes.
@@ -23,7 +31,7 @@ public static class GameSetup
     public static GameSettings Register(GameWorld world, GameLaunch launch, bool checkMapFiles = true)
     {
         world.MakeCurrent();
-        Launch = launch;
+        Launches.AddOrUpdate(world, launch);
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
         settings.Validate();
