@@ -63,6 +63,27 @@ public sealed class PvPIdentityAndMapTests : IDisposable
     }
 
     [Fact]
+    public void Every_localised_label_of_a_skirmish_map_is_in_the_word_database_in_all_languages()
+    {
+        _f = new PvPFixture().Load();
+        var db = Coverpoint.Game.Localisation.LanguageDatabase.Load();
+        var problems = new List<string>();
+        var labels = 0;
+        foreach (var obj in _f.World.LiveObjects())
+            foreach (var label in obj.GetComponents<Coverpoint.Game.Localisation.LocalizationText>())
+            {
+                labels++;
+                var source = label.sourceText.Length > 0 ? label.sourceText : label.myText?.text ?? "";
+                var word = db.GetDB().Find(w => w.word == source.ToLowerInvariant());
+                if (word is null) problems.Add($"{obj.name}: \"{source}\" has no entry");
+                else if (word.wordTranslation.Count != 16) problems.Add($"{obj.name}: \"{source}\" has {word.wordTranslation.Count} languages");
+            }
+        Assert.True(labels > 15);
+        Assert.Empty(problems);
+        Assert.NotNull(db.GetDB().Find(w => w.word == PvPGameStateManager.CashEarnedWord.ToLowerInvariant()));
+    }
+
+    [Fact]
     public void A_map_with_too_few_spawn_points_is_refused_with_the_field_named()
     {
         var world = GameWorld.CreateHeadless();

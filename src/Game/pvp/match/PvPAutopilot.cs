@@ -31,6 +31,12 @@ public sealed class PvPAutopilot : Behaviour
     private float _sidestepUntil = -1f;
     private float _sidestep = 1f;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
+    private float _offTargetSince = -1f;
+    private const float BlockedAfter = 1f;
+    private const float BlockedFor = 4f;
+    private readonly Dictionary<Actor, float> _blocked = new();
+
+    private bool Blocked(Actor a) => _blocked.TryGetValue(a, out var until) && Time.time < until;
 
     /// <summary>The enemy the bot aims at, or null.</summary>
     public Actor? target => _target;
@@ -56,7 +62,9 @@ public sealed class PvPAutopilot : Behaviour
         if (now >= _nextLook || _target == null || !_target.isAlive)
         {
             _nextLook = now + lookEvery;
-            _target = NearestVisible();
+            var seen = NearestVisible();
+            if (seen != _target) _offTargetSince = -1f;
+            _target = seen;
         }
         var gun = _motor.gun;
         if (gun == null) return;
@@ -75,8 +83,19 @@ public sealed class PvPAutopilot : Behaviour
             }
             input.zoomRequested = true;
             var under = _camera!.AimCollider;
-            input.fireHeld = under != null && under.transform.IsChildOf(_target.transform) && _motor.crouchAmount < 0.3f;
-            return;
+            var onTarget = under != null && under.transform.IsChildOf(_target.transform);
+            input.fireHeld = onTarget && _motor.crouchAmount < 0.3f;
+            // The view settles on something else (the edge of a wagon, a post): that enemy is
+            // out of reach from here for a while, so look for another or walk on.
+            if (onTarget) _offTargetSince = -1f;
+            else if (_offTargetSince < 0f) _offTargetSince = now;
+            else if (now - _offTargetSince > BlockedAfter)
+            {
+                _blocked[_target] = now + BlockedFor;
+                _offTargetSince = -1f;
+                _target = NearestVisible();
+            }
+            if (_target != null) return;
         }
 
         input.zoomRequested = false;
@@ -84,9 +103,10 @@ public sealed class PvPAutopilot : Behaviour
         var goal = NearestEnemy();
         if (goal == null) return;
         var to = VectorMath.Flat(goal.transform.position - _player!.transform.position);
-        if (to.LengthSquared() < 4f) return;
         Aim(goal.transform.position + new Vector3(0, 1.5f, 0), onlyYaw: true);
-        Walk(now);
+        // Right by an enemy it cannot see (it crouches behind the same cover): circle round it.
+        if (to.LengthSquared() < 9f) input.moveAxes = new Vector2(_sidestep, -0.2f);
+        else Walk(now);
     }
 
     private void Walk(float now)
@@ -164,7 +184,7 @@ public sealed class PvPAutopilot : Behaviour
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (!a.isAlive || !a.isActiveAndEnabled || !a.IsEnemyOf(_self!)) continue;
+            if (!a.isAlive || !a.isActiveAndEnabled || !a.IsEnemyOf(_self!) || Blocked(a)) continue;
             var d = Vector3.Distance(a.transform.position, _player!.transform.position);
             if (d >= distance) continue;
             if (!Visible(a.ChestPosition, a.transform) && !Visible(a.HeadPosition, a.transform)) continue;

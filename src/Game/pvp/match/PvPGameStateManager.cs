@@ -179,7 +179,7 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
         ClosePause();
         RatePrompt();
         PlayerPrefsManager.SetPvPCounter(PlayerPrefsManager.GetPvPCounter() + 1);
-        if (currentEarnedCash != null) currentEarnedCash.text = CashEarnedPrefix + WinReward.ToString(CultureInfo.InvariantCulture);
+        ShowEarned(WinReward);
         SaveScore(WinReward);
         levelCompletedScreen?.SetActive(true);
         if (winEffect != null) source?.PlayOneShot(winEffect);
@@ -199,6 +199,23 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
         levelFailScreen?.SetActive(true);
         AnalyticsManager.Instance?.LogCustomEvent(AnalyticsEvents.PvPFail);
         Time.timeScale = ResultTimeScale;
+    }
+
+    /// <summary>The word the reward line starts with; the line reads "Cash earned : 300" in English.</summary>
+    public const string CashEarnedWord = "Cash earned";
+
+    private void ShowEarned(int amount)
+    {
+        if (currentEarnedCash == null) return;
+        var prefix = CashEarnedPrefix;
+        if (Localisation.LanguageManager.HasInstance)
+        {
+            var stored = PlayerPrefsManager.GetLanguage();
+            var language = stored is >= 1 and <= 16 ? (Languages)(stored - 1) : Languages.English;
+            prefix = Localisation.LanguageManager.instance.GetMeaning(CashEarnedWord, language) + " : ";
+            currentEarnedCash.rightToLeft = Localisation.LanguageManager.IsArabicScript(language);
+        }
+        currentEarnedCash.text = prefix + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     // The test comes before the step: the first result of a run shows no prompt, the second does.

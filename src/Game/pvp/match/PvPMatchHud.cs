@@ -19,7 +19,7 @@ public static class PvPMatchHud
     public const int CanvasSortingOrder = 20;
     public static readonly Color TeamBlue = Color.FromHex("#2F6FC4");
     public static readonly Color TeamRed = Color.FromHex("#C4392F");
-    public const string HintText = "W A S D: move  ·  Mouse: aim  ·  Left button: fire  ·  Right button: aim down the sight  ·  R: reload  ·  G: grenade  ·  Esc: pause";
+    public const string HintText = "W A S D: move  ·  Mouse: aim  ·  Left button: fire  ·  R: reload  ·  Esc: pause";
 
     public static PvPGameStateManager Build(int killLimit)
     {
@@ -57,7 +57,7 @@ public static class PvPMatchHud
         hint.raycastTarget = false;
         // Under the scoreboard: the bottom belongs to the health and ammunition panels.
         UiRect.Place(hint.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(1040, 34), new Vector2(0.5f, 0f));
-        var hintText = UiFactory.Label("HintText", hint.transform, HintText, 17, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        var hintText = Localised(UiFactory.Label("HintText", hint.transform, HintText, 18, TextAnchor.MiddleCenter, MissionStyle.Muted));
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
         hint.gameObject.AddComponent<HideAfter>().seconds = 12f;
@@ -74,10 +74,20 @@ public static class PvPMatchHud
         return gsm;
     }
 
+    // Authored in English: a profile without a chosen language keeps them in English.
     private static Text Localised(Text t)
     {
-        t.gameObject.AddComponent<LocalizationText>().myText = t;
+        var l = t.gameObject.AddComponent<LocalizationText>();
+        l.myText = t;
+        l.currentLanguage = Profile.Languages.English;
         return t;
+    }
+
+    private static Toggle Localised(Toggle toggle)
+    {
+        var label = toggle.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        if (label != null) Localised(label);
+        return toggle;
     }
 
     private static void Scoreboard(PvPGameStateManager gsm, Transform parent, int killLimit)
@@ -133,9 +143,9 @@ public static class PvPMatchHud
         var (root, panel) = MissionStyle.Modal("PausePanel", canvas, new Vector2(520, 380));
         var p = panel.transform;
         Localised(MissionStyle.Title(p, "PauseTitle", "PAUSED"));
-        var sound = UiFactory.Toggle("SoundToggle", p, "Sound", true, MissionStyle.Accent);
+        var sound = Localised(UiFactory.Toggle("SoundToggle", p, "Sound", true, MissionStyle.Accent));
         UiRect.Place(sound.gameObject, new Vector2(0f, 0f), new Vector2(70, 130), new Vector2(180, 40));
-        var music = UiFactory.Toggle("MusicToggle", p, "Music", true, MissionStyle.Accent);
+        var music = Localised(UiFactory.Toggle("MusicToggle", p, "Music", true, MissionStyle.Accent));
         UiRect.Place(music.gameObject, new Vector2(0f, 0f), new Vector2(290, 130), new Vector2(180, 40));
         sound.onValueChanged.AddListener(_ => gsm.OnSoundToggle());
         music.onValueChanged.AddListener(_ => gsm.OnMusicToggle());

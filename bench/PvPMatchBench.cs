@@ -14,9 +14,9 @@ namespace Coverpoint.Bench;
 /// time and game time per match (from the launch to the result), step time and bytes allocated
 /// per frame once the match runs. <c>--map 1|2</c> (default 2, the 5v5 rail yard), <c>--side 1|2</c>.
 /// </summary>
-public sealed class SkirmishBench : IBenchmark
+public sealed class PvPMatchBench : IBenchmark
 {
-    public string Name => "skirmish";
+    public string Name => "pvp-match";
     public string Description => "whole skirmishes autoplayed headless (5v5 rail yard by default): wall and game time, bytes per frame";
 
     private const float Dt = 1f / 60f;
@@ -64,7 +64,7 @@ public sealed class SkirmishBench : IBenchmark
             return new Match(line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime, steps.ToArray(), bytes.ToArray());
         }
 
-        Console.WriteLine($"skirmish: \"{map}\" side {side}, both teams computer-driven and the bot playing the player, headless, frames of 1/60 s");
+        Console.WriteLine($"pvp-match: \"{map}\" side {side}, both teams computer-driven and the bot playing the player, headless, frames of 1/60 s");
         var warm = Play(100);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  warm-up: {warm.Line}  (wall {warm.WallMs:0} ms)"));
         var matches = new List<Match>();
