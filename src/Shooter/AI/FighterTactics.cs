@@ -98,6 +98,10 @@ public sealed class FighterTactics : Behaviour
     private Vector3 _stuckFrom;
     private float _stuckCheck;
     private int _stuckCount;
+    private bool _running;
+    private bool _detoured;
+    private Vector3 _detourPoint;
+    private float _detourUntil = -1f;
     private CoverPoint? _rejected;
     private float _rejectedUntil;
     private CoverPoint? _lastHop;
@@ -307,6 +311,7 @@ public sealed class FighterTactics : Behaviour
                 {
                     // Nobody in view from here: walk towards where the enemy was.
                     if (!_movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
+                    else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
                 }
                 else if (On(_movement)) _movement!.Stop();
                 if (seen != null && On(_aim))
@@ -583,23 +588,52 @@ public sealed class FighterTactics : Behaviour
     private void Head(Vector3 point, bool run)
     {
         destination = point;
+        _running = run;
         _movement!.MoveTo(point, run);
         _stuckFrom = transform.position;
         _stuckCheck = Time.time + 1f;
         _stuckCount = 0;
+        _detoured = false;
+        _detourUntil = -1f;
     }
 
-    private bool Arrived(Vector3 point) => VectorMath.Flat(point - transform.position).LengthSquared() < 0.35f * 0.35f || (_movement != null && _movement.arrived && Vector3.DistanceSquared(_movement.destination, point) < 0.01f);
+    private bool Arrived(Vector3 point) =>
+        VectorMath.Flat(point - transform.position).LengthSquared() < 0.35f * 0.35f ||
+        (_movement != null && _movement.arrived && Vector3.DistanceSquared(_movement.destination, point) < 0.01f);
 
-    /// <summary>True once the fighter has barely moved for two seconds on its way.</summary>
+    /// <summary>
+    /// True once the fighter has barely moved for two seconds on its way and a step to the side
+    /// (against a teammate or a corner in the way) did not free it either.
+    /// </summary>
     private bool Stuck(float now)
     {
+        if (_detourUntil >= 0f)
+        {
+            if (now < _detourUntil && !Arrived(_detourPoint)) return false;
+            // Side step done: on towards the destination again.
+            _detourUntil = -1f;
+            _movement!.MoveTo(destination, _running);
+            _stuckFrom = transform.position;
+            _stuckCheck = now + 1f;
+            _stuckCount = 0;
+            return false;
+        }
         if (now < _stuckCheck) return false;
         _stuckCheck = now + 1f;
         var moved = VectorMath.Flat(transform.position - _stuckFrom).LengthSquared();
         _stuckFrom = transform.position;
         _stuckCount = moved < 0.4f * 0.4f ? _stuckCount + 1 : 0;
-        return _stuckCount >= 2;
+        if (_stuckCount < 2) return false;
+        if (_detoured) return true;
+        _detoured = true;
+        var here = transform.position;
+        var dir = VectorMath.NormalizedOrZero(VectorMath.Flat(destination - here));
+        if (dir == Vector3.Zero) return true;
+        var side = Rng.value < 0.5f ? -1f : 1f;
+        _detourPoint = here + new Vector3(-dir.Z, 0, dir.X) * (2f * side) - dir * 0.6f;
+        _detourUntil = now + 1.2f;
+        _movement!.MoveTo(_detourPoint, _running);
+        return false;
     }
 
     private void Reject(CoverPoint c, float now, float seconds)
