@@ -13,9 +13,9 @@ namespace Coverpoint.Bench;
 /// allocated per frame, told apart for the frames where a fighter died or was created (a new
 /// character is built then) and for the rest.
 /// </summary>
-public sealed class SkirmishBench : IBenchmark
+public sealed class TeamFightBench : IBenchmark
 {
-    public string Name => "skirmish";
+    public string Name => "teamfight";
     public string Description => "whole 5v5 computer-team fights headless to 20 kills: wall time per game minute, bytes per frame";
 
     private const float Dt = 1f / 60f;
@@ -54,7 +54,7 @@ public sealed class SkirmishBench : IBenchmark
             return new Fight(times.ToArray(), bytes.ToArray(), spawned.ToArray(), director.winner, director.resultLine ?? "(no result)", world.Clock.time - start);
         }
 
-        Console.WriteLine("skirmish: \"Skirmish5v5\", two computer teams of five to 20 kills, headless, frames of 1/60 s");
+        Console.WriteLine("teamfight: \"Skirmish5v5\", two computer teams of five to 20 kills, headless, frames of 1/60 s");
         var warm = 0;
         Measure.Settle("whole fights", () => { warm++; return Measure.Median(FightOnce().StepMs); }, tolerance: 0.05, minSeconds: 3, maxWindows: 30);
 
