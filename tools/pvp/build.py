@@ -3,7 +3,7 @@
 
 Both maps put the anti-terrorists' spawns at +z and the terrorists' at -z. Every piece of
 cover gets cover points on both of its faces along z (facing the far side), so fighters of
-either team find one; patrol loops run through the whole map so nobody waits at a spawn.
+either team find one as they work their way cover to cover across the map.
 """
 import json
 import os
@@ -130,11 +130,6 @@ def town_square():
         "antiTerroristSpawnPoints": points([-20, -12, -6, 6, 12, 20], 26, 0),
         "playerTerroristSpawnPoints": points([-4, 4, 0], -27, 180),
         "terroristSpawnPoints": points([-20, -12, -6, 6, 12, 20], -26, 180),
-        "routes": [
-            [[-22, 24], [-22, 6], [-20, -8], [-22, -24], [-10, -20], [-10, -8], [-12, 8], [-10, 20]],
-            [[-3, 24], [-3, 8], [-3, -8], [-3, -24], [3, -24], [3, -8], [3, 8], [3, 24]],
-            [[22, 24], [22, 8], [20, -6], [22, -24], [10, -20], [10, -6], [12, 8], [10, 20]],
-        ],
     })
 
 
@@ -209,11 +204,6 @@ def rail_yard():
         "antiTerroristSpawnPoints": points([-22, -13.5, -4.5, 4.5, 13.5, 22, 26], 56, 0),
         "playerTerroristSpawnPoints": points([-4.5, 4.5, 0], -57, 180),
         "terroristSpawnPoints": points([-22, -13.5, -4.5, 4.5, 13.5, 22, 26], -56, 180),
-        "routes": [
-            [[-23, 54], [-23, 20], [-23, -20], [-23, -54], [-13.5, -54], [-13.5, -20], [-13.5, 20], [-13.5, 54]],
-            [[-4.5, 54], [-4.5, 20], [-4.5, -20], [-4.5, -54], [4.5, -54], [4.5, -20], [4.5, 20], [4.5, 54]],
-            [[23, 54], [23, 20], [23, -20], [23, -54], [13.5, -54], [13.5, -20], [13.5, 20], [13.5, 54]],
-        ],
     })
 
 

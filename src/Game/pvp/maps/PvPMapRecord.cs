@@ -7,8 +7,8 @@ namespace Coverpoint.Game.Pvp;
 
 /// <summary>
 /// A skirmish map file (content/pvp/*.json): its match settings, the static set, the cover
-/// points the fighters use, the four spawn lists and the patrol loops. Points are
-/// [x, y, z, turn]; a route is a loop of [x, z] points. content/pvp/README.md lists the keys.
+/// points the fighters use and the four spawn lists. Points are [x, y, z, turn];
+/// content/pvp/README.md lists the keys.
 /// </summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record PvPMapRecord
@@ -30,7 +30,6 @@ public sealed record PvPMapRecord
     [JsonRequired] public float[][] antiTerroristSpawnPoints = [];
     [JsonRequired] public float[][] playerTerroristSpawnPoints = [];
     [JsonRequired] public float[][] terroristSpawnPoints = [];
-    public float[][][] routes = [];
 
     public PvPMatchManager.MatchType MatchTypeValue =>
         Enum.TryParse<PvPMatchManager.MatchType>(matchType, out var t) ? t : PvPMatchManager.MatchType._4v4;
@@ -58,14 +57,6 @@ public sealed record PvPMapRecord
         Points(problems, nameof(playerTerroristSpawnPoints), playerTerroristSpawnPoints, 1);
         Points(problems, nameof(antiTerroristSpawnPoints), antiTerroristSpawnPoints, TeamSize);
         Points(problems, nameof(terroristSpawnPoints), terroristSpawnPoints, TeamSize);
-        for (var r = 0; r < routes.Length; r++)
-        {
-            if (routes[r] is not { Length: >= 2 }) problems.Add($"routes[{r}]", $"routes[{r}] needs at least two points");
-            else
-                for (var k = 0; k < routes[r].Length; k++)
-                    if (routes[r][k] is not { Length: 2 } p || !float.IsFinite(p[0]) || !float.IsFinite(p[1]))
-                        problems.Add($"routes[{r}][{k}]", $"routes[{r}][{k}] is not a route point [x, z]");
-        }
         problems.ThrowIfAny(this, file);
     }
 

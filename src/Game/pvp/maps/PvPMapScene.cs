@@ -9,7 +9,7 @@ namespace Coverpoint.Game.Pvp;
 /// <summary>
 /// Builds a skirmish map scene from its file in content/pvp/, step by step so a loader sees
 /// honest progress: the skirmish's framework extensions and the scene's pool first, then the
-/// static set, then the cover points, spawn lists and patrol loops, the match manager with the
+/// static set, then the cover points and spawn lists, the match manager with the
 /// map's match type and kill limit, and the match controller with its screens. Nothing here
 /// knows one particular map.
 /// </summary>
@@ -68,19 +68,6 @@ public static class PvPMapScene
         var covers = new GameObject("CoverPoints");
         foreach (var c in map.covers) Point(covers, "CoverPoint", c).AddComponent<CoverPoint>();
         var spawns = new GameObject("SpawnPoints");
-        var routes = new GameObject("Routes").AddComponent<PvPRoutes>();
-        for (var r = 0; r < map.routes.Length; r++)
-        {
-            var loop = new GameObject($"Route_{r}");
-            loop.transform.SetParent(routes.transform, false);
-            routes.loops.Add(map.routes[r].Select((p, k) =>
-            {
-                var go = new GameObject($"Waypoint_{k}");
-                go.transform.SetParent(loop.transform, false);
-                go.transform.position = new Vector3(p[0], 0f, p[1]);
-                return go.transform;
-            }).ToArray());
-        }
         yield return ++done / total;
 
         var gsm = PvPMatchHud.Build(map.maxKillInMatch);
@@ -93,7 +80,6 @@ public static class PvPMapScene
         manager.antiTerroristSpawnPoints = Spawns(spawns, "AntiTerrorist", map.antiTerroristSpawnPoints);
         manager.playerTerroristSpawnPoints = Spawns(spawns, "PlayerTerrorist", map.playerTerroristSpawnPoints);
         manager.terroristSpawnPoints = Spawns(spawns, "Terrorist", map.terroristSpawnPoints);
-        manager.routes = routes;
         manager.cameraFarClip = map.farClip;
         manager.sky = Color.FromHex(map.sky);
 

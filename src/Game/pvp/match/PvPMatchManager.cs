@@ -42,8 +42,6 @@ public sealed class PvPMatchManager : Behaviour
     public int playerIndex;
     public Transform? tempGO;
 
-    /// <summary>Patrol routes the scene gives each new computer fighter, so a brain with nothing in sight keeps moving.</summary>
-    public PvPRoutes? routes;
     /// <summary>The map's view distance and sky colour, given to the follow camera when it is made (0: the template's).</summary>
     public float cameraFarClip;
     public Color? sky;
@@ -83,6 +81,19 @@ public sealed class PvPMatchManager : Behaviour
         if (controller != null) controller.matchManager = this;
     }
 
+    private enum Side { Own, Other }
+
+    private Transform[] SpawnList(Side side) =>
+        (characterType == CharacterType.AntiTerrorists) == (side == Side.Own) ? antiTerroristSpawnPoints : terroristSpawnPoints;
+
+    private static Vector3? Middle(Transform[] points)
+    {
+        if (points.Length == 0) return null;
+        var sum = Vector3.Zero;
+        foreach (var p in points) sum += p.position;
+        return sum / points.Length;
+    }
+
     /// <summary>The player's side's computer templates and spawn points, then the other side's.</summary>
     private (string[] OwnTemplates, Transform[] OwnPoints, string[] OtherTemplates, Transform[] OtherPoints) Lists() =>
         characterType == CharacterType.AntiTerrorists
@@ -100,7 +111,8 @@ public sealed class PvPMatchManager : Behaviour
             type.isPlayerAI = teammate;
             type.isEnemy = !teammate;
         }
-        routes?.Assign(fighter, reverse: !teammate);
+        var tactics = fighter.GetComponent<FighterTactics>();
+        if (tactics != null) tactics.enemySide = Middle(SpawnList(teammate ? Side.Other : Side.Own));
         if (armed)
         {
             var brain = fighter.GetComponent<FighterBrain>();

@@ -7,10 +7,11 @@ namespace Coverpoint.Game.Pvp;
 /// <summary>
 /// The skirmish's own characters, made from the catalogue's looks: the catalogue's skirmish
 /// lists name looks, and the skirmish registers its variants of them under "PvP " + name, since
-/// a campaign agent of the same look walks a route and a campaign fighter fights from the start.
+/// a campaign agent of the same look walks a route and a campaign fighter holds its place.
 /// A player's variant carries every gun and two grenades, <see cref="PvPEnemyType.isPlayer"/>,
 /// side 1 and <see cref="PvPPlayerIdentity"/>; a computer fighter's variant has its brain off
-/// until the match starts, a hidden marker and <see cref="PvPCharacterIdentity"/>. Both come
+/// until the match starts, the roaming <see cref="FighterTactics"/>, a hidden marker and
+/// <see cref="PvPCharacterIdentity"/>. Both come
 /// outlined.
 /// </summary>
 public static class PvPTemplates
@@ -78,6 +79,8 @@ public static class PvPTemplates
         b.outlineColor = OutlineColor;
         b.outlineEnabled = true;
         var go = CharacterBuilder.Build(b, guns);
+        // Roams the map cover to cover instead of holding one place; the match sets the side it heads for.
+        go.AddComponent<FighterTactics>();
         go.AddComponent<PvPEnemyType>();
 
         var marker = new GameObject("Marker");
