@@ -69,6 +69,9 @@ public sealed class PvPFixture : IDisposable
             if (f.IsAlive) f.GetComponent<FighterBrain>()!.enabled = false;
     }
 
+    /// <summary>The events the scene's analytics facade passed on to the service.</summary>
+    public IEnumerable<string> Events => AnalyticsManager.Instance?.Service?.Events.Select(e => e.Name) ?? [];
+
     public bool LogHas(string fragment) => World.MemoryLog!.Lines.Any(l => l.Message.Contains(fragment));
 
     public void Dispose()

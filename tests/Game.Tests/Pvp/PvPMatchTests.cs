@@ -144,6 +144,7 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(1, PlayerPrefsManager.GetPvPCounter());
         Assert.Equal("Cash earned : 300", _f.Gsm.currentEarnedCash!.text);
         Assert.True(_f.LogHas("ignored; the match already ended with a win"));
+        Assert.Equal(["PvP_Stars", "PvP_Complete"], _f.Events.Where(e => e.StartsWith("PvP_", StringComparison.Ordinal)));
         Assert.Equal(2, PvPGameStateManager.rateScreenCounter);
 
         // Leaving restores game time and sends the campaign menu home.

@@ -18,6 +18,11 @@ public sealed class PvPAutopilot : Behaviour
     public float lookEvery = 0.25f;
     /// <summary>Enemies further than this are walked towards rather than shot at.</summary>
     public float fightRange = 45f;
+    /// <summary>Seconds from seeing a new enemy to the first shot, as a person takes to react.</summary>
+    public float reactionTime = 0.45f;
+    /// <summary>Rounds per burst, and the pause after it (the view kicks; a person lets it settle).</summary>
+    public int burst = 5;
+    public float burstPause = 0.5f;
 
     private GameObject? _player;
     private PlayerInput? _input;
@@ -32,6 +37,8 @@ public sealed class PvPAutopilot : Behaviour
     private float _sidestep = 1f;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
     private float _offTargetSince = -1f;
+    private float _fireFrom;
+    private int _burstStart;
     private const float BlockedAfter = 1f;
     private const float BlockedFor = 4f;
     private readonly Dictionary<Actor, float> _blocked = new();
@@ -63,7 +70,11 @@ public sealed class PvPAutopilot : Behaviour
         {
             _nextLook = now + lookEvery;
             var seen = NearestVisible();
-            if (seen != _target) _offTargetSince = -1f;
+            if (seen != _target)
+            {
+                _offTargetSince = -1f;
+                _fireFrom = now + reactionTime;
+            }
             _target = seen;
         }
         var gun = _motor.gun;
@@ -84,7 +95,13 @@ public sealed class PvPAutopilot : Behaviour
             input.zoomRequested = true;
             var under = _camera!.AimCollider;
             var onTarget = under != null && under.transform.IsChildOf(_target.transform);
-            input.fireHeld = onTarget && _motor.crouchAmount < 0.3f;
+            input.fireHeld = onTarget && _motor.crouchAmount < 0.3f && now >= _fireFrom;
+            if (gun.shotsFired - _burstStart >= burst)
+            {
+                _burstStart = gun.shotsFired;
+                _fireFrom = now + burstPause;
+            }
+            if (!input.fireHeld && now < _fireFrom) _burstStart = gun.shotsFired;
             // The view settles on something else (the edge of a wagon, a post): that enemy is
             // out of reach from here for a while, so look for another or walk on.
             if (onTarget) _offTargetSince = -1f;
