@@ -22,7 +22,7 @@ public sealed class PvPMatchBench : IBenchmark
     private const float Dt = 1f / 60f;
     private const int MaxFrames = 60 * 900;
 
-    private sealed record Match(string Line, double WallMs, double GameSeconds, double[] StepMs, long[] Bytes);
+    private sealed record Match(string Line, double WallMs, double GameSeconds, double[] StepMs, long[] Bytes, long[] QuietBytes);
 
     public void Run(string[] args)
     {
@@ -44,6 +44,10 @@ public sealed class PvPMatchBench : IBenchmark
             world.Scenes.LoadImmediately(PvPLaunch.SceneName);
             var steps = new List<double>(MaxFrames);
             var bytes = new List<long>(MaxFrames);
+            // Frames with no death in them or in the 0.2 s before (a death makes a new fighter, a body to hide).
+            var quiet = new List<long>(MaxFrames);
+            var lastDeathFrame = -1000;
+            var deaths = 0;
             var step = new Stopwatch();
             for (var f = 0; f < MaxFrames && !world.QuitRequested; f++)
             {
@@ -53,15 +57,20 @@ public sealed class PvPMatchBench : IBenchmark
                 world.Step(Dt);
                 var ms = step.Elapsed.TotalMilliseconds;
                 var b = GC.GetAllocatedBytesForCurrentThread() - before;
+                var m = PvPMatchManager.instance;
+                var nowDeaths = m == null ? 0 : m.playerTeamKillCount + m.enemyTeamKillCount;
+                if (nowDeaths != deaths) lastDeathFrame = f;
+                deaths = nowDeaths;
                 if (running)
                 {
                     steps.Add(ms);
                     bytes.Add(b);
+                    if (f - lastDeathFrame > 12) quiet.Add(b);
                 }
             }
             sw.Stop();
             var line = lines.Count > 0 ? lines[^1] : $"Skirmish: {map} no result within {MaxFrames / 60} s";
-            return new Match(line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime, steps.ToArray(), bytes.ToArray());
+            return new Match(line, sw.Elapsed.TotalMilliseconds, world.Clock.unscaledTime, steps.ToArray(), bytes.ToArray(), quiet.ToArray());
         }
 
         Console.WriteLine($"pvp-match: \"{map}\" side {side}, both teams computer-driven and the bot playing the player, headless, frames of 1/60 s");
@@ -78,6 +87,7 @@ public sealed class PvPMatchBench : IBenchmark
         var steps = matches.SelectMany(m => m.StepMs).ToArray();
         var bytes = matches.SelectMany(m => m.Bytes).ToArray();
         var allocating = bytes.Where(b => b > 0).ToArray();
+        var quietBytes = matches.SelectMany(m => m.QuietBytes).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  per match: wall {matches.Average(m => m.WallMs):0} ms for {matches.Average(m => m.GameSeconds):0.0} s of game time; a 3-minute match takes {matches.Sum(m => m.WallMs) / matches.Sum(m => m.GameSeconds) * 180 / 1000:0.00} s wall"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -87,5 +97,7 @@ public sealed class PvPMatchBench : IBenchmark
             : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per running frame: mean {bytes.Average():0.0} B, median {Measure.Median(bytes.Select(b => (double)b).ToArray()):0} B; {allocating.Length} of {bytes.Length} frames allocated anything{most}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  frames away from a death (no kill in the 0.2 s before): {quietBytes.Length}, mean {(quietBytes.Length > 0 ? quietBytes.Average() : 0):0.00} B, {quietBytes.Count(b => b > 0)} allocated anything"));
     }
 }
