@@ -32,7 +32,7 @@ public class SkirmishMenuRunTests
             click PreviousButton
             click ContinueButton
             expect-text CHOOSE THE MAP
-            expect-text CLOSE QUARTERS
+            expect-text TOWN SQUARE
             key Escape
             key Escape
             key Escape

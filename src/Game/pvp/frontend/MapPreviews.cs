@@ -7,8 +7,8 @@ namespace Coverpoint.Game.Pvp;
 
 /// <summary>
 /// Drawn plans of the two skirmish maps for the map choice, seen from above in each map's own
-/// palette: the close map a warm square hemmed in by buildings, the long one a rail yard of
-/// parallel tracks between container stacks. The blue disc and red star mark where the sides start.
+/// palette: the close map a shelled square hemmed in by buildings, the long one a rail yard of
+/// parallel tracks between oil tanks and sheds. The blue disc and red star mark where the sides start.
 /// </summary>
 public static class MapPreviews
 {
@@ -47,11 +47,11 @@ public static class MapPreviews
         for (var t = 0; t < 4; t++)
         {
             var y = 46f + t * 46f;
-            for (var x = 8f; x < Size.X - 8; x += 14f) Rect(parent, "Sleeper", x, y - 3, 6, 20, sleeper);
-            Rect(parent, "Rail", 0, y, Size.X, 3, rail);
-            Rect(parent, "Rail", 0, y + 11, Size.X, 3, rail);
+            for (var x = 60f; x < Size.X - 60; x += 14f) Rect(parent, "Sleeper", x, y - 3, 6, 20, sleeper);
+            Rect(parent, "Rail", 56, y, Size.X - 112, 3, rail);
+            Rect(parent, "Rail", 56, y + 11, Size.X - 112, 3, rail);
         }
-        // Container stacks at the ends and a few wagons on the tracks: the only cover on long lines.
+        // Wagons on the tracks: the only cover along the long lines.
         var rust = new Color(0.72f, 0.34f, 0.16f);
         var steel = new Color(0.26f, 0.42f, 0.58f);
         foreach (var (x, y, w, c) in new[] { (150f, 40f, 70f, rust), (300f, 86f, 80f, steel), (90f, 132f, 64f, steel), (350f, 178f, 70f, rust) })
@@ -59,9 +59,18 @@ public static class MapPreviews
             Rect(parent, "Wagon", x, y, w, 24, c, 2);
             Rect(parent, "WagonTop", x + 4, y + 4, w - 8, 16, c.Scaled(0.8f), 2);
         }
-        foreach (var (x, y, c) in new[] { (10f, 8f, rust), (10f, 212f, steel), (440f, 8f, steel), (440f, 212f, rust) })
-            Rect(parent, "Containers", x, y, 50, 30, c, 2);
-        // A signal gantry across the middle, its shadow long on the gravel.
+        // Oil tanks and a shed at the ends of the yard.
+        foreach (var (x, y) in new[] { (6f, 4f), (448f, 196f) })
+        {
+            Sprite(parent, "OilTank", "circle", x, y, 46, 46, new Color(0.66f, 0.66f, 0.62f));
+            Sprite(parent, "OilTankTop", "ring", x + 8, y + 8, 30, 30, new Color(0.45f, 0.45f, 0.42f));
+        }
+        foreach (var (x, y) in new[] { (6f, 200f), (430f, 4f) })
+        {
+            Rect(parent, "Shed", x, y, 64, 42, new Color(0.46f, 0.5f, 0.44f), 2);
+            Rect(parent, "ShedRoof", x + 4, y + 4, 56, 16, new Color(0.34f, 0.37f, 0.33f), 2);
+        }
+        // A signal gantry across the middle.
         Rect(parent, "Gantry", 244, 20, 8, 210, new Color(0.85f, 0.7f, 0.2f));
         Starts(parent);
     }

@@ -27,8 +27,8 @@ public static class PvPMenusScene
     /// <summary>The maps on offer, in the order of their buttons.</summary>
     public static readonly IReadOnlyList<MapChoice> Maps = new[]
     {
-        new MapChoice("PvPScene_One", "CLOSE QUARTERS", "Tight corners and short sight lines", "4 V 4"),
-        new MapChoice("PvPScene_Two", "LONG RANGE", "Open ground and long sight lines", "5 V 5"),
+        new MapChoice("PvPScene_One", "TOWN SQUARE", "Close quarters in a shelled square", "4 V 4"),
+        new MapChoice("PvPScene_Two", "RAIL YARD", "Long sight lines between oil tanks", "5 V 5"),
     };
 
     // Side colours of the cards: navy and blue for the agents, dark red for the other side.
@@ -434,21 +434,24 @@ public static class PvPMenusScene
     private static Button Find(GameObject root, string name) =>
         CampaignMenuScene.Find(root, name) ?? throw new InvalidOperationException($"skirmish menu: no button '{name}' under {root.name}");
 
-    /// <summary>The label shows its authored text through the word database in the player's language.</summary>
-    private static void Localised(Text label) => label.gameObject.AddComponent<LocalizationText>().myText = label;
+    /// <summary>
+    /// The label shows its authored text through the word database in the player's language. A label
+    /// the shared menu helpers have already made to follow the language keeps the one it has: two
+    /// would look the shown translation up again.
+    /// </summary>
+    private static void Localised(Text label)
+    {
+        if (label.gameObject.GetComponent<LocalizationText>() != null) return;
+        var localised = label.gameObject.AddComponent<LocalizationText>();
+        localised.myText = label;
+        // Authored in English: a profile that names no language keeps them so.
+        localised.currentLanguage = Languages.English;
+    }
 
     private static void Localised(Button button) => Localised(button.transform.GetChild(0).gameObject.GetComponent<Text>()!);
-
-    /// <summary>Every fixed text of the scene, for the word database's content test.</summary>
-    public static IEnumerable<string> FixedTexts(Built built)
-    {
-        var canvas = built.Home.transform.parent!.gameObject;
-        foreach (var l in canvas.GetComponentsInChildren<LocalizationText>(includeInactive: true))
-            yield return l.sourceText.Length > 0 ? l.sourceText : l.myText?.text ?? "";
-    }
 }
 
-/// <summary>The waiting indicator's ring: it fills and empties over a second of game time, turning.</summary>
+/// <summary>The waiting indicator's ring: it fills over a second of game time and empties over the next.</summary>
 public sealed class WaitingRing : Behaviour
 {
     public Image? ring;
