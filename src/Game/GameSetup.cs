@@ -53,6 +53,7 @@ public static class GameSetup
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
+        Pvp.PvPMenusScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
