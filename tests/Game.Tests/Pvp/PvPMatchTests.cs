@@ -153,6 +153,9 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(1f, _f.World.Clock.timeScale);
         Assert.Equal(0, PlayerPrefsManager.GetShowLevelsOrHomePref());
         Assert.Equal("PvPMenus", _f.Gsm.sName);
+        _f.RunUntil(() => _f.World.Scenes.activeSceneName == "PvPMenus", 8f, "the skirmish menu takes over");
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.Equal(cash + 300, PlayerPrefsManager.GetCash());
     }
 
     [Fact]
@@ -198,8 +201,12 @@ public sealed class PvPMatchTests : IDisposable
     public void Pause_freezes_the_match_hides_the_crosshair_and_resume_restores_it()
     {
         _f = new PvPFixture().Load();
-        _f.StartMatch();
         var hooks = ShooterWorld.Current.Hooks;
+        // A pause in the countdown resumes into the countdown, not into a running match.
+        _f.Gsm.PauseGame();
+        _f.Gsm.ResumeGame();
+        Assert.False(PvPGameStateManager.isGameRunning);
+        _f.StartMatch();
         Assert.True(hooks.isRunning());
         var fighter = _f.Manager.currentlyActiveAI[0].transform;
 
