@@ -364,15 +364,94 @@ public sealed class FontCache : IDisposable
         return _sources[0];
     }
 
-    private static Font Load(FontSource source, int pixelSize)
+    /// <summary>Padding around each glyph in the atlas, as Raylib's own loader uses.</summary>
+    private const int GlyphPadding = 4;
+
+    private static Font Load(FontSource source, int pixelSize) => BuildAtlas(source.Data, pixelSize, source.Codepoints.ToArray());
+
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> and packs them into an atlas of our own sizing.
+    /// Raylib's packer guesses the atlas size from the font size and, for tall sets such as
+    /// Chinese, lets the last glyphs fall off it (they are then drawn as nothing); this one grows
+    /// the atlas until every glyph has its place.
+    /// </summary>
+    internal static unsafe Font BuildAtlas(byte[] data, int pixelSize, int[] codepoints)
     {
-        var codepoints = source.Codepoints.ToArray();
-        // Raylib knows ".ttf" and ".otf"; a collection file loads its first face as a ".ttf".
-        var type = Path.GetExtension(source.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
-        var font = Raylib.LoadFontFromMemory(type, source.Data, pixelSize, codepoints, codepoints.Length);
+        if (codepoints.Length == 0) return Raylib.GetFontDefault();
+        var font = new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return Raylib.GetFontDefault();
+
+        var n = codepoints.Length;
+        var sizes = new (int W, int H)[n];
+        long area = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            sizes[i] = (Math.Max(0, image.Width), Math.Max(0, image.Height));
+            area += (long)(sizes[i].W + 2 * GlyphPadding) * (sizes[i].H + 2 * GlyphPadding);
+        }
+        // Tallest first along shelves: glyphs of a script are much of a height, so little is wasted.
+        var order = Enumerable.Range(0, n).OrderByDescending(i => sizes[i].H).ThenBy(i => i).ToArray();
+        var places = new (int X, int Y)[n];
+        var side = 64;
+        while ((long)side * side < area) side *= 2;
+        var height = side;
+        while (!Pack(sizes, order, places, side, out height)) side *= 2;
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * n));
+        var pixels = (byte*)Raylib.MemAlloc((uint)(side * height * 2));
+        // Gray and alpha pairs, as Raylib's own atlases: white ink, coverage in alpha.
+        new Span<ushort>(pixels, side * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        for (var i = 0; i < n; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var image = font.Glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)image.Data;
+            for (var row = 0; row < h; row++)
+                for (var col = 0; col < w; col++)
+                    pixels[2 * ((y + row) * side + x + col) + 1] = src[row * w + col];
+        }
+        font.Recs = recs;
+        var atlas = new Image { Data = pixels, Width = side, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         // Exact-size atlas drawn at whole pixels: nearest sampling keeps the edges sharp.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         return font;
+    }
+
+    /// <summary>Shelf packing with <see cref="GlyphPadding"/> around every glyph; false when the width or height is too small.</summary>
+    internal static bool Pack((int W, int H)[] sizes, int[] order, (int X, int Y)[] places, int side, out int height)
+    {
+        var x = 0;
+        var y = 0;
+        var shelf = 0;
+        foreach (var i in order)
+        {
+            var w = sizes[i].W + 2 * GlyphPadding;
+            var h = sizes[i].H + 2 * GlyphPadding;
+            if (w > side) { height = 0; return false; }
+            if (x + w > side)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            places[i] = (x + GlyphPadding, y + GlyphPadding);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        var used = y + shelf;
+        // A power of two no taller than the side: the atlas is only as tall as it needs to be.
+        height = 1;
+        while (height < used) height *= 2;
+        return height <= side;
     }
 
     public void Dispose()

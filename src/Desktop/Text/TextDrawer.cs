@@ -35,7 +35,9 @@ public sealed class TextDrawer
 
     /// <summary>Breaks <paramref name="text"/> into lines: at newlines, and with <paramref name="wrap"/>
     /// at spaces (or inside a word that is wider than the box) so no line exceeds <paramref name="maxWidth"/>.</summary>
-    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "", string font = "")
+    /// <remarks>Right-to-left text (<paramref name="rightToLeft"/>) is held in display order, so it reads from
+    /// its end: its first line is made of the words at the right and wraps towards the left.</remarks>
+    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "", string font = "", bool rightToLeft = false)
     {
         _lang = lang;
         _font = font;
@@ -46,7 +48,8 @@ public sealed class TextDrawer
         {
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            if (wrap) WrapParagraph(text, start, end, pixelSize, weight, maxWidth);
+            if (wrap && rightToLeft) WrapParagraphFromEnd(text, start, end, pixelSize, weight, maxWidth);
+            else if (wrap) WrapParagraph(text, start, end, pixelSize, weight, maxWidth);
             else _lines.Add(new Line(start, end - start, MeasureSpan(text, start, end - start, pixelSize, weight)));
             start = end + 1;
         }
@@ -55,10 +58,10 @@ public sealed class TextDrawer
 
     /// <summary>Draws text inside a box with the given alignment. Returns the laid-out height.</summary>
     public float Draw(string text, Rectangle box, int pixelSize, FontWeight weight, Color color,
-        HAlign h, VAlign v, bool wrap, string lang = "", string font = "")
+        HAlign h, VAlign v, bool wrap, string lang = "", string font = "", bool rightToLeft = false)
     {
         if (text.Length == 0 || pixelSize <= 0) return 0;
-        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font);
+        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font, rightToLeft);
         var lineHeight = LineHeight(pixelSize);
         var total = lines.Count * lineHeight;
         var y = v switch
@@ -149,6 +152,42 @@ public sealed class TextDrawer
         var trimmedEnd = end;
         while (trimmedEnd > lineStart && text[trimmedEnd - 1] == ' ') trimmedEnd--;
         _lines.Add(new Line(lineStart, end - lineStart, MeasureSpan(text, lineStart, trimmedEnd - lineStart, size, weight)));
+    }
+
+    private void WrapParagraphFromEnd(string text, int start, int end, int size, FontWeight weight, float maxWidth)
+    {
+        var space = Advance(' ', size, weight);
+        var lineEnd = end;
+        while (lineEnd > start && text[lineEnd - 1] == ' ') lineEnd--;
+        if (lineEnd == start)
+        {
+            _lines.Add(new Line(start, 0, 0));
+            return;
+        }
+        var lineStart = lineEnd;
+        var width = 0f;
+        var i = lineEnd;
+        while (i > start)
+        {
+            // The word that ends at i, read leftwards.
+            var wordStart = text.LastIndexOf(' ', i - 1, i - start) + 1;
+            if (wordStart < start) wordStart = start;
+            var wordWidth = MeasureSpan(text, wordStart, i - wordStart, size, weight);
+            var needed = lineStart == lineEnd ? wordWidth : width + space + wordWidth;
+            if (needed > maxWidth && lineStart != lineEnd)
+            {
+                _lines.Add(new Line(lineStart, lineEnd - lineStart, width));
+                lineEnd = i;
+                lineStart = i;
+                width = 0f;
+                continue;
+            }
+            width = needed;
+            lineStart = wordStart;
+            i = wordStart;
+            while (i > start && text[i - 1] == ' ') i--;
+        }
+        _lines.Add(new Line(lineStart, lineEnd - lineStart, width));
     }
 
     private float MeasureSpan(string text, int start, int length, int size, FontWeight weight)

@@ -227,9 +227,9 @@ public sealed class UiRenderer
         {
             var off = MathF.Max(1f, MathF.Round(size / 16f));
             var shadow = new Rectangle(px.X + off, px.Y + off, px.Width, px.Height);
-            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap, t.lang, t.font);
+            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap, t.lang, t.font, t.rightToLeft);
         }
-        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap, t.lang, t.font);
+        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap, t.lang, t.font, t.rightToLeft);
     }
 
     public static (HAlign, VAlign) Align(TextAnchor a) => a switch
