@@ -28,7 +28,11 @@ public sealed class DevanagariShaper : IDisposable
         _fonts = fonts;
         var sfnt = new SfntFile(fontBytes);
         _unitsHeight = sfnt.Ascender - sfnt.Descender;
-        using (var stream = new MemoryStream(fontBytes, writable: false)) _blob = Blob.FromStream(stream);
+        // HarfBuzz reads the face for as long as the blob lives, so the bytes go to memory of our own,
+        // freed with the blob: a blob over a managed array would read whatever the collector puts there.
+        var copy = System.Runtime.InteropServices.Marshal.AllocHGlobal(fontBytes.Length);
+        System.Runtime.InteropServices.Marshal.Copy(fontBytes, 0, copy, fontBytes.Length);
+        _blob = new Blob(copy, fontBytes.Length, MemoryMode.ReadOnly, () => System.Runtime.InteropServices.Marshal.FreeHGlobal(copy));
         _face = new Face(_blob, 0);
         _font = new HbFont(_face);
         _font.SetScale(sfnt.UnitsPerEm, sfnt.UnitsPerEm);

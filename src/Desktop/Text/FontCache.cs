@@ -32,6 +32,7 @@ public sealed class FontSource
         try
         {
             var sfnt = new SfntFile(data);
+            Face = sfnt;
             UnitsPerEm = sfnt.UnitsPerEm;
             Ascender = sfnt.Ascender;
             Descender = sfnt.Descender;
@@ -43,6 +44,8 @@ public sealed class FontSource
     }
 
     public string Path { get; }
+    /// <summary>The face's tables, for measuring without a window; null when they could not be read.</summary>
+    internal SfntFile? Face { get; }
     /// <summary>The language whose regional glyph forms this face draws (for example "ja"), or null for any.</summary>
     public string? Lang { get; }
     internal int UnitsPerEm { get; }
@@ -341,6 +344,27 @@ public sealed class FontCache : IDisposable
     }
 
     public int AtlasCount => _atlases.Count;
+
+    /// <summary>
+    /// The advance <see cref="Resolve"/>'s atlas would give <paramref name="codepoint"/>, read from the
+    /// font's tables instead of a rasterised atlas, so text can be measured without a window: the same
+    /// face and fitted size, and Raylib's rule (the advance scaled to the face's height and cut to whole pixels).
+    /// </summary>
+    public float HeadlessAdvance(int codepoint, FontWeight weight, int pixelSize, string lang = "", string family = "")
+    {
+        if (UsesBuiltIn) return pixelSize * 0.5f;
+        pixelSize = Math.Clamp(pixelSize, 4, 512);
+        var source = SourceFor(codepoint, weight, lang, family);
+        return HeadlessAdvanceIn(source, codepoint, Fit(source, pixelSize).Size);
+    }
+
+    internal static float HeadlessAdvanceIn(FontSource source, int codepoint, int size)
+    {
+        var face = source.Face;
+        if (face is null || !source.HasMetrics) return size * 0.5f;
+        var advance = face.AdvanceOf(face.GlyphOf(codepoint));
+        return (int)(advance * (size / (float)(source.Ascender - source.Descender)));
+    }
 
     internal FontSource SourceFor(int codepoint, FontWeight weight, string lang = "", string family = "")
     {

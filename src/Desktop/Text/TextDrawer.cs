@@ -13,7 +13,19 @@ public sealed class TextDrawer
     private readonly FontCache _fonts;
     private readonly List<Line> _lines = new();
 
+    private readonly bool _measureOnly;
+
     public TextDrawer(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>
+    /// With <paramref name="measureOnly"/>, a drawer that measures and lays out from the fonts' own
+    /// tables and never touches a window (content checks run it headless); it cannot draw.
+    /// </summary>
+    public TextDrawer(FontCache fonts, bool measureOnly)
+    {
+        _fonts = fonts;
+        _measureOnly = measureOnly;
+    }
 
     public readonly record struct Line(int Start, int Length, float Width);
 
@@ -236,6 +248,7 @@ public sealed class TextDrawer
     private float Advance(int codepoint, int size, FontWeight weight)
     {
         if (codepoint < 0x20 && codepoint != '\t') return 0;
+        if (_measureOnly) return _fonts.HeadlessAdvance(codepoint == '\t' ? ' ' : codepoint, weight, size, _lang, _font);
         return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang, _font), codepoint);
     }
 

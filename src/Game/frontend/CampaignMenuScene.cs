@@ -98,7 +98,7 @@ public static class CampaignMenuScene
         var gunShop = MenuUi.Screen("WeaponShopScreen", ct);
         gunShop.SetActive(false);
         var topBar = TopBarBuilder.Build(ct);
-        var renameButton = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(120, 40), fontSize: 18);
+        var renameButton = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(160, 40), fontSize: 18);
         renameButton.GetComponent<UiRect>()!.pivot = new Vector2(0, 0.5f);
 
         var settingsPanel = MenuUi.Modal("SettingsPanel", ct);
@@ -335,8 +335,9 @@ public static class CampaignMenuScene
         typer.textt = objectiveLabel;
         typer.letterPause = 0.02f;
         lo.objectiveText = typer;
-        lo.expText = MenuUi.Label("ExpText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 262), new Vector2(160, 36), 24, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        lo.levelCashText = MenuUi.Label("LevelCashText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(190, 262), new Vector2(180, 36), 24, TextAnchor.MiddleLeft, TopBarBuilder.CashColor, bold: true);
+        // One line each: "Reward per kill" and its translations need the panel's width.
+        lo.expText = MenuUi.Label("ExpText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 256), new Vector2(340, 30), 22, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
+        lo.levelCashText = MenuUi.Label("LevelCashText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 290), new Vector2(340, 30), 22, TextAnchor.MiddleLeft, TopBarBuilder.CashColor, bold: true);
         var play = MenuUi.Button("PlayLevelButton", objectivePanel.transform, "PLAY", MenuUi.TopLeft, new Vector2(24, 330), new Vector2(342, 80), primary: true, fontSize: 34);
 
         var binding = screen.AddComponent<LevelSelectBinding>();
@@ -678,11 +679,11 @@ public static class CampaignMenuScene
             // The promoted app's own name and line come from the settings, as that app writes them.
             MenuUi.Label("PromoTitle", pic.transform, app.title, MenuUi.TopLeft, new Vector2(16, 10), new Vector2(270, 36), 24, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
             MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: false);
-            var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(100, 50), primary: true, fontSize: 22);
+            var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(110, 50), primary: true, fontSize: 22);
             get.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0.5f);
             var bundle = app.bundleId;
             get.onClick.AddListener(() => bannerAd.DownloadButton(bundle));
-            var tag = MenuUi.Label("AdTag", pic.transform, "AD", MenuUi.TopRight, new Vector2(-120, 6), new Vector2(30, 18), 13, TextAnchor.MiddleCenter, MenuUi.Muted, bold: true);
+            var tag = MenuUi.Label("AdTag", pic.transform, "AD", MenuUi.TopRight, new Vector2(-130, 6), new Vector2(70, 18), 13, TextAnchor.MiddleRight, MenuUi.Muted, bold: true);
             tag.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0);
             pictures[i] = pic.gameObject;
         }

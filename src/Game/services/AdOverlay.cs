@@ -138,7 +138,7 @@ public sealed class AdOverlay : Behaviour
         box.outlineWidth = 1;
         var markBg = UiFactory.Panel("AdMark", mrec.transform, new Color(0.95f, 0.66f, 0.18f), 3);
         markBg.raycastTarget = false;
-        UiRect.Place(markBg.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(34, 20), new Vector2(1, 0));
+        UiRect.Place(markBg.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(80, 20), new Vector2(1, 0));
         var adMark = UiFactory.Label("AdMarkText", markBg.transform, "AD", 14, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.02f), bold: true);
         UiRect.Stretch(adMark.gameObject);
         Localise.Label(adMark);

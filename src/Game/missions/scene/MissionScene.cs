@@ -190,9 +190,9 @@ public static class MissionScene
         var panel = UiFactory.Panel("ObjectivePanel", screen.transform, MissionStyle.PanelColor, 14);
         panel.outlineColor = MissionStyle.Accent;
         panel.outlineWidth = 2;
-        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(40, -96), new Vector2(820, 170), new Vector2(0f, 1f));
+        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(40, -96), new Vector2(820, 206), new Vector2(0f, 1f));
         var heading = UiFactory.Label("ObjectiveHeading", panel.transform, "OBJECTIVE", 24, TextAnchor.UpperLeft, MissionStyle.Accent, bold: true);
-        UiRect.Stretch(heading.gameObject, 28, 18, 28, 120);
+        UiRect.Stretch(heading.gameObject, 28, 18, 28, 156);
         Localise.Label(heading);
         var text = UiFactory.Label("ObjectiveText", panel.transform, "", 28, TextAnchor.UpperLeft, Color.White);
         UiRect.Stretch(text.gameObject, 28, 56, 28, 16);
@@ -295,9 +295,9 @@ public static class MissionScene
         var offer = UiFactory.Panel("DoubleReward", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("DoubleRewardText", offer.transform, "Double your reward with a video", 22, TextAnchor.MiddleLeft, Color.White);
-        UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
+        UiRect.Stretch(offerText.gameObject, 20, 0, 220, 0);
         Localise.Label(offerText);
-        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleRewardVideo);
+        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-102, 0), new Vector2(184, 48), gsm.DoubleRewardVideo);
         gsm.doubleReward = offer.gameObject;
         gsm.doubleRewardBtn = doubleBtn.gameObject;
 
@@ -333,9 +333,9 @@ public static class MissionScene
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("SkipLevelText", offer.transform, "Skip this level with a video", 22, TextAnchor.MiddleLeft, Color.White);
-        UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
+        UiRect.Stretch(offerText.gameObject, 20, 0, 220, 0);
         Localise.Label(offerText);
-        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
+        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-102, 0), new Vector2(184, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
 
         MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 372), new Vector2(320, 62), gsm.RetryButton);
