@@ -8,7 +8,8 @@ namespace Coverpoint.Shooter;
 /// <see cref="memoryTime"/>) it draws its gun, takes the nearest cover point that faces the
 /// enemy and fights from it in bursts, or stands and fights where no cover is near. With no
 /// enemy it walks its waypoint list if it has one switched on, else stands guard. A hit from an
-/// unseen enemy turns it towards the shot. Switched off, it gives no orders.
+/// unseen enemy turns it towards the shot. Switched off, it gives no orders. A fighter that
+/// also carries <see cref="FighterTactics"/> roams instead: the tactics decide while the brain is on.
 /// </summary>
 public sealed class FighterBrain : Behaviour
 {
@@ -32,6 +33,8 @@ public sealed class FighterBrain : Behaviour
 
     public State state { get; private set; } = State.Idle;
     public Actor? currentTarget { get; private set; }
+    /// <summary>The roaming tactics that decide instead of this brain (they register themselves).</summary>
+    public FighterTactics? tactics { get; internal set; }
 
     private CharacterMotor? _motor;
     private AISight? _sight;
@@ -73,6 +76,7 @@ public sealed class FighterBrain : Behaviour
 
     protected override void OnDisable()
     {
+        if (tactics != null) tactics.Halt();
         _motor?.StopMoving();
         if (_movement != null && _movement.isActiveAndEnabled) _movement.Stop();
         currentTarget = null;
@@ -95,6 +99,13 @@ public sealed class FighterBrain : Behaviour
         if (_motor.isDead)
         {
             state = State.Dead;
+            return;
+        }
+        if (tactics != null && tactics.isActiveAndEnabled)
+        {
+            tactics.Think();
+            state = tactics.BrainState;
+            currentTarget = tactics.target;
             return;
         }
         var now = Time.time;

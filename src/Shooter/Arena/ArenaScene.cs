@@ -30,6 +30,7 @@ public static class ArenaScene
         world.Scenes.Register(SceneName, scene => Build(scene, allies: 0, enemies: 4));
         world.Scenes.Register(TeamSceneName, scene => Build(scene, allies: 4, enemies: 5));
         LineupScene.Register(world);
+        SkirmishScene.Register(world);
     }
 
     /// <summary>The agent the player plays, with the medium difficulty's player health and every gun of the catalogue.</summary>

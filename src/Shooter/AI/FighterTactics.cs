@@ -1,0 +1,680 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+/// <summary>
+/// Roaming tactics for computer fighters on an open map (team matches): added to a fighter, it
+/// takes over the decisions of its <see cref="FighterBrain"/> (which still switches it on and
+/// off). The fighter targets the nearest enemy it sees and remembers where it last saw one;
+/// it runs from cover to cover towards the fight, crouches there and rises to fire bursts, and
+/// moves on after a while, when the enemy gets round its cover, when it is hurt badly there or
+/// when its target dies. Some fighters flank, taking covers off to the side of their target's
+/// facing. With no enemy known it advances cover by cover towards <see cref="enemySide"/>
+/// (else the enemies' middle), the place a teammate last saw one, or the last place it saw
+/// one itself, so nobody stands still for long. Without this component a brain keeps its
+/// hold-the-position behaviour.
+/// </summary>
+public sealed class FighterTactics : Behaviour
+{
+    public enum Mode { Idle, Advance, MoveToCover, InCover, OpenFight }
+
+    /// <summary>Seconds a lost enemy's last place still counts as where the enemy is.</summary>
+    public float memoryTime = 5f;
+    /// <summary>Seconds the last place of a lost enemy stays worth walking to once the memory has faded.</summary>
+    public float searchTime = 15f;
+    /// <summary>Cover points further than this from the fighter are not considered.</summary>
+    public float coverSearchRadius = 20f;
+    /// <summary>Cover points nearer the enemy than this are not taken.</summary>
+    public float minEngageDistance = 5f;
+    /// <summary>Cover points further from the enemy than this are not taken.</summary>
+    public float maxEngageDistance = 28f;
+    /// <summary>The distance from the enemy the fighter likes to fight at.</summary>
+    public float preferredDistance = 14f;
+    /// <summary>Seconds at one cover in a fight before moving on.</summary>
+    public float stayMin = 5f;
+    public float stayMax = 10f;
+    /// <summary>Seconds crouched at each cover on the way while advancing.</summary>
+    public float holdMin = 0.6f;
+    public float holdMax = 1.8f;
+    /// <summary>Largest hop between covers while advancing, in metres.</summary>
+    public float advanceStep = 13f;
+    /// <summary>Chance that a fighter flanks (drawn when it is switched on).</summary>
+    public float flankChance = 0.4f;
+    /// <summary>How much a flanker prefers a point at the target's side to one in front of it (in metres of way).</summary>
+    public float flankWeight = 14f;
+    /// <summary>Fraction of its maximum health lost within <see cref="underFireWindow"/> seconds that drives a fighter out of its cover.</summary>
+    public float underFireDamage = 0.3f;
+    public float underFireWindow = 2.5f;
+    /// <summary>Peeks in a row without a sight of the enemy before moving on.</summary>
+    public int blindPeeksBeforeMoving = 2;
+    /// <summary>Teammates within this many metres tell each other where the enemy is.</summary>
+    public float shareRadius = 40f;
+    /// <summary>Rounds per burst in the open, and the pause after it.</summary>
+    public int openBurst = 4;
+    public float openPauseMin = 0.4f;
+    public float openPauseMax = 1f;
+    /// <summary>Reload behind cover when the magazine falls below this fraction.</summary>
+    public float reloadBelow = 0.4f;
+    /// <summary>Where the other side is expected (its spawn, say); null: the middle of the living enemies.</summary>
+    public Vector3? enemySide;
+
+    public Mode mode { get; private set; } = Mode.Idle;
+    public bool flanker { get; private set; }
+    /// <summary>The enemy seen now or remembered, or null.</summary>
+    public Actor? target { get; private set; }
+    public Vector3 lastKnownPosition { get; private set; }
+    public float lastKnownTime { get; private set; } = -100f;
+    /// <summary>Where the fighter is heading (a cover point or a point on the way).</summary>
+    public Vector3 destination { get; private set; }
+    public CoverPoint? destinationCover { get; private set; }
+
+    /// <summary>True while an enemy is seen or its last place is fresh enough to fight towards.</summary>
+    public bool knowsEnemy => Time.time - lastKnownTime <= memoryTime;
+
+    private FighterBrain? _brain;
+    private CharacterMotor? _motor;
+    private Actor? _self;
+    private AISight? _sight;
+    private AIAim? _aim;
+    private AIMovement? _movement;
+    private AICover? _cover;
+    private Inventory? _inventory;
+    private CharacterHealth? _health;
+
+    private float _stayUntil;
+    private float _holdUntil;
+    private bool _holding;
+    private bool _moveOn;
+    private float _recentDamage;
+    private float _recentDamageSince = -100f;
+    private float _nextShare;
+    private float _nextRetry;
+    private int _openShots;
+    private float _openPauseUntil;
+    private int _blindPeeks;
+    private bool _wasUp;
+    private bool _sawThisPeek;
+    private Vector3 _stuckFrom;
+    private float _stuckCheck;
+    private int _stuckCount;
+    private bool _running;
+    private bool _detoured;
+    private Vector3 _detourPoint;
+    private float _detourUntil = -1f;
+    private CoverPoint? _rejected;
+    private float _rejectedUntil;
+    private CoverPoint? _lastHop;
+    private Vector3 _patrolGoal;
+    private bool _patrolling;
+    private readonly RaycastHit[] _hits = new RaycastHit[12];
+
+    protected override void Awake()
+    {
+        _brain = GetComponent<FighterBrain>();
+        _motor = GetComponent<CharacterMotor>();
+        _self = GetComponent<Actor>();
+        _sight = GetComponent<AISight>();
+        _aim = GetComponent<AIAim>();
+        _movement = GetComponent<AIMovement>();
+        _cover = GetComponent<AICover>();
+        _inventory = GetComponent<Inventory>();
+        _health = GetComponent<CharacterHealth>();
+        if (_health != null) _health.Damaged += OnDamaged;
+        if (_brain != null) _brain.tactics = this;
+    }
+
+    protected override void OnEnable() => flanker = Rng.value < flankChance;
+
+    protected override void OnDisable() => Halt();
+
+    protected override void OnDestroy()
+    {
+        if (_health != null) _health.Damaged -= OnDamaged;
+        if (_brain != null && _brain.tactics == this) _brain.tactics = null;
+    }
+
+    private static bool On(Behaviour? b) => b != null && b.isActiveAndEnabled;
+
+    /// <summary>Gives no more orders: stops walking, leaves its cover, stands up. The brain calls it when switched off.</summary>
+    public void Halt()
+    {
+        if (On(_movement)) _movement!.Stop();
+        _motor?.StopMoving();
+        _cover?.Leave();
+        if (_aim != null && _aim.isActiveAndEnabled) _aim.Clear();
+        _motor?.SetCrouch(false);
+        target = null;
+        destinationCover = null;
+        _holding = false;
+        mode = Mode.Idle;
+    }
+
+    private void OnDamaged(CharacterHealth h, DamageInfo hit)
+    {
+        if (!isActiveAndEnabled || _brain == null || !_brain.isActiveAndEnabled) return;
+        var now = Time.time;
+        if (now - _recentDamageSince > underFireWindow)
+        {
+            _recentDamage = 0f;
+            _recentDamageSince = now;
+        }
+        _recentDamage += hit.amount;
+        // Shot by someone unseen: that is where the enemy is.
+        if (hit.attacker != null)
+        {
+            var a = hit.attacker.GetComponentInParent<Actor>();
+            var inView = a != null && _sight != null && _sight.target == a;
+            if (!inView && (a == null || a.IsEnemyOf(_self!)))
+            {
+                lastKnownPosition = hit.attacker.transform.position;
+                lastKnownTime = now;
+            }
+        }
+    }
+
+    /// <summary>The brain's state for what the fighter is doing.</summary>
+    internal FighterBrain.State BrainState => mode switch
+    {
+        Mode.Advance => FighterBrain.State.Route,
+        Mode.MoveToCover => FighterBrain.State.MovingToCover,
+        Mode.InCover => FighterBrain.State.InCover,
+        Mode.OpenFight => FighterBrain.State.Engaging,
+        _ => FighterBrain.State.Idle,
+    };
+
+    /// <summary>One frame of decisions; called by the brain while both are switched on.</summary>
+    internal void Think()
+    {
+        if (_motor == null || _self == null || _motor.isDead) return;
+        var now = Time.time;
+        EnsureWeapon();
+
+        var seen = On(_sight) ? _sight!.target : null;
+        if (seen != null)
+        {
+            if (target != null && target != seen && !target.isAlive) _moveOn = true;
+            target = seen;
+            // Where the eyes last found it (a look is taken every few frames).
+            lastKnownPosition = _sight!.lastSeenPosition;
+            lastKnownTime = now;
+        }
+        else if (target != null)
+        {
+            if (!target.isAlive)
+            {
+                // The target is down: forget where it stood and move on.
+                target = null;
+                lastKnownTime = -100f;
+                _moveOn = true;
+            }
+            else if (!knowsEnemy)
+            {
+                target = null;
+            }
+        }
+        if (!knowsEnemy && now >= _nextShare) AskTeam(now);
+
+        if (knowsEnemy) Fight(seen, now);
+        else Advance(now);
+    }
+
+    private void EnsureWeapon()
+    {
+        var m = _motor!;
+        if (m.currentWeapon != null && m.drawState is DrawState.Ready or DrawState.Drawing) return;
+        var entry = m.currentWeapon ?? _inventory?.First();
+        if (entry == null) return;
+        if (_brain != null) entry.gun.spreadScale = _brain.gunSpreadScale;
+        m.Draw(entry);
+    }
+
+    /// <summary>Takes the freshest enemy place a teammate nearby knows, so the team converges on the fight.</summary>
+    private void AskTeam(float now)
+    {
+        _nextShare = now + 0.5f;
+        var actors = ShooterWorld.Current.actors;
+        var best = lastKnownTime;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (a == _self || a.side != _self!.side || !a.isAlive) continue;
+            if (Vector3.DistanceSquared(a.transform.position, transform.position) > shareRadius * shareRadius) continue;
+            var mate = a.GetComponent<FighterTactics>();
+            if (mate == null || !mate.isActiveAndEnabled || mate.lastKnownTime <= best) continue;
+            best = mate.lastKnownTime;
+            lastKnownPosition = mate.lastKnownPosition;
+        }
+        if (best > lastKnownTime) lastKnownTime = best;
+    }
+
+    // --- fighting ---------------------------------------------------------------------
+
+    private void Fight(Actor? seen, float now)
+    {
+        _patrolling = false;
+        _holding = false;
+        var threat = lastKnownPosition;
+        var cover = _cover;
+        var canMove = On(_movement) && On(cover);
+
+        if (mode is Mode.Idle or Mode.Advance)
+        {
+            Choose(threat, seen, now);
+        }
+        else if (mode == Mode.MoveToCover)
+        {
+            var c = destinationCover;
+            if (c == null || !c.IsFree(_self!) || !c.Covers(threat)) Choose(threat, seen, now);
+            else if (Arrived(destination)) ArriveAtCover(now);
+            else if (Stuck(now)) Reject(c, now, 6f);
+        }
+        else if (mode == Mode.InCover)
+        {
+            var c = cover?.current;
+            var underFire = _recentDamage >= underFireDamage * (_health?.maxHealth ?? 100f) && now - _recentDamageSince <= underFireWindow;
+            if (c == null) Choose(threat, seen, now);
+            else if (!c.Covers(threat) || underFire || _moveOn || now >= _stayUntil)
+            {
+                // Flanked, hurt, the target fell or time to press on: another cover, not this one.
+                _recentDamage = 0f;
+                Reject(c, now, underFire ? 10f : 6f);
+                Choose(threat, seen, now);
+            }
+        }
+        else if (mode == Mode.OpenFight && now >= _nextRetry)
+        {
+            Choose(threat, seen, now);
+        }
+        _moveOn = false;
+
+        switch (mode)
+        {
+            case Mode.MoveToCover:
+                _motor!.SetCrouch(false);
+                if (seen != null && On(_aim))
+                {
+                    _aim!.Track(seen, _sight!.visiblePoint);
+                    // A close enemy is shot at on the way.
+                    if (Vector3.DistanceSquared(threat, transform.position) < 144f) FireBurst(now);
+                }
+                else if (On(_aim)) _aim!.Clear();
+                break;
+
+            case Mode.InCover:
+                InCover(seen, threat);
+                break;
+
+            case Mode.OpenFight:
+                _motor!.SetCrouch(false);
+                if (canMove && seen == null)
+                {
+                    // Nobody in view from here: walk towards where the enemy was.
+                    if (!_movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
+                    else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
+                }
+                else if (On(_movement)) _movement!.Stop();
+                if (seen != null && On(_aim))
+                {
+                    _aim!.Track(seen, _sight!.visiblePoint);
+                    FireBurst(now);
+                }
+                else if (On(_aim)) _aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
+                break;
+        }
+    }
+
+    private void FireBurst(float now)
+    {
+        if (now < _openPauseUntil || !_aim!.ReadyToFire || !_motor!.TryFire(_aim.NextShotPoint())) return;
+        if (++_openShots < openBurst) return;
+        _openShots = 0;
+        _openPauseUntil = now + Rng.Range(openPauseMin, openPauseMax);
+    }
+
+    private void InCover(Actor? seen, Vector3 threat)
+    {
+        var cover = _cover!;
+        var m = _motor!;
+        var up = cover.UpdateCycle();
+        var g = m.gun;
+        if (up && g != null && (g.ammo == 0 || g.isReloading)) up = false;
+        m.SetCrouch(!up);
+        if (up && !_wasUp) _sawThisPeek = false;
+        if (up && seen != null) _sawThisPeek = true;
+        if (_wasUp && !up)
+        {
+            if (_sawThisPeek) _blindPeeks = 0;
+            else if (++_blindPeeks >= blindPeeksBeforeMoving)
+            {
+                // Nothing to shoot from here: find a point that sees the enemy's last place.
+                _blindPeeks = 0;
+                _moveOn = true;
+            }
+        }
+        _wasUp = up;
+        if (up && seen != null && On(_aim))
+        {
+            _aim!.Track(seen, _sight!.visiblePoint);
+            if (_aim.ReadyToFire && m.TryFire(_aim.NextShotPoint())) cover.ShotFired();
+        }
+        else
+        {
+            if (On(_aim)) _aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
+            if (!up && g != null && g.ammo < g.stats.magazine * reloadBelow) m.Reload();
+        }
+    }
+
+    /// <summary>Picks the best cover against <paramref name="threat"/> and runs to it, or fights in the open when there is none.</summary>
+    private void Choose(Vector3 threat, Actor? seen, float now)
+    {
+        var from = seen != null ? seen.transform : null;
+        var p = On(_movement) && On(_cover) ? FindFightCover(threat, from) : null;
+        if (p == null)
+        {
+            _cover?.Leave();
+            destinationCover = null;
+            if (mode != Mode.OpenFight && On(_movement)) _movement!.Stop();
+            mode = Mode.OpenFight;
+            _nextRetry = now + 1.5f;
+            return;
+        }
+        _cover!.Take(p);
+        destinationCover = p;
+        if (Arrived(p.position))
+        {
+            ArriveAtCover(now);
+            return;
+        }
+        Head(p.position, run: true);
+        mode = Mode.MoveToCover;
+    }
+
+    private void ArriveAtCover(float now)
+    {
+        if (On(_movement)) _movement!.Stop();
+        mode = Mode.InCover;
+        _stayUntil = now + Rng.Range(stayMin, stayMax);
+        _blindPeeks = 0;
+        _wasUp = false;
+    }
+
+    /// <summary>
+    /// The free point that covers against the threat, sees it when standing and lies at a
+    /// fighting distance, scored by the way there and the distance from the threat; a flanker
+    /// also favours points off the side of the target's facing.
+    /// </summary>
+    private CoverPoint? FindFightCover(Vector3 threat, Transform? threatBody)
+    {
+        var points = ShooterWorld.Current.coverPoints;
+        var here = transform.position;
+        CoverPoint? best = null;
+        var bestScore = float.MaxValue;
+        var facing = threatBody != null ? VectorMath.NormalizedOrZero(VectorMath.Flat(threatBody.forward)) : Vector3.Zero;
+        var now = Time.time;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (!p.isActiveAndEnabled || !p.IsFree(_self!) || !p.Covers(threat)) continue;
+            if (p == _rejected && now < _rejectedUntil) continue;
+            var pos = p.position;
+            var d = VectorMath.Flat(pos - here).Length();
+            if (d > coverSearchRadius) continue;
+            var toPoint = VectorMath.Flat(pos - threat);
+            var range = toPoint.Length();
+            if (range < minEngageDistance || range > maxEngageDistance) continue;
+            var score = d + 0.6f * MathF.Abs(range - preferredDistance);
+            if (flanker && facing != Vector3.Zero && range > 0.01f)
+            {
+                // 1 straight in front of the target, 0 at its side, -1 behind it.
+                var front = Vector3.Dot(toPoint / range, facing);
+                score += flankWeight * front;
+            }
+            // A point that makes the way longer than going straight at the enemy counts a bit against it.
+            if (Vector3.DistanceSquared(pos, threat) > Vector3.DistanceSquared(here, threat) + 4f) score += 3f;
+            if (score >= bestScore || Crowded(pos) || !CanSee(pos, threat, threatBody)) continue;
+            bestScore = score;
+            best = p;
+        }
+        return best;
+    }
+
+    // --- advancing --------------------------------------------------------------------
+
+    private void Advance(float now)
+    {
+        var m = _motor!;
+        if (mode is Mode.InCover or Mode.MoveToCover or Mode.OpenFight)
+        {
+            _cover?.Leave();
+            destinationCover = null;
+            if (On(_movement)) _movement!.Stop();
+            _holding = false;
+            mode = Mode.Advance;
+            _lastHop = null;
+        }
+        if (On(_aim)) _aim!.Clear();
+        if (!On(_movement))
+        {
+            mode = Mode.Idle;
+            return;
+        }
+        mode = Mode.Advance;
+
+        if (_holding)
+        {
+            m.SetCrouch(true);
+            if (now < _holdUntil) return;
+            _holding = false;
+            _cover?.Leave();
+        }
+        m.SetCrouch(false);
+
+        if (_movement!.hasDestination)
+        {
+            if (!Arrived(destination) && !Stuck(now)) return;
+            if (!Arrived(destination))
+            {
+                // Stuck on the way: try another hop.
+                if (destinationCover != null) Reject(destinationCover, now, 8f);
+                destinationCover = null;
+                _movement.Stop();
+            }
+        }
+        if (destinationCover != null && Arrived(destinationCover.position))
+        {
+            // At a cover on the way: crouch there a moment before the next hop.
+            _lastHop = destinationCover;
+            if (destinationCover.IsFree(_self!)) _cover?.Take(destinationCover);
+            destinationCover = null;
+            _holding = true;
+            _holdUntil = now + Rng.Range(holdMin, holdMax);
+            m.SetCrouch(true);
+            return;
+        }
+        NextHop(now);
+    }
+
+    /// <summary>Where to go with no enemy known: a fresh-enough last place, else the enemy side, else a patrol point.</summary>
+    private Vector3 Goal(float now)
+    {
+        var here = transform.position;
+        if (now - lastKnownTime <= searchTime)
+        {
+            if (VectorMath.Flat(lastKnownPosition - here).LengthSquared() > 9f) return lastKnownPosition;
+            lastKnownTime = -100f; // searched there: nobody
+        }
+        if (_patrolling)
+        {
+            if (VectorMath.Flat(_patrolGoal - here).LengthSquared() > 16f) return _patrolGoal;
+            _patrolling = false;
+        }
+        var side = enemySide ?? EnemyMiddle();
+        if (VectorMath.Flat(side - here).LengthSquared() > 36f) return side;
+        // At the enemy side and nobody there: patrol to a cover point some way off, anywhere on the map.
+        var points = ShooterWorld.Current.coverPoints;
+        var found = false;
+        for (var tries = 0; tries < 8 && points.Count > 0 && !found; tries++)
+        {
+            _patrolGoal = points[Rng.Range(0, points.Count)].position;
+            found = VectorMath.Flat(_patrolGoal - here).LengthSquared() > 64f;
+        }
+        if (!found)
+        {
+            var angle = Rng.Range(0f, MathF.PI * 2f);
+            _patrolGoal = here + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * 10f;
+        }
+        _patrolling = true;
+        return _patrolGoal;
+    }
+
+    /// <summary>The middle of the living enemies, or of the cover points when there are none.</summary>
+    private Vector3 EnemyMiddle()
+    {
+        var sum = Vector3.Zero;
+        var n = 0;
+        var actors = ShooterWorld.Current.actors;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (!a.isAlive || !a.IsEnemyOf(_self!)) continue;
+            sum += a.transform.position;
+            n++;
+        }
+        if (n > 0) return sum / n;
+        var points = ShooterWorld.Current.coverPoints;
+        for (var i = 0; i < points.Count; i++) sum += points[i].position;
+        return points.Count > 0 ? sum / points.Count : transform.position;
+    }
+
+    private void NextHop(float now)
+    {
+        var goal = Goal(now);
+        var here = transform.position;
+        var toGoal = VectorMath.Flat(goal - here).Length();
+        var points = ShooterWorld.Current.coverPoints;
+        CoverPoint? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(_self!)) continue;
+            if (p == _rejected && now < _rejectedUntil) continue;
+            var pos = p.position;
+            var d = VectorMath.Flat(pos - here).Length();
+            if (d < 2f || d > advanceStep) continue;
+            var left = VectorMath.Flat(goal - pos).Length();
+            // Each hop must bring the goal nearer by a few metres.
+            if (left > toGoal - 2.5f) continue;
+            var score = left + 0.3f * d + Rng.Range(0f, 3f);
+            if (!p.Covers(goal)) score += 4f;
+            if (score >= bestScore || Crowded(pos)) continue;
+            bestScore = score;
+            best = p;
+        }
+        destinationCover = best;
+        if (best != null)
+        {
+            Head(best.position, run: true);
+            return;
+        }
+        // No cover on the way: straight on for a stretch.
+        var dir = toGoal > 0.01f ? VectorMath.Flat(goal - here) / toGoal : Vector3.UnitX;
+        Head(here + dir * MathF.Min(toGoal, advanceStep * 0.6f), run: true);
+    }
+
+    // --- helpers ----------------------------------------------------------------------
+
+    private void Head(Vector3 point, bool run)
+    {
+        destination = point;
+        _running = run;
+        _movement!.MoveTo(point, run);
+        _stuckFrom = transform.position;
+        _stuckCheck = Time.time + 1f;
+        _stuckCount = 0;
+        _detoured = false;
+        _detourUntil = -1f;
+    }
+
+    private bool Arrived(Vector3 point) =>
+        VectorMath.Flat(point - transform.position).LengthSquared() < 0.35f * 0.35f ||
+        (_movement != null && _movement.arrived && Vector3.DistanceSquared(_movement.destination, point) < 0.01f);
+
+    /// <summary>
+    /// True once the fighter has barely moved for two seconds on its way and a step to the side
+    /// (against a teammate or a corner in the way) did not free it either.
+    /// </summary>
+    private bool Stuck(float now)
+    {
+        if (_detourUntil >= 0f)
+        {
+            if (now < _detourUntil && !Arrived(_detourPoint)) return false;
+            // Side step done: on towards the destination again.
+            _detourUntil = -1f;
+            _movement!.MoveTo(destination, _running);
+            _stuckFrom = transform.position;
+            _stuckCheck = now + 1f;
+            _stuckCount = 0;
+            return false;
+        }
+        if (now < _stuckCheck) return false;
+        _stuckCheck = now + 1f;
+        var moved = VectorMath.Flat(transform.position - _stuckFrom).LengthSquared();
+        _stuckFrom = transform.position;
+        _stuckCount = moved < 0.4f * 0.4f ? _stuckCount + 1 : 0;
+        if (_stuckCount < 2) return false;
+        if (_detoured) return true;
+        _detoured = true;
+        var here = transform.position;
+        var dir = VectorMath.NormalizedOrZero(VectorMath.Flat(destination - here));
+        if (dir == Vector3.Zero) return true;
+        var side = Rng.value < 0.5f ? -1f : 1f;
+        _detourPoint = here + new Vector3(-dir.Z, 0, dir.X) * (2f * side) - dir * 0.6f;
+        _detourUntil = now + 1.2f;
+        _movement!.MoveTo(_detourPoint, _running);
+        return false;
+    }
+
+    private void Reject(CoverPoint c, float now, float seconds)
+    {
+        _rejected = c;
+        _rejectedUntil = now + seconds;
+        if (_cover != null && _cover.current == c) _cover.Leave();
+        if (destinationCover == c) destinationCover = null;
+        mode = Mode.Advance;
+    }
+
+    /// <summary>Someone else already stands on or next to the point.</summary>
+    private bool Crowded(Vector3 point)
+    {
+        var space = _cover != null ? _cover.personalSpace : 1.1f;
+        var actors = ShooterWorld.Current.actors;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (a == _self || !a.isAlive || !a.isActiveAndEnabled) continue;
+            if (VectorMath.Flat(a.transform.position - point).LengthSquared() < space * space) return true;
+        }
+        return false;
+    }
+
+    /// <summary>From standing at <paramref name="from"/>, the line to the threat's chest is clear (or ends on a character).</summary>
+    private bool CanSee(Vector3 from, Vector3 threat, Transform? body)
+    {
+        var eye = from + new Vector3(0, 1.6f, 0);
+        var to = threat + new Vector3(0, 1.3f, 0) - eye;
+        var n = Physics.RaycastNonAlloc(eye, to, _hits, to.Length());
+        var nearest = float.MaxValue;
+        Collider? first = null;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            if (c.transform.IsChildOf(transform) || _hits[i].distance >= nearest) continue;
+            nearest = _hits[i].distance;
+            first = c;
+        }
+        if (first == null) return true;
+        return (body != null && first.transform.IsChildOf(body)) || first.GetComponent<HitBox>() != null;
+    }
+}
