@@ -22,7 +22,12 @@ namespace Coverpoint.Desktop.Tests;
 /// </summary>
 public sealed class LabelFitTests
 {
-    private static readonly Lazy<FontCache> Fonts = new(() => FontCache.FromSystem(new MemoryLogSink()));
+    private static readonly Lazy<FontCache> Fonts = new(() =>
+    {
+        var fonts = FontCache.FromSystem(new MemoryLogSink());
+        fonts.LoadAllScriptFaces();
+        return fonts;
+    });
 
     public static TheoryData<string> Scenes => new() { "Boot", "Menu", "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
 

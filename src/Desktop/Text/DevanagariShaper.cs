@@ -92,6 +92,12 @@ public sealed class DevanagariShaper : IDisposable
         return run.Advance * (size / (float)_unitsHeight);
     }
 
+    /// <summary>Registers a shaped run's glyphs with the atlas ahead of drawing.</summary>
+    public void Prepare(ShapedRun run)
+    {
+        foreach (var g in run.Glyphs) _fonts.Need(Source, GlyphPlane + g.Glyph);
+    }
+
     /// <summary>Draws a shaped run with its pen at <paramref name="x"/>, line top at <paramref name="y"/>; returns the advance.</summary>
     public float Draw(ShapedRun run, float x, float y, int pixelSize, Color color)
     {
@@ -103,7 +109,7 @@ public sealed class DevanagariShaper : IDisposable
             var font = _fonts.ResolveIn(Source, GlyphPlane + g.Glyph, pixelSize);
             var k = font.Font.BaseSize / (float)_unitsHeight;
             var at = new System.Numerics.Vector2(MathF.Round(x + pen + g.XOffset * k), MathF.Round(y + font.YOffset - g.YOffset * k));
-            Raylib.DrawTextCodepoint(font.Font, GlyphPlane + g.Glyph, at, font.Font.BaseSize, color);
+            TextDrawer.DrawGlyph(font, font.IndexOf(GlyphPlane + g.Glyph), at, color);
             pen += g.XAdvance * k;
         }
         return pen;

@@ -54,6 +54,8 @@ public sealed class FontSource
     internal bool HasMetrics => UnitsPerEm > 0 && Ascender - Descender > 0;
     public FontWeight Weight { get; }
     public bool IsPrimary => _ranges is null;
+    /// <summary>How many code points the game has asked this face for so far.</summary>
+    public int CodepointCount => Codepoints.Count;
 
     public bool Covers(int codepoint)
     {
@@ -65,7 +67,25 @@ public sealed class FontSource
 }
 
 /// <summary>A loaded glyph atlas and the factor from its size to the requested one.</summary>
-public readonly record struct GlyphFont(Font Font, float Scale, float Spacing, float YOffset = 0f);
+public readonly record struct GlyphFont(Font Font, float Scale, float Spacing, float YOffset = 0f, GlyphIndex? Index = null)
+{
+    /// <summary>The glyph's slot in the atlas: from the atlas's own map (Raylib's lookup scans every glyph).</summary>
+    public int IndexOf(int codepoint) => Index is { } map && map.TryGet(codepoint, out var i) ? i : Raylib.GetGlyphIndex(Font, codepoint);
+}
+
+/// <summary>Code point to atlas slot, built once per atlas.</summary>
+public sealed class GlyphIndex
+{
+    private readonly Dictionary<int, int> _slots;
+
+    internal unsafe GlyphIndex(Font font)
+    {
+        _slots = new Dictionary<int, int>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++) _slots.TryAdd(font.Glyphs[i].Value, i);
+    }
+
+    public bool TryGet(int codepoint, out int slot) => _slots.TryGetValue(codepoint, out slot);
+}
 
 /// <summary>
 /// Glyph atlases per font source and pixel size. Text is drawn from an atlas made at the exact
@@ -96,6 +116,7 @@ public sealed class FontCache : IDisposable
     private sealed class Atlas
     {
         public Font Font;
+        public GlyphIndex? Index;
         public int Size;
         public float YOffset;
         public int Generation;
@@ -130,46 +151,97 @@ public sealed class FontCache : IDisposable
     public static readonly (int First, int Last)[] CjkRanges =
         { (0x3000, 0x30FF), (0x3400, 0x4DBF), (0x4E00, 0x9FFF), (0xF900, 0xFAFF), (0xFF00, 0xFFEF) };
 
-    /// <summary>The script faces: one log line naming the Debian package for each that is missing; text in it then shows in the faces there are.</summary>
+    /// <summary>
+    /// Registers the script faces (Arabic, Chinese, Japanese, Devanagari) without reading them: each is
+    /// looked up and read the first time a text needs one of its letters, so a game played in a
+    /// Latin or Cyrillic language never pays for the large CJK collection. A face that is not
+    /// installed gives one log line naming its Debian package, and its texts show in the faces there are.
+    /// </summary>
     public void AddScriptFaces(ILogSink log)
     {
-        void Add(string family, string package, string? lang, (int, int)[] ranges, bool required = true)
+        Log ??= log;
+        _pending.Add(new PendingFace("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges));
+        _pending.Add(new PendingFace("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges));
+        _pending.Add(new PendingFace("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges));
+        _devanagariPending = true;
+    }
+
+    /// <summary>Reads every registered script face now (tools and benchmarks that want no first-use cost).</summary>
+    public void LoadAllScriptFaces()
+    {
+        foreach (var face in _pending.ToArray()) LoadPending(face);
+        _ = Devanagari;
+    }
+
+    /// <summary>How many script faces have been read so far (start-up checks).</summary>
+    public int LoadedScriptFaces { get; private set; }
+
+    private sealed record PendingFace(string Family, string Package, string? Lang, (int First, int Last)[] Ranges);
+
+    private readonly List<PendingFace> _pending = new();
+    private bool _devanagariPending;
+    private DevanagariShaper? _devanagari;
+
+    // Reads the faces a letter needs, if any are still waiting: the ones for its language, else the general ones.
+    private void LoadPendingFor(int codepoint, string lang)
+    {
+        PendingFace? general = null, own = null;
+        foreach (var p in _pending)
         {
-            var any = false;
-            foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
-            {
-                var found = FontLocator.Find(family, weight == FontWeight.Bold);
-                if (found is null) continue;
-                try
-                {
-                    AddScriptSource(found.Value.Path, found.Value.Index, weight, lang, ranges);
-                    any = true;
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-                {
-                    log.Write(LogLevel.Warning, $"Font {found.Value.Path} cannot be read ({e.Message}); skipping it.");
-                }
-            }
-            if (!any && required)
-                log.Write(LogLevel.Warning, $"Font \"{family}\" not found: install the Debian package {package}; its texts are drawn in the fonts there are.");
+            var covers = false;
+            foreach (var (first, last) in p.Ranges)
+                if (codepoint >= first && codepoint <= last) covers = true;
+            if (!covers) continue;
+            if (p.Lang is null) general ??= p;
+            else if (p.Lang == lang) own ??= p;
         }
-        Add("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges);
-        Add("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges);
-        Add("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges);
-        _files.Clear();
+        if (own is not null) LoadPending(own);
+        else if (general is not null) LoadPending(general);
+    }
+
+    private void LoadPending(PendingFace face)
+    {
+        _pending.Remove(face);
+        var any = false;
+        foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+        {
+            var found = FontLocator.Find(face.Family, weight == FontWeight.Bold);
+            if (found is null) continue;
+            try
+            {
+                AddScriptSource(found.Value.Path, found.Value.Index, weight, face.Lang, face.Ranges);
+                any = true;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log?.Write(LogLevel.Warning, $"Font {found.Value.Path} cannot be read ({e.Message}); skipping it.");
+            }
+        }
+        if (any) LoadedScriptFaces++;
+        else Log?.Write(LogLevel.Warning, $"Font \"{face.Family}\" not found: install the Debian package {face.Package}; its texts are drawn in the fonts there are.");
+        // The collection file is shared by two faces; keep it only while one of them still waits.
+        if (!_pending.Exists(p => p.Package == face.Package)) _files.Clear();
+    }
+
+    private DevanagariShaper? LoadDevanagari()
+    {
+        _devanagariPending = false;
         var hindi = FontLocator.Find("Noto Sans Devanagari UI", false);
         if (hindi is null)
         {
-            log.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
-            return;
+            Log?.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
+            return null;
         }
         try
         {
-            Devanagari = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+            var shaper = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+            LoadedScriptFaces++;
+            return shaper;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
-            log.Write(LogLevel.Warning, $"Hindi shaping is unavailable ({e.Message}); Hindi is drawn unshaped.");
+            Log?.Write(LogLevel.Warning, $"Hindi shaping is unavailable ({e.Message}); Hindi is drawn unshaped.");
+            return null;
         }
     }
 
@@ -217,8 +289,15 @@ public sealed class FontCache : IDisposable
         return face;
     }
 
-    /// <summary>Shapes Hindi runs, when its face and the shaping library are there.</summary>
-    public DevanagariShaper? Devanagari { get; private set; }
+    /// <summary>Shapes Hindi runs, when its face and the shaping library are there; read on first use.</summary>
+    public DevanagariShaper? Devanagari
+    {
+        get
+        {
+            if (_devanagariPending) _devanagari = LoadDevanagari();
+            return _devanagari;
+        }
+    }
 
     /// <summary>
     /// Adds a font file. Without ranges it becomes the primary face of its weight; with ranges it is
@@ -263,7 +342,7 @@ public sealed class FontCache : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            if (cp < 0x20 || (Devanagari is not null && DevanagariShaper.IsDevanagari(cp))) continue;
+            if (cp < 0x20 || (DevanagariShaper.IsDevanagari(cp) && Devanagari is not null)) continue;
             var source = SourceFor(cp, weight, lang, family);
             if (source.Codepoints.Add(cp)) source.Generation++;
         }
@@ -300,16 +379,18 @@ public sealed class FontCache : IDisposable
         {
             var (size, offset) = Fit(source, pixelSize);
             atlas = new Atlas { Font = Load(source, size), Generation = source.Generation, Size = size, YOffset = offset };
+            atlas.Index = new GlyphIndex(atlas.Font);
             _atlases[key] = atlas;
         }
         else if (atlas.Generation != source.Generation)
         {
             _retired.Add(atlas.Font);
             atlas.Font = Load(source, atlas.Size);
+            atlas.Index = new GlyphIndex(atlas.Font);
             atlas.Generation = source.Generation;
         }
         atlas.LastUsed = _frame;
-        return new GlyphFont(atlas.Font, 1f, 0f, atlas.YOffset);
+        return new GlyphFont(atlas.Font, 1f, 0f, atlas.YOffset, atlas.Index);
     }
 
     /// <summary>
@@ -370,13 +451,21 @@ public sealed class FontCache : IDisposable
     {
         // A label given a face by name draws in it every letter that face has; the rest fall back.
         if (family.Length > 0 && FamilyFace(family, weight) is { } named && named.Maps(codepoint)) return named.Source;
+        if (_pending.Count > 0 && codepoint >= 0x0600) LoadPendingFor(codepoint, lang);
         FontSource? primary = null;
+        FontSource? general = null;
         foreach (var s in _sources)
         {
             if (s.Weight != weight) continue;
-            if (!s.IsPrimary && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
+            // A face made for the text's language wins over a general one, whichever was read first.
+            if (!s.IsPrimary && s.Covers(codepoint))
+            {
+                if (s.Lang is not null && s.Lang == lang) return s;
+                if (s.Lang is null) general ??= s;
+            }
             primary ??= s.IsPrimary ? s : null;
         }
+        if (general is not null) return general;
         // A script with no face of this weight is drawn in its other weight rather than as boxes.
         foreach (var s in _sources)
             if (!s.IsPrimary && s.Weight != weight && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
@@ -482,7 +571,7 @@ public sealed class FontCache : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Devanagari?.Dispose();
+        _devanagari?.Dispose();
         foreach (var font in _retired) Raylib.UnloadFont(font);
         foreach (var atlas in _atlases.Values) Raylib.UnloadFont(atlas.Font);
         _retired.Clear();

@@ -99,6 +99,23 @@ public sealed class TextDrawer
         return total;
     }
 
+    /// <summary>
+    /// Registers every glyph <paramref name="text"/> will need (Hindi runs shaped) without drawing it.
+    /// Called for all of a frame's texts before any is drawn, so a frame of new texts (a language
+    /// switch) rebuilds each atlas once instead of once per label.
+    /// </summary>
+    public void Prepare(string text, FontWeight weight, string lang = "", string font = "")
+    {
+        _fonts.Require(text, weight, lang, font);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!DevanagariShaper.IsDevanagari(text[i]) || _fonts.Devanagari is not { } hindi) continue;
+            var run = DevanagariShaper.RunLength(text, i, text.Length);
+            hindi.Prepare(hindi.Shape(text.AsSpan(i, run)));
+            i += run - 1;
+        }
+    }
+
     /// <summary>Draws one line starting at a point (top-left of the line).</summary>
     public void DrawLine(string text, Vector2 at, int pixelSize, FontWeight weight, Color color, string lang = "")
     {
@@ -125,7 +142,7 @@ public sealed class TextDrawer
             var rune = Rune.GetRuneAt(text, i);
             var runLength = 1;
             float advance;
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
             {
                 // A Devanagari word is shaped as a whole: its width is not the sum of its letters.
                 runLength = DevanagariShaper.RunLength(text, i, end);
@@ -209,7 +226,7 @@ public sealed class TextDrawer
         while (i < start + length)
         {
             var rune = Rune.GetRuneAt(text, i);
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 width += hindi.Measure(hindi.Shape(text.AsSpan(i, run)), size);
@@ -230,7 +247,7 @@ public sealed class TextDrawer
         {
             var rune = Rune.GetRuneAt(text, i);
             var cp = rune.Value;
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(cp))
+            if (DevanagariShaper.IsDevanagari(cp) && _fonts.Devanagari is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 x += hindi.Draw(hindi.Shape(text.AsSpan(i, run)), x, at.Y, size, color);
@@ -239,7 +256,7 @@ public sealed class TextDrawer
             }
             var glyph = _fonts.Resolve(cp, weight, size, _lang, _font);
             if (cp != ' ' && cp != '\t' && cp >= 0x20)
-                Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y + glyph.YOffset), glyph.Font.BaseSize * glyph.Scale, color);
+                DrawGlyph(glyph, glyph.IndexOf(cp), new Vector2(MathF.Round(x), at.Y + glyph.YOffset), color);
             x += AdvanceOf(glyph, cp);
             i += rune.Utf16SequenceLength;
         }
@@ -252,11 +269,28 @@ public sealed class TextDrawer
         return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang, _font), codepoint);
     }
 
+    /// <summary>
+    /// Draws the glyph in atlas slot <paramref name="index"/> with its pen at <paramref name="at"/>, as
+    /// Raylib's DrawTextCodepoint does, without its lookup that scans every glyph of the atlas.
+    /// </summary>
+    internal static unsafe void DrawGlyph(GlyphFont glyph, int index, Vector2 at, Color color)
+    {
+        var font = glyph.Font;
+        var scale = glyph.Scale;
+        var pad = font.GlyphPadding;
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dst = new Rectangle(at.X + info.OffsetX * scale - pad * scale, at.Y + info.OffsetY * scale - pad * scale,
+            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+    }
+
     private static unsafe float AdvanceOf(GlyphFont glyph, int codepoint)
     {
         var font = glyph.Font;
         if (codepoint == '\t') codepoint = ' ';
-        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var index = glyph.IndexOf(codepoint);
         var advance = font.Glyphs[index].AdvanceX;
         var w = advance != 0 ? advance : font.Recs[index].Width;
         return w * glyph.Scale + glyph.Spacing;

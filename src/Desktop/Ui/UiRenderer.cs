@@ -46,6 +46,15 @@ public sealed class UiRenderer
             if (it.Object.GetComponent<Selectable>() is { targetGraphic: { } g } s && s.isActiveAndEnabled)
                 _tints[g] = s.CurrentTint;
 
+        // Every shown text's glyphs first: new texts (a language switch) then cost one atlas build, not one per label.
+        foreach (var it in items)
+        {
+            var components = it.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is EText { text.Length: > 0 } txt && txt.isActiveAndEnabled)
+                    _text.Prepare(txt.text, txt.bold ? FontWeight.Bold : FontWeight.Regular, txt.lang, txt.font);
+        }
+
         var pointer = world.Ui.PointerPosition;
         foreach (var it in items)
         {
