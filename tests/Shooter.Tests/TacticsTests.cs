@@ -194,6 +194,27 @@ public class TacticsTests
         Assert.Null(tactics.target);
     }
 
+    [Fact]
+    public void A_teammates_sighting_draws_a_fighter_that_sees_nothing_towards_the_fight()
+    {
+        using var f = new Fixture(seed: 10);
+        var enemy = Dummy(f, Vector3.Zero, side: 1);
+        var spotter = Roamer(f, new Vector3(0, 0, 15f), enemySide: new Vector3(0, 0, 60f));
+        // Far off and facing away, with a cover point every few metres on the way in.
+        f.World.Build(() =>
+        {
+            for (var z = 10; z <= 40; z += 6) Yard.CoverPoint(new Vector3(-4, 0, z), -Vector3.UnitZ);
+        });
+        var mate = Roamer(f, new Vector3(-4, 0, 44f), yaw: 180f, enemySide: new Vector3(0, 0, 60f));
+        var tactics = mate.GetComponent<FighterTactics>()!;
+        f.RunUntil(() => spotter.GetComponent<FighterTactics>()!.target != null, 3f, "the spotter sees the enemy");
+        f.RunUntil(() => tactics.knowsEnemy, 2f, "the teammate hears where the enemy is");
+        Assert.Null(mate.GetComponent<AISight>()!.target);
+        Assert.Equal(enemy.transform.position, tactics.lastKnownPosition, new Vec3Tolerance(0.3f));
+        f.Run(8f);
+        Assert.True(mate.transform.position.Z < 32f, $"the teammate is still at {mate.transform.position}");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
