@@ -165,6 +165,34 @@ public class TacticsTests
     }
 
     [Fact]
+    public void A_fighter_hurt_badly_at_its_cover_runs_to_another()
+    {
+        using var f = new Fixture(seed: 7);
+        f.World.Build(() =>
+        {
+            Yard.Crate(new Vector3(0, 0, 12), new Vector3(2, 1.3f, 1));
+            Yard.CoverPoint(new Vector3(0, 0, 13.2f), -Vector3.UnitZ);
+            Yard.Crate(new Vector3(7, 0, 12), new Vector3(2, 1.3f, 1));
+            Yard.CoverPoint(new Vector3(7, 0, 13.2f), -Vector3.UnitZ);
+        });
+        var enemy = Dummy(f, Vector3.Zero, yaw: 180f);
+        var fighter = Roamer(f, new Vector3(0, 0, 17f));
+        var tactics = fighter.GetComponent<FighterTactics>()!;
+        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter reaches the nearest cover");
+        Assert.Equal(0f, fighter.transform.position.X, 0.4f);
+
+        // A light hit is shrugged off; a heavy one within a couple of seconds drives it out.
+        var health = fighter.GetComponent<CharacterHealth>()!;
+        health.ApplyDamage(new DamageInfo(20f, enemy));
+        f.Run(1f);
+        Assert.Equal(FighterTactics.Mode.InCover, tactics.mode);
+        health.ApplyDamage(new DamageInfo(60f, enemy));
+        f.RunUntil(() => tactics.destinationCover is { } c && c.position.X > 6f, 0.5f, "the fighter leaves for the other cover");
+        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 4f, "the fighter reaches the other cover");
+        Assert.Equal(7f, fighter.transform.position.X, 0.4f);
+    }
+
+    [Fact]
     public void A_lost_enemy_is_remembered_for_a_few_seconds_and_its_last_place_is_searched()
     {
         using var f = new Fixture(seed: 8);
