@@ -381,7 +381,13 @@ public sealed class FighterTactics : Behaviour
     private void Choose(Vector3 threat, Actor? seen, float now)
     {
         var from = seen != null ? seen.transform : null;
-        var p = On(_movement) && On(_cover) ? FindFightCover(threat, from) : null;
+        CoverPoint? p = null;
+        if (On(_movement) && On(_cover))
+        {
+            p = FindFightCover(threat, from, coverSearchRadius, maxEngageDistance);
+            // Nothing near on an open stretch: look further, and allow points as far from the enemy as the fighter is now.
+            p ??= FindFightCover(threat, from, coverSearchRadius * 1.6f, MathF.Max(maxEngageDistance, VectorMath.Flat(threat - transform.position).Length() + 2f));
+        }
         if (p == null)
         {
             _cover?.Leave();
@@ -416,7 +422,7 @@ public sealed class FighterTactics : Behaviour
     /// fighting distance, scored by the way there and the distance from the threat; a flanker
     /// also favours points off the side of the target's facing.
     /// </summary>
-    private CoverPoint? FindFightCover(Vector3 threat, Transform? threatBody)
+    private CoverPoint? FindFightCover(Vector3 threat, Transform? threatBody, float searchRadius, float maxRange)
     {
         var points = ShooterWorld.Current.coverPoints;
         var here = transform.position;
@@ -431,10 +437,10 @@ public sealed class FighterTactics : Behaviour
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             var d = VectorMath.Flat(pos - here).Length();
-            if (d > coverSearchRadius) continue;
+            if (d > searchRadius) continue;
             var toPoint = VectorMath.Flat(pos - threat);
             var range = toPoint.Length();
-            if (range < minEngageDistance || range > maxEngageDistance) continue;
+            if (range < minEngageDistance || range > maxRange) continue;
             var score = d + 0.6f * MathF.Abs(range - preferredDistance);
             if (flanker && facing != Vector3.Zero && range > 0.01f)
             {
