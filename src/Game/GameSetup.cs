@@ -50,9 +50,12 @@ public static class GameSetup
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
+        Pvp.PvPMenusScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
+        // The development fight's pause panel speaks the player's language too.
+        ArenaPause.LocaliseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         return settings;
     }
