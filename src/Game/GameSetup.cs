@@ -57,6 +57,8 @@ public static class GameSetup
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
+        // The development fight's pause panel speaks the player's language too.
+        ArenaPause.LocaliseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         Pvp.PvPMapScene.Register(world.Scenes);
         if (launch.Pvp is { } skirmish) Pvp.PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);
