@@ -201,22 +201,11 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
         Time.timeScale = ResultTimeScale;
     }
 
-    /// <summary>The word the reward line starts with; the line reads "Cash earned : 300" in English.</summary>
+    /// <summary>The looked-up part of the reward line, which reads "Cash earned : 300" in English.</summary>
     public const string CashEarnedWord = "Cash earned";
 
-    private void ShowEarned(int amount)
-    {
-        if (currentEarnedCash == null) return;
-        var prefix = CashEarnedPrefix;
-        if (Localisation.LanguageManager.HasInstance)
-        {
-            var stored = PlayerPrefsManager.GetLanguage();
-            var language = stored is >= 1 and <= 16 ? (Languages)(stored - 1) : Languages.English;
-            prefix = Localisation.LanguageManager.instance.GetMeaning(CashEarnedWord, language) + " : ";
-            currentEarnedCash.rightToLeft = Localisation.LanguageManager.IsArabicScript(language);
-        }
-        currentEarnedCash.text = prefix + amount.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowEarned(int amount) =>
+        Localisation.Localise.ShowComposed(currentEarnedCash, CashEarnedPrefix, amount.ToString(CultureInfo.InvariantCulture));
 
     // The test comes before the step: the first result of a run shows no prompt, the second does.
     private void RatePrompt()
