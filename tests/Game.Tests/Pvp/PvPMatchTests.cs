@@ -230,6 +230,13 @@ public sealed class PvPMatchTests : IDisposable
         Assert.True(PvPGameStateManager.isGameRunning);
         Assert.True(hooks.isRunning());
         Assert.Equal(1f, _f.World.Clock.timeScale);
+
+        // Leaving from the panel stops the match where it stands and goes back to the menu at normal speed.
+        _f.Gsm.PauseGame();
+        _f.World.Ui.Press("MainMenuButton");
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.All(UnityLike.Brains(), b => Assert.False(b.enabled));
+        _f.RunUntil(() => _f.World.Scenes.activeSceneName == "PvPMenus", 8f, "the skirmish menu takes over");
     }
 
     [Fact]

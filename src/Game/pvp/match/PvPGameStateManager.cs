@@ -268,6 +268,12 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     {
         Time.timeScale = 1f;
         PlayerPrefsManager.SetShowLevelsOrHomePref(0);
+        if (!resultShown)
+        {
+            // Left from the pause panel: the match stops here, so nothing is decided behind the loading screen.
+            isGameRunning = false;
+            (matchManager ?? PvPMatchManager.instance)?.DeactivateAll();
+        }
         isPaused = false;
         StartRoutine(LoadMainMenuAsync(canvasSceneName));
     }
