@@ -157,7 +157,7 @@ public static class PvPMatchHud
 
     private static GameObject ResultScreen(PvPGameStateManager gsm, Transform canvas, string name, string title, bool win)
     {
-        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 470 : 400));
+        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 490 : 400));
         var p = panel.transform;
         var heading = Localised(MissionStyle.Title(p, win ? "VictoryTitle" : "DefeatTitle", title, size: 52));
         heading.color = win ? Color.FromHex("#8FE39A") : Color.FromHex("#FF7A6E");
@@ -172,11 +172,12 @@ public static class PvPMatchHud
             coin.raycastTarget = false;
             coin.outlineColor = MissionStyle.CoinMark;
             coin.outlineWidth = 3;
-            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(-220, 262), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
-            var mark = UiFactory.Label("Mark", coin.transform, "$", 30, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
+            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
+            var mark = UiFactory.Label("Mark", coin.transform, "$", 28, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
             UiRect.Stretch(mark.gameObject);
-            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 28, new Vector2(0.5f, 0f), new Vector2(30, 262), new Vector2(420, 48), MissionStyle.Coin, bold: true);
-            y = 360f;
+            // Over the reward line, which stays centred whatever its length in the player's language.
+            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(560, 48), MissionStyle.Coin, bold: true);
+            y = 386f;
         }
         Localised(ButtonText(MissionStyle.Primary("MainMenuButton", p, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(300, 62), gsm.MainMenuButton)));
         root.SetActive(false);
