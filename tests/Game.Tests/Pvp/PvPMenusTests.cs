@@ -151,6 +151,7 @@ public sealed class PvPSquadSelectionTests
         f.Press("PvPPlayButton");
         var squad = f.Menu.Squad;
         Assert.Equal(!open, squad.terroristLock!.activeSelf);
+        Assert.Equal($"{wins}/2", squad.terroristLockProgress!.text);
 
         f.Press("TerroristButton");
 

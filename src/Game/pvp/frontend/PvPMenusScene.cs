@@ -292,7 +292,7 @@ public static class PvPMenusScene
 
         // The padlock over the terrorist card while it is locked; it lets presses through to the card.
         var lockBadge = UiFactory.Node("TerroristLock", squad.terroristButton.transform);
-        UiRect.Place(lockBadge, MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(220, 48), new Vector2(0.5f, 1));
+        UiRect.Place(lockBadge, MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(270, 48), new Vector2(0.5f, 1));
         var lockBack = lockBadge.AddComponent<Image>();
         lockBack.color = new Color(0, 0, 0, 0.45f);
         lockBack.cornerRadius = 10;
@@ -305,8 +305,11 @@ public static class PvPMenusScene
         body.raycastTarget = false;
         UiRect.Place(body.gameObject, MenuUi.Left, new Vector2(20, 6), new Vector2(24, 18), new Vector2(0, 0.5f));
         var lockText = UiFactory.Label("LockText", lockBadge.transform, LockedLabel, 22, TextAnchor.MiddleLeft, MenuUi.Accent, bold: true);
-        UiRect.Place(lockText.gameObject, MenuUi.Left, new Vector2(60, 0), new Vector2(150, 40), new Vector2(0, 0.5f));
+        UiRect.Place(lockText.gameObject, MenuUi.Left, new Vector2(60, 0), new Vector2(140, 40), new Vector2(0, 0.5f));
         Localised(lockText);
+        var progress = UiFactory.Label("LockProgress", lockBadge.transform, "", 22, TextAnchor.MiddleRight, Color.White, bold: true);
+        UiRect.Place(progress.gameObject, MenuUi.Right, new Vector2(-16, 0), new Vector2(60, 40), new Vector2(1, 0.5f));
+        squad.terroristLockProgress = progress;
         squad.terroristLock = lockBadge;
 
         // The wait between the choice and the shop: a turning ring and a line of text.
