@@ -28,7 +28,11 @@ public sealed class DevanagariShaper : IDisposable
         _fonts = fonts;
         var sfnt = new SfntFile(fontBytes);
         _unitsHeight = sfnt.Ascender - sfnt.Descender;
-        using (var stream = new MemoryStream(fontBytes, writable: false)) _blob = Blob.FromStream(stream);
+        // HarfBuzz reads the face for as long as the blob lives, so the bytes go to memory of our own,
+        // freed with the blob: a blob over a managed array would read whatever the collector puts there.
+        var copy = System.Runtime.InteropServices.Marshal.AllocHGlobal(fontBytes.Length);
+        System.Runtime.InteropServices.Marshal.Copy(fontBytes, 0, copy, fontBytes.Length);
+        _blob = new Blob(copy, fontBytes.Length, MemoryMode.ReadOnly, () => System.Runtime.InteropServices.Marshal.FreeHGlobal(copy));
         _face = new Face(_blob, 0);
         _font = new HbFont(_face);
         _font.SetScale(sfnt.UnitsPerEm, sfnt.UnitsPerEm);
@@ -88,6 +92,12 @@ public sealed class DevanagariShaper : IDisposable
         return run.Advance * (size / (float)_unitsHeight);
     }
 
+    /// <summary>Registers a shaped run's glyphs with the atlas ahead of drawing.</summary>
+    public void Prepare(ShapedRun run)
+    {
+        foreach (var g in run.Glyphs) _fonts.Need(Source, GlyphPlane + g.Glyph);
+    }
+
     /// <summary>Draws a shaped run with its pen at <paramref name="x"/>, line top at <paramref name="y"/>; returns the advance.</summary>
     public float Draw(ShapedRun run, float x, float y, int pixelSize, Color color)
     {
@@ -99,7 +109,7 @@ public sealed class DevanagariShaper : IDisposable
             var font = _fonts.ResolveIn(Source, GlyphPlane + g.Glyph, pixelSize);
             var k = font.Font.BaseSize / (float)_unitsHeight;
             var at = new System.Numerics.Vector2(MathF.Round(x + pen + g.XOffset * k), MathF.Round(y + font.YOffset - g.YOffset * k));
-            Raylib.DrawTextCodepoint(font.Font, GlyphPlane + g.Glyph, at, font.Font.BaseSize, color);
+            TextDrawer.DrawGlyph(font, font.IndexOf(GlyphPlane + g.Glyph), at, color);
             pen += g.XAdvance * k;
         }
         return pen;

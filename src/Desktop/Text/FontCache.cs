@@ -32,6 +32,7 @@ public sealed class FontSource
         try
         {
             var sfnt = new SfntFile(data);
+            Face = sfnt;
             UnitsPerEm = sfnt.UnitsPerEm;
             Ascender = sfnt.Ascender;
             Descender = sfnt.Descender;
@@ -43,6 +44,8 @@ public sealed class FontSource
     }
 
     public string Path { get; }
+    /// <summary>The face's tables, for measuring without a window; null when they could not be read.</summary>
+    internal SfntFile? Face { get; }
     /// <summary>The language whose regional glyph forms this face draws (for example "ja"), or null for any.</summary>
     public string? Lang { get; }
     internal int UnitsPerEm { get; }
@@ -51,6 +54,8 @@ public sealed class FontSource
     internal bool HasMetrics => UnitsPerEm > 0 && Ascender - Descender > 0;
     public FontWeight Weight { get; }
     public bool IsPrimary => _ranges is null;
+    /// <summary>How many code points the game has asked this face for so far.</summary>
+    public int CodepointCount => Codepoints.Count;
 
     public bool Covers(int codepoint)
     {
@@ -62,7 +67,25 @@ public sealed class FontSource
 }
 
 /// <summary>A loaded glyph atlas and the factor from its size to the requested one.</summary>
-public readonly record struct GlyphFont(Font Font, float Scale, float Spacing, float YOffset = 0f);
+public readonly record struct GlyphFont(Font Font, float Scale, float Spacing, float YOffset = 0f, GlyphIndex? Index = null)
+{
+    /// <summary>The glyph's slot in the atlas: from the atlas's own map (Raylib's lookup scans every glyph).</summary>
+    public int IndexOf(int codepoint) => Index is { } map && map.TryGet(codepoint, out var i) ? i : Raylib.GetGlyphIndex(Font, codepoint);
+}
+
+/// <summary>Code point to atlas slot, built once per atlas.</summary>
+public sealed class GlyphIndex
+{
+    private readonly Dictionary<int, int> _slots;
+
+    internal unsafe GlyphIndex(Font font)
+    {
+        _slots = new Dictionary<int, int>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++) _slots.TryAdd(font.Glyphs[i].Value, i);
+    }
+
+    public bool TryGet(int codepoint, out int slot) => _slots.TryGetValue(codepoint, out slot);
+}
 
 /// <summary>
 /// Glyph atlases per font source and pixel size. Text is drawn from an atlas made at the exact
@@ -93,6 +116,7 @@ public sealed class FontCache : IDisposable
     private sealed class Atlas
     {
         public Font Font;
+        public GlyphIndex? Index;
         public int Size;
         public float YOffset;
         public int Generation;
@@ -127,46 +151,97 @@ public sealed class FontCache : IDisposable
     public static readonly (int First, int Last)[] CjkRanges =
         { (0x3000, 0x30FF), (0x3400, 0x4DBF), (0x4E00, 0x9FFF), (0xF900, 0xFAFF), (0xFF00, 0xFFEF) };
 
-    /// <summary>The script faces: one log line naming the Debian package for each that is missing; text in it then shows in the faces there are.</summary>
+    /// <summary>
+    /// Registers the script faces (Arabic, Chinese, Japanese, Devanagari) without reading them: each is
+    /// looked up and read the first time a text needs one of its letters, so a game played in a
+    /// Latin or Cyrillic language never pays for the large CJK collection. A face that is not
+    /// installed gives one log line naming its Debian package, and its texts show in the faces there are.
+    /// </summary>
     public void AddScriptFaces(ILogSink log)
     {
-        void Add(string family, string package, string? lang, (int, int)[] ranges, bool required = true)
+        Log ??= log;
+        _pending.Add(new PendingFace("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges));
+        _pending.Add(new PendingFace("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges));
+        _pending.Add(new PendingFace("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges));
+        _devanagariPending = true;
+    }
+
+    /// <summary>Reads every registered script face now (tools and benchmarks that want no first-use cost).</summary>
+    public void LoadAllScriptFaces()
+    {
+        foreach (var face in _pending.ToArray()) LoadPending(face);
+        _ = Devanagari;
+    }
+
+    /// <summary>How many script faces have been read so far (start-up checks).</summary>
+    public int LoadedScriptFaces { get; private set; }
+
+    private sealed record PendingFace(string Family, string Package, string? Lang, (int First, int Last)[] Ranges);
+
+    private readonly List<PendingFace> _pending = new();
+    private bool _devanagariPending;
+    private DevanagariShaper? _devanagari;
+
+    // Reads the faces a letter needs, if any are still waiting: the ones for its language, else the general ones.
+    private void LoadPendingFor(int codepoint, string lang)
+    {
+        PendingFace? general = null, own = null;
+        foreach (var p in _pending)
         {
-            var any = false;
-            foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
-            {
-                var found = FontLocator.Find(family, weight == FontWeight.Bold);
-                if (found is null) continue;
-                try
-                {
-                    AddScriptSource(found.Value.Path, found.Value.Index, weight, lang, ranges);
-                    any = true;
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-                {
-                    log.Write(LogLevel.Warning, $"Font {found.Value.Path} cannot be read ({e.Message}); skipping it.");
-                }
-            }
-            if (!any && required)
-                log.Write(LogLevel.Warning, $"Font \"{family}\" not found: install the Debian package {package}; its texts are drawn in the fonts there are.");
+            var covers = false;
+            foreach (var (first, last) in p.Ranges)
+                if (codepoint >= first && codepoint <= last) covers = true;
+            if (!covers) continue;
+            if (p.Lang is null) general ??= p;
+            else if (p.Lang == lang) own ??= p;
         }
-        Add("Noto Sans Arabic UI", "fonts-noto-ui-core", null, ArabicRanges);
-        Add("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges);
-        Add("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges);
-        _files.Clear();
+        if (own is not null) LoadPending(own);
+        else if (general is not null) LoadPending(general);
+    }
+
+    private void LoadPending(PendingFace face)
+    {
+        _pending.Remove(face);
+        var any = false;
+        foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+        {
+            var found = FontLocator.Find(face.Family, weight == FontWeight.Bold);
+            if (found is null) continue;
+            try
+            {
+                AddScriptSource(found.Value.Path, found.Value.Index, weight, face.Lang, face.Ranges);
+                any = true;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log?.Write(LogLevel.Warning, $"Font {found.Value.Path} cannot be read ({e.Message}); skipping it.");
+            }
+        }
+        if (any) LoadedScriptFaces++;
+        else Log?.Write(LogLevel.Warning, $"Font \"{face.Family}\" not found: install the Debian package {face.Package}; its texts are drawn in the fonts there are.");
+        // The collection file is shared by two faces; keep it only while one of them still waits.
+        if (!_pending.Exists(p => p.Package == face.Package)) _files.Clear();
+    }
+
+    private DevanagariShaper? LoadDevanagari()
+    {
+        _devanagariPending = false;
         var hindi = FontLocator.Find("Noto Sans Devanagari UI", false);
         if (hindi is null)
         {
-            log.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
-            return;
+            Log?.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
+            return null;
         }
         try
         {
-            Devanagari = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+            var shaper = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+            LoadedScriptFaces++;
+            return shaper;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException)
         {
-            log.Write(LogLevel.Warning, $"Hindi shaping is unavailable ({e.Message}); Hindi is drawn unshaped.");
+            Log?.Write(LogLevel.Warning, $"Hindi shaping is unavailable ({e.Message}); Hindi is drawn unshaped.");
+            return null;
         }
     }
 
@@ -214,8 +289,15 @@ public sealed class FontCache : IDisposable
         return face;
     }
 
-    /// <summary>Shapes Hindi runs, when its face and the shaping library are there.</summary>
-    public DevanagariShaper? Devanagari { get; private set; }
+    /// <summary>Shapes Hindi runs, when its face and the shaping library are there; read on first use.</summary>
+    public DevanagariShaper? Devanagari
+    {
+        get
+        {
+            if (_devanagariPending) _devanagari = LoadDevanagari();
+            return _devanagari;
+        }
+    }
 
     /// <summary>
     /// Adds a font file. Without ranges it becomes the primary face of its weight; with ranges it is
@@ -260,7 +342,7 @@ public sealed class FontCache : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            if (cp < 0x20 || (Devanagari is not null && DevanagariShaper.IsDevanagari(cp))) continue;
+            if (cp < 0x20 || (DevanagariShaper.IsDevanagari(cp) && Devanagari is not null)) continue;
             var source = SourceFor(cp, weight, lang, family);
             if (source.Codepoints.Add(cp)) source.Generation++;
         }
@@ -297,16 +379,18 @@ public sealed class FontCache : IDisposable
         {
             var (size, offset) = Fit(source, pixelSize);
             atlas = new Atlas { Font = Load(source, size), Generation = source.Generation, Size = size, YOffset = offset };
+            atlas.Index = new GlyphIndex(atlas.Font);
             _atlases[key] = atlas;
         }
         else if (atlas.Generation != source.Generation)
         {
             _retired.Add(atlas.Font);
             atlas.Font = Load(source, atlas.Size);
+            atlas.Index = new GlyphIndex(atlas.Font);
             atlas.Generation = source.Generation;
         }
         atlas.LastUsed = _frame;
-        return new GlyphFont(atlas.Font, 1f, 0f, atlas.YOffset);
+        return new GlyphFont(atlas.Font, 1f, 0f, atlas.YOffset, atlas.Index);
     }
 
     /// <summary>
@@ -342,17 +426,46 @@ public sealed class FontCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
+    /// <summary>
+    /// The advance <see cref="Resolve"/>'s atlas would give <paramref name="codepoint"/>, read from the
+    /// font's tables instead of a rasterised atlas, so text can be measured without a window: the same
+    /// face and fitted size, and Raylib's rule (the advance scaled to the face's height and cut to whole pixels).
+    /// </summary>
+    public float HeadlessAdvance(int codepoint, FontWeight weight, int pixelSize, string lang = "", string family = "")
+    {
+        if (UsesBuiltIn) return pixelSize * 0.5f;
+        pixelSize = Math.Clamp(pixelSize, 4, 512);
+        var source = SourceFor(codepoint, weight, lang, family);
+        return HeadlessAdvanceIn(source, codepoint, Fit(source, pixelSize).Size);
+    }
+
+    internal static float HeadlessAdvanceIn(FontSource source, int codepoint, int size)
+    {
+        var face = source.Face;
+        if (face is null || !source.HasMetrics) return size * 0.5f;
+        var advance = face.AdvanceOf(face.GlyphOf(codepoint));
+        return (int)(advance * (size / (float)(source.Ascender - source.Descender)));
+    }
+
     internal FontSource SourceFor(int codepoint, FontWeight weight, string lang = "", string family = "")
     {
         // A label given a face by name draws in it every letter that face has; the rest fall back.
         if (family.Length > 0 && FamilyFace(family, weight) is { } named && named.Maps(codepoint)) return named.Source;
+        if (_pending.Count > 0 && codepoint >= 0x0600) LoadPendingFor(codepoint, lang);
         FontSource? primary = null;
+        FontSource? general = null;
         foreach (var s in _sources)
         {
             if (s.Weight != weight) continue;
-            if (!s.IsPrimary && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
+            // A face made for the text's language wins over a general one, whichever was read first.
+            if (!s.IsPrimary && s.Covers(codepoint))
+            {
+                if (s.Lang is not null && s.Lang == lang) return s;
+                if (s.Lang is null) general ??= s;
+            }
             primary ??= s.IsPrimary ? s : null;
         }
+        if (general is not null) return general;
         // A script with no face of this weight is drawn in its other weight rather than as boxes.
         foreach (var s in _sources)
             if (!s.IsPrimary && s.Weight != weight && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return s;
@@ -364,22 +477,101 @@ public sealed class FontCache : IDisposable
         return _sources[0];
     }
 
-    private static Font Load(FontSource source, int pixelSize)
+    /// <summary>Padding around each glyph in the atlas, as Raylib's own loader uses.</summary>
+    private const int GlyphPadding = 4;
+
+    private static Font Load(FontSource source, int pixelSize) => BuildAtlas(source.Data, pixelSize, source.Codepoints.ToArray());
+
+    /// <summary>
+    /// Rasterises <paramref name="codepoints"/> and packs them into an atlas of our own sizing.
+    /// Raylib's packer guesses the atlas size from the font size and, for tall sets such as
+    /// Chinese, lets the last glyphs fall off it (they are then drawn as nothing); this one grows
+    /// the atlas until every glyph has its place.
+    /// </summary>
+    internal static unsafe Font BuildAtlas(byte[] data, int pixelSize, int[] codepoints)
     {
-        var codepoints = source.Codepoints.ToArray();
-        // Raylib knows ".ttf" and ".otf"; a collection file loads its first face as a ".ttf".
-        var type = Path.GetExtension(source.Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
-        var font = Raylib.LoadFontFromMemory(type, source.Data, pixelSize, codepoints, codepoints.Length);
+        if (codepoints.Length == 0) return Raylib.GetFontDefault();
+        var font = new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return Raylib.GetFontDefault();
+
+        var n = codepoints.Length;
+        var sizes = new (int W, int H)[n];
+        long area = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            sizes[i] = (Math.Max(0, image.Width), Math.Max(0, image.Height));
+            area += (long)(sizes[i].W + 2 * GlyphPadding) * (sizes[i].H + 2 * GlyphPadding);
+        }
+        // Tallest first along shelves: glyphs of a script are much of a height, so little is wasted.
+        var order = Enumerable.Range(0, n).OrderByDescending(i => sizes[i].H).ThenBy(i => i).ToArray();
+        var places = new (int X, int Y)[n];
+        var side = 64;
+        while ((long)side * side < area) side *= 2;
+        var height = side;
+        while (!Pack(sizes, order, places, side, out height)) side *= 2;
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * n));
+        var pixels = (byte*)Raylib.MemAlloc((uint)(side * height * 2));
+        // Gray and alpha pairs, as Raylib's own atlases: white ink, coverage in alpha.
+        new Span<ushort>(pixels, side * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        for (var i = 0; i < n; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = places[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var image = font.Glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)image.Data;
+            for (var row = 0; row < h; row++)
+                for (var col = 0; col < w; col++)
+                    pixels[2 * ((y + row) * side + x + col) + 1] = src[row * w + col];
+        }
+        font.Recs = recs;
+        var atlas = new Image { Data = pixels, Width = side, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         // Exact-size atlas drawn at whole pixels: nearest sampling keeps the edges sharp.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         return font;
+    }
+
+    /// <summary>Shelf packing with <see cref="GlyphPadding"/> around every glyph; false when the width or height is too small.</summary>
+    internal static bool Pack((int W, int H)[] sizes, int[] order, (int X, int Y)[] places, int side, out int height)
+    {
+        var x = 0;
+        var y = 0;
+        var shelf = 0;
+        foreach (var i in order)
+        {
+            var w = sizes[i].W + 2 * GlyphPadding;
+            var h = sizes[i].H + 2 * GlyphPadding;
+            if (w > side) { height = 0; return false; }
+            if (x + w > side)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            places[i] = (x + GlyphPadding, y + GlyphPadding);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        var used = y + shelf;
+        // A power of two no taller than the side: the atlas is only as tall as it needs to be.
+        height = 1;
+        while (height < used) height *= 2;
+        return height <= side;
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Devanagari?.Dispose();
+        _devanagari?.Dispose();
         foreach (var font in _retired) Raylib.UnloadFont(font);
         foreach (var atlas in _atlases.Values) Raylib.UnloadFont(atlas.Font);
         _retired.Clear();

@@ -65,6 +65,72 @@ public sealed class SfntFile
         return found;
     }
 
+    /// <summary>The glyph the character map gives <paramref name="codepoint"/>, or 0 (the missing-glyph box).</summary>
+    public int GlyphOf(int codepoint)
+    {
+        if (!_tables.TryGetValue("cmap", out var cmap)) return 0;
+        var count = U16(_data, cmap.Offset + 2);
+        for (var i = 0; i < count; i++)
+        {
+            var rec = cmap.Offset + 4 + 8 * i;
+            int platform = U16(_data, rec), encoding = U16(_data, rec + 2);
+            if (!(platform == 0 || (platform == 3 && encoding is 1 or 10))) continue;
+            var sub = cmap.Offset + (int)U32(_data, rec + 4);
+            var glyph = U16(_data, sub) switch
+            {
+                4 => GlyphFormat4(sub, codepoint),
+                12 => GlyphFormat12(sub, codepoint),
+                _ => 0,
+            };
+            if (glyph != 0) return glyph;
+        }
+        return 0;
+    }
+
+    /// <summary>How far glyph <paramref name="glyph"/> moves the pen, in font units (the horizontal metrics table).</summary>
+    public int AdvanceOf(int glyph)
+    {
+        if (!_tables.TryGetValue("hmtx", out var hmtx)) return 0;
+        var metrics = U16(_data, _tables["hhea"].Offset + 34);
+        if (metrics == 0) return 0;
+        var index = Math.Min(glyph, metrics - 1);
+        return U16(_data, hmtx.Offset + 4 * index);
+    }
+
+    private int GlyphFormat4(int sub, int cp)
+    {
+        if (cp > 0xFFFF) return 0;
+        var segments = U16(_data, sub + 6) / 2;
+        var ends = sub + 14;
+        var starts = ends + 2 * segments + 2;
+        var deltas = starts + 2 * segments;
+        var rangeOffsets = deltas + 2 * segments;
+        for (var i = 0; i < segments; i++)
+        {
+            if (cp > U16(_data, ends + 2 * i)) continue;
+            var start = U16(_data, starts + 2 * i);
+            if (cp < start) return 0;
+            var rangeOffset = U16(_data, rangeOffsets + 2 * i);
+            var delta = (short)U16(_data, deltas + 2 * i);
+            if (rangeOffset == 0) return (cp + delta) & 0xFFFF;
+            var glyph = U16(_data, rangeOffsets + 2 * i + rangeOffset + 2 * (cp - start));
+            return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+        }
+        return 0;
+    }
+
+    private int GlyphFormat12(int sub, int cp)
+    {
+        var groups = (int)U32(_data, sub + 12);
+        for (var i = 0; i < groups; i++)
+        {
+            var g = sub + 16 + 12 * i;
+            var first = U32(_data, g);
+            if (cp >= first && cp <= U32(_data, g + 4)) return (int)(U32(_data, g + 8) + (cp - first));
+        }
+        return 0;
+    }
+
     private bool Format4(int sub, int cp)
     {
         if (cp > 0xFFFF) return false;

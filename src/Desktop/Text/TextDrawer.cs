@@ -13,7 +13,19 @@ public sealed class TextDrawer
     private readonly FontCache _fonts;
     private readonly List<Line> _lines = new();
 
+    private readonly bool _measureOnly;
+
     public TextDrawer(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>
+    /// With <paramref name="measureOnly"/>, a drawer that measures and lays out from the fonts' own
+    /// tables and never touches a window (content checks run it headless); it cannot draw.
+    /// </summary>
+    public TextDrawer(FontCache fonts, bool measureOnly)
+    {
+        _fonts = fonts;
+        _measureOnly = measureOnly;
+    }
 
     public readonly record struct Line(int Start, int Length, float Width);
 
@@ -35,7 +47,9 @@ public sealed class TextDrawer
 
     /// <summary>Breaks <paramref name="text"/> into lines: at newlines, and with <paramref name="wrap"/>
     /// at spaces (or inside a word that is wider than the box) so no line exceeds <paramref name="maxWidth"/>.</summary>
-    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "", string font = "")
+    /// <remarks>Right-to-left text (<paramref name="rightToLeft"/>) is held in display order, so it reads from
+    /// its end: its first line is made of the words at the right and wraps towards the left.</remarks>
+    public IReadOnlyList<Line> Layout(string text, int pixelSize, FontWeight weight, float maxWidth, bool wrap, string lang = "", string font = "", bool rightToLeft = false)
     {
         _lang = lang;
         _font = font;
@@ -46,7 +60,8 @@ public sealed class TextDrawer
         {
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            if (wrap) WrapParagraph(text, start, end, pixelSize, weight, maxWidth);
+            if (wrap && rightToLeft) WrapParagraphFromEnd(text, start, end, pixelSize, weight, maxWidth);
+            else if (wrap) WrapParagraph(text, start, end, pixelSize, weight, maxWidth);
             else _lines.Add(new Line(start, end - start, MeasureSpan(text, start, end - start, pixelSize, weight)));
             start = end + 1;
         }
@@ -55,10 +70,10 @@ public sealed class TextDrawer
 
     /// <summary>Draws text inside a box with the given alignment. Returns the laid-out height.</summary>
     public float Draw(string text, Rectangle box, int pixelSize, FontWeight weight, Color color,
-        HAlign h, VAlign v, bool wrap, string lang = "", string font = "")
+        HAlign h, VAlign v, bool wrap, string lang = "", string font = "", bool rightToLeft = false)
     {
         if (text.Length == 0 || pixelSize <= 0) return 0;
-        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font);
+        var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font, rightToLeft);
         var lineHeight = LineHeight(pixelSize);
         var total = lines.Count * lineHeight;
         var y = v switch
@@ -82,6 +97,23 @@ public sealed class TextDrawer
             y += lineHeight;
         }
         return total;
+    }
+
+    /// <summary>
+    /// Registers every glyph <paramref name="text"/> will need (Hindi runs shaped) without drawing it.
+    /// Called for all of a frame's texts before any is drawn, so a frame of new texts (a language
+    /// switch) rebuilds each atlas once instead of once per label.
+    /// </summary>
+    public void Prepare(string text, FontWeight weight, string lang = "", string font = "")
+    {
+        _fonts.Require(text, weight, lang, font);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!DevanagariShaper.IsDevanagari(text[i]) || _fonts.Devanagari is not { } hindi) continue;
+            var run = DevanagariShaper.RunLength(text, i, text.Length);
+            hindi.Prepare(hindi.Shape(text.AsSpan(i, run)));
+            i += run - 1;
+        }
     }
 
     /// <summary>Draws one line starting at a point (top-left of the line).</summary>
@@ -110,7 +142,7 @@ public sealed class TextDrawer
             var rune = Rune.GetRuneAt(text, i);
             var runLength = 1;
             float advance;
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
             {
                 // A Devanagari word is shaped as a whole: its width is not the sum of its letters.
                 runLength = DevanagariShaper.RunLength(text, i, end);
@@ -151,6 +183,42 @@ public sealed class TextDrawer
         _lines.Add(new Line(lineStart, end - lineStart, MeasureSpan(text, lineStart, trimmedEnd - lineStart, size, weight)));
     }
 
+    private void WrapParagraphFromEnd(string text, int start, int end, int size, FontWeight weight, float maxWidth)
+    {
+        var space = Advance(' ', size, weight);
+        var lineEnd = end;
+        while (lineEnd > start && text[lineEnd - 1] == ' ') lineEnd--;
+        if (lineEnd == start)
+        {
+            _lines.Add(new Line(start, 0, 0));
+            return;
+        }
+        var lineStart = lineEnd;
+        var width = 0f;
+        var i = lineEnd;
+        while (i > start)
+        {
+            // The word that ends at i, read leftwards.
+            var wordStart = text.LastIndexOf(' ', i - 1, i - start) + 1;
+            if (wordStart < start) wordStart = start;
+            var wordWidth = MeasureSpan(text, wordStart, i - wordStart, size, weight);
+            var needed = lineStart == lineEnd ? wordWidth : width + space + wordWidth;
+            if (needed > maxWidth && lineStart != lineEnd)
+            {
+                _lines.Add(new Line(lineStart, lineEnd - lineStart, width));
+                lineEnd = i;
+                lineStart = i;
+                width = 0f;
+                continue;
+            }
+            width = needed;
+            lineStart = wordStart;
+            i = wordStart;
+            while (i > start && text[i - 1] == ' ') i--;
+        }
+        _lines.Add(new Line(lineStart, lineEnd - lineStart, width));
+    }
+
     private float MeasureSpan(string text, int start, int length, int size, FontWeight weight)
     {
         var width = 0f;
@@ -158,7 +226,7 @@ public sealed class TextDrawer
         while (i < start + length)
         {
             var rune = Rune.GetRuneAt(text, i);
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(rune.Value))
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 width += hindi.Measure(hindi.Shape(text.AsSpan(i, run)), size);
@@ -179,7 +247,7 @@ public sealed class TextDrawer
         {
             var rune = Rune.GetRuneAt(text, i);
             var cp = rune.Value;
-            if (_fonts.Devanagari is { } hindi && DevanagariShaper.IsDevanagari(cp))
+            if (DevanagariShaper.IsDevanagari(cp) && _fonts.Devanagari is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 x += hindi.Draw(hindi.Shape(text.AsSpan(i, run)), x, at.Y, size, color);
@@ -188,7 +256,7 @@ public sealed class TextDrawer
             }
             var glyph = _fonts.Resolve(cp, weight, size, _lang, _font);
             if (cp != ' ' && cp != '\t' && cp >= 0x20)
-                Raylib.DrawTextCodepoint(glyph.Font, cp, new Vector2(MathF.Round(x), at.Y + glyph.YOffset), glyph.Font.BaseSize * glyph.Scale, color);
+                DrawGlyph(glyph, glyph.IndexOf(cp), new Vector2(MathF.Round(x), at.Y + glyph.YOffset), color);
             x += AdvanceOf(glyph, cp);
             i += rune.Utf16SequenceLength;
         }
@@ -197,14 +265,32 @@ public sealed class TextDrawer
     private float Advance(int codepoint, int size, FontWeight weight)
     {
         if (codepoint < 0x20 && codepoint != '\t') return 0;
+        if (_measureOnly) return _fonts.HeadlessAdvance(codepoint == '\t' ? ' ' : codepoint, weight, size, _lang, _font);
         return AdvanceOf(_fonts.Resolve(codepoint, weight, size, _lang, _font), codepoint);
+    }
+
+    /// <summary>
+    /// Draws the glyph in atlas slot <paramref name="index"/> with its pen at <paramref name="at"/>, as
+    /// Raylib's DrawTextCodepoint does, without its lookup that scans every glyph of the atlas.
+    /// </summary>
+    internal static unsafe void DrawGlyph(GlyphFont glyph, int index, Vector2 at, Color color)
+    {
+        var font = glyph.Font;
+        var scale = glyph.Scale;
+        var pad = font.GlyphPadding;
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dst = new Rectangle(at.X + info.OffsetX * scale - pad * scale, at.Y + info.OffsetY * scale - pad * scale,
+            (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
     private static unsafe float AdvanceOf(GlyphFont glyph, int codepoint)
     {
         var font = glyph.Font;
         if (codepoint == '\t') codepoint = ' ';
-        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var index = glyph.IndexOf(codepoint);
         var advance = font.Glyphs[index].AdvanceX;
         var w = advance != 0 ? advance : font.Recs[index].Width;
         return w * glyph.Scale + glyph.Spacing;

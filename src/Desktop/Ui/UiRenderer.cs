@@ -46,6 +46,15 @@ public sealed class UiRenderer
             if (it.Object.GetComponent<Selectable>() is { targetGraphic: { } g } s && s.isActiveAndEnabled)
                 _tints[g] = s.CurrentTint;
 
+        // Every shown text's glyphs first: new texts (a language switch) then cost one atlas build, not one per label.
+        foreach (var it in items)
+        {
+            var components = it.Object.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is EText { text.Length: > 0 } txt && txt.isActiveAndEnabled)
+                    _text.Prepare(txt.text, txt.bold ? FontWeight.Bold : FontWeight.Regular, txt.lang, txt.font);
+        }
+
         var pointer = world.Ui.PointerPosition;
         foreach (var it in items)
         {
@@ -227,9 +236,9 @@ public sealed class UiRenderer
         {
             var off = MathF.Max(1f, MathF.Round(size / 16f));
             var shadow = new Rectangle(px.X + off, px.Y + off, px.Width, px.Height);
-            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap, t.lang, t.font);
+            _text.Draw(t.text, shadow, size, weight, new Raylib_cs.Color(0, 0, 0, (int)(170 * t.color.a)), h, v, t.wrap, t.lang, t.font, t.rightToLeft);
         }
-        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap, t.lang, t.font);
+        _text.Draw(t.text, px, size, weight, t.color.ToRaylib(), h, v, t.wrap, t.lang, t.font, t.rightToLeft);
     }
 
     public static (HAlign, VAlign) Align(TextAnchor a) => a switch

@@ -39,9 +39,8 @@ public static class BootScene
         UiRect.Place(store.gameObject, new Vector2(0, 1), new Vector2(32, -28), new Vector2(200, 52));
         var quit = UiFactory.Button("QuitButton", canvas.transform, QuitButtonLabel, QuitColor, fontSize: 22);
         UiRect.Place(quit.gameObject, new Vector2(1, 1), new Vector2(-32, -28), new Vector2(140, 52));
-        // Authored in English: a profile without a chosen language keeps them in English.
-        foreach (var button in new[] { store, quit })
-            button.gameObject.AddComponent<Localisation.LocalizationText>().currentLanguage = Profile.Languages.English;
+        Localisation.Localise.Button(store);
+        Localisation.Localise.Button(quit);
 
         // The analytics facade starts with the first scene and then lives for the whole run.
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Boot;
 
@@ -122,7 +123,7 @@ public abstract class StagedLoaderScreen : Behaviour
 
     private void ShowMessage(string message)
     {
-        if (loadingMessageText != null) loadingMessageText.text = message;
+        Localise.Show(loadingMessageText, message);
     }
 
     /// <summary>

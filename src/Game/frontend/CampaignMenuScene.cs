@@ -98,7 +98,7 @@ public static class CampaignMenuScene
         var gunShop = MenuUi.Screen("WeaponShopScreen", ct);
         gunShop.SetActive(false);
         var topBar = TopBarBuilder.Build(ct);
-        var renameButton = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(120, 40), fontSize: 18);
+        var renameButton = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(160, 40), fontSize: 18);
         renameButton.GetComponent<UiRect>()!.pivot = new Vector2(0, 0.5f);
 
         var settingsPanel = MenuUi.Modal("SettingsPanel", ct);
@@ -153,6 +153,7 @@ public static class CampaignMenuScene
                 color: n == "ExitButton" ? MenuUi.Danger : null);
         }
         mainMenu.exitButton = linkButtons["ExitButton"].gameObject;
+        var languages = Localisation.LanguagePanel.Build(home.transform, ct, click, MenuUi.TopRight, new Vector2(-24, 454), new Vector2(220, 54));
         var hint = MenuUi.Label("DragHint", home.transform, "Drag to turn the agent, wheel to zoom", MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(600, 30), 20, TextAnchor.MiddleCenter, MenuUi.Muted);
         hint.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 1);
         BuildPromotionBanner(home.transform);
@@ -225,6 +226,7 @@ public static class CampaignMenuScene
         nav.Add(privacyPanel, () => privacyPanel.SetActive(false), () => Find(privacyPanel, "CloseButton"));
         nav.Add(difficultyPanel, () => difficultyPanel.SetActive(false), () => Find(difficultyPanel, "CloseButton"));
         nav.Add(settingsPanel, () => settingsPanel.SetActive(false), () => Find(settingsPanel, "CloseButton"));
+        nav.Add(languages.Panel, languages.Manager.OkButton, () => Find(languages.Panel, "OkButton"));
         nav.Add(agentShop, agentSelection.GoToPreviousScreen, () => MenuNavigator.FirstShown(Find(agentShop, "BuyButton"), Find(agentShop, "SelectButton")));
         nav.Add(gunShop, gearSelection.GoToPreviousScreen, () => MenuNavigator.FirstShown(Find(gunShop, "BuyButton"), Find(gunShop, "SelectButton")));
         nav.Add(levels, LevelsBack, () => binding.playButton);
@@ -333,8 +335,9 @@ public static class CampaignMenuScene
         typer.textt = objectiveLabel;
         typer.letterPause = 0.02f;
         lo.objectiveText = typer;
-        lo.expText = MenuUi.Label("ExpText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 262), new Vector2(160, 36), 24, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        lo.levelCashText = MenuUi.Label("LevelCashText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(190, 262), new Vector2(180, 36), 24, TextAnchor.MiddleLeft, TopBarBuilder.CashColor, bold: true);
+        // One line each: "Reward per kill" and its translations need the panel's width.
+        lo.expText = MenuUi.Label("ExpText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 256), new Vector2(340, 30), 22, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
+        lo.levelCashText = MenuUi.Label("LevelCashText", objectivePanel.transform, "", MenuUi.TopLeft, new Vector2(24, 290), new Vector2(340, 30), 22, TextAnchor.MiddleLeft, TopBarBuilder.CashColor, bold: true);
         var play = MenuUi.Button("PlayLevelButton", objectivePanel.transform, "PLAY", MenuUi.TopLeft, new Vector2(24, 330), new Vector2(342, 80), primary: true, fontSize: 34);
 
         var binding = screen.AddComponent<LevelSelectBinding>();
@@ -366,7 +369,7 @@ public static class CampaignMenuScene
                 slot.raycastTarget = false;
                 UiRect.Place(slot.gameObject, MenuUi.TopLeft, pos, new Vector2(88, 68));
                 var label = LevelSelect.ButtonLabel(level);
-                var b = MenuUi.Button("Level" + level, page.transform, label, MenuUi.TopLeft, pos, new Vector2(88, 68), fontSize: level == MenuProfile.LevelButtonsPerMap ? 30 : 28);
+                var b = MenuUi.Button("Level" + level, page.transform, label, MenuUi.TopLeft, pos, new Vector2(88, 68), fontSize: level == MenuProfile.LevelButtonsPerMap ? 30 : 28, localise: false);
                 // Child 1: the lock icon, a padlock of a ring and a body.
                 var lockIcon = UiFactory.Node("Lock", b.transform);
                 UiRect.Place(lockIcon, MenuUi.BottomRight, new Vector2(-6, -6), new Vector2(18, 22), new Vector2(1, 1));
@@ -530,7 +533,7 @@ public static class CampaignMenuScene
         s.bgMusicAudioSource = music;
         Toggle Switch(string name, string label, Vector2 pos)
         {
-            var t = UiFactory.Toggle(name, box.transform, label, false, MenuUi.Accent);
+            var t = MenuUi.Toggle(name, box.transform, label, MenuUi.Accent);
             UiRect.Place(t.gameObject, MenuUi.TopLeft, pos, new Vector2(190, 40));
             return t;
         }
@@ -624,7 +627,7 @@ public static class CampaignMenuScene
         for (var i = 0; i < 4; i++)
         {
             var id = i;
-            var t = UiFactory.Toggle("Difficulty" + labels[i], box.transform, labels[i], false, MenuUi.Accent);
+            var t = MenuUi.Toggle("Difficulty" + labels[i], box.transform, labels[i], MenuUi.Accent);
             UiRect.Place(t.gameObject, MenuUi.TopLeft, new Vector2(40, 96 + i * 56), new Vector2(300, 44));
             t.onValueChanged.AddListener(_ => menu.SetGameDifficulty(id));
             toggles[i] = t;
@@ -673,13 +676,14 @@ public static class CampaignMenuScene
             var color = HexColor.IsValid(app.color) ? Color.FromHex(app.color) : new Color(0.2f, 0.3f, 0.45f);
             var pic = UiFactory.Panel("Promo_" + app.name, banner.transform, color.WithAlpha(0.95f), 12);
             UiRect.Stretch(pic.gameObject);
-            MenuUi.Label("PromoTitle", pic.transform, app.title, MenuUi.TopLeft, new Vector2(16, 10), new Vector2(270, 36), 24, TextAnchor.MiddleLeft, Color.White, bold: true);
-            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f));
-            var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(100, 50), primary: true, fontSize: 22);
+            // The promoted app's own name and line come from the settings, as that app writes them.
+            MenuUi.Label("PromoTitle", pic.transform, app.title, MenuUi.TopLeft, new Vector2(16, 10), new Vector2(270, 36), 24, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
+            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: false);
+            var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(110, 50), primary: true, fontSize: 22);
             get.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0.5f);
             var bundle = app.bundleId;
             get.onClick.AddListener(() => bannerAd.DownloadButton(bundle));
-            var tag = MenuUi.Label("AdTag", pic.transform, "AD", MenuUi.TopRight, new Vector2(-120, 6), new Vector2(30, 18), 13, TextAnchor.MiddleCenter, MenuUi.Muted, bold: true);
+            var tag = MenuUi.Label("AdTag", pic.transform, "AD", MenuUi.TopRight, new Vector2(-130, 6), new Vector2(70, 18), 13, TextAnchor.MiddleRight, MenuUi.Muted, bold: true);
             tag.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0);
             pictures[i] = pic.gameObject;
         }

@@ -4,6 +4,7 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -71,7 +72,8 @@ public sealed class CharacterSelection : Behaviour
         if (characterNameText != null)
         {
             var n = index >= 0 && index < characterNames.Length ? characterNames[index] : "";
-            characterNameText.text = index == PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter() ? n + "  (SELECTED)" : n;
+            characterNameText.text = index == PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter() ? Localise.WithNote(n, "SELECTED") : n;
+            Localise.Mark(characterNameText);
         }
     }
 

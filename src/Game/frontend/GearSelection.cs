@@ -5,6 +5,7 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -102,7 +103,8 @@ public sealed class GearSelection : Behaviour
         if (gunNameText != null)
         {
             var n = index >= 0 && index < gunNames.Length ? gunNames[index] : "";
-            gunNameText.text = index == PlayerPrefsManager.GetCurrentlySelectedGun() ? n + "  (SELECTED)" : n;
+            gunNameText.text = index == PlayerPrefsManager.GetCurrentlySelectedGun() ? Localise.WithNote(n, "SELECTED") : n;
+            Localise.Mark(gunNameText);
         }
     }
 

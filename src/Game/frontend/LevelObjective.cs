@@ -3,6 +3,7 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -24,7 +25,7 @@ public sealed class LevelObjective : Behaviour
     {
         counter = index;
         if (missionCounterText != null)
-            missionCounterText.text = "Mission No. " + (index + 1).ToString(CultureInfo.InvariantCulture);
+            Localise.ShowComposed(missionCounterText, "Mission No. ", (index + 1).ToString(CultureInfo.InvariantCulture));
         var data = gameData;
         if (data == null) return;
         var (objectives, experience, cash) = PlayerPrefsManager.GetMap() switch
@@ -36,17 +37,24 @@ public sealed class LevelObjective : Behaviour
         if (objectives == null || experience == null || cash == null) return;
         if (index >= 0 && index < objectives.Length)
         {
-            objectiveText?.StartTexting(objectives[index], 0.1f);
-            if (expText != null) expText.text = "Exp +" + experience[index].ToString(CultureInfo.InvariantCulture);
-            if (levelCashText != null) levelCashText.text = "Reward " + cash[index].ToString(CultureInfo.InvariantCulture);
+            Type(objectives[index]);
+            Localise.ShowComposed(expText, "Exp +", experience[index].ToString(CultureInfo.InvariantCulture));
+            Localise.ShowComposed(levelCashText, "Reward ", cash[index].ToString(CultureInfo.InvariantCulture));
         }
         else
         {
             // The survival level pays per kill; the catalogue has no row for it.
-            objectiveText?.StartTexting(SurvivalObjective, 0.1f);
-            if (expText != null) expText.text = "Exp +0";
-            if (levelCashText != null) levelCashText.text = "Reward per kill";
+            Type(SurvivalObjective);
+            Localise.ShowComposed(expText, "Exp +", "0");
+            Localise.Show(levelCashText, "Reward per kill");
         }
+    }
+
+    private void Type(string objective)
+    {
+        if (objectiveText == null) return;
+        Localise.Mark(objectiveText.textt);
+        objectiveText.StartTexting(Localise.Text(objective), 0.1f);
     }
 
     public void StopTexting() => objectiveText?.StopAllRoutines();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -8,6 +9,8 @@ namespace Coverpoint.Game.Frontend;
 /// The look shared by the menu screens: dark translucent panels, one orange accent, white
 /// bold labels. Every helper places its widget with <see cref="UiRect.Place"/> coordinates
 /// (an anchor of the parent, an offset from it and a size, in 1280×720 canvas units).
+/// Their texts follow the player's language; a label or button whose text the code writes
+/// passes <c>localise: false</c> (or starts empty) and writes it through <see cref="Localise"/>.
 /// </summary>
 public static class MenuUi
 {
@@ -60,17 +63,21 @@ public static class MenuUi
     }
 
     public static Text Label(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null, bool bold = false)
+        float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null, bool bold = false, bool localise = true)
     {
         var label = UiFactory.Label(name, parent, text, fontSize, alignment, color ?? Color.White, bold);
         label.shadow = true;
         UiRect.Place(label.gameObject, anchor, position, size);
+        if (localise) Localise.Label(label);
         return label;
     }
 
     public static Text Title(Transform parent, string text, Vector2 position)
     {
-        var title = Label("Title", parent, text, TopLeft, position, new Vector2(700, 56), 40, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var title = Label("Title", parent, text, TopLeft, position, new Vector2(700, 56), 40, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
+        // A title starts where its rule does, in every language.
+        if (Localise.Label(title) is { } localised) localised.mirrorForRightToLeft = false;
+        title.rightToLeft = false;
         var rule = UiFactory.Panel("TitleRule", parent, Accent, 2);
         rule.raycastTarget = false;
         UiRect.Place(rule.gameObject, TopLeft, position + new Vector2(0, 58), new Vector2(120, 4));
@@ -79,10 +86,11 @@ public static class MenuUi
 
     /// <summary>A button; <paramref name="primary"/> ones wear the accent colour.</summary>
     public static Button Button(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        bool primary = false, float fontSize = 24, Color? color = null)
+        bool primary = false, float fontSize = 24, Color? color = null, bool localise = true)
     {
         var button = UiFactory.Button(name, parent, label, color ?? (primary ? Accent : ButtonColor), primary ? AccentText : Color.White, fontSize);
         UiRect.Place(button.gameObject, anchor, position, size);
+        if (localise) Localise.Button(button);
         return button;
     }
 
@@ -92,6 +100,14 @@ public static class MenuUi
         var b = Button("BackButton", parent, "BACK", TopLeft, new Vector2(24, 82), new Vector2(130, 46), fontSize: 22);
         b.onClick.AddListener(back);
         return b;
+    }
+
+    /// <summary>A toggle whose label follows the language.</summary>
+    public static Toggle Toggle(string name, Transform parent, string label, Color accent)
+    {
+        var toggle = UiFactory.Toggle(name, parent, label, false, accent);
+        Localise.Toggle(toggle);
+        return toggle;
     }
 
     /// <summary>A horizontal bar that fills to <c>fillAmount</c> (the shop's figures).</summary>

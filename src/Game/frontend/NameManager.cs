@@ -2,6 +2,7 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -45,7 +46,12 @@ public sealed class NameManager : Behaviour
         Invoke(ActiveButtons, 2f);
     }
 
-    public void EnterNameMethod() => nameText?.StartTexting(Prompt);
+    public void EnterNameMethod()
+    {
+        if (nameText == null) return;
+        Localise.Mark(nameText.textt);
+        nameText.StartTexting(Localise.Text(Prompt));
+    }
 
     public void ActiveButtons()
     {

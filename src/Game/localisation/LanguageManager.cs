@@ -25,6 +25,10 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return sourceText.ToLowerInvariant();
     }
 
+    /// <summary>The text to show when the database has one for <paramref name="sourceText"/> in the language.</summary>
+    public bool TryGetMeaning(string sourceText, Languages targetLanguage, out string meaning) =>
+        Index().TryGet(sourceText, targetLanguage, out meaning);
+
     /// <summary><paramref name="word"/> shaped when the target is Arabic or Urdu, unchanged otherwise.</summary>
     public string ArabicTranslation(string word, Languages targetLanguage) =>
         IsArabicScript(targetLanguage) ? ArabicShaper.Shape(word, showDiacritics: false, useArabicIndicDigits: true) : word;

@@ -14,10 +14,17 @@ public sealed class LocalizationText : Behaviour
     public Text? myText;
     public string sourceText = "";
     public Languages currentLanguage;
+    /// <summary>
+    /// Whether Arabic and Urdu mirror the label's alignment (a label laid out from the left starts
+    /// on the right). A title that sits on its accent rule keeps its place instead.
+    /// </summary>
+    public bool mirrorForRightToLeft = true;
 
     protected override void Awake()
     {
         if (myText is null && transform.childCount > 0) myText = transform.GetChild(0).gameObject.GetComponent<Text>();
+        // A plain label carries the component itself.
+        myText ??= GetComponent<Text>();
         sourceText = myText?.text ?? "";
     }
 
@@ -34,7 +41,7 @@ public sealed class LocalizationText : Behaviour
         myText.text = LanguageManager.instance.GetMeaning(sourceText, currentLanguage);
         // Tell the backend how to draw it: which regional glyph forms, and that it reads right to left.
         myText.lang = LanguageCodeNames.Target((LanguageCodes)(int)currentLanguage);
-        myText.rightToLeft = LanguageManager.IsArabicScript(currentLanguage);
+        myText.rightToLeft = mirrorForRightToLeft && LanguageManager.IsArabicScript(currentLanguage);
     }
 
     public void CheckForLanguage()

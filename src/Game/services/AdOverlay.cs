@@ -3,6 +3,7 @@ using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Services.Ads;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Services;
 
@@ -109,6 +110,7 @@ public sealed class AdOverlay : Behaviour
 
         var tag = UiFactory.Label("AdTag", video.transform, "REWARDED VIDEO", 22, TextAnchor.MiddleLeft, new Color(0.95f, 0.66f, 0.18f), bold: true);
         UiRect.Place(tag.gameObject, new Vector2(0, 0), new Vector2(32, 24), new Vector2(400, 40));
+        Localise.Label(tag);
         var countdown = UiFactory.Label("CountdownText", video.transform, "", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
         countdown.shadow = true;
         UiRect.Place(countdown.gameObject, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(500, 40), new Vector2(0.5f, 1));
@@ -122,6 +124,7 @@ public sealed class AdOverlay : Behaviour
         UiRect.Stretch(fill.gameObject);
         var close = UiFactory.Button("CloseVideoButton", video.transform, CloseLabel, new Color(0.2f, 0.22f, 0.26f, 0.95f), Color.White, 22);
         UiRect.Place(close.gameObject, new Vector2(1, 0), new Vector2(-24, 20), new Vector2(150, 48), new Vector2(1, 0));
+        Localise.Button(close);
         close.onClick.AddListener(() => facade.Service?.CloseAd());
         video.SetActive(false);
 
@@ -135,9 +138,10 @@ public sealed class AdOverlay : Behaviour
         box.outlineWidth = 1;
         var markBg = UiFactory.Panel("AdMark", mrec.transform, new Color(0.95f, 0.66f, 0.18f), 3);
         markBg.raycastTarget = false;
-        UiRect.Place(markBg.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(34, 20), new Vector2(1, 0));
+        UiRect.Place(markBg.gameObject, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(80, 20), new Vector2(1, 0));
         var adMark = UiFactory.Label("AdMarkText", markBg.transform, "AD", 14, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.02f), bold: true);
         UiRect.Stretch(adMark.gameObject);
+        Localise.Label(adMark);
         var mrecText = UiFactory.Label("MRecText", mrec.transform, "COVERPOINT\nNew agents and guns in the shop", 24, TextAnchor.MiddleCenter, Color.White, bold: true);
         UiRect.Stretch(mrecText.gameObject, 16, 30, 16, 16);
         mrec.SetActive(false);

@@ -1,5 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Services;
 
@@ -11,7 +12,7 @@ public sealed class PrivacyPolicy : Behaviour
 
     protected override void OnEnable()
     {
-        if (m_Text_privacyPolicy != null) m_Text_privacyPolicy.text = AgrementText;
+        if (m_Text_privacyPolicy != null) Localise.Show(m_Text_privacyPolicy, AgrementText);
     }
 }
 

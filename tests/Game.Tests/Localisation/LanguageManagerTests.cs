@@ -179,7 +179,7 @@ public sealed class BootLabelTests
     [Theory]
     [InlineData(0, "STORE PAGE", "QUIT")]                 // no language chosen yet: as authored
     [InlineData(4, "STORE PAGE", "QUIT")]                 // English
-    [InlineData(13, "СТРАНИЦА В МАГАЗИНЕ", "ВЫЙТИ")]       // Russian
+    [InlineData(13, "МАГАЗИН", "ВЫЙТИ")]       // Russian
     public void The_boot_buttons_follow_the_profile_language(int language, string storeText, string quitText)
     {
         using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());

@@ -3,6 +3,7 @@ using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Missions;
 
@@ -86,7 +87,7 @@ public sealed partial class GameStateManager
         if (timesUpText != null)
         {
             timesUpText.gameObject.SetActive(true);
-            timesUpText.text = TimeOverText;
+            Localise.Show(timesUpText, TimeOverText);
         }
         if (timeText != null) timeText.text = "00:00";
     }
@@ -154,7 +155,7 @@ public sealed partial class GameStateManager
         ShowEarned(total);
         SaveScore(total);
 
-        if (resultTitle != null) resultTitle.text = CompletedTitle;
+        Localise.Show(resultTitle, CompletedTitle);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
 
@@ -208,10 +209,10 @@ public sealed partial class GameStateManager
         nextButton?.SetActive(false);
         if (survivalKillsText != null)
         {
-            survivalKillsText.text = SurvivalKillsPrefix + killCounter.ToString(CultureInfo.InvariantCulture);
+            Localise.ShowComposed(survivalKillsText, SurvivalKillsPrefix, killCounter.ToString(CultureInfo.InvariantCulture));
             survivalKillsText.gameObject.SetActive(true);
         }
-        if (resultTitle != null) resultTitle.text = SurvivalTitle;
+        Localise.Show(resultTitle, SurvivalTitle);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
         Time.timeScale = ResultTimeScale;
@@ -220,7 +221,7 @@ public sealed partial class GameStateManager
     private void ShowEarned(int amount)
     {
         if (currentEarnedCash != null)
-            currentEarnedCash.text = CashEarnedPrefix + amount.ToString(CultureInfo.InvariantCulture);
+            Localise.ShowComposed(currentEarnedCash, CashEarnedPrefix, amount.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The double-reward video's payout: the mission's cash a second time.</summary>

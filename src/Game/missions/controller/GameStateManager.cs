@@ -5,6 +5,7 @@ using Coverpoint.Game.Boot;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Settings;
 using Coverpoint.Shooter;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Missions;
 
@@ -143,7 +144,10 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         gameObjectiveScreen?.SetActive(true);
         var objective = CurrentObjective();
         if (objectiveTextTyperwithOutCutScene != null && objective != null)
-            objectiveTextTyperwithOutCutScene.StartTexting(objective);
+        {
+            Localise.Mark(objectiveTextTyperwithOutCutScene.textt);
+            objectiveTextTyperwithOutCutScene.StartTexting(Localise.Text(objective));
+        }
         SetLevelCash();
         if (!currentLevel.mustWatch) Invoke(ShowSkipButton, currentLevel.cutSceneSkipTime);
     }
@@ -182,7 +186,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
             2 => gameData?.levelHints_StoryTwo,
             _ => null,
         };
-        if (failHintText != null && table != null && level >= 1 && level <= table.Length) failHintText.text = table[level - 1];
+        if (failHintText != null && table != null && level >= 1 && level <= table.Length) Localise.Show(failHintText, table[level - 1]);
     }
 
     private void SetLevelCash()
@@ -464,7 +468,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public void SetInformation(string s)
     {
         if (infoText == null) return;
-        infoText.text = s;
+        Localise.Show(infoText, s);
         infoText.gameObject.SetActive(true);
     }
 }

@@ -305,7 +305,7 @@ public static class LevelBuilder
             // Name tags stand 1.7 m above their object.
             label.transform.localPosition = new Vector3(0, size.Y - 1.2f, 0);
             var name = label.AddComponent<CharacterName>();
-            name.characterName = x.label;
+            name.characterName = Localisation.Localise.Text(x.label);
             name.tagColor = new Color(1f, 0.55f, 0.35f);
             go.AddComponent<OnDestroyObject>().TextObj = label;
         }
@@ -417,6 +417,7 @@ public static class AllyBar
         var panel = UiFactory.Panel("AllyBarPanel", canvas.transform, new Color(0, 0, 0, 0.45f), 8);
         UiRect.Place(panel.gameObject, anchor: new Vector2(0.5f, 0f), position: new Vector2(0, -96), size: new Vector2(340, 52));
         var text = UiFactory.Label("AllyBarLabel", panel.transform, label, 18, TextAnchor.UpperCenter, Color.White, bold: true);
+        Localisation.Localise.Label(text);
         UiRect.Place(text.gameObject, anchor: new Vector2(0.5f, 0f), position: new Vector2(0, 4), size: new Vector2(320, 22));
         var slider = UiFactory.Slider("AllyBarSlider", panel.transform, 0, max, max, new Color(0.2f, 0.2f, 0.22f), new Color(0.3f, 0.7f, 1f));
         slider.interactable = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
@@ -68,6 +69,8 @@ public static class MissionScene
         gsm.bgMusicAudioSource.volume = 0.35f;
 
         var hud = ShooterHud.Create("GameplayScreen");
+        // The framework's HUD captions and controls list follow the language too.
+        Localise.Tree(hud.gameObject);
         BuildHud(gsm, hud);
 
         var canvas = UiFactory.Canvas("MissionCanvas", CanvasSortingOrder);
@@ -116,6 +119,7 @@ public static class MissionScene
 
         // Slow motion, right side above the ammunition.
         var slow = UiFactory.Button("SlowMotionButton", t, "SLOW-MO", MissionStyle.HudPanel, Color.White, fontSize: 22);
+        Localise.Button(slow);
         UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
         var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
@@ -156,6 +160,7 @@ public static class MissionScene
         UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1020, 40), new Vector2(0.5f, 0f));
         var hintText = UiFactory.Label("HintText", hints.transform, HintText, 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
+        Localise.Label(hintText);
         UiRect.Stretch(hintText.gameObject);
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);
@@ -185,9 +190,10 @@ public static class MissionScene
         var panel = UiFactory.Panel("ObjectivePanel", screen.transform, MissionStyle.PanelColor, 14);
         panel.outlineColor = MissionStyle.Accent;
         panel.outlineWidth = 2;
-        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(40, -96), new Vector2(820, 170), new Vector2(0f, 1f));
+        UiRect.Place(panel.gameObject, new Vector2(0f, 1f), new Vector2(40, -96), new Vector2(820, 206), new Vector2(0f, 1f));
         var heading = UiFactory.Label("ObjectiveHeading", panel.transform, "OBJECTIVE", 24, TextAnchor.UpperLeft, MissionStyle.Accent, bold: true);
-        UiRect.Stretch(heading.gameObject, 28, 18, 28, 120);
+        UiRect.Stretch(heading.gameObject, 28, 18, 28, 156);
+        Localise.Label(heading);
         var text = UiFactory.Label("ObjectiveText", panel.transform, "", 28, TextAnchor.UpperLeft, Color.White);
         UiRect.Stretch(text.gameObject, 28, 56, 28, 16);
         var typer = text.gameObject.AddComponent<TextTyper>();
@@ -224,6 +230,9 @@ public static class MissionScene
         var musicToggle = UiFactory.Toggle("MusicToggle", p, "Music", true, MissionStyle.Accent);
         UiRect.Place(musicToggle.gameObject, new Vector2(0f, 0f), new Vector2(330, 124), new Vector2(220, 40));
         var colour = UiFactory.Toggle("ColourToggle", p, "Colour effect", false, MissionStyle.Accent);
+        Localise.Toggle(sound);
+        Localise.Toggle(musicToggle);
+        Localise.Toggle(colour);
         UiRect.Place(colour.gameObject, new Vector2(0f, 0f), new Vector2(70, 176), new Vector2(300, 40));
         sound.onValueChanged.AddListener(_ => gsm.Set_AmbientSound());
         musicToggle.onValueChanged.AddListener(_ => gsm.Set_AmbientMusic());
@@ -238,10 +247,12 @@ public static class MissionScene
         script.source = gsm.buttonAudioSource;
         var sensLabel = UiFactory.Label("SensitivityLabel", sliders.transform, "Aim sensitivity", 22, TextAnchor.MiddleLeft, MissionStyle.Muted);
         UiRect.Place(sensLabel.gameObject, new Vector2(0f, 0f), new Vector2(70, 236), new Vector2(480, 30));
+        Localise.Label(sensLabel);
         var sens = UiFactory.Slider("SensitivitySlider", sliders.transform, SensitivityMin, SensitivityMax, PlayerPrefsManager.DefaultSensitivity, MissionStyle.Track, MissionStyle.Accent);
         UiRect.Place(sens.gameObject, new Vector2(0f, 0f), new Vector2(70, 270), new Vector2(480, 22));
         var farLabel = UiFactory.Label("FarLabel", sliders.transform, "View distance", 22, TextAnchor.MiddleLeft, MissionStyle.Muted);
         UiRect.Place(farLabel.gameObject, new Vector2(0f, 0f), new Vector2(70, 306), new Vector2(480, 30));
+        Localise.Label(farLabel);
         var far = UiFactory.Slider("FarSlider", sliders.transform, FarMin, FarMax, PlayerPrefsManager.DefaultFar, MissionStyle.Track, MissionStyle.Accent, wholeNumbers: true);
         UiRect.Place(far.gameObject, new Vector2(0f, 0f), new Vector2(70, 340), new Vector2(480, 22));
         script.sensitivitySlider = sens;
@@ -263,7 +274,7 @@ public static class MissionScene
     {
         var (root, panel) = MissionStyle.Modal("LevelCompletedScreen", canvas, new Vector2(700, 560));
         var p = panel.transform;
-        gsm.resultTitle = MissionStyle.Title(p, "CompletedTitle", GameStateManager.CompletedTitle);
+        gsm.resultTitle = MissionStyle.Title(p, "CompletedTitle", GameStateManager.CompletedTitle, localise: false);
 
         var coin = UiFactory.Panel("CoinIcon", p, MissionStyle.Coin, 28);
         coin.raycastTarget = false;
@@ -284,14 +295,16 @@ public static class MissionScene
         var offer = UiFactory.Panel("DoubleReward", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("DoubleRewardText", offer.transform, "Double your reward with a video", 22, TextAnchor.MiddleLeft, Color.White);
-        UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.DoubleRewardVideo);
+        UiRect.Stretch(offerText.gameObject, 20, 0, 220, 0);
+        Localise.Label(offerText);
+        var doubleBtn = MissionStyle.Primary("DoubleRewardButton", offer.transform, "x2 CASH", new Vector2(1f, 0.5f), new Vector2(-102, 0), new Vector2(184, 48), gsm.DoubleRewardVideo);
         gsm.doubleReward = offer.gameObject;
         gsm.doubleRewardBtn = doubleBtn.gameObject;
 
         var next = MissionStyle.Primary("NextButton", p, "NEXT LEVEL", new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(320, 62), gsm.NextButton);
         gsm.nextButton = next.gameObject;
         var done = MissionStyle.Line("LevelCompleteText", p, LastLevelText, 26, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(600, 62), MissionStyle.Accent, bold: true);
+        Localise.Label(done);
         done.gameObject.SetActive(false);
         gsm.levelCompleteText = done.gameObject;
         var kills = MissionStyle.Line("SurvivalKillsText", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(600, 62), Color.White, bold: true);
@@ -320,8 +333,9 @@ public static class MissionScene
         var offer = UiFactory.Panel("SkipLevel", p, MissionStyle.Secondary, 10);
         UiRect.Place(offer.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(560, 64), new Vector2(0.5f, 0f));
         var offerText = UiFactory.Label("SkipLevelText", offer.transform, "Skip this level with a video", 22, TextAnchor.MiddleLeft, Color.White);
-        UiRect.Stretch(offerText.gameObject, 20, 0, 200, 0);
-        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-92, 0), new Vector2(160, 48), gsm.SkipLevelWatchVideo);
+        UiRect.Stretch(offerText.gameObject, 20, 0, 220, 0);
+        Localise.Label(offerText);
+        MissionStyle.Primary("SkipLevelButton", offer.transform, "SKIP LEVEL", new Vector2(1f, 0.5f), new Vector2(-102, 0), new Vector2(184, 48), gsm.SkipLevelWatchVideo);
         gsm.skipLevel = offer.gameObject;
 
         MissionStyle.Primary("RetryButton", p, "RETRY", new Vector2(0.5f, 0f), new Vector2(0, 372), new Vector2(320, 62), gsm.RetryButton);
@@ -341,11 +355,11 @@ public static class MissionScene
         var like = UiFactory.Node("LikeScreen", p);
         UiRect.Stretch(like);
         MissionStyle.Title(like.transform, "LikeTitle", "Enjoying Coverpoint?", size: 38);
-        MissionStyle.Line("LikeText", like.transform, "Tell us how the missions play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted);
+        Localise.Label(MissionStyle.Line("LikeText", like.transform, "Tell us how the missions play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted));
         var rateScreen = UiFactory.Node("RateScreen", p);
         UiRect.Stretch(rateScreen);
         MissionStyle.Title(rateScreen.transform, "RateTitle", "Rate us in the store?", size: 38);
-        MissionStyle.Line("RateText", rateScreen.transform, "A rating helps other agents find the game.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted);
+        Localise.Label(MissionStyle.Line("RateText", rateScreen.transform, "A rating helps other agents find the game.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted));
 
         MissionStyle.Primary("LikeYesButton", like.transform, "YES!", new Vector2(0.5f, 0f), new Vector2(-130, 220), new Vector2(220, 60), () =>
         {

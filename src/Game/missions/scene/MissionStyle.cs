@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Missions;
 
@@ -32,11 +33,13 @@ public static class MissionStyle
     }
 
     /// <summary>A title line at the top of a panel with the accent rule under it.</summary>
-    public static Text Title(Transform panel, string name, string text, float y = 26, float size = 44)
+    /// <remarks>A title whose text the code changes passes <paramref name="localise"/> false and writes it through <see cref="Localise.Show"/>.</remarks>
+    public static Text Title(Transform panel, string name, string text, float y = 26, float size = 44, bool localise = true)
     {
         var title = UiFactory.Label(name, panel, text, size, TextAnchor.MiddleCenter, Color.White, bold: true);
         title.wrap = false;
         title.shadow = true;
+        if (localise) Localise.Label(title);
         UiRect.Place(title.gameObject, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(640, 60), new Vector2(0.5f, 0f));
         var rule = UiFactory.Panel(name + "Rule", panel, Accent, 2);
         rule.raycastTarget = false;
@@ -48,6 +51,7 @@ public static class MissionStyle
     public static Button Primary(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var b = UiFactory.Button(name, parent, label, Accent, AccentText, fontSize: 26);
+        Localise.Button(b);
         UiRect.Place(b.gameObject, anchor, position, size, new Vector2(0.5f, 0.5f));
         b.onClick.AddListener(onClick);
         return b;
@@ -57,11 +61,13 @@ public static class MissionStyle
     public static Button Plain(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var b = UiFactory.Button(name, parent, label, Secondary, Color.White, fontSize: 24);
+        Localise.Button(b);
         UiRect.Place(b.gameObject, anchor, position, size, new Vector2(0.5f, 0.5f));
         b.onClick.AddListener(onClick);
         return b;
     }
 
+    /// <summary>A line of text; most are written by the code, so a fixed one is localised by its caller.</summary>
     public static Text Line(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color? color = null, bool bold = false)
     {
         var t = UiFactory.Label(name, parent, text, size, TextAnchor.MiddleCenter, color ?? Color.White, bold);

@@ -1,6 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Missions;
 
@@ -24,7 +25,8 @@ public sealed class InfoDialoge : Behaviour
 
     public void ShowInformation(string msg)
     {
-        infoText.text = msg;
+        // Messages are fixed texts of the game; one the word database does not know shows as written.
+        Localise.Show(infoText, msg);
         infoDialogeMenu.SetActive(true);
     }
 

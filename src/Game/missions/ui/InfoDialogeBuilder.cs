@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Missions;
 
@@ -42,6 +43,7 @@ public static class InfoDialogeBuilder
         UiRect.Stretch(text.gameObject, 36, 28, 36, 110);
 
         var close = UiFactory.Button("CloseButton", panel.transform, CloseLabel, ButtonColor, ButtonText, fontSize: 26);
+        Localise.Button(close);
         UiRect.Place(close.gameObject, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(200, 60), new Vector2(0.5f, 1f));
 
         var dialog = holder.AddComponent<InfoDialoge>();

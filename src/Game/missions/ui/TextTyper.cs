@@ -58,9 +58,12 @@ public sealed class TextTyper : Behaviour
 
     public IEnumerator TypeText()
     {
-        foreach (var letter in (myText ?? "").ToCharArray())
+        var message = myText ?? "";
+        for (var i = 0; i < message.Length; i++)
         {
-            textt.text += letter;
+            // Right-to-left text is held in display order: its first letter is the last one.
+            if (textt.rightToLeft) textt.text = message[(message.Length - 1 - i)..];
+            else textt.text += message[i];
             if (audioSource != null) audioSource.PlayOneShot(typingSound);
             yield return Wait.Seconds(letterPause);
         }

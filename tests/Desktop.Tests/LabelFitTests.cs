@@ -1,0 +1,194 @@
+using Coverpoint.Desktop.Text;
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+using Coverpoint.Game;
+using Coverpoint.Game.Boot;
+using Coverpoint.Game.Frontend;
+using Coverpoint.Game.Localisation;
+using Coverpoint.Game.Missions;
+using Coverpoint.Game.Profile;
+using Coverpoint.Shooter;
+using Raylib_cs;
+using UiText = Coverpoint.Engine.UI.Text;
+using Rect = Coverpoint.Engine.UI.Rect;
+
+namespace Coverpoint.Desktop.Tests;
+
+/// <summary>
+/// Every label of every screen in all sixteen languages: a label that follows the language has an
+/// entry with each language, and each translation fits its widget at the widget's font size, as
+/// the desktop lays it out (the same layout code, measuring from the fonts' own tables headless).
+/// Texts the code writes (messages, "Cash earned : 300") are tried in the labels they go to.
+/// </summary>
+public sealed class LabelFitTests
+{
+    private static readonly Lazy<FontCache> Fonts = new(() =>
+    {
+        var fonts = FontCache.FromSystem(new MemoryLogSink());
+        fonts.LoadAllScriptFaces();
+        return fonts;
+    });
+
+    public static TheoryData<string> Scenes => new() { "Boot", "Menu", "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_label_has_all_sixteen_languages_and_fits_its_widget(string sceneName)
+    {
+        if (Fonts.Value.UsesBuiltIn || Fonts.Value.Devanagari is null || Fonts.Value.Sources.Count < 5) return; // no fonts here: nothing to measure
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        ArenaScene.Register(world);
+        PlayerPrefsManager.WriteFirstRunDefaults(100);
+        Assert.True(world.Scenes.LoadImmediately(sceneName));
+        world.Step(1f / 60);
+
+        var measure = new TextDrawer(Fonts.Value, measureOnly: true);
+        var manager = LanguageManager.instance;
+        manager.GetMeaning("", Languages.English); // the first lookup loads the database
+        var db = manager.database!;
+        var problems = new List<string>();
+        var labels = 0;
+        foreach (var obj in world.LiveObjects())
+            foreach (var localised in obj.GetComponents<LocalizationText>())
+            {
+                // Hidden labels have not read their text yet: read it from the label itself.
+                var label = localised.myText ?? obj.GetComponent<UiText>();
+                var source = localised.sourceText.Length > 0 ? localised.sourceText : label?.text ?? "";
+                if (label is null) continue;
+                labels++;
+                var word = db.GetDB().Find(w => w.word == source.ToLowerInvariant());
+                if (word is null)
+                {
+                    problems.Add($"{Path(obj)}: \"{source}\" has no entry");
+                    continue;
+                }
+                foreach (var language in Enum.GetValues<Languages>())
+                {
+                    if (word.wordTranslation.All(t => t.country != language)) problems.Add($"{Path(obj)}: \"{source}\" has no {language} translation");
+                    else Check(measure, label, manager.GetMeaning(source, language), language, problems);
+                }
+            }
+        Assert.True(labels > 0, "no localised label in " + sceneName);
+
+        foreach (var (name, texts) in WrittenTexts())
+            foreach (var obj in world.LiveObjects().Where(o => o.name == name && o.GetComponent<UiText>() is not null))
+                foreach (var language in Enum.GetValues<Languages>())
+                {
+                    PlayerPrefsManager.SetLanguage((int)language + 1);
+                    foreach (var text in texts()) Check(measure, obj.GetComponent<UiText>()!, text, language, problems);
+                }
+        Assert.True(problems.Count == 0, $"{problems.Count} problems:\n" + string.Join("\n", problems.Distinct().Take(400)));
+    }
+
+    /// <summary>Labels whose text the code writes, and the texts it writes there (in the profile's language).</summary>
+    private static IEnumerable<(string Name, Func<IEnumerable<string>> Texts)> WrittenTexts()
+    {
+        var data = GameData.Load();
+        yield return ("LoadingMessageText", () => Splash.BootMessages.Concat(StagedLoaderScreen.StandardMessages)
+            .Concat(new[] { Splash.BootClosingMessage, StagedLoaderScreen.StandardClosingMessage }).Select(Localise.Text));
+        yield return ("MissionCounterText", () => new[] { Localise.Compose("Mission No. ", "19") });
+        yield return ("ExpText", () => new[] { Localise.Compose("Exp +", "450") });
+        yield return ("LevelCashText", () => new[] { Localise.Compose("Reward ", "1100"), Localise.Text("Reward per kill") });
+        yield return ("ObjectiveText", () => data.levelObjectives_StoryOne.Concat(data.levelObjectives_StoryTwo).Append(LevelObjective.SurvivalObjective).Select(Localise.Text));
+        yield return ("FailHint", () => data.levelHints_StoryOne.Concat(data.levelHints_StoryTwo).Select(Localise.Text));
+        yield return ("NamePrompt", () => new[] { Localise.Text(NameManager.Prompt) });
+        yield return ("PrivacyText", () => new[] { Localise.Text(CampaignMenuScene.PrivacyText) });
+        yield return ("ItemName", () => new[] { Localise.WithNote("PHANTOM", "SELECTED"), Localise.WithNote("THUNDER M100", "SELECTED") });
+        yield return ("InfoText", () => new[]
+        {
+            RewardedOffer.NoVideoMessage, RewardedOffer.FreeCoinsMessage, MainMenu.NoSkirmishMessage, GameStateManager.DoubledMessage,
+            GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
+        }.Select(Localise.Text));
+        yield return ("CompletedTitle", () => new[] { Localise.Text(GameStateManager.CompletedTitle), Localise.Text(GameStateManager.SurvivalTitle) });
+        yield return ("TimesUpText", () => new[] { Localise.Text(GameStateManager.TimeOverText) });
+        yield return ("CurrentEarnedCash", () => new[] { Localise.Compose(GameStateManager.CashEarnedPrefix, "1100") });
+        yield return ("SurvivalKillsText", () => new[] { Localise.Compose(GameStateManager.SurvivalKillsPrefix, "999") });
+    }
+
+    private static void Check(TextDrawer measure, UiText label, string shown, Languages language, List<string> problems)
+    {
+        if (shown.Length == 0) return;
+        var box = RectOf(label.gameObject);
+        var size = Math.Max(1, (int)MathF.Round(label.fontSize));
+        var weight = label.bold ? FontWeight.Bold : FontWeight.Regular;
+        var lang = LanguageCodeNames.Target((LanguageCodes)(int)language);
+        var rtl = LanguageManager.IsArabicScript(language) && label.rightToLeft;
+        var lines = measure.Layout(shown, size, weight, box.width, label.wrap, lang, label.font, rtl).ToList();
+        var lineHeight = TextDrawer.LineHeight(size);
+        var room = Math.Max(1, (int)((box.height + 2) / lineHeight));
+        var where = $"{Path(label.gameObject)} in {language}: \"{shown}\"";
+        var widest = lines.Max(l => l.Width);
+        if (widest > box.width + 1) problems.Add($"{where} is {widest:0} px wide in a {box.width:0} px box at {size} px");
+        if (lines.Count > room) problems.Add($"{where} needs {lines.Count} lines, the {box.height:0} px box holds {room}");
+        // Only Chinese and Japanese may break inside a run of letters.
+        if (language is Languages.Chinese or Languages.Japanese) return;
+        foreach (var l in lines)
+        {
+            var after = l.Start + l.Length;
+            var splitEnd = after < shown.Length && shown[after] is not (' ' or '\n') && l.Length > 0;
+            var splitStart = rtl && l.Start > 0 && shown[l.Start - 1] is not (' ' or '\n');
+            if (splitEnd && !rtl || splitStart) problems.Add($"{where} breaks inside a word in a {box.width:0} px box");
+        }
+    }
+
+    /// <summary>The widget's rectangle on the 1280×720 canvas, hidden parents included.</summary>
+    private static Rect RectOf(GameObject obj)
+    {
+        var chain = new List<GameObject>();
+        for (var t = obj.transform; t != null; t = t.parent) chain.Add(t.gameObject);
+        chain.Reverse();
+        var rect = new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+        foreach (var g in chain)
+        {
+            if (g.GetComponent<Canvas>() is not null) rect = new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+            if (g.GetComponent<UiRect>() is { enabled: true } r) rect = r.Resolve(rect);
+        }
+        return rect;
+    }
+
+    private static string Path(GameObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.transform; t != null && names.Count < 3; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>
+    /// The headless measure gives each letter the advance Raylib's rasteriser gives it in the
+    /// atlas the window draws from (same face, same fitted size), for a line of every script.
+    /// Raylib reads glyph metrics without a window, so this runs anywhere.
+    /// </summary>
+    [Fact]
+    public unsafe void The_headless_advance_is_the_rasterised_one()
+    {
+        var fonts = Fonts.Value;
+        if (fonts.UsesBuiltIn || fonts.Sources.Count < 5) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var lines = new (string Text, string Lang)[]
+        {
+            ("Mission complete: 1,100 cash! «é» ğ ş ı İ", ""), ("НАСТРОЙКИ · Заработано", ""),
+            (Coverpoint.Services.Shaping.ArabicShaper.Shape("المال المكتسب 300 ہر کِل پر انعام", false, true), "ar"),
+            ("完成任务赚取现金", "zh-CN"), ("ミッション選択", "ja"),
+        };
+        var checkedLetters = 0;
+        foreach (var (text, lang) in lines)
+            foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    var cp = rune.Value;
+                    var source = fonts.SourceFor(cp, weight, lang);
+                    var size = fonts.Fit(source, 26).Size;
+                    var glyphs = (GlyphInfo*)null;
+                    fixed (byte* data = source.Data)
+                        glyphs = Raylib.LoadFontData(data, source.Data.Length, size, &cp, 1, FontType.Default);
+                    Assert.True(glyphs != null, $"U+{cp:X4} could not be rasterised");
+                    var rasterised = glyphs[0].AdvanceX != 0 ? glyphs[0].AdvanceX : glyphs[0].Image.Width;
+                    Raylib.UnloadFontData(glyphs, 1);
+                    Assert.Equal(rasterised, fonts.HeadlessAdvance(cp, weight, 26, lang));
+                    checkedLetters++;
+                }
+        Assert.True(checkedLetters > 100);
+    }
+}
