@@ -106,7 +106,7 @@ public sealed class PvPMatchTests : IDisposable
         PvPFixture.Kill(Victims().First());
         Assert.Equal(teamSize - 1, Victims().Count());
         Assert.Equal(playerTeamWins ? "win" : "loss", _f.Gsm.resultReported);
-        Assert.All(UnityLike.Brains(), b => Assert.False(b.enabled));
+        Assert.All(Live.Brains(), b => Assert.False(b.enabled));
         Assert.Equal("10", (playerTeamWins ? _f.Gsm.playerKillCount : _f.Gsm.enemyKillCount)!.text);
 
         _f.Run(4.9f);
@@ -235,7 +235,7 @@ public sealed class PvPMatchTests : IDisposable
         _f.Gsm.PauseGame();
         _f.World.Ui.Press("MainMenuButton");
         Assert.Equal(1f, _f.World.Clock.timeScale);
-        Assert.All(UnityLike.Brains(), b => Assert.False(b.enabled));
+        Assert.All(Live.Brains(), b => Assert.False(b.enabled));
         _f.RunUntil(() => _f.World.Scenes.activeSceneName == "PvPMenus", 8f, "the skirmish menu takes over");
     }
 
@@ -302,7 +302,7 @@ public sealed class PvPMatchTests : IDisposable
     }
 }
 
-internal static class UnityLike
+internal static class Live
 {
     public static IEnumerable<FighterBrain> Brains() => Behaviour.FindObjectsOfType<FighterBrain>();
 }

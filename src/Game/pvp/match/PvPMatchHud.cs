@@ -162,8 +162,7 @@ public static class PvPMatchHud
         var heading = Localised(MissionStyle.Title(p, win ? "VictoryTitle" : "DefeatTitle", title, size: 52));
         heading.color = win ? Color.FromHex("#8FE39A") : Color.FromHex("#FF7A6E");
         var score = MissionStyle.Line("ScoreText", p, "", 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(500, 56), Color.White, bold: true);
-        var sub = Localised(MissionStyle.Line("ScoreCaption", p, win ? "Your team reached the kill limit" : "The enemy team reached the kill limit", 22, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(560, 34), MissionStyle.Muted));
-        _ = sub;
+        Localised(MissionStyle.Line("ScoreCaption", p, win ? "Your team reached the kill limit" : "The enemy team reached the kill limit", 22, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(560, 34), MissionStyle.Muted));
         root.AddComponent<PvPResultScore>().score = score;
         var y = 270f;
         if (win)
