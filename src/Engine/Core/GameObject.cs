@@ -66,6 +66,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        world.structureVersion++;
         world.RegisterBehaviour(c);
         if (activeInHierarchy) world.ActivateComponent(c);
         return c;
@@ -148,6 +149,7 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
+        world.structureVersion++;
         var p = transform.parent;
         if (p != null && p.gameObject.scene != scene) world.MoveToScene(this, p.gameObject.scene);
         if (p != null && p.gameObject.dormant) dormant = true;

@@ -38,6 +38,12 @@ public sealed class GameWorld : IDisposable
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private bool _needsCompaction;
 
+    /// <summary>
+    /// Bumped whenever a component is added or destroyed or an object changes parent, so lookups
+    /// that only depend on the hierarchy (a collider's body) can be kept between changes.
+    /// </summary>
+    internal int structureVersion;
+
     private static readonly Dictionary<Type, (bool update, bool late, bool fixedU)> OverrideCache = new();
 
     private GameWorld(WorldOptions options)
@@ -485,6 +491,7 @@ public sealed class GameWorld : IDisposable
         foreach (var child in obj.transform.children.ToArray()) DestroyNow(child.gameObject);
         foreach (var c in obj.components.ToArray()) DestroyComponentNow(c, detach: false);
         obj.destroyed = true;
+        structureVersion++;
         obj.transform.DetachFromParentForDestroy();
         obj.scene.objects.Remove(obj);
         _needsCompaction = true;
@@ -498,6 +505,7 @@ public sealed class GameWorld : IDisposable
         Delayed.CancelOwnedBy(c);
         if (c.awoken) SafeCall(c, "OnDestroy", c.OnDestroy);
         c.destroyed = true;
+        structureVersion++;
         if (detach) c.gameObject.components.Remove(c);
         _needsCompaction = true;
     }

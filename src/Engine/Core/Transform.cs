@@ -10,6 +10,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+    // World matrix and rotation, kept until this object or a parent moves. A valid cache on a child
+    // implies a valid one on its parent (the child's is built from the parent's), so invalidation
+    // stops at the first object already invalid.
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private bool _worldMatrixValid;
+    private bool _worldRotationValid;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -21,9 +28,17 @@ public sealed class Transform
     public IReadOnlyList<Transform> children => _children;
     public Transform root => _parent == null ? this : _parent.root;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Invalidate(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Invalidate(); } }
+
+    private void Invalidate()
+    {
+        if (!_worldMatrixValid && !_worldRotationValid) return;
+        _worldMatrixValid = false;
+        _worldRotationValid = false;
+        for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
 
     public Vector3 localEulerAngles
     {
@@ -35,20 +50,29 @@ public sealed class Transform
     {
         get
         {
+            if (_worldMatrixValid) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            _worldMatrix = _parent == null ? local : local * _parent.localToWorldMatrix;
+            _worldMatrixValid = true;
+            return _worldMatrix;
         }
     }
 
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_worldRotationValid) return _worldRotation;
+            _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+            _worldRotationValid = true;
+            return _worldRotation;
+        }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -115,6 +139,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        ForceInvalidate();
         if (worldPositionStays)
         {
             position = pos;
@@ -161,5 +186,13 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        gameObject.world.structureVersion++;
+        ForceInvalidate();
+    }
+
+    private void ForceInvalidate()
+    {
+        _worldMatrixValid = true;
+        Invalidate();
     }
 }

@@ -25,7 +25,22 @@ public abstract class Collider : Behaviour
     public SurfaceKind surface = SurfaceKind.Concrete;
 
     /// <summary>The rigid body on this object or a parent, if any.</summary>
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            var version = World.structureVersion;
+            if (_bodyVersion != version)
+            {
+                _body = GetComponentInParent<Rigidbody>();
+                _bodyVersion = version;
+            }
+            return _body;
+        }
+    }
+
+    private Rigidbody? _body;
+    private int _bodyVersion = -1;
 
     protected internal override void OnEnable() => World.Physics.Add(this);
     protected internal override void OnDisable() => World.Physics.Remove(this);

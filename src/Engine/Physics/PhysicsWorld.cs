@@ -17,6 +17,9 @@ public sealed class PhysicsWorld
     private readonly List<(Collider, Collider)> _scratchPairs = new();
     private readonly HashSet<(Collider, Collider)> _seen = new();
     private readonly List<(Collider trigger, Collider other)> _ended = new();
+    // Each collider's bounds and body, taken once per trigger pass instead of once per pair.
+    private Bounds[] _boundsScratch = new Bounds[64];
+    private Rigidbody?[] _bodyScratch = new Rigidbody?[64];
 
     internal PhysicsWorld(GameWorld world) => _world = world;
 
@@ -174,20 +177,38 @@ public sealed class PhysicsWorld
     {
         _scratchPairs.Clear();
         _seen.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        var n = _colliders.Count;
+        var anyTrigger = false;
+        for (var i = 0; i < n && !anyTrigger; i++) anyTrigger = _colliders[i].running && _colliders[i].isTrigger;
+        if (anyTrigger)
+        {
+            if (_boundsScratch.Length < n)
+            {
+                _boundsScratch = new Bounds[n * 2];
+                _bodyScratch = new Rigidbody?[n * 2];
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var c = _colliders[i];
+                if (!c.running) continue;
+                _boundsScratch[i] = c.bounds;
+                _bodyScratch[i] = c.attachedRigidbody;
+            }
+        }
+        for (var i = 0; i < n && anyTrigger; i++)
         {
             var trig = _colliders[i];
             if (!trig.running || !trig.isTrigger) continue;
-            var tb = trig.bounds;
-            var trigBody = trig.attachedRigidbody;
-            for (var j = 0; j < _colliders.Count; j++)
+            var tb = _boundsScratch[i];
+            var trigBody = _bodyScratch[i];
+            for (var j = 0; j < n; j++)
             {
                 var other = _colliders[j];
                 if (other == trig || !other.running) continue;
-                var otherBody = other.attachedRigidbody;
+                var otherBody = _bodyScratch[j];
                 if (trigBody == null && otherBody == null) continue;
                 if (trigBody != null && trigBody == otherBody) continue;
-                if (!tb.Intersects(other.bounds)) continue;
+                if (!tb.Intersects(_boundsScratch[j])) continue;
                 var key = (trig, other);
                 _seen.Add(key);
                 if (!_overlaps.Contains(key)) _scratchPairs.Add(key);
