@@ -17,6 +17,7 @@ public sealed class Transform
     private Quaternion _worldRotation;
     private bool _worldMatrixValid;
     private bool _worldRotationValid;
+    private int _version;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -32,11 +33,26 @@ public sealed class Transform
     public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Invalidate(); } }
     public Vector3 localScale { get => _localScale; set { _localScale = value; Invalidate(); } }
 
+    /// <summary>
+    /// Changes whenever this object or a parent moves, turns, scales or changes parent, so a result
+    /// computed from the world transform can be kept while it stays the same.
+    /// </summary>
+    internal int worldVersion
+    {
+        get
+        {
+            // A valid matrix here means valid ones up the chain, so any later change up there reaches this object.
+            if (!_worldMatrixValid) _ = localToWorldMatrix;
+            return _version;
+        }
+    }
+
     private void Invalidate()
     {
         if (!_worldMatrixValid && !_worldRotationValid) return;
         _worldMatrixValid = false;
         _worldRotationValid = false;
+        _version++;
         for (var i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

@@ -51,6 +51,36 @@ public abstract class Collider : Behaviour
     internal abstract bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
 
     public Vector3 ClosestPoint(Vector3 p) => bounds.ClosestPoint(p);
+
+    // Slack on the bounds for the quick test, far above any rounding, so it never turns away a real hit.
+    private const float RayMargin = 0.01f;
+
+    /// <summary>
+    /// False only when the segment from <paramref name="origin"/> along <paramref name="dir"/> for
+    /// <paramref name="maxDistance"/> surely misses the bounds: a cheap test before the exact shape.
+    /// </summary>
+    internal bool MayHit(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var b = bounds;
+        var min = b.min - new Vector3(RayMargin);
+        var max = b.max + new Vector3(RayMargin);
+        float t0 = 0f, t1 = maxDistance;
+        return Slab(origin.X, dir.X, min.X, max.X, ref t0, ref t1)
+            && Slab(origin.Y, dir.Y, min.Y, max.Y, ref t0, ref t1)
+            && Slab(origin.Z, dir.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        var inv = 1f / d;
+        var a = (min - o) * inv;
+        var b = (max - o) * inv;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
 }
 
 public sealed class BoxCollider : Collider
@@ -58,20 +88,35 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter, _boundsSize;
+
     public override Bounds bounds
     {
         get
         {
-            var m = transform.localToWorldMatrix;
-            var h = size * 0.5f;
-            var c = Vector3.Transform(center, m);
-            // Extent of an oriented box along each world axis.
-            var ax = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M21), MathF.Abs(m.M31));
-            var ay = new Vector3(MathF.Abs(m.M12), MathF.Abs(m.M22), MathF.Abs(m.M32));
-            var az = new Vector3(MathF.Abs(m.M13), MathF.Abs(m.M23), MathF.Abs(m.M33));
-            var e = new Vector3(Vector3.Dot(ax, h), Vector3.Dot(ay, h), Vector3.Dot(az, h));
-            return new Bounds(c - e, c + e);
+            var version = transform.worldVersion;
+            if (version == _boundsVersion && center == _boundsCenter && size == _boundsSize) return _bounds;
+            _bounds = ComputeBounds();
+            _boundsVersion = version;
+            _boundsCenter = center;
+            _boundsSize = size;
+            return _bounds;
         }
+    }
+
+    private Bounds ComputeBounds()
+    {
+        var m = transform.localToWorldMatrix;
+        var h = size * 0.5f;
+        var c = Vector3.Transform(center, m);
+        // Extent of an oriented box along each world axis.
+        var ax = new Vector3(MathF.Abs(m.M11), MathF.Abs(m.M21), MathF.Abs(m.M31));
+        var ay = new Vector3(MathF.Abs(m.M12), MathF.Abs(m.M22), MathF.Abs(m.M32));
+        var az = new Vector3(MathF.Abs(m.M13), MathF.Abs(m.M23), MathF.Abs(m.M33));
+        var e = new Vector3(Vector3.Dot(ax, h), Vector3.Dot(ay, h), Vector3.Dot(az, h));
+        return new Bounds(c - e, c + e);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
@@ -128,13 +173,23 @@ public sealed class SphereCollider : Collider
 
     public Vector3 worldCenter => transform.TransformPoint(center);
 
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter;
+    private float _boundsRadius;
+
     public override Bounds bounds
     {
         get
         {
+            var version = transform.worldVersion;
+            if (version == _boundsVersion && center == _boundsCenter && radius == _boundsRadius) return _bounds;
             var c = worldCenter;
+            _boundsVersion = version;
+            _boundsCenter = center;
+            _boundsRadius = radius;
             var r = new Vector3(WorldRadius);
-            return new Bounds(c - r, c + r);
+            return _bounds = new Bounds(c - r, c + r);
         }
     }
 
@@ -162,13 +217,24 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector3 _boundsCenter;
+    private float _boundsRadius, _boundsHeight;
+
     public override Bounds bounds
     {
         get
         {
+            var version = transform.worldVersion;
+            if (version == _boundsVersion && center == _boundsCenter && radius == _boundsRadius && height == _boundsHeight) return _bounds;
             var (a, b, r) = Segment;
             var rv = new Vector3(r);
-            return new Bounds(Vector3.Min(a, b) - rv, Vector3.Max(a, b) + rv);
+            _boundsVersion = version;
+            _boundsCenter = center;
+            _boundsRadius = radius;
+            _boundsHeight = height;
+            return _bounds = new Bounds(Vector3.Min(a, b) - rv, Vector3.Max(a, b) + rv);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Eligible(c, layerMask, hitTriggers)) continue;
+            if (!Eligible(c, layerMask, hitTriggers) || !c.MayHit(origin, dir, maxDistance)) continue;
             if (!c.RaycastShape(origin, dir, maxDistance, out var d, out var n) || d >= best) continue;
             best = d;
             hit = new RaycastHit { collider = c, distance = d, point = origin + dir * d, normal = n };
@@ -71,7 +71,7 @@ public sealed class PhysicsWorld
         if (dir == Vector3.Zero) return hits.ToArray();
         foreach (var c in _colliders)
         {
-            if (!Eligible(c, layerMask, hitTriggers)) continue;
+            if (!Eligible(c, layerMask, hitTriggers) || !c.MayHit(origin, dir, maxDistance)) continue;
             if (c.RaycastShape(origin, dir, maxDistance, out var d, out var n))
                 hits.Add(new RaycastHit { collider = c, distance = d, point = origin + dir * d, normal = n });
         }
@@ -91,7 +91,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Eligible(c, layerMask, hitTriggers)) continue;
+            if (!Eligible(c, layerMask, hitTriggers) || !c.MayHit(origin, dir, maxDistance)) continue;
             if (!c.RaycastShape(origin, dir, maxDistance, out var d, out var n)) continue;
             if (count == results.Length && d >= results[count - 1].distance) continue;
             // Insertion into the sorted prefix; the farthest falls off when full.

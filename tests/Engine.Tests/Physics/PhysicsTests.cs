@@ -106,4 +106,32 @@ public class PhysicsTests : IDisposable
         Assert.Equal(0.5f, crate.transform.position.Y, 2);
         Assert.True(body.grounded);
     }
+
+    [Fact]
+    public void Rays_find_shapes_moved_resized_or_carried_by_a_parent_since_the_last_ray()
+    {
+        var carrier = new GameObject("carrier").transform;
+        var box = Make<BoxCollider>("box", new Vector3(0, 0, -5));
+        var ball = Make<SphereCollider>("ball", new Vector3(0, 0, -8));
+        var pill = Make<CapsuleCollider>("pill", new Vector3(0, -1, -11));
+        ball.transform.SetParent(carrier);
+        bool Hits(Collider c, Vector3 from, Vector3 dir) =>
+            _world.Physics.Raycast(from, dir, 30, out var hit) && hit.collider == c;
+
+        var cases = new (string what, Action change, Collider target, Vector3 from, Vector3 dir)[]
+        {
+            ("box moved aside", () => box.transform.position = new Vector3(5, 0, -5), box, new Vector3(5, 0, 0), -Vector3.UnitZ),
+            ("box widened", () => box.size = new Vector3(3, 1, 1), box, new Vector3(6.2f, 0, 0), -Vector3.UnitZ),
+            ("ball carried up", () => carrier.position = new Vector3(0, 10, 0), ball, new Vector3(0, 10, 0), -Vector3.UnitZ),
+            ("ball grown", () => ball.radius = 3f, ball, new Vector3(2.5f, 10, 0), -Vector3.UnitZ),
+            ("pill laid on its side, below its old bottom", () => pill.transform.rotation = VectorMath.Euler(90, 0, 0), pill, new Vector3(0, -1, 0), -Vector3.UnitZ),
+            ("pill made taller", () => { pill.transform.rotation = Quaternion.Identity; pill.height = 6f; }, pill, new Vector3(0, 2.5f, 0), -Vector3.UnitZ),
+        };
+        foreach (var (what, change, target, from, dir) in cases)
+        {
+            Assert.False(Hits(target, from, dir), $"{what}: hit before the change");
+            change();
+            Assert.True(Hits(target, from, dir), $"{what}: missed after the change");
+        }
+    }
 }
