@@ -429,7 +429,7 @@ public sealed class GameWorld : IDisposable
         if (!c.awoken)
         {
             c.awoken = true;
-            SafeCall(c, "Awake", c.Awake);
+            SafeCall(c, "Awake", static b => b.Awake());
             if (c.destroyed || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled && !c.running)
@@ -486,7 +486,7 @@ public sealed class GameWorld : IDisposable
         if (obj.destroyed) return;
         // Hide first so every component sees OnDisable before any OnDestroy.
         foreach (var c in obj.components.ToArray())
-            if (c.running) { c.running = false; SafeCall(c, "OnDisable", c.OnDisable); }
+            if (c.running) { c.running = false; SafeCall(c, "OnDisable", static b => b.OnDisable()); }
         Routines.StopAllOf(obj);
         foreach (var child in obj.transform.children.ToArray()) DestroyNow(child.gameObject);
         foreach (var c in obj.components.ToArray()) DestroyComponentNow(c, detach: false);
@@ -500,10 +500,10 @@ public sealed class GameWorld : IDisposable
     private void DestroyComponentNow(Behaviour c, bool detach)
     {
         if (c.destroyed) return;
-        if (c.running) { c.running = false; SafeCall(c, "OnDisable", c.OnDisable); }
+        if (c.running) { c.running = false; SafeCall(c, "OnDisable", static b => b.OnDisable()); }
         Routines.StopAll(c);
         Delayed.CancelOwnedBy(c);
-        if (c.awoken) SafeCall(c, "OnDestroy", c.OnDestroy);
+        if (c.awoken) SafeCall(c, "OnDestroy", static b => b.OnDestroy());
         c.destroyed = true;
         structureVersion++;
         if (detach) c.gameObject.components.Remove(c);

@@ -184,6 +184,41 @@ public sealed class PvPMatchTests : IDisposable
     }
 
     [Fact]
+    public void A_fighter_brought_back_is_a_copy_built_with_the_map_and_shown_as_a_new_one()
+    {
+        _f = new PvPFixture().Load();
+        _f.StartMatch();
+        var spares = _f.Manager.sparesLeft;
+        Assert.True(spares > 0);
+        var fallen = _f.LiveEnemies.First();
+        var entries = _f.Manager.currentlyActiveAI.Count;
+        PvPFixture.Kill(fallen);
+
+        Assert.Equal(spares - 1, _f.Manager.sparesLeft);
+        Assert.Equal(entries + 1, _f.Manager.currentlyActiveAI.Count);
+        var back = _f.Manager.currentlyActiveAI[^1];
+        Assert.NotSame(fallen, back);
+        Assert.True(back.activeInHierarchy);
+        Assert.Contains(_f.Manager.terroristSpawnPoints, p => System.Numerics.Vector3.Distance(p.position, back.transform.position) < 1e-3f);
+        Assert.True(back.GetComponent<FighterBrain>()!.enabled, "brought back armed");
+        Assert.Equal(2, back.GetComponent<Actor>()!.side);
+        _f.Disarm();
+
+        var id = back.GetComponent<PvPCharacterIdentity>()!;
+        var outline = back.GetComponent<OutlineEffect>()!;
+        var h = back.GetComponent<CharacterHealth>()!;
+        Assert.False(id.dotShown);
+        _f.Run(0.15f);
+        Assert.True(id.dotShown);
+        Assert.Same(id.red, id.dot!.material);
+        Assert.True(outline.drawn);
+        Assert.False(h.ApplyDamage(50f), "protected for its first 3 s");
+        _f.Run(3f);
+        Assert.False(outline.drawn);
+        Assert.True(h.ApplyDamage(50f));
+    }
+
+    [Fact]
     public void Every_new_character_takes_no_damage_for_3_s_and_has_skirmish_health()
     {
         _f = new PvPFixture().Load();

@@ -77,8 +77,73 @@ public sealed class PvPMatchManager : Behaviour
             Create(template, otherPoints[k].position, otherPoints[k].rotation, teammate: false, armed: false);
         }
 
+        BuildSpares(ownTemplates, otherTemplates);
+
         var controller = PvPGameStateManager.instance;
         if (controller != null) controller.matchManager = this;
+    }
+
+    /// <summary>
+    /// Hidden copies of every character the match could bring back, by template, built with the
+    /// map so a respawn shows one instead of building a body in the middle of the fight. Each side
+    /// brings back at most one fewer than the kill limit, and the template is drawn at the respawn,
+    /// so each template gets that many. A copy is shown exactly as a new one would be (its
+    /// components wake and start then), so everything that runs when a character appears still does.
+    /// </summary>
+    private readonly Dictionary<Template, Stack<GameObject>> _spares = new();
+
+    /// <summary>Hidden copies still waiting to be shown.</summary>
+    public int sparesLeft
+    {
+        get
+        {
+            var n = 0;
+            foreach (var stack in _spares.Values) n += stack.Count;
+            return n;
+        }
+    }
+
+    private void BuildSpares(string[] ownTemplates, string[] otherTemplates)
+    {
+        var respawns = Math.Max(0, maxKillInMatch - 1);
+        if (respawns == 0) return;
+        currentlyActiveAI.Capacity = Math.Max(currentlyActiveAI.Capacity, currentlyActiveAI.Count + 2 * respawns);
+        foreach (var name in ownTemplates.Concat(otherTemplates).Distinct())
+            AddSpares(PvPTemplates.Fighter(name), respawns);
+        var playerTemplates = characterType == CharacterType.AntiTerrorists ? gameData.pvPAntiTerroristCharacters : gameData.pvPTerroristCharacters;
+        if (playerIndex >= 0 && playerIndex < playerTemplates.Length)
+            AddSpares(PvPTemplates.Player(playerTemplates[playerIndex]), respawns);
+    }
+
+    private void AddSpares(Template template, int count)
+    {
+        if (!_spares.TryGetValue(template, out var stack)) _spares[template] = stack = new Stack<GameObject>(count);
+        World.Build(() =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var go = template.Build();
+                go.name = template.Name + " (copy)";
+                // Hidden before the build ends, so nothing on it wakes until it is shown.
+                go.SetActive(false);
+                stack.Push(go);
+            }
+        });
+    }
+
+    /// <summary>A hidden copy of <paramref name="template"/> placed and shown, or a new one when none is left.</summary>
+    private GameObject Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        while (_spares.TryGetValue(template, out var stack) && stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!go.IsAlive) continue;
+            go.transform.position = position;
+            go.transform.rotation = rotation;
+            go.SetActive(true);
+            return go;
+        }
+        return Instantiate(template, position, rotation);
     }
 
     private enum Side { Own, Other }
@@ -102,7 +167,7 @@ public sealed class PvPMatchManager : Behaviour
 
     private GameObject Create(string templateName, Vector3 position, Quaternion rotation, bool teammate, bool armed)
     {
-        var fighter = Instantiate(PvPTemplates.Fighter(templateName), position, rotation);
+        var fighter = Spawn(PvPTemplates.Fighter(templateName), position, rotation);
         var actor = fighter.GetComponent<Actor>();
         if (actor != null) actor.side = teammate ? 1 : 2;
         var type = fighter.GetComponent<PvPEnemyType>();
@@ -147,7 +212,7 @@ public sealed class PvPMatchManager : Behaviour
         }
         var position = points[Rng.Range(0, points.Length)].position;
         var rotation = points[Rng.Range(0, points.Length)].rotation;
-        currentPlayer = Instantiate(PvPTemplates.Player(templates[playerIndex]), position, rotation);
+        currentPlayer = Spawn(PvPTemplates.Player(templates[playerIndex]), position, rotation);
 
         var motor = currentPlayer.GetComponent<CharacterMotor>();
         if (mainPlayerCamera == null || !mainPlayerCamera.IsAlive)
