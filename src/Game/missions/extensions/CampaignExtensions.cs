@@ -39,6 +39,8 @@ public static class CampaignExtensions
         hooks.ShotHitCollider += OnShotHitCollider;
         hooks.LastBulletArrived += OnLastBulletArrived;
         hooks.PlayerInputEnabled += OnPlayerInputEnabled;
+        // The HUD's fixed words in the player's language; the count reads after them as the language does.
+        hooks.hudText = (words, value) => value.Length == 0 ? Localisation.Localise.Text(words) : Localisation.Localise.Compose(words + "  ", value);
         var previous = hooks.isRunning;
         // Outside a mission (the development arenas) the crosshair keeps its old rule.
         hooks.isRunning = () => GameStateManager.instance != null ? GameStateManager.isGameRunning : previous();
