@@ -29,6 +29,8 @@ public sealed record LaunchArgs
     public string? Ads { get; init; }
     /// <summary>Development: start this level of this map directly (--level MAP:N).</summary>
     public (int Map, int Level)? Level { get; init; }
+    /// <summary>Development: start this skirmish map directly with this side (--pvp MAP[:SIDE]).</summary>
+    public (string Scene, int Side)? Pvp { get; init; }
     /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
     public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
@@ -72,6 +74,9 @@ public static class CommandLine
           --quality N         draw at graphics quality N, 0 to 5, for this run (development)
           --level MAP:N       start level N (1-19) of campaign map MAP (1 or 2) through the
                               loading screen (development)
+          --pvp MAP[:SIDE]    start skirmish map MAP (PvPScene_One or 1, PvPScene_Two or 2)
+                              with side 1 (anti-terrorists, the default) or 2 (terrorists)
+                              (development)
           --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
                               the window runs uncapped (development)
           --uncapped          no vsync and no frame cap in the window (development, tests)
@@ -137,6 +142,7 @@ public static class CommandLine
                     result = result with { Ads = mode };
                     break;
                 case "--level": result = result with { Level = ParseLevel(a, Next()) }; break;
+                case "--pvp": result = result with { Pvp = ParsePvp(a, Next()) }; break;
                 case "--endpoint":
                     {
                         var v = NonEmpty(a, Next());
@@ -167,6 +173,7 @@ public static class CommandLine
         }
         if (result.Command == Command.Help) return result;
         if (result.Level != null && result.Scene != null) throw new UsageException("--level and --scene cannot be used together");
+        if (result.Pvp != null && (result.Scene != null || result.Level != null)) throw new UsageException("--pvp cannot be used with --scene or --level");
         if (positional.Count == 0) return result;
         switch (positional[0])
         {
@@ -198,6 +205,25 @@ public static class CommandLine
             && map is 1 or 2 && level is >= 1 and <= 19)
             return (map, level);
         throw new UsageException($"{option} needs MAP:N with map 1 or 2 and level 1 to 19, not '{value}'");
+    }
+
+    /// <summary>The skirmish maps --pvp knows, by scene name or number.</summary>
+    public static readonly string[] PvpMaps = ["PvPScene_One", "PvPScene_Two"];
+
+    /// <summary>"MAP[:SIDE]": a skirmish map (its scene name, or 1 or 2) and side 1 (anti-terrorists, the default) or 2 (terrorists).</summary>
+    private static (string Scene, int Side) ParsePvp(string option, string value)
+    {
+        var parts = value.Split(':');
+        string? scene = null;
+        if (parts.Length is 1 or 2)
+        {
+            if (Array.IndexOf(PvpMaps, parts[0]) >= 0) scene = parts[0];
+            else if (parts[0] is "1" or "2") scene = PvpMaps[parts[0][0] - '1'];
+        }
+        var side = 1;
+        if (scene != null && (parts.Length == 1 || parts[1] is "1" or "2" && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out side)))
+            return (scene, side);
+        throw new UsageException($"{option} needs MAP[:SIDE] with map {string.Join(", ", PvpMaps)} (or 1, 2) and side 1 (anti-terrorists) or 2 (terrorists), not '{value}'");
     }
 
     private static string NonEmpty(string option, string value) =>

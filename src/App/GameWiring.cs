@@ -15,11 +15,14 @@ public static class GameWiring
     /// A malformed settings file throws <see cref="ContentException"/>.</summary>
     public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null)
     {
-        var start = args.Level != null ? LevelLaunch.SceneName : args.Scene ?? GameSetup.BootSceneName;
+        var start = args.Level != null ? LevelLaunch.SceneName
+            : args.Pvp != null ? Coverpoint.Game.Pvp.PvPLaunch.SceneName
+            : args.Scene ?? GameSetup.BootSceneName;
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, start)
         {
             Headless = args.Headless,
             Level = args.Level,
+            Pvp = args.Pvp,
             Output = output,
         };
         GameSetup.Register(world, launch);

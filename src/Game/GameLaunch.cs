@@ -7,6 +7,8 @@ public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autop
     public bool Headless { get; init; }
     /// <summary>Development: start this map's level directly (--level MAP:N).</summary>
     public (int Map, int Level)? Level { get; init; }
+    /// <summary>Development: start this skirmish map directly with this side, 1 anti-terrorists or 2 terrorists (--pvp MAP[:SIDE]).</summary>
+    public (string Scene, int Side)? Pvp { get; init; }
     /// <summary>Where result lines go (standard output in the game; the log when unset).</summary>
     public Action<string>? Output { get; init; }
 }

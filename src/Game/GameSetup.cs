@@ -46,16 +46,22 @@ public static class GameSetup
         MissionTemplates.Register(world, data);
         // The level checker reads the map files itself and lists every problem instead.
         if (checkMapFiles)
+        {
             foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
+            foreach (var (_, path) in Pvp.PvPMapScene.Maps) Pvp.PvPMapScene.Load(path);
+        }
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
+        Pvp.PvPMenusScene.Register(world.Scenes);
         Missions.MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
         // The development fight's pause panel speaks the player's language too.
         ArenaPause.LocaliseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
+        Pvp.PvPMapScene.Register(world.Scenes);
+        if (launch.Pvp is { } skirmish) Pvp.PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);
         return settings;
     }
 

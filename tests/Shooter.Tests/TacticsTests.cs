@@ -165,6 +165,34 @@ public class TacticsTests
     }
 
     [Fact]
+    public void A_fighter_hurt_badly_at_its_cover_runs_to_another()
+    {
+        using var f = new Fixture(seed: 7);
+        f.World.Build(() =>
+        {
+            Yard.Crate(new Vector3(0, 0, 12), new Vector3(2, 1.3f, 1));
+            Yard.CoverPoint(new Vector3(0, 0, 13.2f), -Vector3.UnitZ);
+            Yard.Crate(new Vector3(7, 0, 12), new Vector3(2, 1.3f, 1));
+            Yard.CoverPoint(new Vector3(7, 0, 13.2f), -Vector3.UnitZ);
+        });
+        var enemy = Dummy(f, Vector3.Zero, yaw: 180f);
+        var fighter = Roamer(f, new Vector3(0, 0, 17f));
+        var tactics = fighter.GetComponent<FighterTactics>()!;
+        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter reaches the nearest cover");
+        Assert.Equal(0f, fighter.transform.position.X, 0.4f);
+
+        // A light hit is shrugged off; a heavy one within a couple of seconds drives it out.
+        var health = fighter.GetComponent<CharacterHealth>()!;
+        health.ApplyDamage(new DamageInfo(20f, enemy));
+        f.Run(1f);
+        Assert.Equal(FighterTactics.Mode.InCover, tactics.mode);
+        health.ApplyDamage(new DamageInfo(60f, enemy));
+        f.RunUntil(() => tactics.destinationCover is { } c && c.position.X > 6f, 0.5f, "the fighter leaves for the other cover");
+        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 4f, "the fighter reaches the other cover");
+        Assert.Equal(7f, fighter.transform.position.X, 0.4f);
+    }
+
+    [Fact]
     public void A_lost_enemy_is_remembered_for_a_few_seconds_and_its_last_place_is_searched()
     {
         using var f = new Fixture(seed: 8);
@@ -192,6 +220,27 @@ public class TacticsTests
         Assert.InRange(nearest, 0f, 3f);
         Assert.False(tactics.knowsEnemy);
         Assert.Null(tactics.target);
+    }
+
+    [Fact]
+    public void A_teammates_sighting_draws_a_fighter_that_sees_nothing_towards_the_fight()
+    {
+        using var f = new Fixture(seed: 10);
+        var enemy = Dummy(f, Vector3.Zero, side: 1);
+        var spotter = Roamer(f, new Vector3(0, 0, 15f), enemySide: new Vector3(0, 0, 60f));
+        // Far off and facing away, with a cover point every few metres on the way in.
+        f.World.Build(() =>
+        {
+            for (var z = 10; z <= 40; z += 6) Yard.CoverPoint(new Vector3(-4, 0, z), -Vector3.UnitZ);
+        });
+        var mate = Roamer(f, new Vector3(-4, 0, 44f), yaw: 180f, enemySide: new Vector3(0, 0, 60f));
+        var tactics = mate.GetComponent<FighterTactics>()!;
+        f.RunUntil(() => spotter.GetComponent<FighterTactics>()!.target != null, 3f, "the spotter sees the enemy");
+        f.RunUntil(() => tactics.knowsEnemy, 2f, "the teammate hears where the enemy is");
+        Assert.Null(mate.GetComponent<AISight>()!.target);
+        Assert.Equal(enemy.transform.position, tactics.lastKnownPosition, new Vec3Tolerance(0.3f));
+        f.Run(8f);
+        Assert.True(mate.transform.position.Z < 32f, $"the teammate is still at {mate.transform.position}");
     }
 
     [Theory]

@@ -241,7 +241,7 @@ public static class CampaignMenuScene
 
     private static void MenuEventsClick(AudioSource click) => MenuEvents.Click(click);
 
-    private static Button? Find(GameObject root, string name)
+    internal static Button? Find(GameObject root, string name)
     {
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
             if (b.gameObject.name == name) return b;
@@ -249,7 +249,7 @@ public static class CampaignMenuScene
     }
 
     /// <summary>An orbit camera template: a narrow lens, the menu's dusk background and the drag gains of the showcase.</summary>
-    private static Template OrbitCamera(string name, float distance, float min, float max) => new(name, () =>
+    internal static Template OrbitCamera(string name, float distance, float min, float max) => new(name, () =>
     {
         var go = new GameObject(name);
         var cam = go.AddComponent<Camera>();
@@ -468,10 +468,10 @@ public static class CampaignMenuScene
         return gs;
     }
 
-    private sealed record ShopParts(Text Name, Text Price, GameObject Lock, Button Buy, Button Select, GameObject Hint);
+    internal sealed record ShopParts(Text Name, Text Price, GameObject Lock, Button Buy, Button Select, GameObject Hint);
 
     /// <summary>The browse arrows, the name, the price panel with its lock, and buy and select.</summary>
-    private static ShopParts ShopControls(GameObject screen, Action previous, Action next, Action buy, Action select)
+    internal static ShopParts ShopControls(GameObject screen, Action previous, Action next, Action buy, Action select)
     {
         var bottom = MenuUi.Panel("ShopPanel", screen.transform, MenuUi.BottomCentre, new Vector2(0, -20), new Vector2(560, 150));
         bottom.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 1);
@@ -510,7 +510,7 @@ public static class CampaignMenuScene
         return new ShopParts(name, price, lockIcon, buyButton, selectButton, hint.gameObject);
     }
 
-    private static void NeedCash(GameObject panel, Action freeCoins)
+    internal static void NeedCash(GameObject panel, Action freeCoins)
     {
         var box = MenuUi.Panel("NeedCashBox", panel.transform, MenuUi.Centre, Vector2.Zero, new Vector2(560, 280));
         box.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
@@ -523,7 +523,7 @@ public static class CampaignMenuScene
         close.onClick.AddListener(() => panel.SetActive(false));
     }
 
-    private static Settings.Settings BuildSettings(GameObject panel, AudioSource click, AudioSource music)
+    internal static Settings.Settings BuildSettings(GameObject panel, AudioSource click, AudioSource music)
     {
         var box = MenuUi.Panel("SettingsBox", panel.transform, MenuUi.Centre, Vector2.Zero, new Vector2(660, 560));
         box.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);

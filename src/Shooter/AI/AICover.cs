@@ -143,6 +143,14 @@ public sealed class AICover : Behaviour
         return peeking;
     }
 
+    /// <summary>Ends the peek now and hides for the usual time (a peek that finds nobody to shoot at).</summary>
+    public void EndPeek()
+    {
+        if (!peeking) return;
+        peeking = false;
+        _phaseEnds = Time.time + Rng.Range(hideTimeMin, hideTimeMax);
+    }
+
     /// <summary>Counts one shot of the burst.</summary>
     public void ShotFired()
     {

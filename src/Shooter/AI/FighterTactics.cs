@@ -46,6 +46,8 @@ public sealed class FighterTactics : Behaviour
     /// <summary>Fraction of its maximum health lost within <see cref="underFireWindow"/> seconds that drives a fighter out of its cover.</summary>
     public float underFireDamage = 0.3f;
     public float underFireWindow = 2.5f;
+    /// <summary>Seconds a peek that sees nobody lasts before the fighter ducks again.</summary>
+    public float blindPeekTime = 0.9f;
     /// <summary>Peeks in a row without a sight of the enemy before moving on.</summary>
     public int blindPeeksBeforeMoving = 2;
     /// <summary>Teammates within this many metres tell each other where the enemy is.</summary>
@@ -95,6 +97,7 @@ public sealed class FighterTactics : Behaviour
     private int _blindPeeks;
     private bool _wasUp;
     private bool _sawThisPeek;
+    private float _peekSince;
     private Vector3 _stuckFrom;
     private float _stuckCheck;
     private int _stuckCount;
@@ -215,7 +218,9 @@ public sealed class FighterTactics : Behaviour
         }
         if (!knowsEnemy && now >= _nextShare) AskTeam(now);
 
-        if (knowsEnemy) Fight(seen, now);
+        // An enemy known only from afar (a teammate's sighting, a shot from long range) is
+        // approached cover by cover, like the enemy side; in reach it is fought.
+        if (knowsEnemy && (seen != null || VectorMath.Flat(lastKnownPosition - transform.position).LengthSquared() <= maxEngageDistance * maxEngageDistance)) Fight(seen, now);
         else Advance(now);
     }
 
@@ -337,6 +342,13 @@ public sealed class FighterTactics : Behaviour
         var cover = _cover!;
         var m = _motor!;
         var up = cover.UpdateCycle();
+        if (up && !_wasUp) _peekSince = Time.time;
+        if (up && seen == null && Time.time - _peekSince > blindPeekTime)
+        {
+            // Nobody in view from up here: back down rather than stand exposed.
+            cover.EndPeek();
+            up = false;
+        }
         var g = m.gun;
         if (up && g != null && (g.ammo == 0 || g.isReloading)) up = false;
         m.SetCrouch(!up);
@@ -369,7 +381,13 @@ public sealed class FighterTactics : Behaviour
     private void Choose(Vector3 threat, Actor? seen, float now)
     {
         var from = seen != null ? seen.transform : null;
-        var p = On(_movement) && On(_cover) ? FindFightCover(threat, from) : null;
+        CoverPoint? p = null;
+        if (On(_movement) && On(_cover))
+        {
+            p = FindFightCover(threat, from, coverSearchRadius, maxEngageDistance);
+            // Nothing near on an open stretch: look further, and allow points as far from the enemy as the fighter is now.
+            p ??= FindFightCover(threat, from, coverSearchRadius * 1.6f, MathF.Max(maxEngageDistance, VectorMath.Flat(threat - transform.position).Length() + 2f));
+        }
         if (p == null)
         {
             _cover?.Leave();
@@ -404,7 +422,7 @@ public sealed class FighterTactics : Behaviour
     /// fighting distance, scored by the way there and the distance from the threat; a flanker
     /// also favours points off the side of the target's facing.
     /// </summary>
-    private CoverPoint? FindFightCover(Vector3 threat, Transform? threatBody)
+    private CoverPoint? FindFightCover(Vector3 threat, Transform? threatBody, float searchRadius, float maxRange)
     {
         var points = ShooterWorld.Current.coverPoints;
         var here = transform.position;
@@ -419,10 +437,10 @@ public sealed class FighterTactics : Behaviour
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             var d = VectorMath.Flat(pos - here).Length();
-            if (d > coverSearchRadius) continue;
+            if (d > searchRadius) continue;
             var toPoint = VectorMath.Flat(pos - threat);
             var range = toPoint.Length();
-            if (range < minEngageDistance || range > maxEngageDistance) continue;
+            if (range < minEngageDistance || range > maxRange) continue;
             var score = d + 0.6f * MathF.Abs(range - preferredDistance);
             if (flanker && facing != Vector3.Zero && range > 0.01f)
             {

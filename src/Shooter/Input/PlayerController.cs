@@ -32,6 +32,11 @@ public sealed class PlayerController : Behaviour
     /// <summary>Obstacles between these heights (over the feet) in front and nothing at head height make low cover.</summary>
     public float coverLowHeight = 0.7f;
     public float coverHeadHeight = 1.7f;
+    /// <summary>The player walks where W, A, S, D point, relative to the view (off: something else walks it, as the campaign's route).</summary>
+    public bool freeMovement;
+    /// <summary>Free movement's pace, and the slower pace while aiming down the sight.</summary>
+    public float moveSpeed = 3.6f;
+    public float aimMoveSpeed = 1.8f;
 
     /// <summary>True while the character stands at a cover (it goes down there unless it aims or fires).</summary>
     public bool atCover { get; private set; }
@@ -99,6 +104,7 @@ public sealed class PlayerController : Behaviour
             cam.AddLook(input.aimDelta.X, -input.aimDelta.Y);
             cam.zoom = input.zoomRequested && m.gun != null;
         }
+        if (freeMovement) Walk(m, input, cam);
 
         if (input.unequipPressed)
         {
@@ -144,6 +150,19 @@ public sealed class PlayerController : Behaviour
         }
         if (input.reloadPressed) m.Reload();
         if (input.grenadePressed) ThrowGrenade(aim);
+    }
+
+    private void Walk(CharacterMotor m, PlayerInput input, FollowCamera? cam)
+    {
+        var axes = input.moveAxes;
+        if (axes.LengthSquared() < 0.01f) return;
+        var forward = VectorMath.NormalizedOrZero(VectorMath.Flat(cam != null ? cam.transform.forward : transform.forward));
+        if (forward == Vector3.Zero) return;
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        var dir = right * axes.X + forward * axes.Y;
+        m.Move(dir, input.zoomRequested ? aimMoveSpeed : moveSpeed);
+        // Without a gun to aim, the body turns the way it walks.
+        if (m.gun == null) m.FaceDirection(dir);
     }
 
     /// <summary>A free cover point within reach, or a low obstacle right in front of the body.</summary>

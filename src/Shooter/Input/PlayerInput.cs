@@ -32,6 +32,8 @@ public sealed class PlayerInput : Behaviour
     public bool crouchHeld;
     public bool unequipPressed;
     public bool grenadePressed;
+    /// <summary>Walking intent (x right, y forward, each −1..1) from W, A, S, D; only a controller with free movement uses it.</summary>
+    public Vector2 moveAxes;
 
     /// <summary>The largest stored sensitivity taken as an aim speed.</summary>
     public const float MaxStoredAimSpeed = 100f;
@@ -63,6 +65,7 @@ public sealed class PlayerInput : Behaviour
         if (ShooterWorld.Current.Settings.lockCursorWhileAiming) Cursor.locked = false;
         aimDelta = Vector2.Zero;
         fireHeld = reloadPressed = crouchHeld = unequipPressed = grenadePressed = false;
+        moveAxes = Vector2.Zero;
         zoomRequested = false;
     }
 
@@ -86,6 +89,9 @@ public sealed class PlayerInput : Behaviour
         crouchHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         unequipPressed = input.GetKeyDown(Key.H);
         grenadePressed = input.GetKeyDown(Key.G);
+        moveAxes = new Vector2(
+            (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f),
+            (input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.S) ? 1f : 0f));
         if (input.GetKeyDown(Key.Escape)) input.cursorLocked = false;
         else if (!input.cursorLocked && input.GetMouseButtonDown(0) && !overUi && ShooterWorld.Current.Settings.lockCursorWhileAiming) input.cursorLocked = true;
     }

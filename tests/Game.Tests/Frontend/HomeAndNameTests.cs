@@ -148,6 +148,7 @@ public sealed class HomeAndNameTests
     public void The_skirmish_button_says_so_when_the_skirmish_menu_is_not_built()
     {
         using var f = new MenuFixture();
+        f.Menu.MainMenu.PvPSceneName = "NoSuchScene";
         f.Press("SKIRMISH");
         Assert.True(f.World.Ui.ShowsText(MainMenu.NoSkirmishMessage));
         Assert.Equal("Menu", f.World.Scenes.activeSceneName);

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Coverpoint.Game.Profile;
+using Coverpoint.Game.Pvp;
+using Coverpoint.Shooter;
+
+namespace Coverpoint.Game.Tests.Pvp;
+
+public sealed class PvPMatchTests : IDisposable
+{
+    private PvPFixture _f = null!;
+
+    public void Dispose() => _f?.Dispose();
+
+    [Theory]
+    [InlineData(PvPMatchManager.MatchType._2v2, 2)]
+    [InlineData(PvPMatchManager.MatchType._3v3, 3)]
+    [InlineData(PvPMatchManager.MatchType._4v4, 4)]
+    [InlineData(PvPMatchManager.MatchType._5v5, 5)]
+    public void Each_team_has_the_match_types_size_on_distinct_points(PvPMatchManager.MatchType type, int size)
+    {
+        _f = new PvPFixture().Load(PvPMapScene.SceneTwo, m =>
+        {
+            m.enabled = false;
+            m.matchType = type;
+            m.enabled = true;
+        });
+
+        var m = _f.Manager;
+        Assert.Equal(size, m.numberOfEnemy);
+        var mates = _f.Fighters(t => t.isPlayerAI).ToList();
+        var enemies = _f.Fighters(t => t.isEnemy).ToList();
+        Assert.Equal(size - 1, mates.Count);
+        Assert.Equal(size, enemies.Count);
+        Assert.NotNull(m.currentPlayer);
+        Assert.All(mates, f => Assert.Equal(1, f.GetComponent<Actor>()!.side));
+        Assert.All(enemies, f => Assert.Equal(2, f.GetComponent<Actor>()!.side));
+        Assert.Equal(1, m.currentPlayer!.GetComponent<Actor>()!.side);
+        // Shuffled first, then one entry each: no two fighters of a team share a point.
+        Assert.Equal(size, enemies.Select(f => f.transform.position).Distinct().Count());
+        Assert.Equal(size - 1, mates.Select(f => f.transform.position).Distinct().Count());
+        // Idle until the countdown ends.
+        Assert.All(mates.Concat(enemies), f => Assert.False(f.GetComponent<FighterBrain>()!.enabled));
+    }
+
+    [Theory]
+    [InlineData(1, PvPMatchManager.CharacterType.AntiTerrorists)]
+    [InlineData(2, PvPMatchManager.CharacterType.Terrorists)]
+    [InlineData(null, PvPMatchManager.CharacterType.Terrorists)]
+    public void The_side_comes_from_PvPType(int? stored, PvPMatchManager.CharacterType side)
+    {
+        _f = new PvPFixture(pvpType: stored).Load();
+        var m = _f.Manager;
+        Assert.Equal(side, m.characterType);
+        var (own, other, player) = side == PvPMatchManager.CharacterType.AntiTerrorists
+            ? (m.gameData.pvPAIAntiTerroristCharacters, m.gameData.pvPAITerroristCharacters, m.gameData.pvPAntiTerroristCharacters[0])
+            : (m.gameData.pvPAITerroristCharacters, m.gameData.pvPAIAntiTerroristCharacters, m.gameData.pvPTerroristCharacters[0]);
+        Assert.All(_f.Fighters(t => t.isPlayerAI), f => Assert.Contains(own, n => f.name.StartsWith(PvPTemplates.Prefix + "AI " + n, StringComparison.Ordinal)));
+        Assert.All(_f.Fighters(t => t.isEnemy), f => Assert.Contains(other, n => f.name.StartsWith(PvPTemplates.Prefix + "AI " + n, StringComparison.Ordinal)));
+        Assert.StartsWith(PvPTemplates.Prefix + player, m.currentPlayer!.name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Fighters_are_armed_in_the_first_frame_past_the_countdown()
+    {
+        _f = new PvPFixture().Load();
+        var shown = new List<string>();
+        while (!_f.Gsm.isTimeCompleted)
+        {
+            Assert.False(PvPGameStateManager.isGameRunning);
+            Assert.All(_f.Manager.currentlyActiveAI, a => Assert.False(a.GetComponent<FighterBrain>()!.enabled));
+            Assert.False(ShooterWorld.Current.Hooks.isRunning(), "the crosshair is hidden during the countdown");
+            shown.Add(_f.Gsm.countDownText!.text);
+            _f.Step();
+            Assert.True(_f.World.Clock.time < 10.2f, "the countdown ends after 10 s");
+        }
+        Assert.True(_f.World.Clock.time > 10f);
+        Assert.True(PvPGameStateManager.isGameRunning);
+        Assert.All(_f.Manager.currentlyActiveAI, a => Assert.True(a.GetComponent<FighterBrain>()!.enabled));
+        Assert.False(_f.Gsm.countDownText!.gameObject.activeInHierarchy);
+        Assert.Equal("0", shown[^1]);
+        // The first frame (the load's) already took the label from 10 to 9.
+        Assert.Equal(["9", "8", "7", "6", "5", "4", "3", "2", "1", "0"], shown.Distinct());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tenth_death_of_a_team_decides_and_the_ninth_brings_a_replacement(bool playerTeamWins)
+    {
+        _f = new PvPFixture().Load(configure: m => m.maxKillInMatch = 10);
+        _f.StartMatch();
+        _f.Disarm();
+        var cash = PlayerPrefsManager.GetCash();
+        IEnumerable<GameObject> Victims() => playerTeamWins ? _f.LiveEnemies : _f.LiveTeammates;
+        var teamSize = Victims().Count();
+        for (var k = 1; k <= 9; k++)
+        {
+            PvPFixture.Kill(Victims().First());
+            // The replacement is there in the same frame, already armed.
+            Assert.Equal(teamSize, Victims().Count());
+            Assert.True(Victims().Last().GetComponent<FighterBrain>()!.enabled);
+            _f.Step();
+        }
+        Assert.Null(_f.Gsm.resultReported);
+        PvPFixture.Kill(Victims().First());
+        Assert.Equal(teamSize - 1, Victims().Count());
+        Assert.Equal(playerTeamWins ? "win" : "loss", _f.Gsm.resultReported);
+        Assert.All(UnityLike.Brains(), b => Assert.False(b.enabled));
+        Assert.Equal("10", (playerTeamWins ? _f.Gsm.playerKillCount : _f.Gsm.enemyKillCount)!.text);
+
+        _f.Run(4.9f);
+        Assert.False(_f.Gsm.resultShown, "the result waits 5 s of game time");
+        _f.Run(0.2f);
+        Assert.True(_f.Gsm.resultShown);
+        Assert.Equal(playerTeamWins, _f.Gsm.levelCompletedScreen!.activeSelf);
+        Assert.Equal(!playerTeamWins, _f.Gsm.levelFailScreen!.activeSelf);
+        Assert.Equal(PvPGameStateManager.ResultTimeScale, _f.World.Clock.timeScale);
+        Assert.Equal(playerTeamWins ? cash + 300 : cash, PlayerPrefsManager.GetCash());
+        Assert.Equal(playerTeamWins ? 1 : 0, PlayerPrefsManager.GetPvPCounter());
+    }
+
+    [Fact]
+    public void A_won_match_pays_once_however_many_kills_follow()
+    {
+        _f = new PvPFixture().Load(configure: m => m.maxKillInMatch = 3);
+        _f.StartMatch();
+        _f.Disarm();
+        var cash = PlayerPrefsManager.GetCash();
+        for (var k = 0; k < 3; k++) PvPFixture.Kill(_f.LiveEnemies.First());
+        Assert.Equal("win", _f.Gsm.resultReported);
+
+        // In the 5 s before the screen: more enemy deaths, and the player's team reaching the limit too.
+        _f.Run(1f);
+        foreach (var e in _f.LiveEnemies.ToList()) PvPFixture.Kill(e);
+        for (var k = 0; k < 3; k++) PvPFixture.Kill(_f.LiveTeammates.First());
+        Assert.Equal("6", _f.Gsm.playerKillCount!.text);
+        Assert.Equal("3", _f.Gsm.enemyKillCount!.text);
+        _f.Run(5f);
+
+        Assert.True(_f.Gsm.levelCompletedScreen!.activeSelf);
+        Assert.False(_f.Gsm.levelFailScreen!.activeSelf);
+        Assert.Equal(cash + 300, PlayerPrefsManager.GetCash());
+        Assert.Equal(1, PlayerPrefsManager.GetPvPCounter());
+        Assert.Equal("Cash earned : 300", _f.Gsm.currentEarnedCash!.text);
+        Assert.True(_f.LogHas("ignored; the match already ended with a win"));
+        Assert.Equal(["PvP_Stars", "PvP_Complete"], _f.Events.Where(e => e.StartsWith("PvP_", StringComparison.Ordinal)));
+        Assert.Equal(2, PvPGameStateManager.rateScreenCounter);
+
+        // Leaving restores game time and sends the campaign menu home.
+        PlayerPrefsManager.SetShowLevelsOrHomePref(3);
+        _f.Gsm.MainMenuButton();
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.Equal(0, PlayerPrefsManager.GetShowLevelsOrHomePref());
+        Assert.Equal("PvPMenus", _f.Gsm.sName);
+    }
+
+    [Fact]
+    public void The_player_returns_after_3_s_and_the_body_stays_until_5_s()
+    {
+        _f = new PvPFixture().Load();
+        _f.StartMatch();
+        _f.Disarm();
+        var body = _f.Manager.currentPlayer!;
+        PvPFixture.Kill(body);
+        Assert.Equal("1", _f.Gsm.enemyKillCount!.text);
+        _f.Run(2.9f);
+        Assert.Same(body, _f.Manager.currentPlayer);
+        _f.Run(0.2f);
+        var next = _f.Manager.currentPlayer!;
+        Assert.NotSame(body, next);
+        Assert.True(body.activeSelf, "the body is still there at 3 s");
+        // The camera, the widgets and the gun of the weapon shop follow the new character.
+        var follow = _f.Manager.mainPlayerCamera!.GetComponent<FollowCamera>()!;
+        Assert.Same(next.GetComponent<CharacterMotor>(), follow.targetMotor);
+        Assert.Same(next.GetComponent<CharacterHealth>(), _f.Gsm.playerHealth!.target);
+        _f.Step(2);
+        Assert.Equal(1, next.GetComponent<CharacterMotor>()!.currentWeapon!.index);
+        _f.Run(2f);
+        Assert.False(body.activeSelf, "the body goes 5 s after the death");
+    }
+
+    [Fact]
+    public void Every_new_character_takes_no_damage_for_3_s_and_has_skirmish_health()
+    {
+        _f = new PvPFixture().Load();
+        var h = _f.Manager.currentlyActiveAI[0].GetComponent<CharacterHealth>()!;
+        Assert.Equal((230f, 230f, 2f), (h.health, h.maxHealth, h.regeneration));
+        _f.Run(2.9f);
+        Assert.False(h.ApplyDamage(50f));
+        Assert.Equal(230f, h.health);
+        _f.Run(0.2f);
+        Assert.True(h.ApplyDamage(50f));
+        Assert.Equal(180f, h.health);
+    }
+
+    [Fact]
+    public void Pause_freezes_the_match_hides_the_crosshair_and_resume_restores_it()
+    {
+        _f = new PvPFixture().Load();
+        _f.StartMatch();
+        var hooks = ShooterWorld.Current.Hooks;
+        Assert.True(hooks.isRunning());
+        var fighter = _f.Manager.currentlyActiveAI[0].transform;
+
+        _f.World.InputState.SetKey(Key.Escape, true);
+        _f.Step();
+        _f.World.InputState.SetKey(Key.Escape, false);
+        _f.Step();
+        Assert.True(_f.Gsm.isPaused);
+        Assert.True(_f.Gsm.pausePanel!.activeSelf);
+        Assert.False(PvPGameStateManager.isGameRunning);
+        Assert.False(hooks.isRunning());
+        Assert.Equal(0f, _f.World.Clock.timeScale);
+        var at = fighter.position;
+        _f.Run(1f);
+        Assert.Equal(at, fighter.position);
+
+        _f.World.Ui.Press("ResumeButton");
+        _f.Step();
+        Assert.False(_f.Gsm.isPaused);
+        Assert.False(_f.Gsm.pausePanel!.activeSelf);
+        Assert.True(PvPGameStateManager.isGameRunning);
+        Assert.True(hooks.isRunning());
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+    }
+
+    [Fact]
+    public void The_player_walks_where_the_view_points_with_W_A_S_D()
+    {
+        _f = new PvPFixture().Load();
+        _f.StartMatch();
+        var player = _f.Manager.currentPlayer!.transform;
+        var cam = _f.Manager.mainPlayerCamera!.transform;
+        var start = player.position;
+        var forward = VectorMath.NormalizedOrZero(VectorMath.Flat(cam.forward));
+        _f.World.InputState.SetKey(Key.W, true);
+        _f.Run(1f);
+        _f.World.InputState.SetKey(Key.W, false);
+        var moved = VectorMath.Flat(player.position - start);
+        Assert.True(moved.Length() > 2f, $"moved {moved.Length():0.00} m");
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), forward) > 0.9f);
+    }
+
+    [Fact]
+    public void Sound_switch_stores_off_and_hides_the_click()
+    {
+        _f = new PvPFixture().Load();
+        _f.Gsm.PauseGame();
+        _f.Gsm.ambientSound!.isOn = false;
+        Assert.Equal(0, PlayerPrefsManager.GetAmbientSound());
+        Assert.False(_f.Gsm.buttonAudioSource!.gameObject.activeSelf);
+        _f.Gsm.ambientMusic!.isOn = false;
+        Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
+        Assert.False(_f.Gsm.bgMusicAudioSource!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { false, true, false, true })]
+    [InlineData(3, new[] { false, false, false, false })]
+    public void The_rate_prompt_comes_on_every_second_result(int rateGame, bool[] shown)
+    {
+        // One run of the program: the counter lives on from match to match, wins and losses alike.
+        _f = new PvPFixture();
+        PlayerPrefsManager.SetRateGame(rateGame);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            _f.Load();
+            if (i % 2 == 0) _f.Gsm.LevelFailed();
+            else _f.Gsm.LevelCompleted();
+            Assert.Equal(shown[i], _f.Gsm.gameRateScreen!.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void Campaign_characters_keep_their_health_and_report_nothing_to_a_match()
+    {
+        _f = new PvPFixture().Load();
+        PlayerPrefsManager.SetMode(1);
+        var look = CharacterLookCatalogue.Load().characters[0];
+        var go = CharacterBuilder.Build(CharacterBlueprint.From(look, CharacterRole.Fighter, 2), GunCatalogue.Load());
+        go.AddComponent<PvPEnemyType>().isEnemy = true;
+        var h = go.GetComponent<CharacterHealth>()!;
+        Assert.Equal(look.health, h.maxHealth);
+        Assert.True(h.takeDamage);
+        h.Kill();
+        Assert.Equal(0, _f.Manager.playerTeamKillCount);
+    }
+}
+
+internal static class UnityLike
+{
+    public static IEnumerable<FighterBrain> Brains() => Behaviour.FindObjectsOfType<FighterBrain>();
+}
