@@ -105,6 +105,7 @@ public sealed class LabelFitTests
         yield return ("CurrentEarnedCash", () => new[] { Localise.Compose(GameStateManager.CashEarnedPrefix, "1100") });
         yield return ("Grenades", () => new[] { Localise.Compose(Coverpoint.Shooter.AmmoDisplay.GrenadesText + "  ", "9") });
         yield return ("Count", () => new[] { Localise.Text(Coverpoint.Shooter.AmmoDisplay.HolsteredText), Localise.Text(Coverpoint.Shooter.AmmoDisplay.ReloadingText) });
+        yield return ("CountdownText", () => new[] { Localise.Compose("Reward in ", "15 s"), Localise.Compose("Ad ends in ", "15 s") });
         yield return ("SurvivalKillsText", () => new[] { Localise.Compose(GameStateManager.SurvivalKillsPrefix, "999") });
     }
 
