@@ -68,7 +68,7 @@ public sealed class LanguagePanelTests
     }
 
     [Fact]
-    public void Arabic_labels_read_right_to_left_while_titles_stay_on_their_rule()
+    public void Arabic_paragraphs_read_from_the_right_while_single_lines_keep_their_place()
     {
         using var f = new MenuFixture(beforeMenu: () =>
         {
@@ -77,11 +77,17 @@ public sealed class LanguagePanelTests
         });
         var play = Find("PlayButton").GetComponentInChildren<Text>()!;
         Assert.Equal(ArabicShaper.Shape("العب", false, true), play.text);
-        Assert.True(play.rightToLeft);
         Assert.Equal("ar", play.lang);
         var title = Find("MenuColumn").transform.Find("Title")!.gameObject.GetComponent<Text>()!;
         Assert.Equal(ArabicShaper.Shape("العمليات", false, true), title.text);
-        Assert.False(title.rightToLeft);
+        // A toggle's label stays beside its box; a title on its rule; a paragraph is right-aligned.
+        var sound = Find("SoundToggle").GetComponentInChildren<Text>(includeInactive: true)!;
+        Find("SettingsPanel").SetActive(true);
+        Find("CharacterNeedCash").SetActive(true);
+        f.World.Step(1f / 60);
+        var paragraph = Find("NeedCashText").GetComponent<Text>()!;
+        Assert.Equal(new[] { false, false, false, true }, new[] { play.rightToLeft, title.rightToLeft, sound.rightToLeft, paragraph.rightToLeft });
+        Assert.StartsWith(ArabicShaper.Shape("أكمل", false, true), paragraph.text.Split(' ').Last());
     }
 
     public static TheoryData<int, string, string, string> Composed => new()
