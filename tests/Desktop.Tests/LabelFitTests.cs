@@ -29,7 +29,7 @@ public sealed class LabelFitTests
         return fonts;
     });
 
-    public static TheoryData<string> Scenes => new() { "Boot", "Menu", "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
+    public static TheoryData<string> Scenes => new() { "Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -99,6 +99,7 @@ public sealed class LabelFitTests
         {
             RewardedOffer.NoVideoMessage, RewardedOffer.FreeCoinsMessage, MainMenu.NoSkirmishMessage, GameStateManager.DoubledMessage,
             GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
+            Coverpoint.Game.Pvp.PvPSquadSelection.LockMessage, Coverpoint.Game.Pvp.PvPEnvironmentSelection.NoMapMessage,
         }.Select(Localise.Text));
         yield return ("CompletedTitle", () => new[] { Localise.Text(GameStateManager.CompletedTitle), Localise.Text(GameStateManager.SurvivalTitle) });
         yield return ("TimesUpText", () => new[] { Localise.Text(GameStateManager.TimeOverText) });
