@@ -138,4 +138,20 @@ public sealed class LanguagePanelTests
         // Display order: the first letter read is the last one held.
         Assert.Equal(new[] { "c", "bc", "abc" }, seen.Where(s => s.Length > 0));
     }
+
+    [Theory]
+    [InlineData(13, "AI_Terrorist_Rifleman", "Стрелок")]   // a fighter's role, in the player's language
+    [InlineData(13, "Agent_Falcon", "Falcon")]             // a name stays a name
+    [InlineData(4, "AI_Terrorist_Gunner", "Gunner")]
+    public void A_fighters_tag_names_its_role_in_the_players_language(int language, string look, string tag)
+    {
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        PlayerPrefsManager.SetLanguage(language);
+        Coverpoint.Game.Missions.CampaignExtensions.Install();
+        var blueprint = Coverpoint.Shooter.CharacterBlueprint.From(Coverpoint.Shooter.CharacterLookCatalogue.Load().Find(look)!, Coverpoint.Shooter.CharacterRole.Fighter, side: 2);
+        GameObject fighter = null!;
+        world.Build(() => fighter = Coverpoint.Shooter.CharacterBuilder.Build(blueprint, Coverpoint.Shooter.GunCatalogue.Load()));
+        Assert.Equal(tag, fighter.GetComponent<Coverpoint.Shooter.CharacterName>()!.characterName);
+    }
 }
