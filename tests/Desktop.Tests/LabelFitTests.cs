@@ -29,7 +29,7 @@ public sealed class LabelFitTests
         return fonts;
     });
 
-    public static TheoryData<string> Scenes => new() { "Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
+    public static TheoryData<string> Scenes => new() { "Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
