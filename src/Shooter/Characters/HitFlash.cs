@@ -12,7 +12,8 @@ public sealed class HitFlash : Behaviour
 
     protected override void Awake()
     {
-        gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ForEach(_renderers.Add);
+        // Straight into the kept list: a character shown in the middle of a fight builds no list of its own.
+        gameObject.GetComponentsInChildren(_renderers, includeInactive: true);
         var health = GetComponent<CharacterHealth>();
         if (health != null) health.Damaged += (_, _) => Flash();
     }
