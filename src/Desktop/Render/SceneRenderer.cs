@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _batch = new();
     private readonly GeneratedMeshes _generated = new();
     private readonly StaticShadows _static = new();
-    private readonly ColorGrade _grade = new();
+    private readonly PictureFinish _finish = new();
     private readonly SkyDome _sky;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
@@ -151,8 +151,7 @@ public sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        var grading = world.Quality.colorGrade;
-        if (grading) _grade.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
@@ -179,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
             _batch.DrawBare(PassTransparent, _bareMaterial);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
-            if (grading) _grade.End();
+            _finish.End();
             return;
         }
         Mark(0);
@@ -211,7 +210,7 @@ public sealed class SceneRenderer : IDisposable
         Mark(6);
 
         Raylib.EndMode3D();
-        if (grading) _grade.End();
+        _finish.End();
     }
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
@@ -658,7 +657,7 @@ public sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _generated.Dispose();
         _batch.Dispose();
-        _grade.Dispose();
+        _finish.Dispose();
         _sky.Dispose();
         _textures.Dispose();
         _shader.Dispose();
