@@ -31,14 +31,17 @@ public sealed unsafe class PictureFinish : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
+            // The picture is as big as the screen: this pixel's texel, read whole.
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
             if (smoothEdges != 0)
             {
-                // Four filtered taps at the pixel's corners, each the mean of four texels.
-                float nw = luma(texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb);
-                float ne = luma(texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb);
-                float sw = luma(texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb);
-                float se = luma(texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb);
+                // The diagonal neighbours, read whole: edges show as a change in brightness.
+                ivec2 p = ivec2(gl_FragCoord.xy);
+                ivec2 top = textureSize(texture0, 0) - 1;
+                float nw = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), top), 0).rgb);
+                float ne = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), top), 0).rgb);
+                float sw = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), top), 0).rgb);
+                float se = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), top), 0).rgb);
                 float m = luma(c);
                 float lo = min(m, min(min(nw, ne), min(sw, se)));
                 float hi = max(m, max(max(nw, ne), max(sw, se)));
@@ -46,7 +49,7 @@ public sealed unsafe class PictureFinish : IDisposable
                 if (hi - lo > max(0.04, hi * 0.12))
                 {
                     // Across the brightness change is the edge's normal; blend along the edge.
-                    vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+                    vec2 dir = vec2(-((nw + ne) - (sw + se)), (ne + se) - (nw + sw));
                     float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
                     dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
                     vec3 a = 0.5 * (texture(texture0, uv - dir * 0.1667).rgb + texture(texture0, uv + dir * 0.1667).rgb);
@@ -110,9 +113,12 @@ public sealed unsafe class PictureFinish : IDisposable
         Raylib.SetShaderValue(_shader, _smooth, _smoothing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _grade, _grading ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.BeginShaderMode(_shader);
+        // Every pixel is replaced: no blending, so the screen is only written, never read.
+        Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private void Make(int width, int height)

@@ -7,7 +7,7 @@ public enum ShadowMode
     Blobs,
     /// <summary>Blobs, and the still scenery's shapes laid flat on the ground along the sun (built once).</summary>
     Scenery,
-    /// <summary>As <see cref="Scenery"/>, and bodies near the camera cast their own shapes too.</summary>
+    /// <summary>As <see cref="Scenery"/>, and the nearest bodies cast their own shapes too (<see cref="QualityProfile.CastingBodies"/>).</summary>
     Full,
 }
 
@@ -25,8 +25,9 @@ public enum ShadowMode
 /// <param name="EffectShare">Share of an effect's pieces drawn (the rest are skipped on low levels).</param>
 /// <param name="Sky">The sky dome (gradient, glow, clouds) is drawn; the lowest level has a plain horizon-coloured sky.</param>
 /// <param name="SmoothEdges">Jagged edges are smoothed over the finished 3D picture.</param>
+/// <param name="CastingBodies">With <see cref="ShadowMode.Full"/>, how many of the bodies nearest the camera cast their own shapes.</param>
 public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
-    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false)
+    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false, int CastingBodies = 0)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
@@ -34,7 +35,7 @@ public readonly record struct QualityProfile(int Level, int MeshDetail, int LowD
         1 => new(1, 12, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 1, Rim: false, EffectShare: 0.6f),
         2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
         3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f),
-        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true),
-        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true),
+        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 2),
+        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 3),
     };
 }

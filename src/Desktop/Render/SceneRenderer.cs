@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     // On-screen size limits (radians of view): glowing streaks stay thin whatever their distance.
     private const float StreakAngle = 0.0035f;
     private const float LowDetailAngle = 0.03f;
-    private const float NearShadowDistance = 14f;
+    internal const float NearShadowDistance = 14f;
 
     private readonly LitShader _shader = new();
     private readonly ProceduralTextures _textures;
@@ -49,7 +49,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Trail> _trails = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Blob> _blobs = new();
-    private readonly List<(Matrix4x4 World, Mesh Mesh, float Distance)> _movers = new();
+    // Shapes whose flat shadow is laid per frame: parts of a body (its blob's index) or moved scenery (−1).
+    private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new();
     private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
@@ -61,18 +62,23 @@ public sealed class SceneRenderer : IDisposable
     private int _meshDetail = -1;
     private bool _disposed;
 
-    private struct Blob
+    internal struct Blob
     {
         public Transform Root;
         public float MinX, MaxX, MinZ, MaxZ, Bottom;
+        /// <summary>From the camera to the body's nearest part.</summary>
+        public float Distance;
+        /// <summary>Casts its own shape this frame (one of the nearest bodies).</summary>
+        public bool Casts;
     }
 
     private readonly bool _bare = Environment.GetEnvironmentVariable("COVERPOINT_BARE_REPLAY") == "1";
     // Development: COVERPOINT_PASS_TIMES=1 waits for the GL after each pass and prints the mean cost of each at exit.
     private readonly bool _timePasses = Environment.GetEnvironmentVariable("COVERPOINT_PASS_TIMES") == "1";
-    private readonly double[] _passTotals = new double[7];
+    private readonly double[] _passTotals = new double[8];
     private long _passMark;
     private int _passFrames;
+    private double _triangles;
 
     private void Mark(int pass)
     {
@@ -81,7 +87,11 @@ public sealed class SceneRenderer : IDisposable
         GlStencil.Finish();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass > 0) _passTotals[pass] += (now - _passMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        else _passFrames++;
+        else
+        {
+            _passFrames++;
+            _triangles += _batch.Triangles;
+        }
         _passMark = now;
     }
     private readonly Raylib_cs.Material _bareMaterial;
@@ -211,6 +221,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         _finish.End();
+        Mark(7);
     }
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
@@ -356,7 +367,7 @@ public sealed class SceneRenderer : IDisposable
                 {
                     if (blobIndex < 0)
                     {
-                        _blobs.Add(new Blob { Root = root, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue });
+                        _blobs.Add(new Blob { Root = root, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue, Distance = float.MaxValue });
                         blobIndex = _blobs.Count - 1;
                     }
                     var b = _blobs[blobIndex];
@@ -366,12 +377,13 @@ public sealed class SceneRenderer : IDisposable
                     b.MinZ = MathF.Min(b.MinZ, center.Z - hx);
                     b.MaxZ = MathF.Max(b.MaxZ, center.Z + hx);
                     b.Bottom = MathF.Min(b.Bottom, center.Y - half.Y);
+                    b.Distance = MathF.Min(b.Distance, Vector3.Distance(center, eye));
                     _blobs[blobIndex] = b;
-                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), Vector3.Distance(center, eye)));
+                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), blobIndex));
                 }
                 else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(data, shape)))
                 {
-                    _movers.Add((m, ShadowMesh(data, shape), 0f));
+                    _movers.Add((m, ShadowMesh(data, shape), -1));
                 }
             }
 
@@ -515,13 +527,37 @@ public sealed class SceneRenderer : IDisposable
         var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
         foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
 
-        foreach (var (world, shape, distance) in _movers)
+        ChooseCastingBodies(_blobs, quality.CastingBodies, NearShadowDistance);
+        foreach (var (world, shape, body) in _movers)
         {
-            if (distance > NearShadowDistance) continue;
+            if (body >= 0 && !_blobs[body].Casts) continue;
             var c = world.Translation;
             var best = StaticShadows.GroundBelow(_grounds, c);
             if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
             _batch.Add(PassShadow, _batch.MeshSlot(shape), white, Instance.Of(world * Project(light, best + 0.02f), ShadowColor, PlainTex, new Vector4(0, 0, 1, 0)));
+        }
+    }
+
+    /// <summary>
+    /// Lets the <paramref name="count"/> bodies nearest the camera, within <paramref name="range"/>,
+    /// cast their own shapes: those are the shadows a player sees the shape of; further off a blob
+    /// reads the same and costs one quad.
+    /// </summary>
+    internal static void ChooseCastingBodies(List<Blob> bodies, int count, float range)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            var best = -1;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.Casts || b.Distance > range) continue;
+                if (best < 0 || b.Distance < bodies[best].Distance) best = i;
+            }
+            if (best < 0) return;
+            var chosen = bodies[best];
+            chosen.Casts = true;
+            bodies[best] = chosen;
         }
     }
 
@@ -643,7 +679,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         if (_timePasses && _passFrames > 0)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}"));
+                $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}, finish {_passTotals[7] / _passFrames:0.00}; {_triangles / _passFrames:0} triangles"));
         if (_meshDetail >= 0)
             foreach (var s in CurvedShapes)
             {
