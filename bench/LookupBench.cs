@@ -10,7 +10,7 @@ namespace Coverpoint.Bench;
 public sealed class LookupBench : IBenchmark
 {
     public string Name => "lookup";
-    public string Description => "GetMeaning from the index against the linear scan (--words N, default 600)";
+    public string Description => "GetMeaning from the index against the linear scan, on N made-up words (--words N, default 600) and on the shipped database";
 
     public void Run(string[] args)
     {
@@ -34,6 +34,14 @@ public sealed class LookupBench : IBenchmark
         Time("index, Arabic", k => manager.GetMeaning(k, Languages.Arabic), keys);
         Time("scan", k => manager.GetMeaningByScan(k, Languages.German), keys);
         Time("scan, Arabic (shapes on every call)", k => manager.GetMeaningByScan(k, Languages.Arabic), keys);
+
+        // The shipped database, looked up with the texts the screens carry (authored in capitals or not).
+        manager.database = LanguageDatabase.Load();
+        var shipped = manager.database.GetDB().Select(w => w.word.ToUpperInvariant()).ToArray();
+        Console.WriteLine($"shipped database: {shipped.Length} texts");
+        Time("shipped, index, Chinese", k => manager.GetMeaning(k, Languages.Chinese), shipped);
+        Time("shipped, index, Urdu", k => manager.GetMeaning(k, Languages.Urdu), shipped);
+        Time("shipped, scan, Chinese", k => manager.GetMeaningByScan(k, Languages.Chinese), shipped);
     }
 
     private static void Time(string what, Func<string, string> lookup, string[] keys)

@@ -103,6 +103,12 @@ public sealed class ShooterHooks
     /// <summary>A character's name component was created: the place to give the player's character the stored name.</summary>
     public event Action<CharacterName>? NameCreated;
 
+    /// <summary>
+    /// The game's words for the HUD's fixed texts ("GRENADES", "RELOADING"), with a value shown after
+    /// them when it is not empty; by default the words as written, two spaces, then the value.
+    /// </summary>
+    public Func<string, string, string> hudText = static (words, value) => value.Length == 0 ? words : words + "  " + value;
+
     /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
     public Func<bool> isRunning = static () => true;
 

@@ -29,7 +29,7 @@ public sealed class LabelFitTests
         return fonts;
     });
 
-    public static TheoryData<string> Scenes => new() { "Boot", "Menu", "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName };
+    public static TheoryData<string> Scenes => new() { "Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two" };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -99,10 +99,14 @@ public sealed class LabelFitTests
         {
             RewardedOffer.NoVideoMessage, RewardedOffer.FreeCoinsMessage, MainMenu.NoSkirmishMessage, GameStateManager.DoubledMessage,
             GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
+            Coverpoint.Game.Pvp.PvPSquadSelection.LockMessage, Coverpoint.Game.Pvp.PvPEnvironmentSelection.NoMapMessage,
         }.Select(Localise.Text));
         yield return ("CompletedTitle", () => new[] { Localise.Text(GameStateManager.CompletedTitle), Localise.Text(GameStateManager.SurvivalTitle) });
         yield return ("TimesUpText", () => new[] { Localise.Text(GameStateManager.TimeOverText) });
         yield return ("CurrentEarnedCash", () => new[] { Localise.Compose(GameStateManager.CashEarnedPrefix, "1100") });
+        yield return ("Grenades", () => new[] { Localise.Compose(Coverpoint.Shooter.AmmoDisplay.GrenadesText + "  ", "9") });
+        yield return ("Count", () => new[] { Localise.Text(Coverpoint.Shooter.AmmoDisplay.HolsteredText), Localise.Text(Coverpoint.Shooter.AmmoDisplay.ReloadingText) });
+        yield return ("CountdownText", () => new[] { Localise.Compose("Reward in ", "15 s"), Localise.Compose("Ad ends in ", "15 s") });
         yield return ("SurvivalKillsText", () => new[] { Localise.Compose(GameStateManager.SurvivalKillsPrefix, "999") });
     }
 
@@ -190,5 +194,33 @@ public sealed class LabelFitTests
                     checkedLetters++;
                 }
         Assert.True(checkedLetters > 100);
+    }
+
+    /// <summary>
+    /// Right-to-left text is held in display order, so it wraps from its end: the first line holds the
+    /// words read first (the rightmost), and every line is as wide as the text it holds, runs of
+    /// spaces included (a line measured short is pushed past its box's right edge).
+    /// </summary>
+    [Fact]
+    public void Right_to_left_text_wraps_from_its_reading_start()
+    {
+        var fonts = Fonts.Value;
+        if (fonts.UsesBuiltIn) return;
+        var measure = new TextDrawer(fonts, measureOnly: true);
+        var shown = Coverpoint.Services.Shaping.ArabicShaper.Shape("R — تلقيم      اضغط Shift مطولًا — ابقَ منخفضًا", false, true);
+        var whole = measure.Measure(shown, 18, FontWeight.Regular, "ar");
+        var one = measure.Layout(shown, 18, FontWeight.Regular, 400, true, "ar", "", rightToLeft: true).Single();
+        Assert.Equal(whole, one.Width);
+
+        var lines = measure.Layout(shown, 18, FontWeight.Regular, whole * 0.6f, true, "ar", "", rightToLeft: true).ToList();
+        Assert.Equal(2, lines.Count);
+        // Read first: the line at the right end of the display-order text ("R — reload" starts the sentence).
+        Assert.EndsWith("R", shown.Substring(lines[0].Start, lines[0].Length));
+        Assert.True(lines[1].Start < lines[0].Start);
+        foreach (var l in lines)
+        {
+            Assert.Equal(measure.Measure(shown.Substring(l.Start, l.Length), 18, FontWeight.Regular, "ar"), l.Width);
+            Assert.True(l.Width <= whole * 0.6f);
+        }
     }
 }

@@ -20,6 +20,50 @@ public class SkirmishRunTests
         Assert.Contains(result.Contains(" won ") ? "PvPCounter\t1" : "PvPCounter\t0", profile.Output);
     }
 
+    [Fact]
+    public void From_the_home_screen_a_player_plays_a_skirmish_on_map_one_and_is_paid_once()
+    {
+        using var data = new TempFolder();
+        var script = data.File("skirmish.txt");
+        File.WriteAllText(script, """
+            wait 11.5
+            expect-scene Menu
+            click SkirmishButton
+            wait 6
+            expect-scene PvPMenus
+            click PvPPlayButton
+            wait 0.5
+            click AntiTerroristButton
+            wait 3.5
+            click ContinueButton
+            wait 0.5
+            click MapButton_PvPScene_One
+            wait 2
+            expect-scene PvPScene_One
+            # The bot plays the match; the result line ends the run.
+            wait 600
+            """);
+        var run = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", data.Path, "--script", script, "--frames", "60000"],
+            window: false, TimeSpan.FromSeconds(180));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var result = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("Skirmish: ", StringComparison.Ordinal)).TrimEnd();
+        Assert.Matches(@"^Skirmish: PvPScene_One 4v4 won \d+-\d+, cash \+300, \d+\.\d s$", result);
+
+        var profile = GameProcess.Run(["profile", "--data-dir", data.Path], window: false, TimeSpan.FromSeconds(60)).Output;
+        // The first run's 100 and one win's 300, however many kills came after the deciding one.
+        Assert.Contains("Cash\t400", profile);
+        Assert.Contains("PvPCounter\t1", profile);
+        Assert.Contains("PvPType\t1", profile);
+
+        var events = GameProcess.Run(["events", "--data-dir", data.Path], window: false, TimeSpan.FromSeconds(60)).Output
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()).ToList();
+        int Count(string name) => events.Count(l => l == name || l.StartsWith(name + " ", StringComparison.Ordinal));
+        Assert.Equal(1, Count("PvPEnvironment_PvPScene_One"));
+        Assert.Equal(1, Count("PvP_Stars"));
+        Assert.Equal(1, Count("PvP_Complete"));
+        Assert.True(events.FindIndex(l => l.StartsWith("PvPEnvironment_PvPScene_One", StringComparison.Ordinal)) < events.FindIndex(l => l.StartsWith("PvP_Complete", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("--pvp 1", "PvPScene_One", 1)]
     [InlineData("--pvp PvPScene_Two:2", "PvPScene_Two", 2)]

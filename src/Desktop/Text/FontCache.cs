@@ -196,7 +196,15 @@ public sealed class FontCache : IDisposable
             else if (p.Lang == lang) own ??= p;
         }
         if (own is not null) LoadPending(own);
-        else if (general is not null) LoadPending(general);
+        else if (general is not null && !Covered(codepoint, lang)) LoadPending(general);
+    }
+
+    // Whether a face already read draws the letter for this language (its own face, or a general one).
+    private bool Covered(int codepoint, string lang)
+    {
+        foreach (var s in _sources)
+            if (!s.IsPrimary && s.Covers(codepoint) && (s.Lang is null || s.Lang == lang)) return true;
+        return false;
     }
 
     private void LoadPending(PendingFace face)

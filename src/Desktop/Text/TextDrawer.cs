@@ -185,7 +185,6 @@ public sealed class TextDrawer
 
     private void WrapParagraphFromEnd(string text, int start, int end, int size, FontWeight weight, float maxWidth)
     {
-        var space = Advance(' ', size, weight);
         var lineEnd = end;
         while (lineEnd > start && text[lineEnd - 1] == ' ') lineEnd--;
         if (lineEnd == start)
@@ -198,17 +197,18 @@ public sealed class TextDrawer
         var i = lineEnd;
         while (i > start)
         {
-            // The word that ends at i, read leftwards.
+            // The word that ends at i, read leftwards, and the line as it would be with it (its spaces included).
             var wordStart = text.LastIndexOf(' ', i - 1, i - start) + 1;
             if (wordStart < start) wordStart = start;
-            var wordWidth = MeasureSpan(text, wordStart, i - wordStart, size, weight);
-            var needed = lineStart == lineEnd ? wordWidth : width + space + wordWidth;
+            var needed = MeasureSpan(text, wordStart, lineEnd - wordStart, size, weight);
             if (needed > maxWidth && lineStart != lineEnd)
             {
                 _lines.Add(new Line(lineStart, lineEnd - lineStart, width));
                 lineEnd = i;
-                lineStart = i;
+                while (lineEnd > start && text[lineEnd - 1] == ' ') lineEnd--;
+                lineStart = lineEnd;
                 width = 0f;
+                i = lineEnd;
                 continue;
             }
             width = needed;

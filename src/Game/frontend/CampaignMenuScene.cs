@@ -154,7 +154,7 @@ public static class CampaignMenuScene
         }
         mainMenu.exitButton = linkButtons["ExitButton"].gameObject;
         var languages = Localisation.LanguagePanel.Build(home.transform, ct, click, MenuUi.TopRight, new Vector2(-24, 454), new Vector2(220, 54));
-        var hint = MenuUi.Label("DragHint", home.transform, "Drag to turn the agent, wheel to zoom", MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(600, 30), 20, TextAnchor.MiddleCenter, MenuUi.Muted);
+        var hint = MenuUi.Label("DragHint", home.transform, "Drag to turn the agent, wheel to zoom", MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(390, 30), 20, TextAnchor.MiddleCenter, MenuUi.Muted);
         hint.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 1);
         BuildPromotionBanner(home.transform);
 

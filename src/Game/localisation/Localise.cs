@@ -38,6 +38,9 @@ public static class Localise
         localised.myText ??= label;
         // Authored in English: a profile that names no language keeps them so.
         localised.currentLanguage = Authored;
+        // A paragraph reads from the right in Arabic and Urdu; a single line keeps its place beside the
+        // widgets it names (a toggle's box, a slider), since the layout itself is not mirrored.
+        localised.mirrorForRightToLeft = IsParagraph(label);
         if (localised.sourceText.Length == 0) localised.sourceText = label.text;
         if (localised.isActiveAndEnabled) localised.InitLocalizeText();
         return localised;
@@ -119,6 +122,14 @@ public static class Localise
     public static void Mark(Text? label)
     {
         if (label is not null) Mark(label, Current);
+    }
+
+    /// <summary>Whether a label's box holds two lines or more: a fixed-size box at least two lines tall.</summary>
+    public static bool IsParagraph(Text label)
+    {
+        var rect = label.gameObject.GetComponent<UiRect>();
+        if (rect is null || rect.anchorMin != rect.anchorMax) return false;
+        return rect.sizeDelta.Y >= 2 * 1.2f * label.fontSize;
     }
 
     public static bool HasLetter(string text)

@@ -69,7 +69,7 @@ internal sealed class WordIndex
         {
             if (alternate.Length != other.Length) return false;
             for (var i = 0; i < alternate.Length; i++)
-                if (char.ToLowerInvariant(alternate[i]) != other[i]) return false;
+                if (Lower(alternate[i]) != other[i]) return false;
             return true;
         }
 
@@ -80,8 +80,11 @@ internal sealed class WordIndex
         private static int Hash(ReadOnlySpan<char> s)
         {
             var h = 2166136261u;
-            foreach (var c in s) h = (h ^ char.ToLowerInvariant(c)) * 16777619u;
+            foreach (var c in s) h = (h ^ Lower(c)) * 16777619u;
             return (int)h;
         }
+
+        // Most label texts are ASCII: lower-case those letters directly, the rest as the runtime does.
+        private static char Lower(char c) => c < 128 ? (c is >= 'A' and <= 'Z' ? (char)(c | 0x20) : c) : char.ToLowerInvariant(c);
     }
 }

@@ -71,9 +71,9 @@ public sealed class AdOverlay : Behaviour
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            countdownText.text = p.Format == AdFormat.Rewarded
-                ? "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s"
-                : "Ad ends in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+            // Once a second: the words in the player's language, the seconds after them.
+            Localise.ShowComposed(countdownText, p.Format == AdFormat.Rewarded ? "Reward in " : "Ad ends in ",
+                seconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
         // A light sweep crosses the slide once per slide: the promotion never stands still.
         var rect = sweep.GetComponent<UiRect>()!;

@@ -17,7 +17,8 @@ public sealed class AmmoDisplay : Behaviour
     public Text? grenades;
 
     public const string HolsteredText = "HOLSTERED";
-    private static readonly string[] GrenadeTexts = Enumerable.Range(0, 10).Select(n => "GRENADES  " + n).ToArray();
+    public const string ReloadingText = "RELOADING";
+    public const string GrenadesText = "GRENADES";
     private Inventory? _inventory;
     private int _grenades = int.MinValue;
 
@@ -42,7 +43,8 @@ public sealed class AmmoDisplay : Behaviour
         if (n != _grenades && grenades != null)
         {
             _grenades = n;
-            grenades.text = n >= 0 && n < GrenadeTexts.Length ? GrenadeTexts[n] : string.Create(CultureInfo.InvariantCulture, $"GRENADES  {n}");
+            // Only when the count changes: the words come from the game, in the player's language.
+            grenades.text = ShooterWorld.Current.Hooks.hudText(GrenadesText, n.ToString(CultureInfo.InvariantCulture));
             grenades.color = n > 0 ? new Color(0.8f, 0.85f, 0.9f) : new Color(0.55f, 0.58f, 0.6f);
         }
         var g = motor != null && motor.IsAlive ? motor.currentWeapon?.gun : null;
@@ -64,7 +66,7 @@ public sealed class AmmoDisplay : Behaviour
         {
             if (count != null && _ammo != -2)
             {
-                count.text = HolsteredText;
+                count.text = ShooterWorld.Current.Hooks.hudText(HolsteredText, "");
                 count.color = new Color(0.75f, 0.78f, 0.8f);
                 _ammo = -2;
             }
@@ -78,7 +80,7 @@ public sealed class AmmoDisplay : Behaviour
             _reloading = g.isReloading;
             if (count != null)
             {
-                count.text = _reloading ? "RELOADING" : CountText.Of(_ammo, _mag);
+                count.text = _reloading ? ShooterWorld.Current.Hooks.hudText(ReloadingText, "") : CountText.Of(_ammo, _mag);
                 count.color = !_reloading && _ammo <= _mag / 5 ? new Color(1f, 0.45f, 0.3f) : Color.White;
             }
         }

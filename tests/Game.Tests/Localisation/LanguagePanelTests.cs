@@ -68,7 +68,7 @@ public sealed class LanguagePanelTests
     }
 
     [Fact]
-    public void Arabic_labels_read_right_to_left_while_titles_stay_on_their_rule()
+    public void Arabic_paragraphs_read_from_the_right_while_single_lines_keep_their_place()
     {
         using var f = new MenuFixture(beforeMenu: () =>
         {
@@ -77,11 +77,17 @@ public sealed class LanguagePanelTests
         });
         var play = Find("PlayButton").GetComponentInChildren<Text>()!;
         Assert.Equal(ArabicShaper.Shape("العب", false, true), play.text);
-        Assert.True(play.rightToLeft);
         Assert.Equal("ar", play.lang);
         var title = Find("MenuColumn").transform.Find("Title")!.gameObject.GetComponent<Text>()!;
         Assert.Equal(ArabicShaper.Shape("العمليات", false, true), title.text);
-        Assert.False(title.rightToLeft);
+        // A toggle's label stays beside its box; a title on its rule; a paragraph is right-aligned.
+        var sound = Find("SoundToggle").GetComponentInChildren<Text>(includeInactive: true)!;
+        Find("SettingsPanel").SetActive(true);
+        Find("CharacterNeedCash").SetActive(true);
+        f.World.Step(1f / 60);
+        var paragraph = Find("NeedCashText").GetComponent<Text>()!;
+        Assert.Equal(new[] { false, false, false, true }, new[] { play.rightToLeft, title.rightToLeft, sound.rightToLeft, paragraph.rightToLeft });
+        Assert.StartsWith(ArabicShaper.Shape("أكمل", false, true), paragraph.text.Split(' ').Last());
     }
 
     public static TheoryData<int, string, string, string> Composed => new()
@@ -131,5 +137,21 @@ public sealed class LanguagePanelTests
         }
         // Display order: the first letter read is the last one held.
         Assert.Equal(new[] { "c", "bc", "abc" }, seen.Where(s => s.Length > 0));
+    }
+
+    [Theory]
+    [InlineData(13, "AI_Terrorist_Rifleman", "Стрелок")]   // a fighter's role, in the player's language
+    [InlineData(13, "Agent_Falcon", "Falcon")]             // a name stays a name
+    [InlineData(4, "AI_Terrorist_Gunner", "Gunner")]
+    public void A_fighters_tag_names_its_role_in_the_players_language(int language, string look, string tag)
+    {
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        PlayerPrefsManager.SetLanguage(language);
+        Coverpoint.Game.Missions.CampaignExtensions.Install();
+        var blueprint = Coverpoint.Shooter.CharacterBlueprint.From(Coverpoint.Shooter.CharacterLookCatalogue.Load().Find(look)!, Coverpoint.Shooter.CharacterRole.Fighter, side: 2);
+        GameObject fighter = null!;
+        world.Build(() => fighter = Coverpoint.Shooter.CharacterBuilder.Build(blueprint, Coverpoint.Shooter.GunCatalogue.Load()));
+        Assert.Equal(tag, fighter.GetComponent<Coverpoint.Shooter.CharacterName>()!.characterName);
     }
 }

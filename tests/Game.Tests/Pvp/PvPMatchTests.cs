@@ -106,7 +106,7 @@ public sealed class PvPMatchTests : IDisposable
         PvPFixture.Kill(Victims().First());
         Assert.Equal(teamSize - 1, Victims().Count());
         Assert.Equal(playerTeamWins ? "win" : "loss", _f.Gsm.resultReported);
-        Assert.All(UnityLike.Brains(), b => Assert.False(b.enabled));
+        Assert.All(Live.Brains(), b => Assert.False(b.enabled));
         Assert.Equal("10", (playerTeamWins ? _f.Gsm.playerKillCount : _f.Gsm.enemyKillCount)!.text);
 
         _f.Run(4.9f);
@@ -153,6 +153,9 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(1f, _f.World.Clock.timeScale);
         Assert.Equal(0, PlayerPrefsManager.GetShowLevelsOrHomePref());
         Assert.Equal("PvPMenus", _f.Gsm.sName);
+        _f.RunUntil(() => _f.World.Scenes.activeSceneName == "PvPMenus", 8f, "the skirmish menu takes over");
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.Equal(cash + 300, PlayerPrefsManager.GetCash());
     }
 
     [Fact]
@@ -198,8 +201,12 @@ public sealed class PvPMatchTests : IDisposable
     public void Pause_freezes_the_match_hides_the_crosshair_and_resume_restores_it()
     {
         _f = new PvPFixture().Load();
-        _f.StartMatch();
         var hooks = ShooterWorld.Current.Hooks;
+        // A pause in the countdown resumes into the countdown, not into a running match.
+        _f.Gsm.PauseGame();
+        _f.Gsm.ResumeGame();
+        Assert.False(PvPGameStateManager.isGameRunning);
+        _f.StartMatch();
         Assert.True(hooks.isRunning());
         var fighter = _f.Manager.currentlyActiveAI[0].transform;
 
@@ -223,6 +230,13 @@ public sealed class PvPMatchTests : IDisposable
         Assert.True(PvPGameStateManager.isGameRunning);
         Assert.True(hooks.isRunning());
         Assert.Equal(1f, _f.World.Clock.timeScale);
+
+        // Leaving from the panel stops the match where it stands and goes back to the menu at normal speed.
+        _f.Gsm.PauseGame();
+        _f.World.Ui.Press("MainMenuButton");
+        Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.All(Live.Brains(), b => Assert.False(b.enabled));
+        _f.RunUntil(() => _f.World.Scenes.activeSceneName == "PvPMenus", 8f, "the skirmish menu takes over");
     }
 
     [Fact]
@@ -288,7 +302,7 @@ public sealed class PvPMatchTests : IDisposable
     }
 }
 
-internal static class UnityLike
+internal static class Live
 {
     public static IEnumerable<FighterBrain> Brains() => Behaviour.FindObjectsOfType<FighterBrain>();
 }

@@ -40,6 +40,7 @@ public sealed class PvPMainMenuTests
         void Reshow()
         {
             f.Menu.Home.SetActive(false);
+            Assert.Equal((-1, -1, null), (Shown(main.charactersAntiTerrorists), Shown(main.charactersTerrorists), main.cam));
             f.Menu.Home.SetActive(true);
         }
 
@@ -62,6 +63,24 @@ public sealed class PvPMainMenuTests
         PlayerPrefsManager.SetCurrentlySelectedCharacterType(1);
         Reshow();
         Assert.Equal((0, -1), (Shown(main.charactersAntiTerrorists), Shown(main.charactersTerrorists)));
+    }
+
+    [Theory]
+    [InlineData(1, 9)]
+    [InlineData(2, -1)]
+    public void A_stored_fighter_outside_the_roster_shows_fighter_0_and_is_put_back(int side, int stored)
+    {
+        using var f = new PvPMenuFixture();
+        PlayerPrefsManager.SetCurrentlySelectedCharacterType(side);
+        if (side == 1) PlayerPrefsManager.SetCurrentlySelectedAntiTerroristCharacter(stored);
+        else PlayerPrefsManager.SetCurrentlySelectedTerroristCharacter(stored);
+        f.Menu.Home.SetActive(false);
+        f.Menu.Home.SetActive(true);
+
+        var main = f.Menu.MainMenu;
+        Assert.Equal(0, Shown(side == 1 ? main.charactersAntiTerrorists : main.charactersTerrorists));
+        Assert.Equal(0, side == 1 ? PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter() : PlayerPrefsManager.GetCurrentlySelectedTerroristCharacter());
+        Assert.True(f.World.MemoryLog!.Contains($"{stored} is not one of the 6"));
     }
 
     [Fact]
@@ -132,6 +151,7 @@ public sealed class PvPSquadSelectionTests
         f.Press("PvPPlayButton");
         var squad = f.Menu.Squad;
         Assert.Equal(!open, squad.terroristLock!.activeSelf);
+        Assert.Equal($"{wins}/2", squad.terroristLockProgress!.text);
 
         f.Press("TerroristButton");
 
@@ -159,7 +179,7 @@ public sealed class PvPSquadSelectionTests
 
         Assert.Equal((1, 1), (PlayerPrefsManager.GetPvPType(), PlayerPrefsManager.GetCurrentlySelectedCharacterType()));
         Assert.Contains(AnalyticsEvents.BlueTeamSelected, f.EventNames);
-        Assert.True(f.Menu.Squad.selectedantiTerroristButton!.activeSelf);
+        Assert.Equal((true, false, true), (f.Menu.Squad.selectedantiTerroristButton!.activeSelf, f.Menu.Squad.antiTerroristButton!.activeSelf, f.Menu.Squad.dummyLoading!.activeSelf));
         var wait = SecondsUntilShop(f);
         Assert.InRange(wait, PvPSquadSelection.MinWait, PvPSquadSelection.MaxWait + 1f / 60);
         Assert.False(f.Menu.SquadScreen.activeSelf);
@@ -193,9 +213,9 @@ public sealed class PvPSquadSelectionTests
     }
 
     [Fact]
-    public void Leaving_during_the_wait_opens_no_shop_later()
+    public void Leaving_during_the_wait_opens_no_shop_later_and_the_screen_comes_back_fresh()
     {
-        using var f = new PvPMenuFixture();
+        using var f = new PvPMenuFixture(beforeMenu: () => PlayerPrefsManager.SetPvPCounter(2));
         f.Press("PvPPlayButton");
         f.Press("AntiTerroristButton");
         f.Press("BACK");
@@ -203,6 +223,10 @@ public sealed class PvPSquadSelectionTests
 
         Assert.True(f.Menu.Home.activeSelf);
         Assert.False(f.Menu.ShopScreen.activeSelf);
+        f.Press("PvPPlayButton");
+        var squad = f.Menu.Squad;
+        Assert.All(new[] { squad.antiTerroristButton, squad.terroristButton }, b => Assert.True(b!.activeSelf));
+        Assert.All(new[] { squad.selectedantiTerroristButton, squad.selectedTerroristButton, squad.dummyLoading }, b => Assert.False(b!.activeSelf));
     }
 }
 
@@ -272,6 +296,34 @@ public sealed class PvPCharacterSelectionTests
     }
 
     [Theory]
+    [InlineData(PvPCharacterSelection.CharacterType.AntiTerrorists)]
+    [InlineData(PvPCharacterSelection.CharacterType.Terrorists)]
+    public void Select_stores_the_sides_fighter_and_a_reopened_shop_shows_it_not_the_one_browsed(PvPCharacterSelection.CharacterType side)
+    {
+        using var f = new PvPMenuFixture();
+        var anti = side == PvPCharacterSelection.CharacterType.AntiTerrorists;
+        if (anti) PlayerPrefsManager.SetUnlockAntiTerroristCharacter(3, PlayerPrefsManager.Yes);
+        else PlayerPrefsManager.SetUnlockTerroristCharacter(3, PlayerPrefsManager.Yes);
+        var shop = OpenShop(f, side);
+        shop.SelectCharacterByIndex(3);
+        shop.SelectCharacter();
+        shop.NextCharacter();
+
+        f.Menu.ShopScreen.SetActive(false);
+        Assert.Equal((-1, -1, null), (Shown(shop.charactersAntiTerrorists), Shown(shop.charactersTerrorists), shop.cam));
+        f.Menu.ShopScreen.SetActive(true);
+
+        Assert.Equal((anti ? 3 : 0, anti ? 0 : 3), (PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter(), PlayerPrefsManager.GetCurrentlySelectedTerroristCharacter()));
+        Assert.Equal(3, Shown(shop.Models));
+        Assert.Equal((anti ? shop.antiTerroristNames : shop.terroristNames)[3], shop.characterNameText!.text);
+        Assert.Equal((anti, !anti), (shop.antiTerroristTitle!.activeSelf, shop.terroristTitle!.activeSelf));
+        Assert.True(shop.selectCharacterButton!.activeSelf);
+        Assert.False(shop.characterPriceText!.transform.parent!.gameObject.activeSelf);
+        Assert.False(shop.lockImageOfChar!.activeSelf);
+        Assert.True(shop.continueButton!.activeSelf);
+    }
+
+    [Theory]
     [InlineData(2, PvPCharacterSelection.CharacterType.Terrorists)]
     [InlineData(5, PvPCharacterSelection.CharacterType.AntiTerrorists)]
     public void SetCharacterType_stores_the_value_and_changes_the_side_from_the_next_showing(int value, PvPCharacterSelection.CharacterType side)
@@ -325,8 +377,10 @@ public sealed class PvPEnvironmentSelectionTests
         Assert.Contains(AnalyticsEvents.PvPEnvironmentOpen, f.EventNames);
 
         f.Press("MapButton_PvPScene_One");
+        // A second press while the map loads starts nothing more.
+        f.Menu.Environments.LevelName("PvPScene_One");
 
-        Assert.Contains(AnalyticsEvents.PvPEnvironmentPrefix + "PvPScene_One", f.EventNames);
+        Assert.Single(f.EventNames, AnalyticsEvents.PvPEnvironmentPrefix + "PvPScene_One");
         Assert.True(f.Menu.Environments.Loading!.activeSelf);
         f.World.RunUntil(() => f.World.Scenes.activeSceneName == "PvPScene_One", 2, "map one");
         Assert.True(built);

@@ -39,9 +39,20 @@ public static class CampaignExtensions
         hooks.ShotHitCollider += OnShotHitCollider;
         hooks.LastBulletArrived += OnLastBulletArrived;
         hooks.PlayerInputEnabled += OnPlayerInputEnabled;
+        hooks.NameCreated += OnNameCreated;
+        // The HUD's fixed words in the player's language; the count reads after them as the language does.
+        hooks.hudText = (words, value) => value.Length == 0 ? Localisation.Localise.Text(words) : Localisation.Localise.Compose(words + "  ", value);
         var previous = hooks.isRunning;
         // Outside a mission (the development arenas) the crosshair keeps its old rule.
         hooks.isRunning = () => GameStateManager.instance != null ? GameStateManager.isGameRunning : previous();
+    }
+
+    // A fighter's tag names its role ("Rifleman"): shown in the player's language. A player's tag is
+    // the name the player chose, and agents' names are names, which the word database does not hold.
+    private static void OnNameCreated(CharacterName n)
+    {
+        if (n.GetComponent<PlayerController>() != null) return;
+        n.characterName = Localisation.Localise.Text(n.characterName);
     }
 
     private static void OnHealthCreated(CharacterHealth h)

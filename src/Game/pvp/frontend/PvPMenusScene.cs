@@ -115,9 +115,9 @@ public static class PvPMenusScene
         void SquadBack() => Go(squadScreen, home);
         void ShopBack() => Go(shopScreen, squadScreen);
         void MapsBack() => Go(mapScreen, shopScreen);
-        Localised(MenuUi.Back(squadScreen.transform, SquadBack));
-        Localised(MenuUi.Back(shopScreen.transform, ShopBack));
-        Localised(MenuUi.Back(mapScreen.transform, MapsBack));
+        MenuUi.Back(squadScreen.transform, SquadBack);
+        MenuUi.Back(shopScreen.transform, ShopBack);
+        MenuUi.Back(mapScreen.transform, MapsBack);
         Find(shopScreen, "ContinueButton").onClick.AddListener(() => Go(shopScreen, mapScreen));
 
         // --- keys -------------------------------------------------------------------------------
@@ -179,7 +179,7 @@ public static class PvPMenusScene
         main.terroristNames = terrNames;
 
         var column = MenuUi.Panel("MenuColumn", home.transform, MenuUi.TopLeft, new Vector2(24, 90), new Vector2(320, 368));
-        Localised(MenuUi.Title(column.transform, "SKIRMISH", new Vector2(24, 14)));
+        MenuUi.Title(column.transform, "SKIRMISH", new Vector2(24, 14));
         var items = new (string Name, string Label, bool Primary, Action Press)[]
         {
             ("PvPPlayButton", "PLAY", true, () => { }),
@@ -191,7 +191,6 @@ public static class PvPMenusScene
         {
             var (n, l, primary, press) = items[i];
             var b = MenuUi.Button(n, column.transform, l, MenuUi.TopLeft, new Vector2(24, 92 + i * 64), new Vector2(272, 54), primary, primary ? 28 : 22);
-            Localised(b);
             b.onClick.AddListener(press);
         }
 
@@ -206,7 +205,6 @@ public static class PvPMenusScene
         {
             var (n, l, url) = linkItems[i];
             var b = MenuUi.Button(n, linkPanel.transform, l, MenuUi.TopLeft, new Vector2(20, 20 + i * 64), new Vector2(180, 50), fontSize: 20);
-            Localised(b);
             b.onClick.AddListener(() => main.OpenURL(url));
         }
 
@@ -214,13 +212,10 @@ public static class PvPMenusScene
         var plate = MenuUi.Panel("FighterPlate", home.transform, MenuUi.BottomCentre, new Vector2(0, -64), new Vector2(420, 96));
         var anti = MenuUi.Label("AntiTerroristSide", plate.transform, "ANTI-TERRORISTS", MenuUi.TopCentre, new Vector2(0, 10), new Vector2(400, 30), 22, TextAnchor.MiddleCenter, AntiTerroristMark, bold: true);
         var terr = MenuUi.Label("TerroristSide", plate.transform, "TERRORISTS", MenuUi.TopCentre, new Vector2(0, 10), new Vector2(400, 30), 22, TextAnchor.MiddleCenter, TerroristMark, bold: true);
-        Localised(anti);
-        Localised(terr);
         main.antiTerroristSideLabel = anti.gameObject;
         main.terroristSideLabel = terr.gameObject;
         main.characterNameText = MenuUi.Label("FighterName", plate.transform, "", MenuUi.TopCentre, new Vector2(0, 42), new Vector2(400, 44), 32, TextAnchor.MiddleCenter, Color.White, bold: true);
         var hint = MenuUi.Label("DragHint", home.transform, "Drag to turn the fighter, wheel to zoom", MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(600, 30), 20, TextAnchor.MiddleCenter, MenuUi.Muted);
-        Localised(hint);
         return main;
     }
 
@@ -230,7 +225,7 @@ public static class PvPMenusScene
         squad.characterSelection = shop;
         squad.infoDia = info;
         squad.buttonAudioSource = click;
-        Localised(MenuUi.Title(screen.transform, "CHOOSE YOUR SIDE", new Vector2(176, 78)));
+        MenuUi.Title(screen.transform, "CHOOSE YOUR SIDE", new Vector2(176, 78));
 
         var size = new Vector2(420, 400);
         GameObject Card(string name, string side, string caption, Color color, Color mark, string emblem, Vector2 position, bool highlighted, Action? press)
@@ -292,7 +287,7 @@ public static class PvPMenusScene
 
         // The padlock over the terrorist card while it is locked; it lets presses through to the card.
         var lockBadge = UiFactory.Node("TerroristLock", squad.terroristButton.transform);
-        UiRect.Place(lockBadge, MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(220, 48), new Vector2(0.5f, 1));
+        UiRect.Place(lockBadge, MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(270, 48), new Vector2(0.5f, 1));
         var lockBack = lockBadge.AddComponent<Image>();
         lockBack.color = new Color(0, 0, 0, 0.45f);
         lockBack.cornerRadius = 10;
@@ -305,8 +300,11 @@ public static class PvPMenusScene
         body.raycastTarget = false;
         UiRect.Place(body.gameObject, MenuUi.Left, new Vector2(20, 6), new Vector2(24, 18), new Vector2(0, 0.5f));
         var lockText = UiFactory.Label("LockText", lockBadge.transform, LockedLabel, 22, TextAnchor.MiddleLeft, MenuUi.Accent, bold: true);
-        UiRect.Place(lockText.gameObject, MenuUi.Left, new Vector2(60, 0), new Vector2(150, 40), new Vector2(0, 0.5f));
+        UiRect.Place(lockText.gameObject, MenuUi.Left, new Vector2(60, 0), new Vector2(140, 40), new Vector2(0, 0.5f));
         Localised(lockText);
+        var progress = UiFactory.Label("LockProgress", lockBadge.transform, "", 22, TextAnchor.MiddleRight, Color.White, bold: true);
+        UiRect.Place(progress.gameObject, MenuUi.Right, new Vector2(-16, 0), new Vector2(60, 40), new Vector2(1, 0.5f));
+        squad.terroristLockProgress = progress;
         squad.terroristLock = lockBadge;
 
         // The wait between the choice and the shop: a turning ring and a line of text.
@@ -348,9 +346,7 @@ public static class PvPMenusScene
 
         var antiTitle = MenuUi.Title(screen.transform, "ANTI-TERRORIST FIGHTERS", new Vector2(176, 78));
         antiTitle.gameObject.name = "AntiTerroristTitle";
-        Localised(antiTitle);
         var terrTitle = MenuUi.Label("TerroristTitle", screen.transform, "TERRORIST FIGHTERS", MenuUi.TopLeft, new Vector2(176, 78), new Vector2(700, 56), 40, TextAnchor.MiddleLeft, Color.White, bold: true);
-        Localised(terrTitle);
         shop.antiTerroristTitle = antiTitle.gameObject;
         shop.terroristTitle = terrTitle.gameObject;
 
@@ -361,9 +357,6 @@ public static class PvPMenusScene
         shop.purchaseCharacterButton = parts.Buy.gameObject;
         shop.selectCharacterButton = parts.Select.gameObject;
         shop.rotHand = parts.Hint;
-        Localised(parts.Buy);
-        Localised(parts.Select);
-        Localised(parts.Hint.GetComponent<Text>()!);
 
         // Over the shop panel: the mark of the fighter the match will use.
         var badge = UiFactory.Panel("FighterSelectedBadge", screen.transform, MenuUi.Good, 10);
@@ -375,7 +368,6 @@ public static class PvPMenusScene
         shop.selectedBadge = badge.gameObject;
 
         var next = MenuUi.Button("ContinueButton", screen.transform, "CHOOSE MAP", MenuUi.BottomRight, new Vector2(-24, -20), new Vector2(280, 70), primary: true, fontSize: 28);
-        Localised(next);
         shop.continueButton = next.gameObject;
 
         CampaignMenuScene.NeedCash(needCash, shop.GetFreeCoins);
@@ -388,7 +380,7 @@ public static class PvPMenusScene
         env.UseOverlay(overlay);
         env.infoDialoge = info;
         env.buttonAudioSource = click;
-        Localised(MenuUi.Title(screen.transform, "CHOOSE THE MAP", new Vector2(176, 78)));
+        MenuUi.Title(screen.transform, "CHOOSE THE MAP", new Vector2(176, 78));
 
         for (var i = 0; i < Maps.Count; i++)
         {
@@ -435,20 +427,11 @@ public static class PvPMenusScene
         CampaignMenuScene.Find(root, name) ?? throw new InvalidOperationException($"skirmish menu: no button '{name}' under {root.name}");
 
     /// <summary>
-    /// The label shows its authored text through the word database in the player's language. A label
-    /// the shared menu helpers have already made to follow the language keeps the one it has: two
-    /// would look the shown translation up again.
+    /// The labels made here directly (cards, badges, plans' captions) follow the language as the
+    /// shared menu helpers' labels do.
     /// </summary>
-    private static void Localised(Text label)
-    {
-        if (label.gameObject.GetComponent<LocalizationText>() != null) return;
-        var localised = label.gameObject.AddComponent<LocalizationText>();
-        localised.myText = label;
-        // Authored in English: a profile that names no language keeps them so.
-        localised.currentLanguage = Languages.English;
-    }
+    private static void Localised(Text label) => Localise.Label(label);
 
-    private static void Localised(Button button) => Localised(button.transform.GetChild(0).gameObject.GetComponent<Text>()!);
 }
 
 /// <summary>The waiting indicator's ring: it fills over a second of game time and empties over the next.</summary>

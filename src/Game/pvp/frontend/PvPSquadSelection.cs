@@ -1,4 +1,6 @@
+using System.Globalization;
 using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
@@ -29,6 +31,8 @@ public sealed class PvPSquadSelection : Behaviour
     public AudioSource? buttonAudioSource;
     /// <summary>A padlock on the terrorist button while the side is locked (decoration).</summary>
     public GameObject? terroristLock;
+    /// <summary>The wins so far against the wins needed, on the padlock ("1/2").</summary>
+    public Text? terroristLockProgress;
 
     /// <summary>Whether the terrorist side is still locked by the wins counter.</summary>
     public static bool TerroristsLocked => PlayerPrefsManager.GetPvPCounter() < WinsToUnlockTerrorists;
@@ -41,6 +45,9 @@ public sealed class PvPSquadSelection : Behaviour
         selectedantiTerroristButton?.SetActive(false);
         dummyLoading?.SetActive(false);
         terroristLock?.SetActive(TerroristsLocked);
+        if (terroristLockProgress != null)
+            terroristLockProgress.text = Math.Clamp(PlayerPrefsManager.GetPvPCounter(), 0, WinsToUnlockTerrorists).ToString(CultureInfo.InvariantCulture)
+                + "/" + WinsToUnlockTerrorists.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public static class PvPMapScene
         var spawns = new GameObject("SpawnPoints");
         yield return ++done / total;
 
-        var gsm = PvPMatchHud.Build(map.maxKillInMatch);
+        PvPMatchHud.Build(map.maxKillInMatch);
         var managerGo = new GameObject("PvPMatchManager");
         var manager = managerGo.AddComponent<PvPMatchManager>();
         manager.gameData = GameData.Load();
@@ -91,7 +91,6 @@ public static class PvPMapScene
             report.output = launch.Output;
             report.quitAfter = launch.Autoplay;
         }
-        _ = gsm;
         yield return 1f;
     }
 

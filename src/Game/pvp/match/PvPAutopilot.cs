@@ -23,6 +23,8 @@ public sealed class PvPAutopilot : Behaviour
     /// <summary>Rounds per burst, and the pause after it (the view kicks; a person lets it settle).</summary>
     public int burst = 5;
     public float burstPause = 0.5f;
+    /// <summary>How far (metres) the bot's aim wanders round the point it means, as a hand on a mouse does.</summary>
+    public float wander = 0.35f;
 
     private GameObject? _player;
     private PlayerInput? _input;
@@ -38,6 +40,8 @@ public sealed class PvPAutopilot : Behaviour
     private readonly RaycastHit[] _hits = new RaycastHit[12];
     private float _offTargetSince = -1f;
     private float _fireFrom;
+    private float _nextWander;
+    private Vector3 _wanderBy;
     private int _burstStart;
     private const float BlockedAfter = 1f;
     private const float BlockedFor = 4f;
@@ -84,7 +88,12 @@ public sealed class PvPAutopilot : Behaviour
         {
             var reloading = gun.isReloading || gun.ammo == 0;
             var point = Visible(_target.ChestPosition, _target.transform) ? _target.ChestPosition : _target.HeadPosition;
-            Aim(point);
+            if (now >= _nextWander)
+            {
+                _nextWander = now + 0.4f;
+                _wanderBy = new Vector3(Rng.Range(-wander, wander), Rng.Range(-wander, wander), Rng.Range(-wander, wander));
+            }
+            Aim(point + _wanderBy);
             if (reloading)
             {
                 input.zoomRequested = false;

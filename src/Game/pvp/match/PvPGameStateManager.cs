@@ -201,22 +201,11 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
         Time.timeScale = ResultTimeScale;
     }
 
-    /// <summary>The word the reward line starts with; the line reads "Cash earned : 300" in English.</summary>
+    /// <summary>The looked-up part of the reward line, which reads "Cash earned : 300" in English.</summary>
     public const string CashEarnedWord = "Cash earned";
 
-    private void ShowEarned(int amount)
-    {
-        if (currentEarnedCash == null) return;
-        var prefix = CashEarnedPrefix;
-        if (Localisation.LanguageManager.HasInstance)
-        {
-            var stored = PlayerPrefsManager.GetLanguage();
-            var language = stored is >= 1 and <= 16 ? (Languages)(stored - 1) : Languages.English;
-            prefix = Localisation.LanguageManager.instance.GetMeaning(CashEarnedWord, language) + " : ";
-            currentEarnedCash.rightToLeft = Localisation.LanguageManager.IsArabicScript(language);
-        }
-        currentEarnedCash.text = prefix + amount.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowEarned(int amount) =>
+        Localisation.Localise.ShowComposed(currentEarnedCash, CashEarnedPrefix, amount.ToString(CultureInfo.InvariantCulture));
 
     // The test comes before the step: the first result of a run shows no prompt, the second does.
     private void RatePrompt()
@@ -279,6 +268,12 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     {
         Time.timeScale = 1f;
         PlayerPrefsManager.SetShowLevelsOrHomePref(0);
+        if (!resultShown)
+        {
+            // Left from the pause panel: the match stops here, so nothing is decided behind the loading screen.
+            isGameRunning = false;
+            (matchManager ?? PvPMatchManager.instance)?.DeactivateAll();
+        }
         isPaused = false;
         StartRoutine(LoadMainMenuAsync(canvasSceneName));
     }

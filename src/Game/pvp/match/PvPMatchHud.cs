@@ -74,19 +74,15 @@ public static class PvPMatchHud
         return gsm;
     }
 
-    // Authored in English: a profile without a chosen language keeps them in English.
     private static Text Localised(Text t)
     {
-        var l = t.gameObject.AddComponent<LocalizationText>();
-        l.myText = t;
-        l.currentLanguage = Profile.Languages.English;
+        Localise.Label(t);
         return t;
     }
 
     private static Toggle Localised(Toggle toggle)
     {
-        var label = toggle.transform.Find("Label")?.gameObject.GetComponent<Text>();
-        if (label != null) Localised(label);
+        Localise.Toggle(toggle);
         return toggle;
     }
 
@@ -161,13 +157,12 @@ public static class PvPMatchHud
 
     private static GameObject ResultScreen(PvPGameStateManager gsm, Transform canvas, string name, string title, bool win)
     {
-        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 470 : 400));
+        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 490 : 400));
         var p = panel.transform;
         var heading = Localised(MissionStyle.Title(p, win ? "VictoryTitle" : "DefeatTitle", title, size: 52));
         heading.color = win ? Color.FromHex("#8FE39A") : Color.FromHex("#FF7A6E");
         var score = MissionStyle.Line("ScoreText", p, "", 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(500, 56), Color.White, bold: true);
-        var sub = Localised(MissionStyle.Line("ScoreCaption", p, win ? "Your team reached the kill limit" : "The enemy team reached the kill limit", 22, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(560, 34), MissionStyle.Muted));
-        _ = sub;
+        Localised(MissionStyle.Line("ScoreCaption", p, win ? "Your team reached the kill limit" : "The enemy team reached the kill limit", 22, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(560, 34), MissionStyle.Muted));
         root.AddComponent<PvPResultScore>().score = score;
         var y = 270f;
         if (win)
@@ -176,11 +171,12 @@ public static class PvPMatchHud
             coin.raycastTarget = false;
             coin.outlineColor = MissionStyle.CoinMark;
             coin.outlineWidth = 3;
-            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(-150, 262), new Vector2(48, 48), new Vector2(0.5f, 0.5f));
-            var mark = UiFactory.Label("Mark", coin.transform, "$", 30, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
+            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
+            var mark = UiFactory.Label("Mark", coin.transform, "$", 28, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
             UiRect.Stretch(mark.gameObject);
-            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 30, new Vector2(0.5f, 0f), new Vector2(20, 262), new Vector2(300, 48), MissionStyle.Coin, bold: true);
-            y = 360f;
+            // Over the reward line, which stays centred whatever its length in the player's language.
+            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(560, 48), MissionStyle.Coin, bold: true);
+            y = 386f;
         }
         Localised(ButtonText(MissionStyle.Primary("MainMenuButton", p, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(300, 62), gsm.MainMenuButton)));
         root.SetActive(false);
@@ -195,11 +191,11 @@ public static class PvPMatchHud
         var like = UiFactory.Node("LikeScreen", p);
         UiRect.Stretch(like);
         Localised(MissionStyle.Title(like.transform, "LikeTitle", "Enjoying Coverpoint?", size: 38));
-        Localised(MissionStyle.Line("LikeText", like.transform, "Tell us how the skirmishes play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted));
+        Localised(MissionStyle.Line("LikeText", like.transform, "Tell us how the skirmishes play.", 22, new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(540, 60), MissionStyle.Muted));
         var rateScreen = UiFactory.Node("RateScreen", p);
         UiRect.Stretch(rateScreen);
         Localised(MissionStyle.Title(rateScreen.transform, "RateTitle", "Rate us in the store?", size: 38));
-        Localised(MissionStyle.Line("RateText", rateScreen.transform, "A rating helps other players find the game.", 22, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(520, 40), MissionStyle.Muted));
+        Localised(MissionStyle.Line("RateText", rateScreen.transform, "A rating helps other players find the game.", 22, new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(540, 60), MissionStyle.Muted));
         Localised(ButtonText(MissionStyle.Primary("LikeYesButton", like.transform, "YES!", new Vector2(0.5f, 0f), new Vector2(-130, 220), new Vector2(220, 60), () =>
         {
             like.SetActive(false);
