@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     // On-screen size limits (radians of view): glowing streaks stay thin whatever their distance.
     private const float StreakAngle = 0.0035f;
     private const float LowDetailAngle = 0.03f;
-    internal const float NearShadowDistance = 14f;
+    private const float NearShadowDistance = 14f;
 
     private readonly LitShader _shader = new();
     private readonly ProceduralTextures _textures;
