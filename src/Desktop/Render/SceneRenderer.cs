@@ -48,9 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Ground> _grounds = new();
     private readonly List<Trail> _trails = new();
     private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Blob> _blobs = new();
+    // Sized for a busy fight up front, so a frame with more bodies than any before does not grow them.
+    private readonly List<Blob> _blobs = new(64);
     // Shapes whose flat shadow is laid per frame: parts of a body (its blob's index) or moved scenery (−1).
-    private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new();
+    private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new(1024);
     private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
