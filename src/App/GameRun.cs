@@ -54,7 +54,6 @@ public static class GameRun
             {
                 host = DesktopHost.Open(new DesktopOptions
                 {
-                    StoredQuality = args.Quality ?? (store.HasKey("Quality") ? store.GetInt("Quality") : 0),
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
                     Uncapped = args.FrameStats || args.Uncapped,
                 }, log);

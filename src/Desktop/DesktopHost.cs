@@ -16,8 +16,6 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Coverpoint";
-    /// <summary>The quality level stored in the profile; picks multisampling, which only a new window can change.</summary>
-    public int StoredQuality { get; init; }
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = ".";
     public bool Audio { get; init; } = true;
@@ -64,7 +62,6 @@ public sealed class DesktopHost : IDisposable
         if (DisplayProbe.WhyNoWindow() is { } why) throw new InvalidOperationException("cannot open a window: " + why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
-        if (QualityProfile.WantsMsaa(options.StoredQuality)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         DisplayProbe.Release();

@@ -41,7 +41,7 @@ internal static unsafe class GlStencil
         if (FinishFunc != null) FinishFunc();
     }
 
-    private static void* Find(string function)
+    internal static void* Find(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
         {

@@ -52,6 +52,16 @@ public sealed class InstanceBatch : IDisposable
     /// <summary>Instanced draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int Instances => _count;
+    /// <summary>Triangles of every instance added this frame (frame figures).</summary>
+    public long Triangles
+    {
+        get
+        {
+            long n = 0;
+            foreach (var run in _runs) n += (long)_meshes[run.Mesh].TriangleCount * run.Count;
+            return n;
+        }
+    }
 
     /// <summary>Starts a frame: forgets last frame's instances.</summary>
     public void Begin()

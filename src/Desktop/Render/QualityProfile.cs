@@ -7,14 +7,15 @@ public enum ShadowMode
     Blobs,
     /// <summary>Blobs, and the still scenery's shapes laid flat on the ground along the sun (built once).</summary>
     Scenery,
-    /// <summary>As <see cref="Scenery"/>, and bodies near the camera cast their own shapes too.</summary>
+    /// <summary>As <see cref="Scenery"/>, and the nearest bodies cast their own shapes too (<see cref="QualityProfile.CastingBodies"/>).</summary>
     Full,
 }
 
 /// <summary>
 /// What each graphics quality level (0..5) draws. Outlines stay at every level because they
-/// mark teams; fog stays because it hides the far clip. Anti-aliasing is a window hint and is
-/// chosen once at start from the stored level.
+/// mark teams; fog stays because it hides the far clip. No level asks the window for
+/// multisampling: under a software rasteriser it costs about half a frame, so the top levels
+/// smooth their edges in one pass over the finished picture instead.
 /// </summary>
 /// <param name="MeshDetail">Slices of the round shapes near the camera.</param>
 /// <param name="LowDetail">Slices of the round shapes when they are small on screen.</param>
@@ -23,8 +24,10 @@ public enum ShadowMode
 /// <param name="Rim">Bodies get a light rim that lifts them off the background.</param>
 /// <param name="EffectShare">Share of an effect's pieces drawn (the rest are skipped on low levels).</param>
 /// <param name="Sky">The sky dome (gradient, glow, clouds) is drawn; the lowest level has a plain horizon-coloured sky.</param>
+/// <param name="SmoothEdges">Jagged edges are smoothed over the finished 3D picture.</param>
+/// <param name="CastingBodies">With <see cref="ShadowMode.Full"/>, how many of the bodies nearest the camera cast their own shapes.</param>
 public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
-    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true)
+    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false, int CastingBodies = 0)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
@@ -32,13 +35,7 @@ public readonly record struct QualityProfile(int Level, int MeshDetail, int LowD
         1 => new(1, 12, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 1, Rim: false, EffectShare: 0.6f),
         2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
         3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f),
-        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f),
-        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f),
+        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 2),
+        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 3),
     };
-
-    /// <summary>
-    /// Multisampling is asked for when the window opens, from the level stored in the profile; it
-    /// is the dearest thing a software rasteriser does, so only the two top levels pay for it.
-    /// </summary>
-    public static bool WantsMsaa(int storedLevel) => storedLevel >= 4;
 }

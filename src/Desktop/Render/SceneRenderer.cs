@@ -41,15 +41,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _batch = new();
     private readonly GeneratedMeshes _generated = new();
     private readonly StaticShadows _static = new();
-    private readonly ColorGrade _grade = new();
+    private readonly PictureFinish _finish = new();
     private readonly SkyDome _sky;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
     private readonly List<Ground> _grounds = new();
     private readonly List<Trail> _trails = new();
     private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Blob> _blobs = new();
-    private readonly List<(Matrix4x4 World, Mesh Mesh, float Distance)> _movers = new();
+    // Sized for a busy fight up front, so a frame with more bodies than any before does not grow them.
+    private readonly List<Blob> _blobs = new(64);
+    // Shapes whose flat shadow is laid per frame: parts of a body (its blob's index) or moved scenery (−1).
+    private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new(1024);
     private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
@@ -61,18 +63,23 @@ public sealed class SceneRenderer : IDisposable
     private int _meshDetail = -1;
     private bool _disposed;
 
-    private struct Blob
+    internal struct Blob
     {
         public Transform Root;
         public float MinX, MaxX, MinZ, MaxZ, Bottom;
+        /// <summary>From the camera to the body's nearest part.</summary>
+        public float Distance;
+        /// <summary>Casts its own shape this frame (one of the nearest bodies).</summary>
+        public bool Casts;
     }
 
     private readonly bool _bare = Environment.GetEnvironmentVariable("COVERPOINT_BARE_REPLAY") == "1";
     // Development: COVERPOINT_PASS_TIMES=1 waits for the GL after each pass and prints the mean cost of each at exit.
     private readonly bool _timePasses = Environment.GetEnvironmentVariable("COVERPOINT_PASS_TIMES") == "1";
-    private readonly double[] _passTotals = new double[7];
+    private readonly double[] _passTotals = new double[8];
     private long _passMark;
     private int _passFrames;
+    private double _triangles;
 
     private void Mark(int pass)
     {
@@ -81,7 +88,11 @@ public sealed class SceneRenderer : IDisposable
         GlStencil.Finish();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (pass > 0) _passTotals[pass] += (now - _passMark) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        else _passFrames++;
+        else
+        {
+            _passFrames++;
+            _triangles += _batch.Triangles;
+        }
         _passMark = now;
     }
     private readonly Raylib_cs.Material _bareMaterial;
@@ -151,8 +162,7 @@ public sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        var grading = world.Quality.colorGrade;
-        if (grading) _grade.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
@@ -179,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
             _batch.DrawBare(PassTransparent, _bareMaterial);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
-            if (grading) _grade.End();
+            _finish.End();
             return;
         }
         Mark(0);
@@ -211,7 +221,8 @@ public sealed class SceneRenderer : IDisposable
         Mark(6);
 
         Raylib.EndMode3D();
-        if (grading) _grade.End();
+        _finish.End();
+        Mark(7);
     }
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
@@ -357,7 +368,7 @@ public sealed class SceneRenderer : IDisposable
                 {
                     if (blobIndex < 0)
                     {
-                        _blobs.Add(new Blob { Root = root, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue });
+                        _blobs.Add(new Blob { Root = root, MinX = float.MaxValue, MaxX = float.MinValue, MinZ = float.MaxValue, MaxZ = float.MinValue, Bottom = float.MaxValue, Distance = float.MaxValue });
                         blobIndex = _blobs.Count - 1;
                     }
                     var b = _blobs[blobIndex];
@@ -367,12 +378,13 @@ public sealed class SceneRenderer : IDisposable
                     b.MinZ = MathF.Min(b.MinZ, center.Z - hx);
                     b.MaxZ = MathF.Max(b.MaxZ, center.Z + hx);
                     b.Bottom = MathF.Min(b.Bottom, center.Y - half.Y);
+                    b.Distance = MathF.Min(b.Distance, Vector3.Distance(center, eye));
                     _blobs[blobIndex] = b;
-                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), Vector3.Distance(center, eye)));
+                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), blobIndex));
                 }
                 else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(data, shape)))
                 {
-                    _movers.Add((m, ShadowMesh(data, shape), 0f));
+                    _movers.Add((m, ShadowMesh(data, shape), -1));
                 }
             }
 
@@ -516,13 +528,37 @@ public sealed class SceneRenderer : IDisposable
         var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
         foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
 
-        foreach (var (world, shape, distance) in _movers)
+        ChooseCastingBodies(_blobs, quality.CastingBodies, NearShadowDistance);
+        foreach (var (world, shape, body) in _movers)
         {
-            if (distance > NearShadowDistance) continue;
+            if (body >= 0 && !_blobs[body].Casts) continue;
             var c = world.Translation;
             var best = StaticShadows.GroundBelow(_grounds, c);
             if (float.IsNegativeInfinity(best) || c.Y - best > 25f) continue;
             _batch.Add(PassShadow, _batch.MeshSlot(shape), white, Instance.Of(world * Project(light, best + 0.02f), ShadowColor, PlainTex, new Vector4(0, 0, 1, 0)));
+        }
+    }
+
+    /// <summary>
+    /// Lets the <paramref name="count"/> bodies nearest the camera, within <paramref name="range"/>,
+    /// cast their own shapes: those are the shadows a player sees the shape of; further off a blob
+    /// reads the same and costs one quad.
+    /// </summary>
+    internal static void ChooseCastingBodies(List<Blob> bodies, int count, float range)
+    {
+        for (var n = 0; n < count; n++)
+        {
+            var best = -1;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.Casts || b.Distance > range) continue;
+                if (best < 0 || b.Distance < bodies[best].Distance) best = i;
+            }
+            if (best < 0) return;
+            var chosen = bodies[best];
+            chosen.Casts = true;
+            bodies[best] = chosen;
         }
     }
 
@@ -644,7 +680,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         if (_timePasses && _passFrames > 0)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}"));
+                $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}, finish {_passTotals[7] / _passFrames:0.00}; {_triangles / _passFrames:0} triangles"));
         if (_meshDetail >= 0)
             foreach (var s in CurvedShapes)
             {
@@ -658,7 +694,7 @@ public sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _generated.Dispose();
         _batch.Dispose();
-        _grade.Dispose();
+        _finish.Dispose();
         _sky.Dispose();
         _textures.Dispose();
         _shader.Dispose();
