@@ -84,22 +84,24 @@ public class CoverTests
         Assert.True(motor.isCrouching);
     }
 
-    [Fact]
-    public void Regeneration_starts_sooner_behind_cover_than_in_the_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_player_regenerates_from_the_frame_after_a_hit_in_the_open_and_behind_cover(bool crouched)
     {
         using var f = new Fixture();
         var player = f.Character(Fixture.Player(), Vector3.Zero);
         var health = player.GetComponent<CharacterHealth>()!;
-        var motor = player.GetComponent<CharacterMotor>()!;
         health.regeneration = 10f;
         player.GetComponent<PlayerInput>()!.readDevices = false;
+        player.GetComponent<CharacterMotor>()!.SetCrouch(crouched);
+        f.Run(0.5f);
         health.ApplyDamage(100f);
-        f.Run(1.5f);
-        Assert.Equal(300f, health.health, 0); // in the open: still waiting
-        motor.SetCrouch(true);
+        f.Run(0.5f);
+        Assert.Equal(305f, health.health, 0);
         health.ApplyDamage(100f);
-        f.Run(1.5f);
-        Assert.InRange(health.health, 202f, 210f); // down: regenerating after a second
+        f.Run(1f);
+        Assert.Equal(215f, health.health, 0);
     }
 
     [Theory]

@@ -17,9 +17,6 @@ public sealed class CharacterBlueprint
     public int side = 2;
     public float health = 150f;
     public float regeneration;
-    /// <summary>Player only: seconds after a hit before regeneration starts, in the open and behind cover.</summary>
-    public float regenerationDelay = 3f;
-    public float coverRegenerationDelay = 1f;
     /// <summary>Catalogue indexes of the guns carried; the first is drawn first.</summary>
     public int[] guns = [0];
     public int grenades;
@@ -162,8 +159,6 @@ public static class CharacterBuilder
 
         if (blueprint.role == CharacterRole.Player)
         {
-            health.regenerationDelay = blueprint.regenerationDelay;
-            health.coverRegenerationDelay = blueprint.coverRegenerationDelay;
             root.AddComponent<PlayerInput>();
             root.AddComponent<PlayerController>();
             AddWalkingAi(root, blueprint.walkingAi, sight: false, blueprint);

@@ -5,10 +5,8 @@ namespace Coverpoint.Shooter;
 /// <summary>
 /// A character's health. Damage is multiplied by <see cref="damageMultiplier"/> and only taken
 /// while <see cref="takeDamage"/> is on; health stays within 0..<see cref="maxHealth"/>,
-/// regenerates <see cref="regeneration"/> points per second of game time while alive (once
-/// <see cref="regenerationDelay"/> has passed since the last hit, <see cref="coverRegenerationDelay"/>
-/// while crouched behind cover), and the
-/// hit that takes it to 0 kills the character once: the motor dies, the death hooks run, and
+/// regenerates <see cref="regeneration"/> points per second of game time every frame while alive
+/// (hits or not), and the hit that takes it to 0 kills the character once: the motor dies, the death hooks run, and
 /// the object is hidden <see cref="hideAfterDeath"/> seconds later.
 /// </summary>
 public sealed class CharacterHealth : Behaviour
@@ -17,9 +15,6 @@ public sealed class CharacterHealth : Behaviour
     public float maxHealth = 100f;
     /// <summary>Health points per second of game time.</summary>
     public float regeneration;
-    /// <summary>Seconds of game time after a hit before regeneration starts in the open, and behind cover (crouched).</summary>
-    public float regenerationDelay;
-    public float coverRegenerationDelay;
     /// <summary>The damage switch: while off, hits change nothing.</summary>
     public bool takeDamage = true;
     public float damageMultiplier = 1f;
@@ -52,12 +47,9 @@ public sealed class CharacterHealth : Behaviour
 
     protected override void Update()
     {
-        if (!isDead && regeneration > 0f && health < maxHealth && Time.time - lastDamageTime >= RegenerationWait())
-            health += regeneration * Time.deltaTime;
+        if (!isDead && regeneration > 0f && health < maxHealth) health += regeneration * Time.deltaTime;
         Clamp();
     }
-
-    private float RegenerationWait() => motor != null && motor.isCrouching ? MathF.Min(regenerationDelay, coverRegenerationDelay) : regenerationDelay;
 
     private void Clamp()
     {
