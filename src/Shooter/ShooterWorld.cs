@@ -109,6 +109,12 @@ public sealed class ShooterHooks
     /// </summary>
     public Func<string, string, string> hudText = static (words, value) => value.Length == 0 ? words : words + "  " + value;
 
+    /// <summary>
+    /// Whether hits from a character's own side (its own grenade included) hurt it; asked at each
+    /// hit that names its attacker. Hits from the other side always hurt.
+    /// </summary>
+    public Func<bool> friendlyFire = static () => true;
+
     /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
     public Func<bool> isRunning = static () => true;
 

@@ -74,6 +74,41 @@ public class TacticsTests
         Assert.Equal(FighterTactics.Mode.Idle, fighter.GetComponent<FighterTactics>()!.mode);
     }
 
+    [Theory]
+    [InlineData(true)]   // the player aims down the way the teammate would go
+    [InlineData(false)]  // holstered: no line of fire to keep out of
+    public void A_teammate_keeps_out_of_the_players_line_of_fire(bool aiming)
+    {
+        using var f = new Fixture(seed: 3);
+        // Covers straight down the player's aim and a row off to the side, the enemy side at the far end.
+        f.World.Build(() =>
+        {
+            for (var z = -6; z >= -30; z -= 6)
+            {
+                Yard.CoverPoint(new Vector3(0, 0, z), Vector3.UnitZ);
+                Yard.CoverPoint(new Vector3(6, 0, z), Vector3.UnitZ);
+            }
+        });
+        var player = f.Character(Fixture.Player(), Vector3.Zero);
+        player.GetComponent<PlayerInput>()!.readDevices = false;
+        var controller = player.GetComponent<PlayerController>()!;
+        if (aiming) controller.weaponToEquip = player.GetComponent<Inventory>()!.First();
+        var mate = Roamer(f, new Vector3(0.4f, 0, -3f), side: 1, enemySide: new Vector3(0, 0, -40f));
+        f.Run(0.5f);
+        Assert.Equal(aiming, player.GetComponent<CharacterMotor>()!.gun != null);
+
+        var inLine = 0f;
+        for (var t = 0f; t < 10f; t += Fixture.Frame)
+        {
+            f.World.Step(Fixture.Frame);
+            var p = mate.transform.position;
+            if (t > 1f && MathF.Abs(p.X) < 1f && p.Z < -1f && p.Z > -20f) inLine += Fixture.Frame;
+        }
+        Assert.True(mate.transform.position.Z < -12f, $"it advances (at {mate.transform.position})");
+        if (aiming) Assert.Equal(0f, inLine);
+        else Assert.True(inLine > 0.5f, "without a line of fire the way straight down the middle is as good as any");
+    }
+
     [Fact]
     public void A_fighter_that_sees_an_enemy_targets_the_nearest_fights_from_cover_and_crouches_between_bursts()
     {

@@ -12,8 +12,9 @@ namespace Coverpoint.Shooter;
 /// when its target dies. Some fighters flank, taking covers off to the side of their target's
 /// facing. With no enemy known it advances cover by cover towards <see cref="enemySide"/>
 /// (else the enemies' middle), the place a teammate last saw one, or the last place it saw
-/// one itself, so nobody stands still for long. Without this component a brain keeps its
-/// hold-the-position behaviour.
+/// one itself, so nobody stands still for long. It keeps out of the line of fire of a player on
+/// its own side: no cover or destination inside it, and a step aside when the player's aim
+/// sweeps over it. Without this component a brain keeps its hold-the-position behaviour.
 /// </summary>
 public sealed class FighterTactics : Behaviour
 {
@@ -60,6 +61,8 @@ public sealed class FighterTactics : Behaviour
     public float reloadBelow = 0.4f;
     /// <summary>Where the other side is expected (its spawn, say); null: the middle of the living enemies.</summary>
     public Vector3? enemySide;
+    /// <summary>Half the width of a teammate player's line of fire that the fighter keeps out of, in metres.</summary>
+    public float fireLaneHalfWidth = 1.3f;
 
     public Mode mode { get; private set; } = Mode.Idle;
     public bool flanker { get; private set; }
@@ -111,6 +114,10 @@ public sealed class FighterTactics : Behaviour
     private Vector3 _patrolGoal;
     private bool _patrolling;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
+    /// <summary>The lines of fire of the players on this side (flat start, direction, length), gathered when a decision needs them.</summary>
+    private readonly List<(Vector3 From, Vector3 Dir, float Length)> _lanes = new(2);
+    private float _nextLaneCheck;
+    private float _clearingUntil = -1f;
 
     protected override void Awake()
     {
@@ -192,6 +199,7 @@ public sealed class FighterTactics : Behaviour
         if (_motor == null || _self == null || _motor.isDead) return;
         var now = Time.time;
         EnsureWeapon();
+        if (ClearOfFireLines(now)) return;
 
         var seen = On(_sight) ? _sight!.target : null;
         if (seen != null)
@@ -430,12 +438,14 @@ public sealed class FighterTactics : Behaviour
         var bestScore = float.MaxValue;
         var facing = threatBody != null ? VectorMath.NormalizedOrZero(VectorMath.Flat(threatBody.forward)) : Vector3.Zero;
         var now = Time.time;
+        GatherLanes();
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
             if (!p.isActiveAndEnabled || !p.IsFree(_self!) || !p.Covers(threat)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
+            if (InFireLine(pos, out _, out _)) continue;
             var d = VectorMath.Flat(pos - here).Length();
             if (d > searchRadius) continue;
             var toPoint = VectorMath.Flat(pos - threat);
@@ -573,12 +583,14 @@ public sealed class FighterTactics : Behaviour
         var points = ShooterWorld.Current.coverPoints;
         CoverPoint? best = null;
         var bestScore = float.MaxValue;
+        GatherLanes();
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
             if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(_self!)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
+            if (InFireLine(pos, out _, out _)) continue;
             var d = VectorMath.Flat(pos - here).Length();
             if (d < 2f || d > advanceStep) continue;
             var left = VectorMath.Flat(goal - pos).Length();
@@ -605,6 +617,8 @@ public sealed class FighterTactics : Behaviour
 
     private void Head(Vector3 point, bool run)
     {
+        GatherLanes();
+        point = OutOfFireLines(point);
         destination = point;
         _running = run;
         _movement!.MoveTo(point, run);
@@ -652,6 +666,82 @@ public sealed class FighterTactics : Behaviour
         _detourUntil = now + 1.2f;
         _movement!.MoveTo(_detourPoint, _running);
         return false;
+    }
+
+    // --- the own side's lines of fire ----------------------------------------------------
+
+    /// <summary>The lines of fire of the living players of this fighter's side that hold a gun and aim.</summary>
+    private void GatherLanes()
+    {
+        _lanes.Clear();
+        var actors = ShooterWorld.Current.actors;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var a = actors[i];
+            if (a == _self || a.side != _self!.side || !a.isAlive) continue;
+            var player = a.GetComponent<PlayerController>();
+            var m = player != null && player.isActiveAndEnabled ? player.motor : null;
+            if (m == null || m.gun == null || !m.hasAimTarget) continue;
+            var from = VectorMath.Flat(m.transform.position);
+            var to = VectorMath.Flat(m.aimTarget) - from;
+            var length = to.Length();
+            if (length < 0.5f) continue;
+            // The shots stop at what the aim rests on; a little past it for the spread.
+            _lanes.Add((from, to / length, MathF.Min(length, m.gun.stats.range) + 1f));
+        }
+    }
+
+    /// <summary>Whether a point stands in a gathered line of fire: its foot on the line and the way out of it.</summary>
+    private bool InFireLine(Vector3 point, out Vector3 foot, out Vector3 away)
+    {
+        var flat = VectorMath.Flat(point);
+        for (var i = 0; i < _lanes.Count; i++)
+        {
+            var (from, dir, length) = _lanes[i];
+            var rel = flat - from;
+            var along = Vector3.Dot(rel, dir);
+            // Beside or behind the shooter is no one's line of fire.
+            if (along < 0.8f || along > length) continue;
+            var side = rel - dir * along;
+            var off = side.Length();
+            if (off >= fireLaneHalfWidth) continue;
+            foot = from + dir * along;
+            away = off > 0.05f ? side / off : new Vector3(-dir.Z, 0f, dir.X);
+            return true;
+        }
+        foot = away = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>The point moved sideways out of every gathered line of fire it stands in.</summary>
+    private Vector3 OutOfFireLines(Vector3 point)
+    {
+        for (var tries = 0; tries < 3 && InFireLine(point, out var foot, out var away); tries++)
+            point = foot + away * (fireLaneHalfWidth + 0.6f) + new Vector3(0f, point.Y, 0f);
+        return point;
+    }
+
+    /// <summary>
+    /// Standing where a player of this side aims: leaves its cover and steps out of the line,
+    /// giving no other orders on the way. Returns true while it does so.
+    /// </summary>
+    private bool ClearOfFireLines(float now)
+    {
+        if (now < _clearingUntil && !Arrived(destination)) return true;
+        if (now < _nextLaneCheck || !On(_movement)) return false;
+        _nextLaneCheck = now + 0.2f;
+        GatherLanes();
+        if (!InFireLine(transform.position, out _, out _)) return false;
+        if (_cover?.current is { } c) Reject(c, now, 4f);
+        _cover?.Leave();
+        destinationCover = null;
+        _holding = false;
+        mode = Mode.Advance;
+        if (On(_aim)) _aim!.Clear();
+        _motor!.SetCrouch(false);
+        Head(transform.position, run: true);
+        _clearingUntil = now + 1.5f;
+        return true;
     }
 
     private void Reject(CoverPoint c, float now, float seconds)

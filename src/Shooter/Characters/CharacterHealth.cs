@@ -4,7 +4,8 @@ namespace Coverpoint.Shooter;
 
 /// <summary>
 /// A character's health. Damage is multiplied by <see cref="damageMultiplier"/> and only taken
-/// while <see cref="takeDamage"/> is on; health stays within 0..<see cref="maxHealth"/>,
+/// while <see cref="takeDamage"/> is on (and not from its own side while the game's
+/// <see cref="ShooterHooks.friendlyFire"/> says no); health stays within 0..<see cref="maxHealth"/>,
 /// regenerates <see cref="regeneration"/> points per second of game time every frame while alive
 /// (hits or not), and the hit that takes it to 0 kills the character once: the motor dies, the death hooks run, and
 /// the object is hidden <see cref="hideAfterDeath"/> seconds later.
@@ -64,7 +65,7 @@ public sealed class CharacterHealth : Behaviour
     /// <summary>Applies a hit; returns true when it changed the health. Kills the character when health reaches 0.</summary>
     public bool ApplyDamage(in DamageInfo hit)
     {
-        if (isDead || health <= 0f || !takeDamage) return false;
+        if (isDead || health <= 0f || !takeDamage || FromOwnSide(hit)) return false;
         var before = health;
         health -= hit.amount * damageMultiplier;
         Clamp();
@@ -75,6 +76,16 @@ public sealed class CharacterHealth : Behaviour
         ShooterWorld.Current.Hooks.RaiseDamageApplied(this, info);
         if (health <= 0f) Die();
         return true;
+    }
+
+    /// <summary>A hit by this character's own side (or by itself) while the game has friendly fire off.</summary>
+    private bool FromOwnSide(in DamageInfo hit)
+    {
+        if (hit.attacker == null || !hit.attacker.IsAlive) return false;
+        var own = GetComponent<Actor>();
+        var by = hit.attacker.GetComponentInParent<Actor>();
+        if (own == null || by == null || by.side != own.side) return false;
+        return !ShooterWorld.Current.Hooks.friendlyFire();
     }
 
     /// <summary>Kills the character at once (once).</summary>

@@ -232,6 +232,57 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(180f, h.health);
     }
 
+    [Theory]
+    [InlineData("player", "teammate", false, false)]
+    [InlineData("player", "teammate", true, false)]
+    [InlineData("teammate", "player", false, false)]
+    [InlineData("player", "player", true, false)]
+    [InlineData("enemy", "enemy2", true, false)]
+    [InlineData("player", "enemy", false, true)]
+    [InlineData("player", "enemy", true, true)]
+    [InlineData("enemy", "teammate", false, true)]
+    public void Bullets_and_grenades_hurt_only_the_other_team_and_only_its_kills_score(string attacker, string victim, bool grenade, bool hurts)
+    {
+        _f = new PvPFixture().Load();
+        _f.StartMatch();
+        _f.Disarm();
+        GameObject Pick(string who) => who switch
+        {
+            "player" => _f.Manager.currentPlayer!,
+            "teammate" => _f.LiveTeammates.First(),
+            "enemy" => _f.LiveEnemies.First(),
+            _ => _f.LiveEnemies.Skip(1).First(),
+        };
+        var by = Pick(attacker);
+        var target = Pick(victim);
+        // Alone, away from the rest, so the blast reaches nobody else.
+        target.transform.position = new Vector3(300f, 0f, 300f);
+        var health = target.GetComponent<CharacterHealth>()!;
+        var box = target.GetComponentInChildren<HitBox>()!;
+        if (grenade)
+        {
+            var g = new GameObject("Grenade").AddComponent<Grenade>();
+            g.transform.position = target.transform.position;
+            g.damage = 1000f;
+            g.requireLineOfSight = false;
+            g.thrower = by;
+            g.Explode();
+        }
+        else
+        {
+            Gun.Deliver(new ShotInfo
+            {
+                shooter = by, collider = box.GetComponent<Collider>(), damage = 1000f,
+                origin = by.transform.position, point = box.transform.position, direction = Vector3.UnitZ,
+            });
+        }
+
+        Assert.Equal(hurts, health.isDead);
+        var victimIsEnemy = target.GetComponent<PvPEnemyType>()!.isEnemy;
+        Assert.Equal(hurts && victimIsEnemy ? 1 : 0, _f.Manager.playerTeamKillCount);
+        Assert.Equal(hurts && !victimIsEnemy ? 1 : 0, _f.Manager.enemyTeamKillCount);
+    }
+
     [Fact]
     public void Pause_freezes_the_match_hides_the_crosshair_and_resume_restores_it()
     {

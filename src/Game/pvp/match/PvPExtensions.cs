@@ -9,8 +9,9 @@ namespace Coverpoint.Game.Pvp;
 /// <summary>
 /// The skirmish's extensions of the shooter framework, installed once per world through its
 /// hooks by the skirmish map scenes: skirmish health and regeneration, three seconds of spawn
-/// protection, deaths reported to the match, the selected gun drawn at every spawn, free
-/// movement for the player, and the crosshair drawn only while the match runs. Each acts only
+/// protection, no harm from the own team, deaths reported to the match, the selected gun drawn
+/// at every spawn, free movement for the player, the crosshair drawn only while the match runs,
+/// and the HUD's words and the fighters' role tags in the player's language. Each acts only
 /// when the profile's "Mode" says a skirmish runs, so campaign missions keep their own rules.
 /// </summary>
 public static class PvPExtensions
@@ -35,11 +36,28 @@ public static class PvPExtensions
         hooks.HealthShown += OnHealthShown;
         hooks.HealthDied += OnHealthDied;
         hooks.PlayerControllerShown += OnPlayerControllerShown;
+        hooks.NameCreated += OnNameCreated;
         var previous = hooks.isRunning;
         // Only in a skirmish scene; elsewhere (missions, arenas) the crosshair keeps the rule it had.
-        hooks.isRunning = () => PvPGameStateManager.instance != null && PlayerPrefsManager.GetMode() != 1
-            ? PvPGameStateManager.isGameRunning
-            : previous();
+        hooks.isRunning = () => InMatch ? PvPGameStateManager.isGameRunning : previous();
+        // Teammates' bullets and grenades pass harmlessly, so every death is the other team's kill.
+        var friendly = hooks.friendlyFire;
+        hooks.friendlyFire = () => !InMatch && friendly();
+        // The HUD's fixed words in the player's language, as in a mission.
+        hooks.hudText = HudText;
+    }
+
+    /// <summary>A skirmish map is loaded and the profile says a skirmish runs.</summary>
+    private static bool InMatch => PvPGameStateManager.instance != null && PlayerPrefsManager.GetMode() != 1;
+
+    public static string HudText(string words, string value) =>
+        value.Length == 0 ? Localisation.Localise.Text(words) : Localisation.Localise.Compose(words + "  ", value);
+
+    // A fighter's tag names its role ("Rifleman") in the player's language; the player's own tag is a name.
+    private static void OnNameCreated(CharacterName n)
+    {
+        if (PlayerPrefsManager.GetMode() != SkirmishMode || n.GetComponent<PlayerController>() != null) return;
+        n.characterName = Localisation.Localise.Text(n.characterName);
     }
 
     private static void OnHealthCreated(CharacterHealth h)

@@ -41,6 +41,8 @@ public static class PvPMatchHud
         gsm.bgMusicAudioSource.volume = 0.3f;
 
         var hud = ShooterHud.Create("GameplayScreen");
+        // The framework's HUD captions and controls list follow the language too.
+        Localise.Tree(hud.gameObject);
         gsm.hud = hud;
         gsm.playerHealth = hud.healthBar;
         gsm.playerGunAmmo = hud.ammo;
