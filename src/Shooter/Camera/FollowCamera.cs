@@ -39,6 +39,8 @@ public sealed class FollowCamera : Behaviour
     public float farClip = 60f;
     public float minPitch = -40f;
     public float maxPitch = 55f;
+    /// <summary>The pitch the view takes behind a new target: level, a touch down.</summary>
+    public float startPitch = -2f;
     /// <summary>Where the view is turning to (the view itself eases towards it).</summary>
     public float yaw;
     public float pitch = -2f;
@@ -83,11 +85,14 @@ public sealed class FollowCamera : Behaviour
 
     protected override void OnDisable() => Unfade();
 
-    /// <summary>Follows <paramref name="motor"/>, starting behind it.</summary>
+    /// <summary>Follows <paramref name="motor"/>, starting behind it, facing its way and level, whatever the view did before.</summary>
     public void SetTarget(CharacterMotor? motor)
     {
         targetMotor = motor;
         if (motor != null) yaw = VectorMath.Yaw(motor.transform.forward);
+        pitch = startPitch;
+        zoom = false;
+        _kick = 0f;
         _placed = false;
     }
 

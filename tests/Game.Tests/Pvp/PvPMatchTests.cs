@@ -165,6 +165,10 @@ public sealed class PvPMatchTests : IDisposable
         _f.StartMatch();
         _f.Disarm();
         var body = _f.Manager.currentPlayer!;
+        var follow = _f.Manager.mainPlayerCamera!.GetComponent<FollowCamera>()!;
+        // Died looking at the sky, turned away from where the next one stands.
+        follow.AddLook(120f, 60f);
+        _f.Step();
         PvPFixture.Kill(body);
         Assert.Equal("1", _f.Gsm.enemyKillCount!.text);
         _f.Run(2.9f);
@@ -173,9 +177,15 @@ public sealed class PvPMatchTests : IDisposable
         var next = _f.Manager.currentPlayer!;
         Assert.NotSame(body, next);
         Assert.True(body.activeSelf, "the body is still there at 3 s");
-        // The camera, the widgets and the gun of the weapon shop follow the new character.
-        var follow = _f.Manager.mainPlayerCamera!.GetComponent<FollowCamera>()!;
+        // One camera, the widgets and the gun of the weapon shop follow the new character, and the
+        // view starts level, facing the way the new one faces.
+        Assert.Same(follow, Assert.Single(Behaviour.FindObjectsOfType<FollowCamera>()));
         Assert.Same(next.GetComponent<CharacterMotor>(), follow.targetMotor);
+        _f.Step();
+        Assert.Equal(follow.startPitch, follow.pitch);
+        var view = follow.transform.forward;
+        Assert.InRange(MathF.Asin(view.Y) * 180f / MathF.PI, -8f, 2f);
+        Assert.True(Vector3.Dot(VectorMath.NormalizedOrZero(VectorMath.Flat(view)), VectorMath.NormalizedOrZero(VectorMath.Flat(next.transform.forward))) > 0.95f);
         Assert.Same(next.GetComponent<CharacterHealth>(), _f.Gsm.playerHealth!.target);
         _f.Step(2);
         Assert.Equal(1, next.GetComponent<CharacterMotor>()!.currentWeapon!.index);
