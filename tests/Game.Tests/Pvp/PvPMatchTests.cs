@@ -293,6 +293,47 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(hurts && !victimIsEnemy ? 1 : 0, _f.Manager.enemyTeamKillCount);
     }
 
+    [Theory]
+    [InlineData(Languages.German)]
+    [InlineData(Languages.Urdu)]
+    public void The_hud_and_the_role_tags_are_in_the_players_language(Languages language)
+    {
+        _f = new PvPFixture();
+        PlayerPrefsManager.SetLanguage((int)language + 1);
+        _f.Load();
+        _f.StartMatch();
+        _f.Disarm();
+        string Words(string english)
+        {
+            var shown = Coverpoint.Game.Localisation.Localise.Text(english);
+            Assert.NotEqual(english, shown);
+            return shown;
+        }
+        var hud = _f.Gsm.hud!;
+        var ammo = hud.ammo!;
+        var caption = hud.healthBar!.transform.Find("Caption")!.gameObject.GetComponent<Coverpoint.Engine.UI.Text>()!;
+        Assert.Equal(Words("HEALTH"), caption.text);
+        Assert.Equal(Coverpoint.Game.Localisation.Localise.Compose(AmmoDisplay.GrenadesText + "  ", "2"), ammo.grenades!.text);
+        Assert.Contains(Words(AmmoDisplay.GrenadesText), ammo.grenades.text);
+
+        var motor = _f.Manager.currentPlayer!.GetComponent<CharacterMotor>()!;
+        motor.gun!.ammo = 1;
+        motor.Reload();
+        _f.Step(2);
+        Assert.Equal(Words(AmmoDisplay.ReloadingText), ammo.count!.text);
+        motor.Holster();
+        _f.Step(2);
+        Assert.Equal(Words(AmmoDisplay.HolsteredText), ammo.count.text);
+
+        // A fighter's tag names its role; the catalogue's looks give it in English.
+        var looks = CharacterLookCatalogue.Load();
+        foreach (var fighter in _f.Manager.currentlyActiveAI)
+        {
+            var look = looks.characters.First(l => fighter.name.StartsWith(PvPTemplates.Prefix + "AI " + l.name + " ", StringComparison.Ordinal));
+            Assert.Equal(Words(look.displayName), fighter.GetComponent<CharacterName>()!.characterName);
+        }
+    }
+
     [Fact]
     public void Pause_freezes_the_match_hides_the_crosshair_and_resume_restores_it()
     {
