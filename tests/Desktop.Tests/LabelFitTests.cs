@@ -29,7 +29,9 @@ public sealed class LabelFitTests
         return fonts;
     });
 
-    public static TheoryData<string> Scenes => new() { "Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two" };
+    private static readonly string[] SceneNames = ["Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two"];
+
+    public static TheoryData<string> Scenes => new(SceneNames);
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -79,6 +81,76 @@ public sealed class LabelFitTests
                     foreach (var text in texts()) Check(measure, obj.GetComponent<UiText>()!, text, language, problems);
                 }
         Assert.True(problems.Count == 0, $"{problems.Count} problems:\n" + string.Join("\n", problems.Distinct().Take(400)));
+    }
+
+    /// <summary>Languages the written-text check loads each scene in: long Latin words, right to left, and a shaped script.</summary>
+    public static TheoryData<string, Languages> ScenesAndLanguages()
+    {
+        var data = new TheoryData<string, Languages>();
+        // The development Arena is the framework's own scene, in the words the framework is written in.
+        foreach (var scene in SceneNames.Where(n => n != ArenaScene.SceneName))
+            foreach (var language in new[] { Languages.German, Languages.Urdu, Languages.Hindi })
+                data.Add(scene, language);
+        return data;
+    }
+
+    /// <summary>
+    /// What a screen writes into its labels itself (no <see cref="LocalizationText"/>: the HUD's counts and
+    /// words, the fighters' role tags, composed lines) is in the player's language and fits: a
+    /// written text that is a known source text, or starts with one before a value, must not show
+    /// that source text where the database has another word for it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScenesAndLanguages))]
+    public void What_a_screen_writes_itself_is_in_the_players_language_and_fits(string sceneName, Languages language)
+    {
+        if (Fonts.Value.UsesBuiltIn || Fonts.Value.Devanagari is null || Fonts.Value.Sources.Count < 5) return; // no fonts here: nothing to measure
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        GameSetup.Register(world, new GameLaunch());
+        ArenaScene.Register(world);
+        PlayerPrefsManager.WriteFirstRunDefaults(100);
+        PlayerPrefsManager.SetLanguage((int)language + 1);
+        if (sceneName.StartsWith("PvPScene", StringComparison.Ordinal)) PlayerPrefsManager.SetMode(2);
+        Assert.True(world.Scenes.LoadImmediately(sceneName));
+        // Long enough for a match's countdown to end and the HUD to be bound and written.
+        world.RunFor(11f, 1f / 60);
+
+        var measure = new TextDrawer(Fonts.Value, measureOnly: true);
+        var manager = LanguageManager.instance;
+        manager.GetMeaning("", Languages.English);
+        var words = manager.database!.GetDB();
+        var localised = new HashSet<UiText>();
+        foreach (var obj in world.LiveObjects())
+            foreach (var l in obj.GetComponents<LocalizationText>())
+                if ((l.myText ?? obj.GetComponent<UiText>()) is { } t) localised.Add(t);
+
+        var problems = new List<string>();
+        var written = 0;
+        foreach (var obj in world.LiveObjects())
+        {
+            if (!obj.activeInHierarchy) continue;
+            if (obj.GetComponent<CharacterName>() is { } tag && obj.GetComponent<PlayerController>() is null)
+                Untranslated(words, tag.characterName, language, $"{obj.name}'s tag", problems);
+            var label = obj.GetComponent<UiText>();
+            if (label is null || !label.enabled || localised.Contains(label) || !Localise.HasLetter(label.text)) continue;
+            written++;
+            Untranslated(words, label.text, language, Path(obj), problems);
+            Check(measure, label, label.text, language, problems);
+        }
+        Assert.True(problems.Count == 0, $"{problems.Count} problems in {written} written labels:\n" + string.Join("\n", problems.Distinct().Take(200)));
+    }
+
+    /// <summary>Adds a problem when <paramref name="shown"/> is a source text (before a value) shown as written though the language has its own.</summary>
+    private static void Untranslated(List<Word> words, string shown, Languages language, string where, List<string> problems)
+    {
+        var cut = shown.Length;
+        while (cut > 0 && !char.IsLetter(shown[cut - 1])) cut--;
+        if (cut == 0) return;
+        var key = shown[..cut].ToLowerInvariant();
+        var word = words.Find(w => w.word == key);
+        var meaning = word?.wordTranslation.Find(t => t.country == language)?.meaning;
+        if (meaning is null || meaning.ToLowerInvariant() == key) return;
+        problems.Add($"{where} in {language} shows \"{shown}\" in the source language (\"{meaning}\")");
     }
 
     /// <summary>Labels whose text the code writes, and the texts it writes there (in the profile's language).</summary>
