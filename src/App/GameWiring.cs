@@ -30,6 +30,7 @@ public static class GameWiring
         Gallery.Register(world);
         Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
         ArenaScene.Autoplay = args.Autoplay;
+        ArenaScene.Output = output;
         ArenaScene.Register(world);
         return launch.StartScene;
     }

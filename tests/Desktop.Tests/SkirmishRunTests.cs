@@ -11,8 +11,10 @@ public class SkirmishRunTests
         var run = GameProcess.Run(["--headless", "--autoplay", "--pvp", "PvPScene_Two:2", "--seed", "5", "--data-dir", data.Path, "--frames", "120000"],
             window: false, TimeSpan.FromSeconds(180));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var result = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("Skirmish: ", StringComparison.Ordinal)).TrimEnd();
+        // Standard output holds the result line and nothing else; the log goes to standard error.
+        var result = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
         Assert.Matches(@"^Skirmish: PvPScene_Two 5v5 (won \d+-\d+, cash \+300|lost \d+-\d+), \d+\.\d s$", result);
+        Assert.DoesNotContain("warning:", run.Errors);
 
         var profile = GameProcess.Run(["profile", "--data-dir", data.Path], window: false, TimeSpan.FromSeconds(60));
         Assert.Contains("Mode\t2", profile.Output);
@@ -46,7 +48,9 @@ public class SkirmishRunTests
         var run = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--data-dir", data.Path, "--script", script, "--frames", "60000"],
             window: false, TimeSpan.FromSeconds(180));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var result = Assert.Single(run.Output.Split('\n'), l => l.StartsWith("Skirmish: ", StringComparison.Ordinal)).TrimEnd();
+        // From the boot on: one result line on standard output, no warning (the word lookup is made once).
+        var result = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        Assert.DoesNotContain("warning:", run.Errors);
         Assert.Matches(@"^Skirmish: PvPScene_One 4v4 won \d+-\d+, cash \+300, \d+\.\d s$", result);
 
         var profile = GameProcess.Run(["profile", "--data-dir", data.Path], window: false, TimeSpan.FromSeconds(60)).Output;

@@ -21,16 +21,20 @@ public static class Log
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
 }
 
-/// <summary>Writes info lines to standard output and the rest to standard error.</summary>
+/// <summary>
+/// Writes every line to standard error, warnings and errors with their prefix: standard output
+/// belongs to what a run or a command prints as its result.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Leaves the info lines out.</summary>
     public bool Quiet { get; set; }
 
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Info)
         {
-            if (!Quiet) Console.Out.WriteLine(message);
+            if (!Quiet) Console.Error.WriteLine(message);
         }
         else
         {

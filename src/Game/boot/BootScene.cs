@@ -26,8 +26,10 @@ public static class BootScene
     /// </summary>
     public static void Build(Scene scene, Action<Splash>? configure = null)
     {
-        // The word lookup first, so every localised label finds it from the first screen on.
-        new GameObject(nameof(Localisation.LanguageManager)).AddComponent<Localisation.LanguageManager>();
+        // The word lookup first, so every localised label finds it from the first screen on. Made
+        // through its accessor: one built here by hand would not be registered until the scene
+        // wakes, and the first label would make a second one.
+        _ = Localisation.LanguageManager.instance;
 
         var canvas = UiFactory.Canvas("BootCanvas");
         BuildArt(canvas.transform);

@@ -80,7 +80,7 @@ public sealed class ArenaDirector : Behaviour
     {
         result = outcome;
         resultTime = Time.time;
-        Log.Info(outcome == Outcome.EnemiesDead ? EnemiesDeadLine : PlayerDeadLine);
+        ArenaScene.Report(outcome == Outcome.EnemiesDead ? EnemiesDeadLine : PlayerDeadLine);
         if (_banner != null)
         {
             _banner.text = outcome == Outcome.EnemiesDead ? "YARD CLEARED" : "YOU ARE DOWN";

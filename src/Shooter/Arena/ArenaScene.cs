@@ -19,6 +19,11 @@ public static class ArenaScene
     /// <summary>A bot plays the agent (set from the command line before the scene loads).</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary>Where the one result line of a fight goes (the run's standard output); the debug log when unset.</summary>
+    public static Action<string>? Output { get; set; }
+
+    internal static void Report(string line) => (Output ?? Log.Info)(line);
+
     /// <summary>The catalogue looks the Arena uses: an agent for the player, terrorists across the yard.</summary>
     public const string AgentLook = "Agent_Lynx";
     public static readonly string[] EnemyLooks = ["AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider", "Fighter_Jackal", "Fighter_Scorpion"];

@@ -142,7 +142,7 @@ public sealed class SkirmishDirector : Behaviour
         _decidedAt = Time.time;
         var (mine, theirs) = side == 1 ? (sideOneKills, sideTwoKills) : (sideTwoKills, sideOneKills);
         resultLine = string.Create(CultureInfo.InvariantCulture, $"{SkirmishScene.SceneName}: side {side} won {mine}-{theirs} in {duration:0.0} s");
-        Log.Info(resultLine);
+        ArenaScene.Report(resultLine);
         StopEveryone();
         if (_banner != null)
         {
@@ -171,7 +171,7 @@ public sealed class SkirmishDirector : Behaviour
             _gaveUp = true;
             _decidedAt = now;
             resultLine = string.Create(CultureInfo.InvariantCulture, $"{SkirmishScene.SceneName}: no result after {giveUpAfter:0} s, {sideOneKills}-{sideTwoKills}");
-            Log.Info(resultLine);
+            ArenaScene.Report(resultLine);
             StopEveryone();
         }
         if (_decidedAt >= 0f)

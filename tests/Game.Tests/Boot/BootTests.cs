@@ -21,6 +21,15 @@ public sealed class BootTests
         world.RunUntil(() => world.Scenes.activeSceneName == "Menu", maxSeconds: 12, what: "the campaign menu is active");
 
     [Fact]
+    public void The_boot_makes_one_word_lookup_that_lives_on_into_the_menu_without_a_warning()
+    {
+        using var world = Launch(new MemoryKeyValueStore());
+        RunToMenu(world);
+        Assert.Single(world.FindObjectsOfType<Coverpoint.Game.Localisation.LanguageManager>());
+        Assert.DoesNotContain(world.MemoryLog!.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void A_fresh_install_writes_the_first_run_profile_and_reaches_the_menu_after_the_staged_display()
     {
         var store = new MemoryKeyValueStore();
