@@ -47,15 +47,71 @@ public class ContentErrorTests
 public class NoDisplayTests
 {
     [Theory]
-    [InlineData(null, "no display (DISPLAY is not set)")]
-    [InlineData(":77", "cannot open the display :77")]
-    public void Without_a_display_the_game_says_so_and_exits_1(string? display, string reason)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_display_the_game_says_so_and_exits_1(bool displayGiven)
     {
+        // A display number nothing holds: no socket and no lock file for it.
+        var display = displayGiven ? ":" + FreeDisplayNumber() : null;
+        var reason = displayGiven ? "cannot open the display " + display : "no display (DISPLAY is not set)";
         using var data = new TempFolder();
         var run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "3" }, window: false, TimeSpan.FromSeconds(60),
             environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("cannot open a window: " + reason, run.Errors);
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (var n = 200 + Random.Shared.Next(700); ; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}") && !Directory.Exists($"/tmp/.X11-unix/X{n}"))
+                return n;
+    }
+
+    /// <summary>
+    /// <c>./play</c> without a display starts the game under a virtual one and says so in one line,
+    /// naming --headless. Run from a copy of the script beside a built-looking game, with xvfb-run
+    /// and dotnet stood in by stubs that record their arguments, so nothing is built or shown.
+    /// </summary>
+    [WindowFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Play_without_a_display_says_in_one_line_that_it_starts_a_virtual_one()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "play")) || !Directory.Exists(Path.Combine(root, "scripts"))) root = Path.GetDirectoryName(root.TrimEnd('/'))!;
+        using var tmp = new TempFolder();
+        File.Copy(Path.Combine(root, "play"), tmp.File("play"));
+        Directory.CreateDirectory(tmp.File("scripts"));
+        foreach (var f in Directory.GetFiles(Path.Combine(root, "scripts"), "*.sh")) File.Copy(f, tmp.File("scripts/" + Path.GetFileName(f)));
+        Directory.CreateDirectory(tmp.File("out/app"));
+        File.WriteAllText(tmp.File("out/app/coverpoint.dll"), "");
+        File.WriteAllText(tmp.File("out/app/.built"), "");
+        var bin = tmp.File("bin");
+        Directory.CreateDirectory(bin);
+        foreach (var stub in new[] { "xvfb-run", "dotnet" })
+        {
+            File.WriteAllText(Path.Combine(bin, stub), $"#!/bin/sh\necho \"{stub} $*\" >> \"{tmp.File("calls")}\"\n");
+            File.SetUnixFileMode(Path.Combine(bin, stub), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        var info = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(tmp.File("play"));
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("2");
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH");
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000));
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal("", output.Result);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("display", StringComparison.Ordinal));
+        Assert.Contains("virtual display", line);
+        Assert.Contains("--headless", line);
+        Assert.StartsWith("xvfb-run ", Assert.Single(File.ReadAllLines(tmp.File("calls"))));
     }
 }
