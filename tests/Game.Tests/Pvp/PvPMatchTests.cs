@@ -118,6 +118,25 @@ public sealed class PvPMatchTests : IDisposable
         Assert.Equal(PvPGameStateManager.ResultTimeScale, _f.World.Clock.timeScale);
         Assert.Equal(playerTeamWins ? cash + 300 : cash, PlayerPrefsManager.GetCash());
         Assert.Equal(playerTeamWins ? 1 : 0, PlayerPrefsManager.GetPvPCounter());
+        Assert.Equal(["PvP_Stars", playerTeamWins ? "PvP_Complete" : "PvP_Fail"], _f.Events.Where(e => e.StartsWith("PvP_", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1, 3, "Agent_Raven")]
+    [InlineData(2, 5, "Fighter_Mamba")]
+    public void The_player_fights_as_the_fighter_selected_for_the_side_and_comes_back_as_it(int side, int selected, string look)
+    {
+        _f = new PvPFixture(pvpType: side);
+        PlayerPrefsManager.SetCurrentlySelectedAntiTerroristCharacter(side == 1 ? selected : 0);
+        PlayerPrefsManager.SetCurrentlySelectedTerroristCharacter(side == 2 ? selected : 0);
+        _f.Load();
+        Assert.Equal(selected, _f.Manager.playerIndex);
+        Assert.StartsWith(PvPTemplates.Prefix + look + " ", _f.Manager.currentPlayer!.name, StringComparison.Ordinal);
+        _f.StartMatch();
+        _f.Disarm();
+        PvPFixture.Kill(_f.Manager.currentPlayer!);
+        _f.Run(3.1f);
+        Assert.StartsWith(PvPTemplates.Prefix + look + " ", _f.Manager.currentPlayer!.name, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -353,6 +372,9 @@ public sealed class PvPMatchTests : IDisposable
         _f.Step();
         Assert.True(_f.Gsm.isPaused);
         Assert.True(_f.Gsm.pausePanel!.activeSelf);
+        // The mouse works the panel: the player's character takes no input behind it.
+        var input = _f.Manager.currentPlayer!.GetComponent<PlayerInput>()!;
+        Assert.False(input.enabled);
         Assert.False(PvPGameStateManager.isGameRunning);
         Assert.False(hooks.isRunning());
         Assert.Equal(0f, _f.World.Clock.timeScale);
@@ -367,6 +389,7 @@ public sealed class PvPMatchTests : IDisposable
         Assert.True(PvPGameStateManager.isGameRunning);
         Assert.True(hooks.isRunning());
         Assert.Equal(1f, _f.World.Clock.timeScale);
+        Assert.True(input.enabled);
 
         // Leaving from the panel stops the match where it stands and goes back to the menu at normal speed.
         _f.Gsm.PauseGame();
