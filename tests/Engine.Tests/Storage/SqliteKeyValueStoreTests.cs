@@ -230,10 +230,16 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     private bool _failNext;
 
-    [NotAsRootFact]
+    [PermissionFact]
     [UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_plays_on_saved_values_and_logs_once()
     {
+        if (Environment.IsPrivilegedProcess)
+        {
+            // Root writes through file permissions: the same check, run by a user they stop.
+            AnotherUser.RunTest(GetType(), nameof(A_read_only_folder_plays_on_saved_values_and_logs_once));
+            return;
+        }
         using (var store = OpenStore())
         {
             store.SetInt("Cash", 120);
@@ -321,12 +327,63 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 }
 
-/// <summary>Root writes through file permissions, so permission cases only mean something for other users.</summary>
-internal sealed class NotAsRootFactAttribute : FactAttribute
+/// <summary>
+/// Permission cases only mean something for a user whom file permissions stop: as root they run
+/// again as a throwaway user (see <see cref="AnotherUser"/>); they are skipped only where that
+/// cannot be done, with the reason.
+/// </summary>
+internal sealed class PermissionFactAttribute : FactAttribute
 {
-    public NotAsRootFactAttribute()
+    public PermissionFactAttribute()
     {
         if (OperatingSystem.IsWindows()) Skip = "uses Unix file permissions";
-        else if (Environment.UserName == "root") Skip = "file permissions do not stop root";
+        else if (Environment.IsPrivilegedProcess && AnotherUser.Setpriv is null)
+            Skip = "file permissions do not stop root, and there is no setpriv here to run the check as another user";
+    }
+}
+
+/// <summary>Runs one test of this assembly in a test host of its own as a user id that owns nothing here.</summary>
+internal static class AnotherUser
+{
+    /// <summary>A user and group id with no account: nothing on the machine belongs to it.</summary>
+    public const int ThrowawayId = 61234;
+
+    public static string? Setpriv => new[] { "/usr/bin/setpriv", "/bin/setpriv" }.FirstOrDefault(File.Exists);
+
+    [UnsupportedOSPlatform("windows")]
+    public static void RunTest(Type type, string method)
+    {
+        var home = Directory.CreateTempSubdirectory("coverpoint-user-").FullName;
+        try
+        {
+            File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            var info = new System.Diagnostics.ProcessStartInfo(Setpriv!)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = home,
+            };
+            foreach (var a in new[] { $"--reuid={ThrowawayId}", $"--regid={ThrowawayId}", "--clear-groups", dotnet, "test", type.Assembly.Location, "--filter", $"FullyQualifiedName={type.FullName}.{method}" })
+                info.ArgumentList.Add(a);
+            info.Environment["HOME"] = home;
+            info.Environment["DOTNET_CLI_HOME"] = home;
+            info.Environment["DOTNET_NOLOGO"] = "1";
+            info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+            info.Environment["DOTNET_SKIP_FIRST_TIME_EXPERIENCE"] = "1";
+            using var process = System.Diagnostics.Process.Start(info)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(120_000), "the run as another user did not finish");
+            var all = output + errors.Result;
+            Assert.True(process.ExitCode == 0, all);
+            // It ran there (not skipped) and passed.
+            Assert.Matches(@"Failed: +0, Passed: +1, Skipped: +0", all);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
     }
 }
