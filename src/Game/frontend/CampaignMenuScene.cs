@@ -680,9 +680,11 @@ public static class CampaignMenuScene
             var color = HexColor.IsValid(app.color) ? Color.FromHex(app.color) : new Color(0.2f, 0.3f, 0.45f);
             var pic = UiFactory.Panel("Promo_" + app.name, banner.transform, color.WithAlpha(0.95f), 12);
             UiRect.Stretch(pic.gameObject);
-            // The promoted app's own name and line come from the settings, as that app writes them.
+            // The app's name is shown as the app writes it; its line follows the language where the
+            // word database has it, and a line known only to the settings is shown as written.
             MenuUi.Label("PromoTitle", pic.transform, app.title, MenuUi.TopLeft, new Vector2(16, 10), new Vector2(270, 36), 24, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
-            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: false);
+            var translated = Localisation.LanguageManager.instance.TryGetMeaning(app.tagline, Localisation.Localise.Authored, out _);
+            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: translated);
             var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(110, 50), primary: true, fontSize: 22);
             get.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0.5f);
             var bundle = app.bundleId;
