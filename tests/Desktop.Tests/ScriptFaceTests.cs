@@ -32,6 +32,24 @@ public class ScriptFaceTests
     }
 
     [Fact]
+    public void Bold_Hindi_comes_from_the_bold_face_read_only_when_a_bold_label_needs_it()
+    {
+        if (!Installed || FontLocator.Find("Noto Sans Devanagari UI", bold: true) is null) return; // no bold face: the label is drawn regular throughout
+        using var fonts = FontCache.FromSystem(new MemoryLogSink());
+        var measure = new TextDrawer(fonts, measureOnly: true);
+        const string word = "नुकसान";
+        var regular = measure.Measure(word, 24, FontWeight.Regular);
+        measure.Measure("DAMAGE", 24, FontWeight.Bold);
+        Assert.Equal(1, fonts.LoadedScriptFaces);
+
+        var bold = measure.Measure(word, 24, FontWeight.Bold);
+
+        Assert.True(bold > regular + 2, $"bold {bold} px against regular {regular} px");
+        Assert.Equal(2, fonts.LoadedScriptFaces);
+        Assert.Contains("Bold", fonts.DevanagariFor(FontWeight.Bold)!.Source.Path);
+    }
+
+    [Fact]
     public void Hindi_shaping_reads_the_same_face_after_a_collection()
     {
         if (!Installed) return;

@@ -23,7 +23,7 @@ public sealed class DevanagariShaper : IDisposable
     private readonly Dictionary<string, ShapedRun>.AlternateLookup<ReadOnlySpan<char>> _lookup;
     private readonly int _unitsHeight;
 
-    public DevanagariShaper(FontCache fonts, byte[] fontBytes, string path)
+    public DevanagariShaper(FontCache fonts, byte[] fontBytes, string path, FontWeight weight = FontWeight.Regular)
     {
         _fonts = fonts;
         var sfnt = new SfntFile(fontBytes);
@@ -37,7 +37,7 @@ public sealed class DevanagariShaper : IDisposable
         _font = new HbFont(_face);
         _font.SetScale(sfnt.UnitsPerEm, sfnt.UnitsPerEm);
         var byNumber = sfnt.Write(new Dictionary<string, byte[]> { ["cmap"] = sfnt.GlyphNumberCmap(GlyphPlane) });
-        Source = fonts.AddSource(path, byNumber, FontWeight.Regular, null, (GlyphPlane, GlyphPlane + sfnt.GlyphCount - 1));
+        Source = fonts.AddSource(path, byNumber, weight, null, (GlyphPlane, GlyphPlane + sfnt.GlyphCount - 1));
         _lookup = _cache.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 

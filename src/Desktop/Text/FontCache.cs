@@ -164,13 +164,14 @@ public sealed class FontCache : IDisposable
         _pending.Add(new PendingFace("Noto Sans CJK SC", "fonts-noto-cjk", null, CjkRanges));
         _pending.Add(new PendingFace("Noto Sans CJK JP", "fonts-noto-cjk", "ja", CjkRanges));
         _devanagariPending = true;
+        _devanagariBoldPending = true;
     }
 
     /// <summary>Reads every registered script face now (tools and benchmarks that want no first-use cost).</summary>
     public void LoadAllScriptFaces()
     {
         foreach (var face in _pending.ToArray()) LoadPending(face);
-        _ = Devanagari;
+        _ = DevanagariFor(FontWeight.Bold);
     }
 
     /// <summary>How many script faces have been read so far (start-up checks).</summary>
@@ -180,7 +181,9 @@ public sealed class FontCache : IDisposable
 
     private readonly List<PendingFace> _pending = new();
     private bool _devanagariPending;
+    private bool _devanagariBoldPending;
     private DevanagariShaper? _devanagari;
+    private DevanagariShaper? _devanagariBold;
 
     // Reads the faces a letter needs, if any are still waiting: the ones for its language, else the general ones.
     private void LoadPendingFor(int codepoint, string lang)
@@ -231,18 +234,20 @@ public sealed class FontCache : IDisposable
         if (!_pending.Exists(p => p.Package == face.Package)) _files.Clear();
     }
 
-    private DevanagariShaper? LoadDevanagari()
+    private DevanagariShaper? LoadDevanagari(FontWeight weight)
     {
-        _devanagariPending = false;
-        var hindi = FontLocator.Find("Noto Sans Devanagari UI", false);
+        var bold = weight == FontWeight.Bold;
+        var hindi = FontLocator.Find("Noto Sans Devanagari UI", bold);
         if (hindi is null)
         {
-            Log?.Write(LogLevel.Warning, "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
+            Log?.Write(LogLevel.Warning, bold
+                ? "Font \"Noto Sans Devanagari UI\" has no bold face here: bold labels in Hindi are drawn regular throughout."
+                : "Font \"Noto Sans Devanagari UI\" not found: install the Debian package fonts-noto-ui-core; Hindi is drawn in the fonts there are.");
             return null;
         }
         try
         {
-            var shaper = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path);
+            var shaper = new DevanagariShaper(this, File.ReadAllBytes(hindi.Value.Path), hindi.Value.Path, weight);
             LoadedScriptFaces++;
             return shaper;
         }
@@ -302,10 +307,33 @@ public sealed class FontCache : IDisposable
     {
         get
         {
-            if (_devanagariPending) _devanagari = LoadDevanagari();
+            if (_devanagariPending)
+            {
+                _devanagariPending = false;
+                _devanagari = LoadDevanagari(FontWeight.Regular);
+            }
             return _devanagari;
         }
     }
+
+    /// <summary>
+    /// The Hindi shaper of a weight: the bold face for bold labels, read the first time one needs it.
+    /// Where no bold face is installed it is the regular one (see <see cref="HasBoldDevanagari"/>).
+    /// </summary>
+    public DevanagariShaper? DevanagariFor(FontWeight weight)
+    {
+        var regular = Devanagari;
+        if (weight != FontWeight.Bold || regular is null) return regular;
+        if (_devanagariBoldPending)
+        {
+            _devanagariBoldPending = false;
+            _devanagariBold = LoadDevanagari(FontWeight.Bold);
+        }
+        return _devanagariBold ?? regular;
+    }
+
+    /// <summary>Whether bold Hindi has a face of its own; without one a bold label with Hindi in it is drawn regular throughout.</summary>
+    public bool HasBoldDevanagari => DevanagariFor(FontWeight.Bold) is { } bold && bold != _devanagari;
 
     /// <summary>
     /// Adds a font file. Without ranges it becomes the primary face of its weight; with ranges it is
@@ -580,6 +608,7 @@ public sealed class FontCache : IDisposable
         if (_disposed) return;
         _disposed = true;
         _devanagari?.Dispose();
+        _devanagariBold?.Dispose();
         foreach (var font in _retired) Raylib.UnloadFont(font);
         foreach (var atlas in _atlases.Values) Raylib.UnloadFont(atlas.Font);
         _retired.Clear();

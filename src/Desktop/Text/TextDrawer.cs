@@ -36,6 +36,7 @@ public sealed class TextDrawer
     {
         _lang = lang;
         _font = font;
+        weight = Uniform(text, weight);
         _fonts.Require(text, weight, lang, font);
         return MeasureSpan(text, 0, text.Length, pixelSize, weight);
     }
@@ -53,6 +54,7 @@ public sealed class TextDrawer
     {
         _lang = lang;
         _font = font;
+        weight = Uniform(text, weight);
         _fonts.Require(text, weight, lang, font);
         _lines.Clear();
         var start = 0;
@@ -73,6 +75,7 @@ public sealed class TextDrawer
         HAlign h, VAlign v, bool wrap, string lang = "", string font = "", bool rightToLeft = false)
     {
         if (text.Length == 0 || pixelSize <= 0) return 0;
+        weight = Uniform(text, weight);
         var lines = Layout(text, pixelSize, weight, box.Width, wrap, lang, font, rightToLeft);
         var lineHeight = LineHeight(pixelSize);
         var total = lines.Count * lineHeight;
@@ -106,10 +109,11 @@ public sealed class TextDrawer
     /// </summary>
     public void Prepare(string text, FontWeight weight, string lang = "", string font = "")
     {
+        weight = Uniform(text, weight);
         _fonts.Require(text, weight, lang, font);
         for (var i = 0; i < text.Length; i++)
         {
-            if (!DevanagariShaper.IsDevanagari(text[i]) || _fonts.Devanagari is not { } hindi) continue;
+            if (!DevanagariShaper.IsDevanagari(text[i]) || _fonts.DevanagariFor(weight) is not { } hindi) continue;
             var run = DevanagariShaper.RunLength(text, i, text.Length);
             hindi.Prepare(hindi.Shape(text.AsSpan(i, run)));
             i += run - 1;
@@ -121,6 +125,7 @@ public sealed class TextDrawer
     {
         _lang = lang;
         _font = "";
+        weight = Uniform(text, weight);
         _fonts.Require(text, weight, lang);
         DrawSpan(text, 0, text.Length, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, weight, color);
     }
@@ -142,7 +147,7 @@ public sealed class TextDrawer
             var rune = Rune.GetRuneAt(text, i);
             var runLength = 1;
             float advance;
-            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.DevanagariFor(weight) is { } hindi)
             {
                 // A Devanagari word is shaped as a whole: its width is not the sum of its letters.
                 runLength = DevanagariShaper.RunLength(text, i, end);
@@ -226,7 +231,7 @@ public sealed class TextDrawer
         while (i < start + length)
         {
             var rune = Rune.GetRuneAt(text, i);
-            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.Devanagari is { } hindi)
+            if (DevanagariShaper.IsDevanagari(rune.Value) && _fonts.DevanagariFor(weight) is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 width += hindi.Measure(hindi.Shape(text.AsSpan(i, run)), size);
@@ -247,7 +252,7 @@ public sealed class TextDrawer
         {
             var rune = Rune.GetRuneAt(text, i);
             var cp = rune.Value;
-            if (DevanagariShaper.IsDevanagari(cp) && _fonts.Devanagari is { } hindi)
+            if (DevanagariShaper.IsDevanagari(cp) && _fonts.DevanagariFor(weight) is { } hindi)
             {
                 var run = DevanagariShaper.RunLength(text, i, start + length);
                 x += hindi.Draw(hindi.Shape(text.AsSpan(i, run)), x, at.Y, size, color);
@@ -260,6 +265,19 @@ public sealed class TextDrawer
             x += AdvanceOf(glyph, cp);
             i += rune.Utf16SequenceLength;
         }
+    }
+
+    /// <summary>
+    /// The weight a label is drawn in. Bold Hindi needs a bold Devanagari face; where there is none,
+    /// the whole label is drawn regular rather than bold Latin and digits beside regular Hindi.
+    /// </summary>
+    private FontWeight Uniform(string text, FontWeight weight)
+    {
+        if (weight != FontWeight.Bold) return weight;
+        // Only a label with Hindi in it reads the bold face.
+        foreach (var c in text)
+            if (DevanagariShaper.IsDevanagari(c)) return _fonts.HasBoldDevanagari ? weight : FontWeight.Regular;
+        return weight;
     }
 
     private float Advance(int codepoint, int size, FontWeight weight)

@@ -74,8 +74,8 @@ public static class CampaignMenuScene
             gunModels[i] = DisplayModels.Gun(guns.guns[i], i, stage.GunStand, Vector3.Zero, 1.0f);
             gunNames[i] = guns.guns[i].displayName.ToUpperInvariant();
         }
-        var agentCamera = OrbitCamera("MenuAgentCamera", MenuBackdrop.AgentCameraDistance, 2.4f, 8f);
-        var gunCamera = OrbitCamera("MenuGunCamera", MenuBackdrop.GunCameraDistance, 1.2f, 4.5f);
+        var agentCamera = AgentOrbitCamera("MenuAgentCamera");
+        var gunCamera = GunOrbitCamera("MenuGunCamera");
 
         var music = new GameObject("BackgroundMusic").AddComponent<AudioSource>();
         music.clip = AudioSynth.Music;
@@ -179,12 +179,11 @@ public static class CampaignMenuScene
         // --- home bindings --------------------------------------------------------------
         void Open(GameObject screen)
         {
-            mainMenu.HideCharacters();
             home.SetActive(false);
             screen.SetActive(true);
         }
         homeButtons["PlayButton"].onClick.AddListener(() => { MenuEventsClick(click); Open(levels); });
-        homeButtons["WeaponsButton"].onClick.AddListener(() => { MenuEventsClick(click); mainMenu.HideCharacters(); mainMenu.CharacterSelection(); });
+        homeButtons["WeaponsButton"].onClick.AddListener(() => { MenuEventsClick(click); mainMenu.CharacterSelection(); });
         homeButtons["AgentsButton"].onClick.AddListener(() => { MenuEventsClick(click); agentSelection.TakeMyReference(home); Open(agentShop); });
         homeButtons["DifficultyButton"].onClick.AddListener(() => mainMenu.ToggleObject(difficultyPanel));
         homeButtons["SettingsButton"].onClick.AddListener(() => mainMenu.ToggleObject(settingsPanel));
@@ -197,21 +196,14 @@ public static class CampaignMenuScene
         linkButtons["ExitButton"].onClick.AddListener(mainMenu.Exit);
         renameButton.onClick.AddListener(() => mainMenu.ToggleObject(namePanel));
 
-        // Level select back to home; the level select's own agent and camera give way to home's.
+        // Level select back to home: hidden first, so its agent and camera give way to home's.
         void LevelsBack()
         {
-            Showcase.HideAll(levelSelect.characters);
-            Showcase.DestroyCamera(ref levelSelect.cam);
             levels.SetActive(false);
             home.SetActive(true);
         }
         MenuUi.Back(levels.transform, LevelsBack);
-        levels.transform.Find("WeaponsButton")!.gameObject.GetComponent<Button>()!.onClick.AddListener(() =>
-        {
-            Showcase.HideAll(levelSelect.characters);
-            Showcase.DestroyCamera(ref levelSelect.cam);
-            levelSelect.CharacterSelection();
-        });
+        levels.transform.Find("WeaponsButton")!.gameObject.GetComponent<Button>()!.onClick.AddListener(levelSelect.CharacterSelection);
         MenuUi.Back(agentShop.transform, agentSelection.GoToPreviousScreen);
         MenuUi.Back(gunShop.transform, gearSelection.GoToPreviousScreen);
 
@@ -248,8 +240,19 @@ public static class CampaignMenuScene
         return null;
     }
 
+    /// <summary>
+    /// The camera round the agent on the pedestal: all the way round, but never so far or so high
+    /// that it leaves the room through the window or rises into the ceiling beams.
+    /// </summary>
+    internal static Template AgentOrbitCamera(string name) =>
+        OrbitCamera(name, MenuBackdrop.AgentCameraDistance, 2.4f, 6.4f, float.PositiveInfinity, 35f);
+
+    /// <summary>The camera round the gun on its bench: it stays in front of the pegboard and inside the walls.</summary>
+    internal static Template GunOrbitCamera(string name) =>
+        OrbitCamera(name, MenuBackdrop.GunCameraDistance, 1.2f, 4.5f, 50f, 40f);
+
     /// <summary>An orbit camera template: a narrow lens, the menu's dusk background and the drag gains of the showcase.</summary>
-    internal static Template OrbitCamera(string name, float distance, float min, float max) => new(name, () =>
+    private static Template OrbitCamera(string name, float distance, float min, float max, float yawLimit, float pitchMax) => new(name, () =>
     {
         var go = new GameObject(name);
         var cam = go.AddComponent<Camera>();
@@ -266,7 +269,8 @@ public static class CampaignMenuScene
         orbit.ySpeed = 20f;
         orbit.smoothTime = 10f;
         orbit.yMinLimit = -10f;
-        orbit.yMaxLimit = 60f;
+        orbit.yMaxLimit = pitchMax;
+        orbit.yawLimit = yawLimit;
         return go;
     });
 
@@ -676,9 +680,11 @@ public static class CampaignMenuScene
             var color = HexColor.IsValid(app.color) ? Color.FromHex(app.color) : new Color(0.2f, 0.3f, 0.45f);
             var pic = UiFactory.Panel("Promo_" + app.name, banner.transform, color.WithAlpha(0.95f), 12);
             UiRect.Stretch(pic.gameObject);
-            // The promoted app's own name and line come from the settings, as that app writes them.
+            // The app's name is shown as the app writes it; its line follows the language where the
+            // word database has it, and a line known only to the settings is shown as written.
             MenuUi.Label("PromoTitle", pic.transform, app.title, MenuUi.TopLeft, new Vector2(16, 10), new Vector2(270, 36), 24, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
-            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: false);
+            var translated = Localisation.LanguageManager.instance.TryGetMeaning(app.tagline, Localisation.Localise.Authored, out _);
+            MenuUi.Label("PromoLine", pic.transform, app.tagline, MenuUi.TopLeft, new Vector2(16, 48), new Vector2(270, 36), 17, TextAnchor.MiddleLeft, new Color(0.9f, 0.92f, 0.95f), localise: translated);
             var get = MenuUi.Button("PromoGetButton", pic.transform, "GET", MenuUi.Right, new Vector2(-14, 0), new Vector2(110, 50), primary: true, fontSize: 22);
             get.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 0.5f);
             var bundle = app.bundleId;

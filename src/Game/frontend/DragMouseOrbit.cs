@@ -5,9 +5,10 @@ using Coverpoint.Shooter;
 namespace Coverpoint.Game.Frontend;
 
 /// <summary>
-/// The showcase's orbit camera: dragging turns it round its target, the wheel zooms, pitch and
-/// distance are clamped, and a collider between the target and the camera pulls it closer. The
-/// drag velocities decay, so a flick keeps turning for a moment. Acts after every frame.
+/// The showcase's orbit camera: dragging turns it round its target, the wheel zooms, pitch, yaw
+/// and distance are clamped, and a collider between the target and the camera pulls it in front
+/// of the collider. The drag velocities decay, so a flick keeps turning for a moment. Acts after
+/// every frame.
 /// </summary>
 public sealed class DragMouseOrbit : Behaviour
 {
@@ -26,6 +27,13 @@ public sealed class DragMouseOrbit : Behaviour
     public float rotationXAxis;
     public float velocityX;
     public float velocityY;
+    /// <summary>How far a drag may turn the camera either side of the yaw it started at, degrees; a booth against a wall sets it.</summary>
+    public float yawLimit = float.PositiveInfinity;
+
+    /// <summary>How far in front of a collider the camera stops, so the near plane does not cut into it.</summary>
+    public const float WallMargin = 0.15f;
+
+    private float _startYaw;
 
     // A drag that began on a button belongs to the button, not to the camera.
     private bool _dragOnWidget;
@@ -36,6 +44,7 @@ public sealed class DragMouseOrbit : Behaviour
     {
         var e = transform.eulerAngles;
         rotationYAxis = e.Y;
+        _startYaw = rotationYAxis;
         // Our pitch turns the view up for positive angles; the orbit counts looking down as positive.
         rotationXAxis = -Signed(e.X);
         Time.timeScale = 1f;
@@ -52,19 +61,22 @@ public sealed class DragMouseOrbit : Behaviour
 
         velocityX += xSpeed * dragX * distance * 0.02f;
         velocityY += ySpeed * dragY * 0.02f;
-        rotationYAxis += velocityX;
+        rotationYAxis = Math.Clamp(rotationYAxis + velocityX, _startYaw - yawLimit, _startYaw + yawLimit);
         rotationXAxis = ClampAngle(rotationXAxis - velocityY, yMinLimit, yMaxLimit);
         var rotation = VectorMath.Euler(-rotationXAxis, rotationYAxis, 0);
 
         distance = Math.Clamp(distance - 5f * wheel, distanceMin, distanceMax);
-        var target = targetToLook.position;
-        if (Physics.Linecast(target, transform.position, out var hit))
-            distance -= Vector3.Distance(hit.point, target);
-
         // Behind the view direction, looking at the target (forward is −Z here).
-        var position = target + Vector3.Transform(new Vector3(0, 0, distance), rotation);
+        var target = targetToLook.position;
+        var back = Vector3.Transform(new Vector3(0, 0, 1), rotation);
+        // The line to where the camera is going, not to where it was: a fast turn would
+        // otherwise put it behind a wall for a frame. It stops in front of the collider, and
+        // never nearer than the zoom allows; the shorter distance stays until the player zooms.
+        if (Physics.Linecast(target, target + back * distance, out var hit))
+            distance = Math.Clamp(Vector3.Distance(hit.point, target) - WallMargin, distanceMin, distance);
+
         transform.rotation = rotation;
-        transform.position = position;
+        transform.position = target + back * distance;
 
         var t = Math.Clamp(Time.deltaTime * smoothTime, 0f, 1f);
         velocityX += (0f - velocityX) * t;

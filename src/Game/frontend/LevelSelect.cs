@@ -49,6 +49,12 @@ public sealed class LevelSelect : StagedLoaderScreen
         InitScreens();
     }
 
+    protected override void OnDisable()
+    {
+        HideAllCharacters();
+        Showcase.DestroyCamera(ref cam);
+    }
+
     public void HideAllCharacters() => Showcase.HideAll(characters);
 
     public void CharacterInitialization()

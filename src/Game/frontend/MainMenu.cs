@@ -52,8 +52,13 @@ public sealed class MainMenu : StagedLoaderScreen
         {
             PlayerPrefsManager.SetSMap(0);
         }
-        HideAllCharacters();
-        CharacterInitialization();
+        // Opened on the level select, the home screen has just hidden itself and the level select
+        // shows the agent with its own camera: a second camera here would outlive both screens.
+        if (gameObject.activeInHierarchy)
+        {
+            HideAllCharacters();
+            CharacterInitialization();
+        }
         PlayerPrefsManager.SetMode(1);
         topBar?.Initialization();
         InitializeName();
@@ -63,6 +68,8 @@ public sealed class MainMenu : StagedLoaderScreen
     }
 
     protected override void Start() => mainMenuScreen = gameObject;
+
+    protected override void OnDisable() => HideCharacters();
 
     public void HideAllCharacters() => Showcase.HideAll(characters);
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Coverpoint.Engine;
 using Coverpoint.Services.Ads;
 using Coverpoint.Services.Analytics;
@@ -171,7 +172,7 @@ public sealed class AdsManager : Behaviour
     public void OnRewardedAdLoadFailedEvent(string adUnitId, AdError error)
     {
         rewardedRetryAttempt++;
-        Invoke(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
+        RetryLater(LoadRewardedAd, RetryDelay(rewardedRetryAttempt));
     }
 
     public void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) { }
@@ -312,7 +313,7 @@ public sealed class AdsManager : Behaviour
     public void OnInterstitialLoadFailedEvent(string adUnitId, AdError error)
     {
         interstitialRetryAttempt++;
-        Invoke(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
+        RetryLater(LoadInterstitial, RetryDelay(interstitialRetryAttempt));
     }
 
     public void OnInterstitialDisplayedEvent(string adUnitId, AdInfo adInfo) { }
@@ -320,6 +321,16 @@ public sealed class AdsManager : Behaviour
     public void OnInterstitialClickedEvent(string adUnitId, AdInfo adInfo) { }
     public void OnInterstitialHiddenEvent(string adUnitId, AdInfo adInfo) => LoadInterstitial();
     public void OnInterstitialRevenuePaidEvent(string adUnitId, AdInfo adInfo) => TrackAdRevenue(adInfo);
+
+    // A result screen all but stops game time (scale 1e-7): the back-off counts real seconds, so
+    // a video can still load behind it and the screen's offers work.
+    private void RetryLater(Action load, float seconds) => StartRoutine(AfterRealSeconds(load, seconds));
+
+    private static IEnumerator AfterRealSeconds(Action load, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        load();
+    }
 
     // --- revenue and teardown -----------------------------------------------------------
 

@@ -213,23 +213,28 @@ public sealed class OrbitTests
         }
     }
 
-    [Fact]
-    public void A_collider_between_the_target_and_the_camera_pulls_it_in_and_the_shorter_distance_stays()
+    // A wall 2 m out stops the camera in front of it; one nearer than the closest zoom leaves it at that zoom.
+    [Theory]
+    [InlineData(2f, 1.6f, 1.9f)]
+    [InlineData(0.6f, 1f, 1f)]
+    public void A_collider_between_the_target_and_the_camera_pulls_it_in_front_and_the_shorter_distance_stays(float wallZ, float low, float high)
     {
-        var (world, orbit, _) = Rig(6f);
+        var (world, orbit, target) = Rig(6f);
         using var __ = world;
         world.Step(1f / 60);
         var wall = new GameObject("Wall");
-        wall.transform.position = new Vector3(0, 0, 2f);
+        wall.transform.position = new Vector3(0, 0, wallZ);
         wall.transform.localScale = new Vector3(10, 10, 0.2f);
         wall.AddComponent<BoxCollider>();
         world.Step(1f / 60);
+        world.Step(1f / 60);
         var shortened = orbit.distance;
-        Assert.InRange(shortened, 3f, 4.5f);
+        Assert.InRange(shortened, low, high);
+        Assert.Equal(shortened, Vector3.Distance(orbit.transform.position, target.position), 3);
 
         Behaviour.Destroy(wall);
         world.Step(1f / 60);
         world.Step(1f / 60);
-        Assert.InRange(orbit.distance, orbit.distanceMin, shortened);
+        Assert.Equal(shortened, orbit.distance, 3);
     }
 }

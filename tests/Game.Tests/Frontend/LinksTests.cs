@@ -85,6 +85,27 @@ public sealed class LinksTests
     }
 
     [Fact]
+    public void The_banner_line_is_in_the_player_language_and_follows_a_change_while_the_name_stays_as_written()
+    {
+        using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetLanguage((int)Languages.German + 1));
+        var banner = f.World.FindObjectOfType<CustomBannerAd>()!;
+        var apps = Coverpoint.Game.Boot.GameSettings.Load().promotedApps;
+        string Line(int i, string part) => banner.ads[i].transform.Find(part)!.gameObject.GetComponent<Coverpoint.Engine.UI.Text>()!.text;
+        for (var i = 0; i < apps.Length; i++)
+        {
+            banner.ads[i].SetActive(true);
+            var german = Coverpoint.Game.Localisation.Localise.Text(apps[i].tagline, Languages.German);
+            Assert.NotEqual(apps[i].tagline, german);
+            Assert.Equal(german, Line(i, "PromoLine"));
+            Assert.Equal(apps[i].title, Line(i, "PromoTitle"));
+        }
+
+        f.Press("LanguageButton");
+        f.World.FindObjectOfType<Coverpoint.Game.Localisation.LanguageSelectManager>()!.SetLanguage((int)Languages.Hindi + 1);
+        Assert.Equal(Coverpoint.Game.Localisation.Localise.Text(apps[0].tagline, Languages.Hindi), Line(0, "PromoLine"));
+    }
+
+    [Fact]
     public void A_second_game_services_object_removes_itself()
     {
         using var f = new MenuFixture();

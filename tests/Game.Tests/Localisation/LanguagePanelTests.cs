@@ -98,6 +98,8 @@ public sealed class LanguagePanelTests
         // Display order: the value (in Arabic-Indic digits) on the left, the words on the right.
         { 1, "Cash earned : ", "300", "٣٠٠ : " + ArabicShaper.Shape("المال المكتسب", false, true) },
         { 1, "Exp +", "40", "٤٠+ " + ArabicShaper.Shape("خبرة", false, true) },
+        // Urdu is the last stored value (16): shaped and laid out as Arabic, in its own words.
+        { 16, "Cash earned : ", "300", "٣٠٠ : " + ArabicShaper.Shape("کمائی گئی رقم", false, true) },
     };
 
     [Theory]
@@ -116,6 +118,16 @@ public sealed class LanguagePanelTests
         Assert.Equal("The saved game at /tmp/X was damaged.", f.Menu.Info.infoText.text);
         f.Menu.Info.ShowInformation(RewardedOffer.NoVideoMessage);
         Assert.NotEqual(RewardedOffer.NoVideoMessage, f.Menu.Info.infoText.text);
+    }
+
+    [Fact]
+    public void A_message_written_by_code_follows_a_stored_urdu()
+    {
+        using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetLanguage(16));
+        f.Menu.Info.ShowInformation(RewardedOffer.NoVideoMessage);
+        Assert.Equal(LanguageManager.instance.GetMeaning(RewardedOffer.NoVideoMessage, Languages.Urdu), f.Menu.Info.infoText.text);
+        Assert.NotEqual(LanguageManager.instance.GetMeaning(RewardedOffer.NoVideoMessage, Languages.Arabic), f.Menu.Info.infoText.text);
+        Assert.True(f.Menu.Info.infoText.rightToLeft);
     }
 
     [Fact]

@@ -186,6 +186,8 @@ public sealed class MissionControllerTests : IDisposable
     {
         _f.Load();
         _f.World.Scenes.Register("Menus", _ => new GameObject("menu"));
+        // As a levels button would have left it, so the home button has to change it.
+        PlayerPrefsManager.SetShowLevelsOrHomePref(3);
         Gsm.PauseGame();
         Gsm.MainMenuButton();
         Assert.Equal(0, PlayerPrefsManager.GetShowLevelsOrHomePref());

@@ -84,29 +84,36 @@ public sealed class MissionSettingsTests : IDisposable
         Assert.All(toggles, t => Assert.False(t.isOn));
     }
 
-    [Fact]
-    public void The_pause_menu_switches_apply_at_once()
+    // Each switch starts from the other stored value, so leaving the profile alone cannot pass.
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(0, 3)]
+    public void The_pause_menu_switches_apply_at_once(int stored, int pressed)
     {
-        PlayerPrefsManager.SetAmbientColor(3);
+        PlayerPrefsManager.SetAmbientSound(stored);
+        PlayerPrefsManager.SetAmbientMusic(stored);
+        PlayerPrefsManager.SetAmbientColor(stored);
         _f.Load();
         var gsm = _f.Gsm;
-        Assert.True(gsm.ambientSound!.isOn);
-        Assert.True(gsm.amplifyColor!.isOn);
-        Assert.True(_f.World.Quality.colorGrade);
+        var on = pressed == 3;
+        Assert.Equal(!on, gsm.ambientSound!.isOn);
+        Assert.Equal(!on, gsm.amplifyColor!.isOn);
+        Assert.Equal(!on, _f.World.Quality.colorGrade);
 
         gsm.PauseGame();
         Assert.True(_f.World.Ui.Press("SoundToggle"));
-        Assert.Equal(0, PlayerPrefsManager.GetAmbientSound());
-        Assert.False(gsm.buttonAudioSource!.gameObject.activeSelf);
-        Assert.Equal(0, _f.Plays("click"));
+        Assert.Equal(pressed, PlayerPrefsManager.GetAmbientSound());
+        Assert.Equal(on, gsm.buttonAudioSource!.gameObject.activeSelf);
+        // Switched off, the click is silent; switched on, it sounds.
+        Assert.Equal(on ? 1 : 0, _f.Plays("click"));
 
         Assert.True(_f.World.Ui.Press("MusicToggle"));
-        Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
-        Assert.False(gsm.bgMusicAudioSource!.gameObject.activeSelf);
+        Assert.Equal(pressed, PlayerPrefsManager.GetAmbientMusic());
+        Assert.Equal(on, gsm.bgMusicAudioSource!.gameObject.activeSelf);
 
         Assert.True(_f.World.Ui.Press("ColourToggle"));
-        Assert.Equal(0, PlayerPrefsManager.GetAmbientColor());
-        Assert.False(_f.World.Quality.colorGrade);
+        Assert.Equal(pressed, PlayerPrefsManager.GetAmbientColor());
+        Assert.Equal(on, _f.World.Quality.colorGrade);
     }
 
     [Theory]

@@ -417,16 +417,23 @@ public sealed class PvPMatchTests : IDisposable
     }
 
     [Fact]
-    public void Sound_switch_stores_off_and_hides_the_click()
+    public void The_sound_and_music_switches_store_each_new_value_and_turn_their_sources()
     {
-        _f = new PvPFixture().Load();
+        // Stored on, so the first press has to write off; the toggles start on, as the scene sets them.
+        _f = new PvPFixture();
+        PlayerPrefsManager.SetAmbientSound(3);
+        PlayerPrefsManager.SetAmbientMusic(3);
+        _f.Load();
         _f.Gsm.PauseGame();
-        _f.Gsm.ambientSound!.isOn = false;
-        Assert.Equal(0, PlayerPrefsManager.GetAmbientSound());
-        Assert.False(_f.Gsm.buttonAudioSource!.gameObject.activeSelf);
-        _f.Gsm.ambientMusic!.isOn = false;
-        Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
-        Assert.False(_f.Gsm.bgMusicAudioSource!.gameObject.activeSelf);
+        foreach (var stored in new[] { 0, 3 })
+        {
+            Assert.True(_f.World.Ui.Press("SoundToggle"));
+            Assert.Equal(stored, PlayerPrefsManager.GetAmbientSound());
+            Assert.Equal(stored == 3, _f.Gsm.buttonAudioSource!.gameObject.activeSelf);
+            Assert.True(_f.World.Ui.Press("MusicToggle"));
+            Assert.Equal(stored, PlayerPrefsManager.GetAmbientMusic());
+            Assert.Equal(stored == 3, _f.Gsm.bgMusicAudioSource!.gameObject.activeSelf);
+        }
     }
 
     [Theory]

@@ -32,12 +32,31 @@ public sealed class AdsManagerTests : IDisposable
     {
         var facade = Facade();
         var failures = new List<float>();
-        facade.Service!.Callbacks(AdFormat.Rewarded).LoadFailed += (_, _) => failures.Add(_world.Clock.time);
+        facade.Service!.Callbacks(AdFormat.Rewarded).LoadFailed += (_, _) => failures.Add(_world.Clock.unscaledTime);
         _world.RunUntil(() => failures.Count >= 8, 400, "eight failures");
 
         var waits = failures.Zip(failures.Skip(1), (a, b) => MathF.Round(b - a)).ToArray();
         Assert.Equal(new float[] { 2, 4, 8, 16, 32, 64, 64 }, waits);
         Assert.Equal(8, facade.rewardedRetryAttempt);
+    }
+
+    // A result screen's time scale: the back-off counts real seconds all the same.
+    [Theory]
+    [InlineData(AdFormat.Rewarded)]
+    [InlineData(AdFormat.Interstitial)]
+    public void Behind_a_frozen_screen_a_failed_load_is_tried_again_after_two_real_seconds(AdFormat format)
+    {
+        var facade = Facade();
+        var failures = new List<float>();
+        facade.Service!.Callbacks(format).LoadFailed += (_, _) => failures.Add(_world.Clock.unscaledTime);
+        _world.Step(1f / 60);
+        Assert.Single(failures);
+        Time.timeScale = 1e-7f;
+
+        _world.RunFor(2.5f);
+
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(2f, failures[1] - failures[0], 1);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public static class PvPMenusScene
         var stage = MenuBackdrop.Build();
         var (antiModels, antiNames) = Roster(data.pvPAntiTerroristCharacters, looks, guns, stage);
         var (terrModels, terrNames) = Roster(data.pvPTerroristCharacters, looks, guns, stage);
-        var camera = CampaignMenuScene.OrbitCamera("PvPFighterCamera", MenuBackdrop.AgentCameraDistance, 2.4f, 8f);
+        var camera = CampaignMenuScene.AgentOrbitCamera("PvPFighterCamera");
 
         var music = new GameObject("BackgroundMusic").AddComponent<AudioSource>();
         music.clip = AudioSynth.Music;
