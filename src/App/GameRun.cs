@@ -53,7 +53,9 @@ public static class GameRun
         var log = new ConsoleLogSink();
         Log.Fallback = log;
         using var store = new SqliteKeyValueStore(profilePath, () => DateTime.Now);
-        AnalyticsManager.ServiceFactory = () => new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir));
+        // Closed at the end of the run, so the log is whole in its file and no write-ahead file is left behind.
+        AnalyticsService? analytics = null;
+        AnalyticsManager.ServiceFactory = () => analytics = new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir, () => DateTime.Now));
 
         DesktopHost? host = null;
         if (!args.Headless)
@@ -98,6 +100,7 @@ public static class GameRun
         finally
         {
             host?.Dispose();
+            analytics?.Dispose();
         }
     }
 
