@@ -98,12 +98,17 @@ public sealed class AnalyticsLogRecoveryTests : IDisposable
     }
 
     /// <summary>Leaves the log as a run that was killed leaves it: its events still in the write-ahead file.</summary>
-    private void KilledRun(int events)
+    private void KilledRun(int events, int checkpointAfter = -1)
     {
         var live = Path.Combine(_dir, "live.db");
         using var service = new AnalyticsService(new AnalyticsOptions { DatabasePath = live, ReadinessGameTime = 0f, GameTime = () => 1 });
         Assert.Equal(DependencyStatus.Available, service.CheckAndFixDependenciesAsync().Result);
-        for (var i = 0; i < events; i++) service.LogEvent("Map_01_Level_Start_" + i);
+        for (var i = 0; i < events; i++)
+        {
+            // After a checkpoint the next write starts the file over; the older entries stay behind it.
+            if (i == checkpointAfter) Sql(live, "PRAGMA wal_checkpoint(PASSIVE)");
+            service.LogEvent("Map_01_Level_Start_" + i);
+        }
         File.Copy(live, DbPath);
         File.Copy(live + "-wal", DbPath + "-wal");
     }
@@ -138,10 +143,12 @@ public sealed class AnalyticsLogRecoveryTests : IDisposable
         Assert.Equal("Game_Start", AnalyticsLog.Read(DbPath)[^1].Name);
     }
 
-    [Fact]
-    public void An_intact_write_ahead_file_left_by_a_killed_run_keeps_every_event_without_a_word()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(15)]
+    public void An_intact_write_ahead_file_left_by_a_killed_run_keeps_every_event_without_a_word(int checkpointAfter)
     {
-        KilledRun(20);
+        KilledRun(20, checkpointAfter);
         using (var service = Open()) Assert.Null(service.Notice);
         var (listed, warnings) = AnalyticsLog.ReadWithWarnings(DbPath);
         Assert.Equal(20, listed.Count);
