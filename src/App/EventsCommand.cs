@@ -16,7 +16,9 @@ public static class EventsCommand
         }
         try
         {
-            foreach (var e in AnalyticsLog.Read(LogPath(dataDir))) output.WriteLine(e.Format());
+            var (events, warnings) = AnalyticsLog.ReadWithWarnings(LogPath(dataDir));
+            foreach (var e in events) output.WriteLine(e.Format());
+            foreach (var warning in warnings) errors.WriteLine("warning: " + warning);
             return ExitCodes.Ok;
         }
         catch (InvalidDataException e)

@@ -27,6 +27,14 @@ public static class GameRun
             return ExitCodes.Failed;
         }
 
+        // A named pipe or a device in place of the profile would hang the first read.
+        var profilePath = ProfileCommand.ProfilePath(dataDir);
+        if (SafePaths.NotARegularDatabase(profilePath) is { } badProfile)
+        {
+            errors.WriteLine($"error: cannot use the profile {profilePath}: {badProfile}");
+            return ExitCodes.Failed;
+        }
+
         ScriptRunner? script = null;
         if (args.Script != null)
         {
@@ -44,8 +52,10 @@ public static class GameRun
 
         var log = new ConsoleLogSink();
         Log.Fallback = log;
-        using var store = new SqliteKeyValueStore(ProfileCommand.ProfilePath(dataDir), () => DateTime.Now);
-        AnalyticsManager.ServiceFactory = () => new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir));
+        using var store = new SqliteKeyValueStore(profilePath, () => DateTime.Now);
+        // Closed at the end of the run, so the log is whole in its file and no write-ahead file is left behind.
+        AnalyticsService? analytics = null;
+        AnalyticsManager.ServiceFactory = () => analytics = new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir, () => DateTime.Now));
 
         DesktopHost? host = null;
         if (!args.Headless)
@@ -90,6 +100,7 @@ public static class GameRun
         finally
         {
             host?.Dispose();
+            analytics?.Dispose();
         }
     }
 
@@ -99,6 +110,7 @@ public static class GameRun
     private static string ReadScript(string path)
     {
         if (Directory.Exists(path)) throw new ScriptException($"cannot read the script {path}: it is a folder");
+        if (SafePaths.NotARegularFile(path) is { } odd) throw new ScriptException($"cannot read the script {path}: {odd}");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read);
         var buffer = new byte[MaxScriptBytes + 1];
         var read = file.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);

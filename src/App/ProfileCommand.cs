@@ -9,6 +9,14 @@ public static class ProfileCommand
 {
     public static string ProfilePath(string dataDir) => Path.Combine(dataDir, "profile.db");
 
+    /// <summary>A named pipe or a device in place of the profile would hang the first read: one line instead.</summary>
+    private static bool NotAFile(string path, TextWriter errors)
+    {
+        if (SafePaths.NotARegularDatabase(path) is not { } why) return false;
+        errors.WriteLine($"error: cannot use the profile {path}: {why}");
+        return true;
+    }
+
     /// <summary>
     /// Prints every key as KEY&lt;TAB&gt;VALUE, sorted by key, without changing anything on disk. It reads
     /// the file exactly as the game does: rows the game would drop are left out with a warning, and a
@@ -22,6 +30,7 @@ public static class ProfileCommand
             return ExitCodes.Failed;
         }
         var path = ProfilePath(dataDir);
+        if (NotAFile(path, errors)) return ExitCodes.Failed;
         var reading = ProfileFile.Read(path);
         switch (reading.State)
         {
@@ -52,6 +61,7 @@ public static class ProfileCommand
             errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
             return ExitCodes.Failed;
         }
+        if (NotAFile(ProfilePath(dataDir), errors)) return ExitCodes.Failed;
         // The store reports through the log; here its lines become the command's own.
         var previous = Log.Fallback;
         var lines = new MemoryLogSink();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Coverpoint.Engine;
@@ -20,7 +21,14 @@ public static class TranslateCommand
 {
     public const double DefaultTimeoutSeconds = 30;
 
-    public static int Run(LaunchArgs args, TextWriter output, TextWriter errors)
+    public static int Run(LaunchArgs args, TextWriter output, TextWriter errors) =>
+        Run(args, output, errors, CancellationToken.None);
+
+    /// <summary>
+    /// The build; <paramref name="stop"/> ends it as SIGINT or SIGTERM does: the text in progress is
+    /// left as it was and the rest is saved.
+    /// </summary>
+    public static int Run(LaunchArgs args, TextWriter output, TextWriter errors, CancellationToken stop)
     {
         var contentRoot = ContentLoader.FindContentRoot();
         using var world = GameWorld.CreateHeadless(seed: 1, store: new MemoryKeyValueStore(), contentRoot: contentRoot);
@@ -55,6 +63,17 @@ public static class TranslateCommand
             errors.WriteLine($"error: no word database at {dbPath}");
             return ExitCodes.Failed;
         }
+        if (SafePaths.NotARegularFile(dbPath) is { } odd)
+        {
+            errors.WriteLine($"error: cannot use the word database {dbPath}: {odd}");
+            return ExitCodes.Failed;
+        }
+        // A save that was cut short leaves its temporary file; it never holds anything the database lacks.
+        if (RemoveTemporary(dbPath) is { } stuck)
+        {
+            errors.WriteLine($"error: cannot remove the unfinished save {dbPath}.tmp: {stuck}");
+            return ExitCodes.Failed;
+        }
         var db = LanguageDatabase.LoadFile(dbPath);
         var total = db.GetList().Count;
         if (args.Restart) db.successfullDownloaded = 0;
@@ -78,19 +97,19 @@ public static class TranslateCommand
         translator.web = web;
         db.FindTranslator = () => translator;
 
-        var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var signalled = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        void OnSignal(PosixSignalContext context)
         {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
+            context.Cancel = true;
+            signalled.Cancel();
+        }
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal))
         {
             output.WriteLine($"Translating {total - db.successfullDownloaded} of {total} texts from {endpoint}");
             var shown = bar.progressValue.text;
             db.Translate(null);
-            while (!stop && translator.failure is null && db.successfullDownloaded < total)
+            while (!signalled.IsCancellationRequested && translator.failure is null && db.successfullDownloaded < total)
             {
                 if (!translator.Busy) break;
                 world.Step(1f / 60);
@@ -103,12 +122,12 @@ public static class TranslateCommand
                 if (translator.Busy) Thread.Sleep(1);
             }
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
 
-        Save(db, dbPath);
+        if (Save(db, dbPath) is { } unsaved)
+        {
+            errors.WriteLine($"error: could not save the word database {dbPath} ({unsaved}); it is as it was before this run");
+            return ExitCodes.Failed;
+        }
         if (translator.failure is { } failure)
         {
             errors.WriteLine($"error: translation stopped at text {db.successfullDownloaded + 1} of {total}: {failure}; run again to resume there");
@@ -116,7 +135,7 @@ public static class TranslateCommand
         }
         if (db.successfullDownloaded < total)
         {
-            errors.WriteLine($"Stopped after {db.successfullDownloaded} of {total} texts; run again to resume.");
+            errors.WriteLine($"Stopped after {db.successfullDownloaded} of {total} texts; text {db.successfullDownloaded + 1} is as it was; run again to resume there.");
             return ExitCodes.Failed;
         }
         bar.ProgressComplete();
@@ -130,11 +149,43 @@ public static class TranslateCommand
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Writes beside the file and moves over it, so a crash mid-write never leaves half a database.</summary>
-    private static void Save(LanguageDatabase db, string path)
+    /// <summary>Writes beside the file and moves over it, so a crash mid-write never leaves half a database. Returns why it could not, or null.</summary>
+    private static string? Save(LanguageDatabase db, string path)
     {
         var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(db, SaveOptions) + "\n");
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            if (RemoveTemporary(path) is { } stuck) return stuck;
+            // CreateNew: whatever appeared in its place since (a pipe, a link) is refused, never written through.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new StreamWriter(file, new System.Text.UTF8Encoding(false)))
+            {
+                writer.Write(JsonSerializer.Serialize(db, SaveOptions));
+                writer.Write('\n');
+            }
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return SafePaths.Reason(e);
+        }
+    }
+
+    /// <summary>Removes a temporary file left by an earlier save; returns why it could not, or null.</summary>
+    private static string? RemoveTemporary(string path)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            if (Directory.Exists(temp)) return "a folder is in its place";
+            File.Delete(temp);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return SafePaths.Reason(e);
+        }
     }
 }

@@ -119,3 +119,14 @@ public sealed class TempFolder : IDisposable
         }
     }
 }
+
+/// <summary>Named pipes for the tests that put one where a file belongs.</summary>
+public static class Fifo
+{
+    public static void Make(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed");
+    }
+}

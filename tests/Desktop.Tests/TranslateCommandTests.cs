@@ -6,6 +6,12 @@ using Coverpoint.App;
 
 namespace Coverpoint.Desktop.Tests;
 
+/// <summary>One answer of the loopback endpoint: a status and body, and optionally a redirect or a body that trickles in.</summary>
+public sealed record Reply(int Status, byte[] Body, string? Location = null, int TrickleMilliseconds = 0)
+{
+    public static Reply Text(int status, string body) => new(status, Encoding.UTF8.GetBytes(body));
+}
+
 /// <summary>
 /// A translation endpoint on the loopback address, answering as the real one does:
 /// [[["translation", "source", ...], ...further segments], null, "en", ...].
@@ -14,13 +20,18 @@ public sealed class LoopbackEndpoint : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
-    private readonly Func<Dictionary<string, string>, (int Status, string Body)?> _answer;
+    private readonly Func<Dictionary<string, string>, Reply?> _answer;
 
-    public LoopbackEndpoint(Func<Dictionary<string, string>, (int Status, string Body)?> answer)
+    public LoopbackEndpoint(Func<Dictionary<string, string>, Reply?> answer)
     {
         _answer = answer;
         _listener.Start();
         _ = Task.Run(AcceptLoop);
+    }
+
+    public LoopbackEndpoint(Func<Dictionary<string, string>, (int Status, string Body)?> answer)
+        : this(q => answer(q) is { } a ? Reply.Text(a.Status, a.Body) : null)
+    {
     }
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
@@ -59,20 +70,29 @@ public sealed class LoopbackEndpoint : IDisposable
                 ? target[(target.IndexOf('?') + 1)..].Split('&').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => Uri.UnescapeDataString(p[1]))
                 : new Dictionary<string, string>();
             var answer = _answer(query);
-            if (answer is null)
-            {
-                // Never answers: the client's time-out must end the wait.
-                try { await Task.Delay(Timeout.Infinite, _stop.Token); } catch (OperationCanceledException) { }
-                return;
-            }
-            var body = Encoding.UTF8.GetBytes(answer.Value.Body);
-            var header = $"HTTP/1.1 {answer.Value.Status} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
             try
             {
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header));
-                await stream.WriteAsync(body);
+                if (answer is null)
+                {
+                    // Never answers: the client's time-out must end the wait.
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
+                var location = answer.Location is null ? "" : $"Location: {answer.Location}\r\n";
+                var header = $"HTTP/1.1 {answer.Status} X\r\n{location}Content-Type: application/json; charset=utf-8\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
+                if (answer.TrickleMilliseconds == 0)
+                {
+                    await stream.WriteAsync(answer.Body, _stop.Token);
+                    return;
+                }
+                foreach (var b in answer.Body)
+                {
+                    await stream.WriteAsync(new[] { b }, _stop.Token);
+                    await Task.Delay(answer.TrickleMilliseconds, _stop.Token);
+                }
             }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or OperationCanceledException) { }
         }
     }
 
@@ -162,7 +182,8 @@ public sealed class TranslateCommandTests : IDisposable
         Assert.Contains("500", errors);
         var db = Saved();
         Assert.Equal(0, (int)db["successfullDownloaded"]!);
-        Assert.Equal("English=en", Meanings(db, 0));
+        // The text is stored only once all its languages have arrived.
+        Assert.Empty(db["database"]!.AsArray());
         Assert.Equal(2, endpoint.Requests.Count);
 
         failJa = false;
@@ -198,6 +219,166 @@ public sealed class TranslateCommandTests : IDisposable
         Assert.True(code == 1, $"{name}: exit {code}");
         Assert.Contains("\"play\" into en", errors);
         Assert.Equal(0, (int)Saved()["successfullDownloaded"]!);
+        Assert.Empty(Saved()["database"]!.AsArray());
+    }
+
+    private const long Ar = 1 << 0, Fr = 1 << 5;
+
+    /// <summary>A finished database: each text has its hand-written English and an Arabic and a French translation.</summary>
+    private void WriteBuilt(params string[] words)
+    {
+        var database = string.Join(",", words.Select(w =>
+            $"{{\"word\":\"{w}\",\"wordTranslation\":[{{\"country\":\"Arabic\",\"meaning\":\"old ar {w}\"}},{{\"country\":\"English\",\"meaning\":\"{w.ToUpperInvariant()}\"}},{{\"country\":\"French\",\"meaning\":\"old fr {w}\"}}]}}"));
+        var data = string.Join(",", words.Select(w => $"{{\"translatedTo\":{Ar | Fr},\"word\":\"{w}\"}}"));
+        File.WriteAllText(DbFile, $"{{\"database\":[{database}],\"data\":[{data}],\"successfullDownloaded\":{words.Length},\"sourceLanguage\":\"English\"}}");
+    }
+
+    private static string[] Words(JsonNode db) => db["database"]!.AsArray().Select(w => (string)w!["word"]!).ToArray();
+
+    [Fact]
+    public void A_restart_keeps_English_and_a_failure_mid_text_leaves_that_text_whole_and_in_place()
+    {
+        WriteBuilt("play", "shop", "exit");
+        var fail = true;
+        using var endpoint = new LoopbackEndpoint(q =>
+            fail && q["q"] == "shop" && q["tl"] == "fr" ? (500, "busy") : LoopbackEndpoint.Segments($"new {q["tl"]} {q["q"]}"));
+
+        var (code, _, errors) = Translate(endpoint, "--restart");
+
+        Assert.Equal(1, code);
+        Assert.Contains("\"shop\" into fr", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var db = Saved();
+        Assert.Equal(new[] { "play", "shop", "exit" }, Words(db));
+        Assert.Equal(1, (int)db["successfullDownloaded"]!);
+        Assert.Equal("Arabic=new ar play | English=PLAY | French=new fr play", Meanings(db, 0));
+        Assert.Equal("Arabic=old ar shop | English=SHOP | French=old fr shop", Meanings(db, 1));
+
+        fail = false;
+        Assert.Equal(0, Translate(endpoint).Code);
+        db = Saved();
+        Assert.Equal(new[] { "play", "shop", "exit" }, Words(db));
+        Assert.Equal("Arabic=new ar shop | English=SHOP | French=new fr shop", Meanings(db, 1));
+        Assert.Equal("Arabic=new ar exit | English=EXIT | French=new fr exit", Meanings(db, 2));
+    }
+
+    public static TheoryData<string, Reply> BadMeanings => new()
+    {
+        { "empty", Answer("") },
+        { "blank", Answer("   ") },
+        { "NUL", Answer("a\\u0000b") },
+        { "BEL", Answer("a\\u0007b") },
+        { "ESC", Answer("\\u001b[31mred") },
+        { "right-to-left override", Answer("\\u202eyalp") },
+        { "CR LF", Answer("two\\r\\nlines") },
+        { "half a surrogate pair", Answer("a\\ud800b") },
+        { "replacement mark", Answer("caf\ufffd") },
+        { "invalid UTF-8", new Reply(200, [.. "[[[\"caf"u8, 0xC3, 0x28, .. "\"]]]"u8]) },
+        { "one over the bound", Answer(new string('x', 501)) },
+        { "a million characters", Answer(new string('x', 1_000_000)) },
+    };
+
+    private static Reply Answer(string jsonText) => Reply.Text(200, "[[[\"" + jsonText + "\",\"src\"]],null,\"en\"]");
+
+    [Theory]
+    [MemberData(nameof(BadMeanings))]
+    public void A_bad_meaning_stops_the_build_in_one_line_and_leaves_the_text_as_it_was(string name, Reply reply)
+    {
+        WriteBuilt("play");
+        var before = Meanings(Saved(), 0);
+        using var endpoint = new LoopbackEndpoint(q => q["tl"] == "fr" ? reply : Reply.Text(200, "[[[\"fine\"]]]"));
+
+        var (code, _, errors) = Translate(endpoint, "--restart");
+
+        Assert.True(code == 1, $"{name}: exit {code}");
+        Assert.Contains("\"play\" into fr: the", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(before, Meanings(Saved(), 0));
+    }
+
+    public static TheoryData<string, Reply, string> Hangs => new()
+    {
+        { "a body slower than the time-out", new Reply(200, Encoding.UTF8.GetBytes("[[[\"slow, slow, slow\"]]]")) { TrickleMilliseconds = 250 }, "no complete answer within 2 s" },
+        { "a redirect to a local file", new Reply(302, [], "file:///etc/passwd"), "only http and https" },
+        { "a redirect to another scheme", new Reply(301, [], "ftp://127.0.0.1/x"), "only http and https" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hangs))]
+    public async Task Stalls_and_odd_redirects_end_within_the_time_out(string name, Reply reply, string reason)
+    {
+        WriteDb("English", ("play", En));
+        using var endpoint = new LoopbackEndpoint(_ => reply);
+
+        var (code, _, errors) = await Task.Run(() => Translate(endpoint)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(code == 1, $"{name}: exit {code}");
+        Assert.Contains(reason, errors);
+    }
+
+    [Fact]
+    public void A_redirect_to_a_web_address_is_followed()
+    {
+        WriteDb("English", ("play", En));
+        LoopbackEndpoint? endpoint = null;
+        endpoint = new LoopbackEndpoint(q => q.ContainsKey("moved")
+            ? Reply.Text(200, "[[[\"Play\"]]]")
+            : new Reply(307, [], endpoint!.Url + "translate_a/single?moved=1"));
+        using (endpoint)
+        {
+            var (code, _, errors) = Translate(endpoint);
+            Assert.True(code == 0, errors);
+            Assert.Equal("English=Play", Meanings(Saved(), 0));
+        }
+    }
+
+    [Fact]
+    public async Task A_save_cut_short_before_is_cleared_even_when_a_pipe_is_in_its_place()
+    {
+        WriteDb("English", ("play", En));
+        Fifo.Make(DbFile + ".tmp");
+        using var endpoint = new LoopbackEndpoint(_ => LoopbackEndpoint.Segments("Play"));
+
+        var (code, _, errors) = await Task.Run(() => Translate(endpoint)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(code == 0, errors);
+        Assert.False(File.Exists(DbFile + ".tmp"));
+        Assert.Equal("English=Play", Meanings(Saved(), 0));
+    }
+
+    [Fact]
+    public async Task SIGINT_mid_text_saves_the_finished_texts_and_leaves_the_one_in_progress_as_it_was()
+    {
+        WriteBuilt("play", "shop", "exit");
+        var asked = new ManualResetEventSlim();
+        using var endpoint = new LoopbackEndpoint(q =>
+        {
+            if (q["q"] != "shop" || q["tl"] != "fr") return Reply.Text(200, $"[[[\"new {q["tl"]} {q["q"]}\"]]]");
+            asked.Set();
+            return null; // keeps the build waiting until the signal
+        });
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "translate", "--endpoint", endpoint.Url, "--db", DbFile, "--restart" }) info.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            Assert.True(asked.Wait(TimeSpan.FromSeconds(60)), "the build never reached the second text");
+            using (var kill = System.Diagnostics.Process.Start("kill", ["-INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "SIGINT did not stop the build");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("Stopped after 1 of 3", await errors);
+        var db = Saved();
+        Assert.Equal(new[] { "play", "shop", "exit" }, Words(db));
+        Assert.Equal(1, (int)db["successfullDownloaded"]!);
+        Assert.Equal("Arabic=new ar play | English=PLAY | French=new fr play", Meanings(db, 0));
+        Assert.Equal("Arabic=old ar shop | English=SHOP | French=old fr shop", Meanings(db, 1));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Coverpoint.Engine.Storage;
 
 /// <summary>
@@ -97,6 +99,57 @@ public static class SafePaths
             return null;
         }
         return full;
+    }
+
+    /// <summary>
+    /// Null when <paramref name="file"/> is missing, a folder (callers say so in their own words) or a
+    /// regular file, else what it is instead. Opening a named pipe waits for a writer that never comes,
+    /// and a device never ends, so a file the game reads or a database it opens must be checked first.
+    /// </summary>
+    public static string? NotARegularFile(string file)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return null;
+        var status = new byte[256];
+        int result;
+        try
+        {
+            result = Native.Stat(file, status);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // a runtime without its native helper: nothing can be told, so nothing is refused
+        }
+        if (result != 0) return null;
+        // The runtime's own file status keeps the type bits of st_mode in its second field.
+        return (BitConverter.ToInt32(status, 4) & 0xF000) switch
+        {
+            0x8000 or 0x4000 => null,
+            0x1000 => "it is a named pipe (FIFO), not a regular file",
+            0x2000 => "it is a character device, not a regular file",
+            0x6000 => "it is a block device, not a regular file",
+            0xC000 => "it is a socket, not a regular file",
+            _ => "it is not a regular file",
+        };
+    }
+
+    /// <summary>
+    /// <see cref="NotARegularFile"/> for a SQLite database and the side files SQLite opens beside it;
+    /// null when all are usable, else the reason naming the file.
+    /// </summary>
+    public static string? NotARegularDatabase(string database)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            if (NotARegularFile(database + suffix) is { } why)
+                return suffix.Length == 0 ? why : $"{Path.GetFileName(database + suffix)} beside it: {why}";
+        }
+        return null;
+    }
+
+    private static class Native
+    {
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+        public static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
     }
 
     /// <summary>A short reason for a failed file operation, without the .NET wording around it.</summary>

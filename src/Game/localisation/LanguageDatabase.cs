@@ -110,17 +110,16 @@ public sealed class LanguageDatabase
         Version++;
     }
 
-    /// <summary>Starts the next entry of the work list, or, when every entry is done, calls <paramref name="callback"/>.</summary>
+    /// <summary>
+    /// Starts the next entry of the work list, or, when every entry is done, calls <paramref name="callback"/>.
+    /// The entry's record is left as it is until all its translations have arrived (<see cref="StoreTranslations"/>).
+    /// </summary>
     public void Translate(Action? callback)
     {
         var list = GetList();
         if (successfullDownloaded < list.Count)
         {
             var e = list[successfullDownloaded];
-            var words = GetDB();
-            words.RemoveAll(w => w.word == e.word);
-            words.Add(new Word { word = e.word });
-            Version++;
             GetTargetLanguage(e.translatedTo, e.word);
         }
         else
@@ -161,12 +160,35 @@ public sealed class LanguageDatabase
         Translate(null);
     }
 
-    /// <summary>Stores one translation on the first record of <paramref name="sourceText"/>.</summary>
-    public void Append(string sourceText, Languages country, string meaning)
+    /// <summary>
+    /// Puts the translations of a finished text into its record: each language that arrived gets its
+    /// new meaning, every other language keeps the one the record had (the source language's own
+    /// wording is written by hand and never requested). The record keeps its place in the list, so
+    /// a rebuild changes only meanings; a text without a record gets one at the end. Later records of
+    /// the same text, which no lookup reaches, are removed.
+    /// </summary>
+    public void StoreTranslations(string sourceText, IReadOnlyList<WordTranslation> arrived)
     {
-        var word = GetDB().Find(w => w.word == sourceText);
-        if (word is null) return;
-        word.wordTranslation.Add(new WordTranslation { country = country, meaning = meaning });
+        var words = GetDB();
+        var at = words.FindIndex(w => w.word == sourceText);
+        var old = at < 0 ? new List<WordTranslation>() : words[at].wordTranslation;
+        var renewed = arrived.Select(t => t.country).ToHashSet();
+        var merged = new Word
+        {
+            word = sourceText,
+            // Stable: within one language the order of the translations is kept.
+            wordTranslation = old.Where(t => !renewed.Contains(t.country)).Concat(arrived).OrderBy(t => (int)t.country).ToList(),
+        };
+        if (at < 0)
+        {
+            words.Add(merged);
+        }
+        else
+        {
+            words[at] = merged;
+            for (var i = words.Count - 1; i > at; i--)
+                if (words[i].word == sourceText) words.RemoveAt(i);
+        }
         Version++;
     }
 }

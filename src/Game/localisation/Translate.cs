@@ -57,50 +57,72 @@ public sealed class Translate : Behaviour
     public string RequestUrl(string sourceCode, string targetCode, string sourceText) =>
         endpoint + "translate_a/single?client=gtx&sl=" + sourceCode + "&tl=" + targetCode + "&dt=t&q=" + Uri.EscapeDataString(sourceText);
 
+    /// <summary>
+    /// Asks for <paramref name="sourceText"/> in each target language, one request at a time. The
+    /// answers are kept aside until every target has arrived; only then does the text's record
+    /// change, so a failed request, a bad answer or a stopped build leaves it exactly as it was.
+    /// </summary>
     public IEnumerator Process(LanguageCodes sourceLang, List<LanguageCodes> targetLang, string sourceText)
     {
         var source = LanguageCodeNames.Source(sourceLang);
         Log.Info("Word : " + sourceText);
         Busy = true;
+        _arrived.Clear();
         foreach (var target in targetLang)
         {
             var code = LanguageCodeNames.Target(target);
             if (web is null)
             {
-                InternetNotWorking($"\"{sourceText}\" into {code}: no web request facility");
+                Stop($"\"{sourceText}\" into {code}: no web request facility");
                 yield break;
             }
             var request = web.GetAsync(RequestUrl(source, code, sourceText));
             yield return Wait.Until(() => request.IsCompleted);
             var answer = request.Result;
-            Busy = false;
             if (answer.Error is not null)
             {
-                InternetNotWorking($"\"{sourceText}\" into {code}: {answer.Error}");
+                Stop($"\"{sourceText}\" into {code}: {answer.Error}");
                 yield break;
             }
+            // An answer without the expected shape, or with a meaning no label could show, stops the
+            // build like a failed request.
             if (!TryFirstSegment(answer.Text ?? "", out var translation, out var problem))
             {
-                // An answer without the expected shape stops the build like a failed request.
-                InternetNotWorking($"\"{sourceText}\" into {code}: {problem}");
+                Stop($"\"{sourceText}\" into {code}: {problem}");
+                yield break;
+            }
+            if (MeaningCheck.Problem(translation) is { } bad)
+            {
+                Stop($"\"{sourceText}\" into {code}: {bad}");
                 yield break;
             }
             translatedText = translation;
             Log.Info(code + " : " + translation);
             OnTranslatedWord(target, translation, sourceText);
-            Busy = true;
         }
         Busy = false;
         if (db is null) yield break;
-        _controller?.ValueChange(db.GetDB().Count, db.GetList().Count);
+        db.StoreTranslations(sourceText, _arrived);
+        _arrived.Clear();
+        _controller?.ValueChange(db.successfullDownloaded + 1, db.GetList().Count);
         db.OnTranslated();
     }
 
+    private readonly List<WordTranslation> _arrived = new();
+
+    /// <summary>Keeps one translation of the text in progress; the database receives them all together.</summary>
     public void OnTranslatedWord(LanguageCodes target, string targetText, string sourceText) =>
-        db?.Append(sourceText, (Languages)(int)target, targetText);
+        _arrived.Add(new WordTranslation { country = (Languages)(int)target, meaning = targetText });
 
     /// <summary>Receives a request's error text. The build stops here; the reason is kept for the tool to report.</summary>
     public void InternetNotWorking(string msg) => failure = msg;
+
+    private void Stop(string why)
+    {
+        Busy = false;
+        _arrived.Clear();
+        InternetNotWorking(why);
+    }
 
     /// <summary>The first element of the first element of the first element of the answer, as a string.</summary>
     public static bool TryFirstSegment(string json, out string translation, out string problem)
@@ -126,6 +148,11 @@ public sealed class Translate : Behaviour
             translation = leaf.GetString() ?? "";
             problem = "";
             return true;
+        }
+        catch (InvalidOperationException)
+        {
+            problem = "the answer's translation is not valid text (a broken escape)";
+            return false;
         }
         catch (JsonException e)
         {

@@ -85,13 +85,14 @@ public class AnalyticsManager : Behaviour
         _check = null;
         ReadinessAnswered = true;
         analyticsInitialized = status == DependencyStatus.Available;
+        if (Service?.Notice is { } notice) Log.Error(notice);
         if (analyticsInitialized)
         {
             Log.Info("Analytics initialized");
             return;
         }
-        if (Service?.OpenFailure is { } why) Log.Error(why);
-        Log.Error("Could not resolve all analytics dependencies: " + status);
+        // One line: the status, and why when the log could not be opened.
+        Log.Error("Could not resolve all analytics dependencies: " + status + (Service?.OpenFailure is { } why ? $" ({why}; events are not recorded this run)" : ""));
     }
 
     /// <summary>Records an event without parameters.</summary>

@@ -17,39 +17,77 @@ public static class AnalyticsLog
     /// an empty list; nothing on disk is created or changed. An unreadable log throws
     /// <see cref="InvalidDataException"/> naming the file.
     /// </summary>
-    public static IReadOnlyList<AnalyticsEvent> Read(string path)
+    public static IReadOnlyList<AnalyticsEvent> Read(string path) => ReadWithWarnings(path).Events;
+
+    /// <summary>
+    /// <see cref="Read"/>, with a line for each thing that keeps events from the list: entries that
+    /// cannot be read (left out) and a write-ahead file that cannot be read to its end.
+    /// </summary>
+    public static (IReadOnlyList<AnalyticsEvent> Events, IReadOnlyList<string> Warnings) ReadWithWarnings(string path)
     {
         var full = Path.GetFullPath(path);
         if (Directory.Exists(full)) throw new InvalidDataException($"{full}: cannot read the analytics log (a folder is in its place)");
-        if (!File.Exists(full)) return Array.Empty<AnalyticsEvent>();
+        if (!File.Exists(full)) return (Array.Empty<AnalyticsEvent>(), Array.Empty<string>());
+        if (SafePaths.NotARegularDatabase(full) is { } odd) throw new InvalidDataException($"{full}: cannot read the analytics log ({odd})");
+        if (AnalyticsLogFile.CheckHeader(full) is { } notSqlite) throw Damaged(full, notSqlite);
+        var warnings = new List<string>();
+        if (AnalyticsLogFile.WalDamage(full) is { } walDamage)
+            warnings.Add($"the write-ahead file {full}-wal cannot be read to its end ({walDamage}); the events recorded there are missing here (the game keeps a copy when it next starts)");
         try
         {
-            return SqliteReadOnly.Read(full, ReadAll);
+            var (events, unreadable) = SqliteReadOnly.Read(full, connection =>
+            {
+                if (AnalyticsLogFile.Check(connection) is { } damage) throw new InvalidDataException(damage);
+                return ReadAll(connection);
+            });
+            if (unreadable > 0)
+                warnings.Add($"{unreadable} {(unreadable == 1 ? "entry" : "entries")} of {full} cannot be read and {(unreadable == 1 ? "is" : "are")} left out");
+            return (events, warnings);
         }
-        catch (Exception e) when (e is SqliteException or JsonException or FormatException or InvalidOperationException or InvalidCastException)
+        catch (SqliteException e) when (AnalyticsLogFile.IsDamage(e))
         {
-            throw new InvalidDataException($"{full}: cannot read the analytics log ({e.Message.TrimEnd('.')})", e);
+            throw Damaged(full, SqliteReadOnly.Describe(e));
+        }
+        catch (SqliteException e)
+        {
+            throw new InvalidDataException($"{full}: cannot read the analytics log ({SqliteReadOnly.Describe(e)})", e);
+        }
+        catch (InvalidDataException e)
+        {
+            throw Damaged(full, e.Message);
         }
     }
 
-    private static IReadOnlyList<AnalyticsEvent> ReadAll(SqliteConnection connection)
+    private static InvalidDataException Damaged(string full, string why) =>
+        new($"{full}: the analytics log is damaged ({why}); the game moves it aside and starts a new log when it next starts");
+
+    private static (IReadOnlyList<AnalyticsEvent> Events, int Unreadable) ReadAll(SqliteConnection connection)
     {
+        var events = new List<AnalyticsEvent>();
+        var unreadable = 0;
         using (var check = connection.CreateCommand())
         {
             check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'events'";
             if (Convert.ToInt64(check.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
-                return Array.Empty<AnalyticsEvent>();
+                return (events, 0);
         }
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT id, seq, name, parameters, game_time FROM events ORDER BY id";
         using var reader = select.ExecuteReader();
-        var events = new List<AnalyticsEvent>();
         while (reader.Read())
         {
-            events.Add(new AnalyticsEvent(
-                reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2),
-                EventJson.Read(reader.GetString(3)), reader.GetDouble(4)));
+            try
+            {
+                events.Add(new AnalyticsEvent(
+                    reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2),
+                    EventJson.Read(reader.GetString(3)), reader.GetDouble(4)));
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException)
+            {
+                // One entry the game did not write as it writes them: the others still count.
+                unreadable++;
+            }
         }
-        return events;
+        return (events, unreadable);
     }
 }

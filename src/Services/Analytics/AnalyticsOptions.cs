@@ -19,7 +19,10 @@ public sealed record AnalyticsOptions
     /// <summary>Seconds stamped on each event; by default the engine's unscaled time.</summary>
     public Func<double>? GameTime { get; init; }
 
+    /// <summary>The local time, for naming a damaged log that is moved aside; by default the damaged file's own time.</summary>
+    public Func<DateTime>? Clock { get; init; }
+
     /// <summary>The game's settings: the log lives in <c>&lt;dataDir&gt;/analytics.db</c>.</summary>
-    public static AnalyticsOptions ForDataDirectory(string dataDir) =>
-        new() { DatabasePath = Path.Combine(dataDir, "analytics.db") };
+    public static AnalyticsOptions ForDataDirectory(string dataDir, Func<DateTime>? clock = null) =>
+        new() { DatabasePath = Path.Combine(dataDir, "analytics.db"), Clock = clock };
 }

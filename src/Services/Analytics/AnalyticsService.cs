@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Coverpoint.Services.Analytics;
@@ -142,23 +143,67 @@ public sealed class AnalyticsService : IDisposable
         return status;
     }
 
-    /// <summary>Opens or creates the event log; returns why it could not, or null.</summary>
+    /// <summary>What opening the log had to report (a damaged log moved aside, events that could not be read), or null.</summary>
+    public string? Notice
+    {
+        get { lock (_gate) return _notice; }
+    }
+
+    private string? _notice;
+
+    /// <summary>
+    /// Opens or creates the event log; returns why it could not, or null. A damaged log is moved aside
+    /// and a new one started, so one bad file never stops the recording of every later run.
+    /// </summary>
     private string? OpenLog(string path)
     {
         SqliteConnection? connection = null;
         try
         {
+            if (Directory.Exists(path)) return "a folder is in its place";
+            // A named pipe would hang the first read; such a file is nothing the game wrote, so it is left alone.
+            if (SafePaths.NotARegularDatabase(path) is { } odd) return odd;
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var builder = new SqliteConnectionStringBuilder
+
+            var notices = new List<string>();
+            // Judged before SQLite opens the log: opening it drops what cannot be read, without a word.
+            if (AnalyticsLogFile.WalDamage(path) is { } walDamage)
             {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = false,
-                DefaultTimeout = 1,
-            };
-            connection = new SqliteConnection(builder.ToString());
-            connection.Open();
+                string kept;
+                try
+                {
+                    kept = "kept a copy of the log as " + AnalyticsLogFile.CopyAside(path, Stamp(path));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    kept = "no copy could be kept (" + SafePaths.Reason(e) + ")";
+                }
+                notices.Add($"the analytics log's write-ahead file {path}-wal cannot be read to its end ({walDamage}); the events recorded there are lost; {kept}");
+            }
+
+            var damage = AnalyticsLogFile.CheckHeader(path);
+            if (damage == null)
+            {
+                try
+                {
+                    connection = Connect(path);
+                    damage = AnalyticsLogFile.Check(connection);
+                }
+                catch (SqliteException e) when (AnalyticsLogFile.IsDamage(e))
+                {
+                    damage = SqliteReadOnly.Describe(e);
+                }
+            }
+            if (damage != null)
+            {
+                connection?.Dispose();
+                connection = null;
+                var moved = AnalyticsLogFile.MoveAside(path, Stamp(path));
+                notices.Clear(); // the moved file is the whole story
+                notices.Add($"the analytics log {path} is damaged ({damage}); moved it to {moved} and started a new log");
+            }
+            connection ??= Connect(path);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, AnalyticsLog.CreateTable);
@@ -172,6 +217,7 @@ public sealed class AnalyticsService : IDisposable
             insert.Prepare();
             lock (_gate)
             {
+                _notice = notices.Count == 0 ? null : string.Join("; ", notices);
                 if (_disposed)
                 {
                     insert.Dispose();
@@ -186,8 +232,36 @@ public sealed class AnalyticsService : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             connection?.Dispose();
-            return e.Message.TrimEnd('.');
+            return e is SqliteException s ? SqliteReadOnly.Describe(s) : SafePaths.Reason(e);
         }
+    }
+
+    private static SqliteConnection Connect(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private string Stamp(string path)
+    {
+        var when = _options.Clock?.Invoke() ?? (File.Exists(path) ? File.GetLastWriteTime(path) : default);
+        return when.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -1,4 +1,6 @@
+using System.Net;
 using System.Net.Http;
+using System.Text;
 
 namespace Coverpoint.Services.Web;
 
@@ -9,16 +11,23 @@ public readonly record struct WebAnswer(string? Text, string? Error)
 }
 
 /// <summary>
-/// GET requests with a time-out and a cap on the answer's size, so a stalled or runaway server
-/// cannot hang or swamp the caller. The task never faults: a failure comes back as an error text.
+/// GET requests with a time-out and a cap on the answer's size, so a stalled, trickling or runaway
+/// server cannot hang or swamp the caller. The time-out covers the whole request: connecting, every
+/// redirect, the headers and the last byte of the body. Redirects are followed only to http and https
+/// addresses. The task never faults: a failure comes back as an error text.
 /// </summary>
 public sealed class WebRequests : IDisposable
 {
+    public const int MaxRedirects = 5;
+
     private readonly HttpClient _http;
+    private readonly TimeSpan _timeout;
 
     public WebRequests(TimeSpan timeout, long maxBodyBytes = 1 << 20)
     {
-        _http = new HttpClient { Timeout = timeout };
+        _timeout = timeout;
+        // Redirects are followed here, one by one, so each new address can be checked first.
+        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
         MaxBodyBytes = maxBodyBytes;
     }
 
@@ -26,37 +35,70 @@ public sealed class WebRequests : IDisposable
 
     public async Task<WebAnswer> GetAsync(string url)
     {
+        using var deadline = new CancellationTokenSource(_timeout);
         try
         {
-            using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                return WebAnswer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-            if (response.Content.Headers.ContentLength > MaxBodyBytes)
-                return WebAnswer.Fail($"answer larger than {MaxBodyBytes} bytes");
-            await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16384];
-            int read;
-            while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+            var address = new Uri(url);
+            for (var hop = 0; ; hop++)
             {
-                if (buffer.Length + read > MaxBodyBytes) return WebAnswer.Fail($"answer larger than {MaxBodyBytes} bytes");
-                buffer.Write(chunk, 0, read);
+                if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+                    return WebAnswer.Fail($"redirected to {Shown(address)}; only http and https addresses are followed");
+                using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                if (IsRedirect(response.StatusCode))
+                {
+                    if (response.Headers.Location is not { } location)
+                        return WebAnswer.Fail($"HTTP {(int)response.StatusCode} without a Location to go on to");
+                    if (hop == MaxRedirects) return WebAnswer.Fail($"more than {MaxRedirects} redirects");
+                    address = location.IsAbsoluteUri ? location : new Uri(address, location);
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode)
+                    return WebAnswer.Fail($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+                return await ReadBody(response, deadline.Token).ConfigureAwait(false);
             }
-            return new WebAnswer(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException)
         {
-            return WebAnswer.Fail($"no answer within {_http.Timeout.TotalSeconds:0.#} s");
+            return WebAnswer.Fail($"no complete answer within {_timeout.TotalSeconds:0.#} s");
         }
-        catch (HttpRequestException e)
-        {
-            return WebAnswer.Fail(e.Message);
-        }
-        catch (IOException e)
+        catch (Exception e) when (e is HttpRequestException or IOException or UriFormatException)
         {
             return WebAnswer.Fail(e.Message);
         }
     }
+
+    private async Task<WebAnswer> ReadBody(HttpResponseMessage response, CancellationToken deadline)
+    {
+        if (response.Content.Headers.ContentLength > MaxBodyBytes) return TooLarge();
+        await using var stream = await response.Content.ReadAsStreamAsync(deadline).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16384];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, deadline).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes) return TooLarge();
+            buffer.Write(chunk, 0, read);
+        }
+        try
+        {
+            return new WebAnswer(Strict.GetString(buffer.GetBuffer(), 0, (int)buffer.Length), null);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Decoding leniently would store replacement marks where letters were.
+            return WebAnswer.Fail("the answer is not valid UTF-8");
+        }
+    }
+
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private WebAnswer TooLarge() => WebAnswer.Fail($"answer larger than {MaxBodyBytes} bytes");
+
+    private static bool IsRedirect(HttpStatusCode code) => (int)code is 301 or 302 or 303 or 307 or 308;
+
+    // Only the scheme and host: a redirect's address comes from the server and may be long or odd.
+    private static string Shown(Uri address) =>
+        address.IsAbsoluteUri ? $"a {address.Scheme}: address" : "an address without a scheme";
 
     public void Dispose() => _http.Dispose();
 }

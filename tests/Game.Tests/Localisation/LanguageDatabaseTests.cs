@@ -65,9 +65,10 @@ public sealed class LanguageDatabaseTests : IDisposable
 
         db.GetList().Add(new LanguageData { word = "b", translatedTo = 1 });
         db.FindTranslator = () => null;
+        var before = db.GetDB().Count;
         db.Translate(() => calls++);
         Assert.Equal(1, calls);
-        Assert.Equal("b", db.GetDB()[^1].word);
-        Assert.Empty(db.GetDB()[^1].wordTranslation);
+        // The record of the text in progress is touched only once all its translations arrive.
+        Assert.Equal(before, db.GetDB().Count);
     }
 }

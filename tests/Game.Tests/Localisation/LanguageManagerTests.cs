@@ -40,8 +40,8 @@ public sealed class LanguageManagerTests : IDisposable
         m.database!.Translate(null); // no work: nothing changes
         m.database.GetList().Add(new LanguageData { word = "laden", translatedTo = 1 << 6 });
         m.database.FindTranslator = () => null;
-        m.database.Translate(null);  // appends an empty record for "laden"
-        m.database.Append("laden", Languages.German, "Geschäft");
+        m.database.Translate(null);  // the translator would ask; its finished answers arrive together
+        m.database.StoreTranslations("laden", [new WordTranslation { country = Languages.German, meaning = "Geschäft" }]);
         Assert.Equal("Geschäft", m.GetMeaning("LADEN", Languages.German));
     }
 

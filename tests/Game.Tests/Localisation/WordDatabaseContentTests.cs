@@ -28,8 +28,9 @@ public sealed class WordDatabaseContentTests
                 var count = w.wordTranslation.Count(t => t.country == language);
                 if (count != 1) problems.Add($"\"{w.word}\" has {count} {language} translations");
             }
-            foreach (var t in w.wordTranslation.Where(t => string.IsNullOrWhiteSpace(t.meaning)))
-                problems.Add($"\"{w.word}\" has an empty {t.country} translation");
+            // The same check the translation builder makes of every answer.
+            foreach (var t in w.wordTranslation)
+                if (MeaningCheck.Problem(t.meaning) is { } bad) problems.Add($"\"{w.word}\" in {t.country}: {bad}");
         }
         Assert.Empty(problems);
     }

@@ -122,8 +122,10 @@ public sealed class AnalyticsManagerTests : IDisposable
         WaitForAnswer(facade);
 
         Assert.False(facade.AnalyticsInitialized);
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(_dbPath));
-        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith(nameof(DependencyStatus.StorageFailed)));
+        // One line: the status and the reason, naming the file.
+        var line = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(_dbPath, line.Message);
+        Assert.Contains("dependencies: " + nameof(DependencyStatus.StorageFailed), line.Message);
     }
 
     [Theory]
