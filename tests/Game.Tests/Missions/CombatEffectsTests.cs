@@ -117,6 +117,39 @@ public sealed class CombatEffectsTests : IDisposable
     }
 
     [Fact]
+    public void Through_the_cutscene_and_the_objective_screen_nothing_moves_or_counts_down_until_play_starts()
+    {
+        _f.Load(new MissionTestLevel { Covers = 1, Waves = [1], Vehicle = true, Cutscene = true, MustWatch = true, CutsceneLength = 2f, Minutes = 0, Seconds = 20 });
+        var truck = _f.Wave(0)[1].GetComponent<ExplosiveObjects>()!;
+        truck.pathMove!.speed = 8f; // the whole path in 3.5 s
+        var wheel = truck.rotaionsObj[0];
+        var shoot = new GameObject("Shooter").AddComponent<EnemyShoot>();
+        shoot.transform.SetParent(_f.Progress.transform, false);
+        shoot.isPolice = true;
+        shoot.ShootFX = EffectTemplates.HitSpark();
+        var ally = UiFactory.Slider("Ally", _f.Common.canvas.transform, 0, 1, 1, Color.White, Color.White);
+        shoot.opponent = ally;
+        var start = truck.transform.position;
+
+        // A player reading the objective for half a minute loses nothing.
+        _f.Run(30f);
+        Assert.True(_f.Gsm.playButton!.activeSelf);
+        Assert.Null(_f.Gsm.resultReported);
+        Assert.Equal(start, truck.transform.position);
+        Assert.False(wheel.enabled);
+        Assert.Equal(1f, ally.value);
+        Assert.Equal(20f, _f.Gsm.seconds);
+
+        Assert.True(_f.World.Ui.Press("PlayButton"));
+        _f.Run(0.5f);
+        Assert.NotEqual(start, truck.transform.position);
+        Assert.True(wheel.enabled);
+        _f.RunUntil(() => _f.Gsm.resultReported != null, 4f, "the truck gets away once play started");
+        Assert.Equal("failure", _f.Gsm.resultReported);
+        Assert.True(ally.value < 1f);
+    }
+
+    [Fact]
     public void Tyres_turn_by_their_speed_every_frame()
     {
         _f.Load();

@@ -94,6 +94,16 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>True while the pause menu is up.</summary>
     public bool isPaused { get; private set; }
 
+    /// <summary>True from the start of play (<see cref="OkButton"/>) on; a pause or a result does not clear it.</summary>
+    public bool playStarted { get; private set; }
+
+    /// <summary>
+    /// Whether level content that moves or counts down (a vehicle, a scripted shooter) may run:
+    /// not through the cutscene and the objective screen, only once play started. Without a
+    /// mission controller (a development arena) it runs at once.
+    /// </summary>
+    public static bool PlayHasStarted => instance == null || instance.playStarted;
+
     private bool _pauseWaiting;
 
     protected override void Awake() => instance = this;
@@ -232,6 +242,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>The start of play.</summary>
     public void OkButton()
     {
+        playStarted = true;
         timeCheck = true;
         isGameRunning = true;
         timeBar?.SetActive(useTimeLimit);
