@@ -58,10 +58,42 @@ public sealed class CombatEffectsTests : IDisposable
         _f.Gsm.PauseGame();
         Assert.Equal(0f, Time.timeScale);
         Assert.False(SloMo.startAbility);
+        Assert.False(SloMo.abilityFB.gameObject.activeSelf);
         Assert.Equal(SloMo.timeForWait, SloMo.time);
         _f.Gsm.ResumeGame();
         _f.Run(2f);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_without_a_running_slow_motion_leaves_its_state_alone(bool coolingDown)
+    {
+        _f.Load();
+        _f.DisarmEnemies();
+        _f.Step(); // the HUD's first frame readies the ability
+        SloMo.timeForWait = 10f;
+        if (coolingDown) SloMo.time = 4f;
+        var before = SloMo.time;
+
+        // Esc, Esc: the pause menu opens and closes again.
+        var pausedBetween = false;
+        foreach (var _ in new[] { 0, 1 })
+        {
+            _f.World.InputState.SetKey(Key.Escape, true);
+            _f.Step();
+            _f.World.InputState.SetKey(Key.Escape, false);
+            _f.Step();
+            pausedBetween |= _f.Gsm.isPaused;
+        }
+        Assert.True(pausedBetween);
+        Assert.False(_f.Gsm.isPaused);
+        Assert.InRange(SloMo.time, before - 0.1f, before);
+        Assert.False(SloMo.abilityFB.gameObject.activeSelf);
+        if (coolingDown) return;
+        SloMo.SlowMotion();
+        Assert.True(SloMo.startAbility);
     }
 
     [Theory]
