@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
@@ -41,6 +42,8 @@ public sealed class MissionResultTests : IDisposable
         Assert.True(Gsm.levelCompletedScreen!.activeSelf);
         Assert.Equal(next, Gsm.nextButton!.activeSelf);
         Assert.Equal(!next, Gsm.levelCompleteText!.activeSelf);
+        // The line after the last story level tells of the survival level it just opened.
+        if (!next) Assert.Contains("Survival is open", Gsm.levelCompleteText.GetComponent<Text>()!.text);
         Assert.False(Gsm.survivalKillsText!.gameObject.activeSelf);
         Assert.Equal(1e-7f, Time.timeScale);
         Assert.False(GameStateManager.isGameRunning);
