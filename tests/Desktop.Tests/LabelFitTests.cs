@@ -172,6 +172,7 @@ public sealed class LabelFitTests
             RewardedOffer.NoVideoMessage, RewardedOffer.FreeCoinsMessage, MainMenu.NoSkirmishMessage, GameStateManager.DoubledMessage,
             GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
             Coverpoint.Game.Pvp.PvPSquadSelection.LockMessage, Coverpoint.Game.Pvp.PvPEnvironmentSelection.NoMapMessage,
+            LevelSelect.LockedLevelMessage,
         }.Select(Localise.Text));
         yield return ("CompletedTitle", () => new[] { Localise.Text(GameStateManager.CompletedTitle), Localise.Text(GameStateManager.SurvivalTitle) });
         yield return ("TimesUpText", () => new[] { Localise.Text(GameStateManager.TimeOverText) });

@@ -374,14 +374,19 @@ public static class CampaignMenuScene
                 UiRect.Place(slot.gameObject, MenuUi.TopLeft, pos, new Vector2(88, 68));
                 var label = LevelSelect.ButtonLabel(level);
                 var b = MenuUi.Button("Level" + level, page.transform, label, MenuUi.TopLeft, pos, new Vector2(88, 68), fontSize: level == MenuProfile.LevelButtonsPerMap ? 30 : 28, localise: false);
-                // Child 1: the lock icon, a padlock of a ring and a body.
+                // Child 1: the lock, shown while the level is locked. It covers the button, which
+                // takes no clicks then, so a press on a locked level says what unlocks it.
                 var lockIcon = UiFactory.Node("Lock", b.transform);
-                UiRect.Place(lockIcon, MenuUi.BottomRight, new Vector2(-6, -6), new Vector2(18, 22), new Vector2(1, 1));
-                var shackle = UiFactory.Panel("Shackle", lockIcon.transform, MenuUi.Accent);
+                UiRect.Stretch(lockIcon);
+                lockIcon.AddComponent<Button>().onClick.AddListener(ls.ShowLockedLevel);
+                // The padlock of a ring and a body in the corner.
+                var padlock = UiFactory.Node("Padlock", lockIcon.transform);
+                UiRect.Place(padlock, MenuUi.BottomRight, new Vector2(-6, -6), new Vector2(18, 22), new Vector2(1, 1));
+                var shackle = UiFactory.Panel("Shackle", padlock.transform, MenuUi.Accent);
                 shackle.sprite = "ring";
                 shackle.raycastTarget = false;
                 UiRect.Place(shackle.gameObject, MenuUi.TopCentre, new Vector2(0, 0), new Vector2(14, 14), new Vector2(0.5f, 0));
-                var bodyImg = UiFactory.Panel("Body", lockIcon.transform, MenuUi.Accent, 2);
+                var bodyImg = UiFactory.Panel("Body", padlock.transform, MenuUi.Accent, 2);
                 bodyImg.raycastTarget = false;
                 UiRect.Place(bodyImg.gameObject, MenuUi.BottomCentre, Vector2.Zero, new Vector2(18, 12), new Vector2(0.5f, 1));
                 b.onClick.AddListener(() => binding.ChooseLevel(level));

@@ -35,6 +35,9 @@ public sealed class LevelSelect : StagedLoaderScreen
     public string storySceneName_Two = "StoryTwo_Levels";
     public InfoDialoge? infoDialoge;
 
+    /// <summary>What a press on a locked level's button says: levels open one after another.</summary>
+    public const string LockedLevelMessage = "Finish the previous level to unlock this one.";
+
     protected override void Awake() => levelSelectionScreen ??= gameObject;
 
     protected override void Start() => levelSelectionScreen = gameObject;
@@ -83,6 +86,13 @@ public sealed class LevelSelect : StagedLoaderScreen
             var image = b.GetComponent<Image>();
             if (image != null) image.enabled = open;
         }
+    }
+
+    /// <summary>A locked level's button was pressed: says what unlocks it.</summary>
+    public void ShowLockedLevel()
+    {
+        MenuEvents.Click(buttonAudioSource);
+        infoDialoge?.ShowInformation(LockedLevelMessage);
     }
 
     /// <summary>The screen always opens on map one.</summary>

@@ -38,6 +38,36 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void A_click_on_a_locked_level_says_what_unlocks_it_and_one_on_an_open_level_chooses_it()
+    {
+        using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetLevelsOfStory_One(3));
+        f.Press("PLAY");
+        var ls = f.Menu.LevelSelect;
+        var popup = ls.infoDialoge!;
+
+        Click(f.World, ls.levelsOfStoryOne[5]);
+        Assert.True(popup.infoDialogeMenu.activeSelf);
+        Assert.Equal(LevelSelect.LockedLevelMessage, popup.infoText.text);
+        Assert.Equal(3, f.Menu.LevelBinding.chosenLevel);
+        popup.HideDialoges();
+
+        Click(f.World, ls.levelsOfStoryOne[1]);
+        Assert.False(popup.infoDialogeMenu.activeSelf);
+        Assert.Equal(2, f.Menu.LevelBinding.chosenLevel);
+    }
+
+    /// <summary>Presses and releases the mouse over the middle of <paramref name="target"/>, as a player would.</summary>
+    private static void Click(GameWorld world, GameObject target)
+    {
+        var rect = world.Ui.RectOf(target);
+        world.InputState.SetMousePosition(new System.Numerics.Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2) * world.Ui.Scale);
+        world.InputState.SetMouseButton(0, true);
+        world.Step(1f / 60);
+        world.InputState.SetMouseButton(0, false);
+        world.Step(1f / 60);
+    }
+
+    [Fact]
     public void The_screen_opens_on_map_one_and_the_tabs_switch_pages()
     {
         using var f = new MenuFixture(beforeMenu: () => PlayerPrefsManager.SetSMap(2));

@@ -57,6 +57,7 @@ public sealed class WordDatabaseContentTests
         {
             Splash.BootClosingMessage, StagedLoaderScreen.StandardClosingMessage, BootScene.StoreButtonLabel, BootScene.QuitButtonLabel,
             InfoDialogeBuilder.CloseLabel, MissionScene.LastLevelText, GameStateManager.CompletedTitle, GameStateManager.SurvivalTitle,
+            Coverpoint.Game.Frontend.LevelSelect.LockedLevelMessage,
         });
         var words = Shipped.database!.Select(w => w.word).ToHashSet();
         var missing = texts.Where(t => !words.Contains(t.ToLowerInvariant())).ToList();

@@ -58,10 +58,42 @@ public sealed class CombatEffectsTests : IDisposable
         _f.Gsm.PauseGame();
         Assert.Equal(0f, Time.timeScale);
         Assert.False(SloMo.startAbility);
+        Assert.False(SloMo.abilityFB.gameObject.activeSelf);
         Assert.Equal(SloMo.timeForWait, SloMo.time);
         _f.Gsm.ResumeGame();
         _f.Run(2f);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_without_a_running_slow_motion_leaves_its_state_alone(bool coolingDown)
+    {
+        _f.Load();
+        _f.DisarmEnemies();
+        _f.Step(); // the HUD's first frame readies the ability
+        SloMo.timeForWait = 10f;
+        if (coolingDown) SloMo.time = 4f;
+        var before = SloMo.time;
+
+        // Esc, Esc: the pause menu opens and closes again.
+        var pausedBetween = false;
+        foreach (var _ in new[] { 0, 1 })
+        {
+            _f.World.InputState.SetKey(Key.Escape, true);
+            _f.Step();
+            _f.World.InputState.SetKey(Key.Escape, false);
+            _f.Step();
+            pausedBetween |= _f.Gsm.isPaused;
+        }
+        Assert.True(pausedBetween);
+        Assert.False(_f.Gsm.isPaused);
+        Assert.InRange(SloMo.time, before - 0.1f, before);
+        Assert.False(SloMo.abilityFB.gameObject.activeSelf);
+        if (coolingDown) return;
+        SloMo.SlowMotion();
+        Assert.True(SloMo.startAbility);
     }
 
     [Theory]
@@ -114,6 +146,39 @@ public sealed class CombatEffectsTests : IDisposable
         _f.RunUntil(() => _f.Gsm.resultReported != null, 5f, "the truck gets away");
         Assert.Equal("failure", _f.Gsm.resultReported);
         Assert.True(_f.Gsm.levelFailScreen!.activeSelf);
+    }
+
+    [Fact]
+    public void Through_the_cutscene_and_the_objective_screen_nothing_moves_or_counts_down_until_play_starts()
+    {
+        _f.Load(new MissionTestLevel { Covers = 1, Waves = [1], Vehicle = true, Cutscene = true, MustWatch = true, CutsceneLength = 2f, Minutes = 0, Seconds = 20 });
+        var truck = _f.Wave(0)[1].GetComponent<ExplosiveObjects>()!;
+        truck.pathMove!.speed = 8f; // the whole path in 3.5 s
+        var wheel = truck.rotaionsObj[0];
+        var shoot = new GameObject("Shooter").AddComponent<EnemyShoot>();
+        shoot.transform.SetParent(_f.Progress.transform, false);
+        shoot.isPolice = true;
+        shoot.ShootFX = EffectTemplates.HitSpark();
+        var ally = UiFactory.Slider("Ally", _f.Common.canvas.transform, 0, 1, 1, Color.White, Color.White);
+        shoot.opponent = ally;
+        var start = truck.transform.position;
+
+        // A player reading the objective for half a minute loses nothing.
+        _f.Run(30f);
+        Assert.True(_f.Gsm.playButton!.activeSelf);
+        Assert.Null(_f.Gsm.resultReported);
+        Assert.Equal(start, truck.transform.position);
+        Assert.False(wheel.enabled);
+        Assert.Equal(1f, ally.value);
+        Assert.Equal(20f, _f.Gsm.seconds);
+
+        Assert.True(_f.World.Ui.Press("PlayButton"));
+        _f.Run(0.5f);
+        Assert.NotEqual(start, truck.transform.position);
+        Assert.True(wheel.enabled);
+        _f.RunUntil(() => _f.Gsm.resultReported != null, 4f, "the truck gets away once play started");
+        Assert.Equal("failure", _f.Gsm.resultReported);
+        Assert.True(ally.value < 1f);
     }
 
     [Fact]

@@ -25,9 +25,12 @@ public sealed class LevelProgressTests : IDisposable
         var kills = 0;
         for (var wave = 0; wave < 3; wave++)
         {
+            // A wave may stand with its brain off too (a scene's choice): arriving switches it on.
+            foreach (var e in _f.Wave(wave)) e.GetComponent<FighterBrain>()!.enabled = false;
             _f.WalkTo(wave);
             // Arriving wakes the wave and hands the player the selected gun.
             Assert.All(_f.Wave(wave), e => Assert.True(e.GetComponent<AISight>()!.enabled));
+            Assert.All(_f.Wave(wave), e => Assert.True(e.GetComponent<FighterBrain>()!.enabled));
             Assert.Equal(RigidbodyConstraints.FreezeAll, _f.Player.GetComponent<Rigidbody>()!.constraints);
 
             MissionFixture.Kill(_f.Wave(wave)[0]);

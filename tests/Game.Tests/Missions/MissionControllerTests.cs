@@ -36,6 +36,20 @@ public sealed class MissionControllerTests : IDisposable
         Assert.Equal(400f, gsm.player.GetComponent<CharacterHealth>()!.maxHealth);
     }
 
+    [Fact]
+    public void The_selected_agent_spawns_under_the_stored_name_and_the_enemies_keep_their_tags()
+    {
+        PlayerPrefsManager.SetCurrentlySelectedAntiTerroristCharacter(3);
+        PlayerPrefsManager.SetPlayerName("Nova Reyes");
+        _f.Load();
+        var player = Gsm.player!;
+        Assert.Equal(Gsm.gameData.campaignCharacters[3] + " (copy)", player.name);
+        Assert.Equal("Nova Reyes", player.GetComponent<CharacterName>()!.characterName);
+        var enemy = _f.Wave(0)[0].GetComponent<CharacterName>()!;
+        Assert.NotEqual("Nova Reyes", enemy.characterName);
+        Assert.NotEmpty(enemy.characterName);
+    }
+
     public static TheoryData<bool, float, bool, bool> CutsceneCases => new()
     {
         // must watch, cutscene length, skip button shown, play button shown
@@ -77,9 +91,16 @@ public sealed class MissionControllerTests : IDisposable
         // The first frame of play already ran in the load; one more frame shows 01:58.
         Assert.Equal("01:58", gsm.timeText!.text);
 
-        _f.RunUntil(() => gsm.minutes < 1f, 70f, "the minute turns over");
+        // Every text shown across the minute's turnover: 01:00 stays until 00:58, never "01:0-1".
+        var shown = new List<string>();
+        _f.RunUntil(() =>
+        {
+            if (shown.Count == 0 || shown[^1] != gsm.timeText.text) shown.Add(gsm.timeText.text);
+            return gsm.minutes < 1f;
+        }, 70f, "the minute turns over");
         _f.Step();
         Assert.Equal("00:58", gsm.timeText.text);
+        Assert.Equal(["01:01", "01:00"], shown.TakeLast(2));
         Assert.Equal(0, _f.Plays("alarm"));
 
         _f.RunUntil(() => gsm.timeText.text == "00:10", 60f, "ten seconds left");
@@ -102,6 +123,7 @@ public sealed class MissionControllerTests : IDisposable
     [InlineData(2f, 7.4f, "02:07")]
     [InlineData(0f, 58.98f, "00:58")]
     [InlineData(12f, 5f, "12:05")]
+    [InlineData(1f, -0.01f, "01:00")]
     public void The_display_pads_minutes_and_floors_seconds(float minutesBefore, float seconds, string expected) =>
         Assert.Equal(expected, GameStateManager.CountdownText(minutesBefore, seconds));
 
@@ -139,7 +161,7 @@ public sealed class MissionControllerTests : IDisposable
     }
 
     [Fact]
-    public void Escape_opens_and_closes_the_pause_menu()
+    public void Escape_opens_and_closes_the_pause_menu_also_after_a_resume_by_button()
     {
         _f.Load();
         Tap(Key.Escape);
@@ -147,6 +169,15 @@ public sealed class MissionControllerTests : IDisposable
         Tap(Key.Escape);
         Assert.False(Gsm.gamePauseScreen.activeSelf);
         Assert.True(GameStateManager.isGameRunning);
+
+        Assert.True(_f.World.Ui.Press("PauseButton"));
+        Assert.True(_f.World.Ui.Press("ResumeButton"));
+        Tap(Key.Escape);
+        Assert.True(Gsm.gamePauseScreen.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Tap(Key.Escape);
+        Assert.False(Gsm.gamePauseScreen.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     private void Tap(Key key)

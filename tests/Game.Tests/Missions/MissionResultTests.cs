@@ -1,4 +1,5 @@
 using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
@@ -41,8 +42,10 @@ public sealed class MissionResultTests : IDisposable
         Assert.True(Gsm.levelCompletedScreen!.activeSelf);
         Assert.Equal(next, Gsm.nextButton!.activeSelf);
         Assert.Equal(!next, Gsm.levelCompleteText!.activeSelf);
+        // The line after the last story level tells of the survival level it just opened.
+        if (!next) Assert.Contains("Survival is open", Gsm.levelCompleteText.GetComponent<Text>()!.text);
         Assert.False(Gsm.survivalKillsText!.gameObject.activeSelf);
-        Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
+        Assert.Equal(1e-7f, Time.timeScale);
         Assert.False(GameStateManager.isGameRunning);
         Assert.Equal(1, _f.Plays("win"));
     }
@@ -81,8 +84,39 @@ public sealed class MissionResultTests : IDisposable
         Assert.Equal(50, PlayerPrefsManager.GetCash());
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_One());
         Assert.Equal(1, GameStateManager.rateScreenCounter);
-        Assert.Equal(GameStateManager.ResultTimeScale, Time.timeScale);
+        Assert.Equal(1e-7f, Time.timeScale);
         Assert.Contains("Map_01_Level_Fail_1", _f.Events);
+    }
+
+    public static TheoryData<string, float> Results => new()
+    {
+        // the result, the time scale behind its screen
+        { "completion", 1e-7f },
+        { "failure", 1e-7f },
+        { "time-out", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void Pause_and_resume_do_nothing_behind_a_result_screen(string result, float timeScale)
+    {
+        Loaded();
+        if (result == "completion") Gsm.LevelCompleted();
+        else if (result == "failure") Gsm.LevelFailed();
+        else Gsm.TimeFailed();
+        var input = _f.Player.GetComponent<PlayerInput>()!;
+        var running = GameStateManager.isGameRunning;
+
+        Gsm.PauseGame();
+        Assert.False(Gsm.gamePauseScreen!.activeSelf);
+        Assert.False(Gsm.isPaused);
+        Assert.Equal(timeScale, Time.timeScale);
+
+        Gsm.ResumeGame();
+        Assert.Equal(timeScale, Time.timeScale);
+        Assert.Equal(running, GameStateManager.isGameRunning);
+        Assert.False(Gsm.timeCheck);
+        Assert.False(input.enabled);
     }
 
     [Fact]

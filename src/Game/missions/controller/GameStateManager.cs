@@ -94,6 +94,16 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>True while the pause menu is up.</summary>
     public bool isPaused { get; private set; }
 
+    /// <summary>True from the start of play (<see cref="OkButton"/>) on; a pause or a result does not clear it.</summary>
+    public bool playStarted { get; private set; }
+
+    /// <summary>
+    /// Whether level content that moves or counts down (a vehicle, a scripted shooter) may run:
+    /// not through the cutscene and the objective screen, only once play started. Without a
+    /// mission controller (a development arena) it runs at once.
+    /// </summary>
+    public static bool PlayHasStarted => instance == null || instance.playStarted;
+
     private bool _pauseWaiting;
 
     protected override void Awake() => instance = this;
@@ -232,6 +242,7 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>The start of play.</summary>
     public void OkButton()
     {
+        playStarted = true;
         timeCheck = true;
         isGameRunning = true;
         timeBar?.SetActive(useTimeLimit);
@@ -353,27 +364,34 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     private void ShowCountdown(float minutesBefore, float secondsNow)
     {
         if (timeText == null) return;
-        var whole = (int)MathF.Floor(secondsNow);
+        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
         if (whole == _shownSeconds && minutesBefore == _shownMinutes && timeText.text.Length > 0) return;
         _shownSeconds = whole;
         _shownMinutes = minutesBefore;
         timeText.text = CountdownText(minutesBefore, secondsNow);
     }
 
-    /// <summary>"02:07": two-digit minutes (as read before this frame's change) and whole seconds.</summary>
+    /// <summary>
+    /// "02:07": two-digit minutes (as read before this frame's change) and whole seconds. The
+    /// frame that takes the seconds below zero shows 00, never a negative digit ("01:0-1").
+    /// </summary>
     public static string CountdownText(float minutesBefore, float secondsNow)
     {
         var m = minutesBefore.ToString(CultureInfo.InvariantCulture);
         if (minutesBefore < 10f) m = "0" + m;
-        var whole = (int)MathF.Floor(secondsNow);
+        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
         var s = whole.ToString(CultureInfo.InvariantCulture);
         if (whole < 10) s = "0" + s;
         return m + ":" + s;
     }
 
-    /// <summary>Pauses the mission; while the bullet camera runs, the pause waits until it ends.</summary>
+    /// <summary>
+    /// Pauses the mission; while the bullet camera runs, the pause waits until it ends. Behind a
+    /// result screen it does nothing: the result keeps the time scale it set.
+    /// </summary>
     public void PauseGame()
     {
+        if (resultShown) return;
         if (bulletCameraRunning)
         {
             if (!_pauseWaiting) Log.Info("GameStateManager: pause waits for the bullet camera");
@@ -388,15 +406,17 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         SetPlayerControl(false);
     }
 
+    /// <summary>Ends a pause; behind a result screen it does nothing, so the world stays frozen there.</summary>
     public void ResumeGame()
     {
+        if (resultShown) return;
         Time.timeScale = 1f;
         // A pause during a result's delay must not restart the countdown the result stopped.
         timeCheck = resultReported == null;
         gamePauseScreen?.SetActive(false);
         isPaused = false;
-        isGameRunning = !resultShown;
-        SetPlayerControl(!resultShown);
+        isGameRunning = true;
+        SetPlayerControl(true);
     }
 
     /// <summary>

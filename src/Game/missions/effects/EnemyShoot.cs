@@ -1,3 +1,4 @@
+using System.Collections;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 
@@ -21,6 +22,19 @@ public sealed class EnemyShoot : Behaviour
     protected override void Start()
     {
         if (!isPolice) return;
+        // The ally's bar drains only once play starts, not through the cutscene and the objective.
+        if (GameStateManager.PlayHasStarted) StartFiring();
+        else StartRoutine(FireOncePlayStarts());
+    }
+
+    private IEnumerator FireOncePlayStarts()
+    {
+        yield return Wait.Until(() => GameStateManager.PlayHasStarted);
+        StartFiring();
+    }
+
+    private void StartFiring()
+    {
         var every = Rng.Range(1f, 2f);
         InvokeRepeating(Shoot, FirstShot, every);
     }

@@ -5,7 +5,8 @@ namespace Coverpoint.Game.Missions;
 
 /// <summary>
 /// A shootable target, often a vehicle on a path: destroyed after enough hits, it counts as a
-/// kill of its wave 2 s later. A vehicle that reaches the end of its path fails the mission.
+/// kill of its wave 2 s later. A vehicle starts driving once play starts; one that reaches the
+/// end of its path fails the mission.
 /// </summary>
 public sealed class ExplosiveObjects : Behaviour
 {
@@ -27,10 +28,37 @@ public sealed class ExplosiveObjects : Behaviour
     /// <summary>The end of <see cref="pathMove"/> fails the mission (the target got away).</summary>
     public bool failAtPathEnd = true;
 
+    private bool _waitingForPlay;
+
     protected override void Start()
     {
         currentHealth = health;
-        if (pathMove != null && failAtPathEnd) pathMove.Completed += OnPathCompleted;
+        if (pathMove == null) return;
+        if (failAtPathEnd) pathMove.Completed += OnPathCompleted;
+        // A vehicle shown with the first wave would drive through the cutscene and the objective
+        // screen and get away before the player is even there: it waits at its start until play starts.
+        if (!GameStateManager.PlayHasStarted && (pathMove.playOnStart || pathMove.isMoving))
+        {
+            pathMove.playOnStart = false;
+            pathMove.Stop();
+            SetWheels(false);
+            _waitingForPlay = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_waitingForPlay || !GameStateManager.PlayHasStarted) return;
+        _waitingForPlay = false;
+        if (destroyed || pathMove == null) return;
+        pathMove.StartMoving();
+        SetWheels(true);
+    }
+
+    private void SetWheels(bool on)
+    {
+        foreach (var tyre in rotaionsObj)
+            if (tyre != null) tyre.enabled = on;
     }
 
     protected override void OnDestroy()
@@ -66,8 +94,7 @@ public sealed class ExplosiveObjects : Behaviour
             rb.useGravity = true;
             if (DisableText) HideLabel();
         }
-        foreach (var tyre in rotaionsObj)
-            if (tyre != null) tyre.enabled = false;
+        SetWheels(false);
         if (outline != null) Destroy(outline);
         Invoke(Destroyed, ReportDelay);
     }

@@ -54,9 +54,14 @@ public sealed class SlowMotionAbility : Behaviour
         }
     }
 
-    /// <summary>Ends the ability without touching the time scale and starts the cooldown (the pause calls it).</summary>
+    /// <summary>
+    /// Ends a running ability without touching the time scale and starts its cooldown (the pause
+    /// calls it). A pause while the ability is ready or already cooling down changes nothing: it
+    /// must not cost the player a slow motion never used.
+    /// </summary>
     public void Stop()
     {
+        if (!startAbility) return;
         abilityFB.gameObject.SetActive(false);
         time = timeForWait;
         if (_button != null) _button.interactable = true;

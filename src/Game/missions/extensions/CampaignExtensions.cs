@@ -47,10 +47,15 @@ public static class CampaignExtensions
         hooks.isRunning = () => GameStateManager.instance != null ? GameStateManager.isGameRunning : previous();
     }
 
-    // A fighter's tag names its role ("Rifleman"): shown in the player's language. A player's tag is
-    // the name the player chose, and agents' names are names, which the word database does not hold.
+    // The player's own character (the one with player input) takes the name stored in the
+    // profile. A fighter's tag names its role ("Rifleman"): shown in the player's language.
     private static void OnNameCreated(CharacterName n)
     {
+        if (n.GetComponent<PlayerInput>() != null)
+        {
+            n.characterName = PlayerPrefsManager.GetPlayerName();
+            return;
+        }
         if (n.GetComponent<PlayerController>() != null) return;
         n.characterName = Localisation.Localise.Text(n.characterName);
     }

@@ -10,8 +10,10 @@ namespace Coverpoint.Game.Missions.Levels;
 /// cover's trigger or meets them out of order, a survival level without covers or without a
 /// way back from its last cover to cover 0, a survival stage without a spawn group or with an
 /// empty one, a survival template without AI sight, an enemy or spawn point inside a solid
-/// collider, and a countdown too short for the walk. The collider and template checks build
-/// the map's static set and the templates in the running (headless) world.
+/// collider, a countdown too short for the walk, and a moving hazard (a vehicle whose path's
+/// end fails the mission) that gets away while the objective screen is still up. The collider
+/// and template checks build the map's static set and the templates in the running (headless)
+/// world; the hazard check runs the level itself there, held on its objective screen.
 /// </summary>
 public static class LevelChecker
 {
@@ -91,6 +93,7 @@ public static class LevelChecker
             if (l.mode == LevelMode.SurvivalMode) Survival(l, at, Add);
             else Story(l, at, Add);
             Placements(l, at, Add);
+            BeforePlay(l, at, Add);
             own!.SetActive(false);
         }
         set!.SetActive(false);
@@ -188,6 +191,74 @@ public static class LevelChecker
         var back = RouteGeometry.FirstEntry(lapLine, RouteGeometry.V(covers[0].at), RouteGeometry.V(covers[0].size), entries[^1] + 0.01f);
         if (back == null)
             add($"{at}.route", $"the route does not lead from the last cover (cover {covers.Length - 1}) back into cover 0's trigger");
+    }
+
+    /// <summary>Game seconds the objective screen is held beyond the slowest vehicle's drive.</summary>
+    public const float ObjectiveHoldMargin = 2f;
+    /// <summary>The longest hold: a player reads the objective for a while, not for ever.</summary>
+    public const float MaxObjectiveHold = 300f;
+    private const float HoldStep = 1f / 30f;
+
+    /// <summary>
+    /// A level with a cutscene waits on its objective screen until the player presses play; nothing
+    /// that moves may end the mission meanwhile. The level is run in the checker's world with a
+    /// mission controller whose play never starts, for as long as its slowest failing vehicle
+    /// needs to reach the end of its path.
+    /// </summary>
+    private static void BeforePlay(LevelRecord l, string at, Action<string, string> add)
+    {
+        if (!l.haveCutScene || l.cutscene == null) return; // without one, play starts as the level loads
+        var movers = (l.explosives ?? []).Where(x => x is { failsAtEnd: true, speed: > 0f, path.Length: > 0 }).ToArray();
+        if (movers.Length == 0) return;
+        var hold = MathF.Min(MaxObjectiveHold, movers.Max(DriveSeconds) + ObjectiveHoldMargin);
+
+        var world = GameWorld.Current;
+        GameObject? mission = null;
+        GameStateManager? controller = null;
+        GameObject? level = null;
+        world.Build(() =>
+        {
+            mission = new GameObject("CheckedMission");
+            controller = mission.AddComponent<GameStateManager>();
+            var patches = mission.AddComponent<EnvPatchLoader>();
+            // The level's own props and patch are built already; the run needs only its content.
+            level = LevelBuilder.Build(l with { patch = -1, props = [] }, 0, mission.transform, patches);
+        });
+        try
+        {
+            level!.SetActive(true);
+            var held = 0f;
+            while (held < hold && controller!.resultReported == null)
+            {
+                world.Step(HoldStep);
+                held += HoldStep;
+            }
+            if (controller!.resultReported != null && !controller.playStarted)
+            {
+                var targets = level.GetComponentsInChildren<ExplosiveObjects>(includeInactive: true);
+                for (var i = 0; i < movers.Length; i++)
+                {
+                    var target = targets.FirstOrDefault(t => t.gameObject.name == $"Explosive_{movers[i].id}");
+                    if (target?.pathMove is not { isCompleted: true }) continue;
+                    var x = Array.IndexOf(l.explosives!, movers[i]);
+                    add($"{at}.explosives[{x}]", $"the vehicle \"{movers[i].id}\" reaches the end of its path {held:0.#} s after the level loads, while the objective screen is still up: the mission fails before play starts");
+                }
+            }
+        }
+        finally
+        {
+            Behaviour.Destroy(mission!);
+            world.Step(HoldStep);
+            Time.timeScale = 1f;
+        }
+    }
+
+    /// <summary>Game seconds a vehicle needs from its start along its path.</summary>
+    private static float DriveSeconds(ExplosiveRecord x)
+    {
+        var line = new List<Vector3> { RouteGeometry.V(x.prop.at) };
+        line.AddRange(x.path.Select(RouteGeometry.V));
+        return RouteGeometry.Length(line) / x.speed;
     }
 
     private static readonly float[] BodyHeights = [0.5f, 1.3f];

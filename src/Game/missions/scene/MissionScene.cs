@@ -28,7 +28,8 @@ public static class MissionScene
     public const int CanvasSortingOrder = 20;
     /// <summary>Top of the hint line: below the countdown panel (16 to 74).</summary>
     public const float HintTop = 86f;
-    public const string LastLevelText = "Every level of this map is done!";
+    /// <summary>Shown in the next button's place after a map's last story level, which opens its survival level.</summary>
+    public const string LastLevelText = "Story complete! Survival is open.";
     public const string HintText = "Your agent moves from cover to cover by itself  ·  Mouse: aim  ·  Left button: fire  ·  R: reload  ·  Q: slow motion  ·  Esc: pause";
 
     /// <summary>

@@ -214,6 +214,13 @@ public static class MissionTestScene
         mover.speed = 1f;
         var target = truck.AddComponent<ExplosiveObjects>();
         target.pathMove = mover;
+        var wheel = new GameObject("Wheel");
+        wheel.transform.SetParent(truck.transform, false);
+        wheel.transform.localPosition = new Vector3(0, -0.4f, 0);
+        var spin = wheel.AddComponent<TyreRotation>();
+        spin.rotationVector = Vector3.UnitX;
+        spin.speed = 10f;
+        target.rotaionsObj = [spin];
         var grenade = new GameObject("TruckBlast");
         grenade.transform.SetParent(truck.transform, false);
         target.grenade = grenade.AddComponent<Grenade>();

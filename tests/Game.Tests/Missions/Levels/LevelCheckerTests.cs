@@ -44,6 +44,8 @@ public sealed class LevelCheckerTests
         { "survival template without sight", 18, "\"AI_Terrorist_Gunner\"", "\"Agent_Falcon\"", "template \"Agent_Falcon\" has no AI sight" },
         { "enemy inside a wall", 0, "\"at\": [-2, 0, -7.4]", "\"at\": [-2, 0, -6.2]", "enemy 0 of wave 0 at (-2, 0, -6.2) is inside the solid" },
         { "spawn point inside a wall", 18, "[-2, 0, -7.4]", "[-2, 0, -6.1]", "spawn point 0 of group 0" },
+        // The truck would reach its path's end 1.5 s after the load; the objective screen holds it.
+        { "a vehicle waits through the objective screen", 0, "\"useTime\": false", "\"useTime\": false, \"haveCutScene\": true, \"mustWatch\": true, \"cutscene\": { \"path\": [[0, 5, 30], [0, 5, 26]], \"lookAt\": [[0, 1, 0]] }, \"explosives\": [ { \"id\": \"truck\", \"prop\": { \"kind\": \"truck\", \"at\": [15, 0, -14] }, \"path\": [[-15, 0, -14]], \"speed\": 20, \"failsAtEnd\": true } ]", null },
         { "countdown too short", 0, "\"useTime\": false", "\"useTime\": true, \"minutes\": 0, \"seconds\": 8", "countdown of 8 s is too short" },
     };
 
