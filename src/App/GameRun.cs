@@ -13,10 +13,10 @@ public static class GameRun
 {
     public const float HeadlessFrame = 1f / 60f;
 
-    public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
+    public static int Run(LaunchArgs args, string dataDir, string? dataDirBase, TextWriter output, TextWriter errors)
     {
         // Every outside path is checked before the game starts, so a typo fails at once in one line.
-        if (SafePaths.EnsureFolder(dataDir, createParents: args.DataDir == null) is { } badFolder)
+        if (SafePaths.EnsureFolder(dataDir, dataDirBase) is { } badFolder)
         {
             errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
             return ExitCodes.Failed;
