@@ -43,6 +43,8 @@ public static class GameSetup
         var looks = CharacterLookCatalogue.Load();
         var data = GameData.Load();
         data.Validate(guns, looks);
+        // Every label looks its text up here; a damaged word database must not start an untranslated game.
+        Localisation.LanguageDatabase.Load();
         MissionTemplates.Register(world, data);
         // The level checker reads the map files itself and lists every problem instead.
         if (checkMapFiles)

@@ -168,6 +168,17 @@ public static class SafePaths
         return full;
     }
 
+    /// <summary>
+    /// Null when <paramref name="file"/> is there to be read as a file; else what is wrong with it
+    /// ("file not found", a folder where a file belongs), for a one-line message after the path.
+    /// </summary>
+    public static string? ReadableFileProblem(string file)
+    {
+        if (Directory.Exists(file)) return "it is a folder, where a file belongs";
+        if (!File.Exists(file)) return "file not found";
+        return null;
+    }
+
     /// <summary>A short reason for a failed file operation, without the .NET wording around it.</summary>
     public static string Reason(Exception e) => e switch
     {

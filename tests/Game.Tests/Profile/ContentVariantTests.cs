@@ -28,7 +28,8 @@ public sealed class ContentVariantTests : IDisposable
     public static TheoryData<Variant> Variants => new()
     {
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 1e39,", "\"spread\": 1e39", "out of range"),
-        new("guns.json", "\"spread\": 1.9,\\s*", "", "}", "missing required", After: "Gun_Spark"),
+        // A field left out is placed at the start of the object that lacks it, which the message names.
+        new("guns.json", "\"spread\": 1.9,\\s*", "", "{", "guns[1] is missing the required field 'spread'", After: "Gun_Flint", At: "{"),
         new("guns.json", "\"magazine\": 40,", "\"magazine\": -5,", "\"magazine\": -5", "guns[1].magazine is -5", At: "-5"),
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 90,", "\"spread\": 90", "guns[1].spread is 90"),
         new("guns.json", "\"kind\": \"Carbine\",", "\"kind\": \"Laser\",", "\"kind\": \"Laser\"", "is not one of"),
@@ -46,7 +47,7 @@ public sealed class ContentVariantTests : IDisposable
         new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than", At: "50000000"),
         new("GameData.json", "\"pvPMainCamera\": ", "\"pvPMainCamera\": \"x\", \"pvPMainCamera\": ", "\"pvPMainCamera\"", "pvPMainCamera"),
         new("settings.json", "\"internetReachability\"", "\"adUnit\": \"x\", \"internetReachability\"", "\"adUnit\"", "adUnit"),
-        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required", After: "internetReachability"),
+        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "{", "the file's top-level object is missing the required field 'storeAppDetailsUrl'", At: "{"),
         new("settings.json", "\"storeAppDetailsUrl\": \"[^\"]*\"", "\"storeAppDetailsUrl\": \"ftp://store\"", "\"storeAppDetailsUrl\"", "is not an http or https address"),
         new("settings.json", "\"auto\",", "\"auto\"", "\"storeAppDetailsUrl\"", "'\"' is invalid after a value"),
     };
@@ -82,6 +83,42 @@ public sealed class ContentVariantTests : IDisposable
         Assert.InRange(error.Position!.Value, 1, lines[expectedLine - 1].Length + 1);
         if (v.At != null) Assert.Equal(lines[expectedLine - 1].IndexOf(v.At, StringComparison.Ordinal) + 1, error.Position);
         Assert.StartsWith($"{reported}: line {expectedLine}, position {error.Position}: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("guns.json")]
+    [InlineData("characters.json")]
+    [InlineData("GameData.json")]
+    [InlineData("LanguageDB/LanguageDatabase.json")]
+    [InlineData("levels/StoryTwo.json")]
+    [InlineData("pvp/PvPScene_One.json")]
+    public void A_content_file_that_is_missing_or_a_folder_stops_the_start_saying_which(string file)
+    {
+        CopyContent();
+        var path = Path.Combine(_root, file);
+        File.Delete(path);
+        foreach (var reason in new[] { "file not found", "it is a folder, where a file belongs" })
+        {
+            using var world = GameWorld.CreateHeadless(contentRoot: _root);
+            var error = Assert.Throws<ContentException>(() => GameSetup.Register(world, new GameLaunch()));
+            Assert.Equal($"{path}: {reason}", error.Message);
+            Directory.CreateDirectory(path);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_word_database_stops_the_start_naming_its_line_and_position()
+    {
+        CopyContent();
+        var path = Path.Combine(_root, "LanguageDB", "LanguageDatabase.json");
+        var lines = File.ReadAllLines(path);
+        lines[2] = lines[2] + " oops";
+        File.WriteAllLines(path, lines);
+        using var world = GameWorld.CreateHeadless(contentRoot: _root);
+        var error = Assert.Throws<ContentException>(() => GameSetup.Register(world, new GameLaunch()));
+        Assert.Equal((path, 3L), (error.File, error.Line));
+        Assert.NotNull(error.Position);
     }
 
     [Fact]
