@@ -103,6 +103,9 @@ public sealed class ContentLoader
         {
             var value = JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new ContentException(file, null, null, "file holds null");
             ContentSource.Remember(value, file, json);
+            var outOfRange = new ContentProblems();
+            ContentRanges.Check(value, outOfRange);
+            outOfRange.ThrowIfAny(value, file);
             return value;
         }
         catch (JsonException ex)
