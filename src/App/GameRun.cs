@@ -106,7 +106,7 @@ public static class GameRun
         return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
     }
 
-    private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
+    internal static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
     {
         var stats = args.FrameStats ? new FrameStats() : null;
         var frames = 0;
@@ -138,6 +138,9 @@ public static class GameRun
                 return ExitCodes.Failed;
             }
             world.Step(dt);
+            // A component that threw (out of memory building a match, a bug in a game loop) leaves the
+            // run without a result: it ends here as the fault it is, never as a quiet "no result".
+            if (world.FirstFault is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
             var stepped = frameClock.Elapsed;
             var bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
             frames++;
