@@ -98,10 +98,13 @@ public static class CommandLine
                               or --db FILE) and resumes where the last run stopped; --restart
                               requests every text again; --timeout S limits each request (30 s)
 
+        An option's value never starts with --.
+
         Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
         (a path that cannot be used, an unreadable profile, no window); 2 a content file is
-        malformed or out of range; 64 the command line is wrong; 70 an unexpected fault
-        (the details are in a crash file in the data folder).
+        missing, malformed or out of range; 64 the command line is wrong; 70 an unexpected
+        fault, also in a component of the running game (the details are in a crash file in the
+        data folder).
         """;
 
     public static LaunchArgs Parse(IReadOnlyList<string> args)
