@@ -37,7 +37,9 @@ public static class SafePaths
         if (full == null) return reason;
         try
         {
-            if (File.Exists(full)) return "it is a file, not a folder";
+            // A link that leads nowhere yet is judged by where it leads.
+            var real = RealPath(full);
+            if (File.Exists(real) && !Directory.Exists(real)) return "it is a file, not a folder";
             if (SystemFolderProblem(full) is { } system) return system;
             if (Directory.Exists(full)) return null;
             var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(full));
