@@ -1,6 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.Storage;
-using Coverpoint.Game;
 using Coverpoint.Game.Missions.Levels;
 
 namespace Coverpoint.App;
