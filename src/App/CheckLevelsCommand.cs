@@ -1,6 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.Storage;
-using Coverpoint.Game;
 using Coverpoint.Game.Missions.Levels;
 
 namespace Coverpoint.App;
@@ -15,27 +13,12 @@ public static class CheckLevelsCommand
     public static int Run(IReadOnlyList<string> files, TextWriter output, TextWriter errors)
     {
         var contentRoot = ContentLoader.FindContentRoot();
-        var list = files.Count > 0
-            ? files.ToList()
-            : Directory.Exists(Path.Combine(contentRoot, "levels"))
-                ? Directory.GetFiles(Path.Combine(contentRoot, "levels"), "*.json").Order(StringComparer.Ordinal).ToList()
-                : [];
-        if (list.Count == 0)
-        {
-            errors.WriteLine($"error: no map files in {Path.Combine(contentRoot, "levels")}");
-            return ExitCodes.Content;
-        }
-
-        // The checks build the static set and the templates in a world of their own.
-        using var world = GameWorld.CreateHeadless(seed: 1, store: new MemoryKeyValueStore(), contentRoot: contentRoot);
-        GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
+        var list = files.Count > 0 ? files.ToList() : ContentMapFiles(contentRoot);
 
         var problems = 0;
         var levels = 0;
-        foreach (var file in list)
+        foreach (var (file, found) in list.Zip(LevelChecker.CheckFiles(list, Shown, contentRoot)))
         {
-            var shown = Shown(file);
-            var found = LevelChecker.CheckFile(file, shown, MapScene.BuildProp);
             levels += LevelCount(file);
             foreach (var p in found) output.WriteLine(p.ToString());
             problems += found.Count;
@@ -44,6 +27,19 @@ public static class CheckLevelsCommand
             ? $"check-levels: {list.Count} file{(list.Count == 1 ? "" : "s")}, {levels} levels, no problems"
             : $"check-levels: {list.Count} file{(list.Count == 1 ? "" : "s")}, {levels} levels, {problems} problem{(problems == 1 ? "" : "s")}");
         return problems == 0 ? ExitCodes.Ok : ExitCodes.Content;
+    }
+
+    /// <summary>
+    /// The map files of the content: the ones the game loads, whether they are there or not (a missing
+    /// one is a problem, not a file fewer), and any other map file in the levels folder.
+    /// </summary>
+    private static List<string> ContentMapFiles(string contentRoot)
+    {
+        var loader = new ContentLoader(contentRoot);
+        var needed = MapFile.Maps.Select(m => loader.PathOf(m.ResourcePath)).ToList();
+        var folder = Path.Combine(contentRoot, "levels");
+        var others = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Where(f => !needed.Contains(f)) : [];
+        return needed.Concat(others.Order(StringComparer.Ordinal)).ToList();
     }
 
     private static int LevelCount(string file)

@@ -98,10 +98,13 @@ public static class CommandLine
                               or --db FILE) and resumes where the last run stopped; --restart
                               requests every text again; --timeout S limits each request (30 s)
 
+        An option's value never starts with --.
+
         Exit codes: 0 done; 1 a script step failed, or the game or a command could not run
         (a path that cannot be used, an unreadable profile, no window); 2 a content file is
-        malformed or out of range; 64 the command line is wrong; 70 an unexpected fault
-        (the details are in a crash file in the data folder).
+        missing, malformed or out of range; 64 the command line is wrong; 70 an unexpected
+        fault, also in a component of the running game (the details are in a crash file in the
+        data folder).
         """;
 
     public static LaunchArgs Parse(IReadOnlyList<string> args)
@@ -114,6 +117,9 @@ public static class CommandLine
             string Next()
             {
                 if (i + 1 >= args.Count) throw new UsageException($"{a} needs a value");
+                // "--script --data-dir D" lost its script path; the next option is not the value.
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value, not the option {args[i + 1]} (a path that starts with -- can be written ./--...)");
                 return args[++i];
             }
             switch (a)
@@ -241,11 +247,21 @@ public static class CommandLine
     {
         if (!string.IsNullOrEmpty(option))
             return SafePaths.FullPath(option, out var why) ?? throw new UsageException($"cannot use the data folder {option}: {why}");
-        var xdg = env("XDG_DATA_HOME");
-        // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "coverpoint");
-        var home = env("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "coverpoint");
+        if (Xdg(env) is { } xdg) return Path.Combine(xdg, "coverpoint");
+        return Path.Combine(Home(env), ".local", "share", "coverpoint");
     }
+
+    /// <summary>
+    /// The folder below which the missing folders of the data folder may be made: the home folder for
+    /// the default ~/.local/share/coverpoint (so a fresh account gets ~/.local/share too), else none,
+    /// and the data folder is made only directly under a folder that exists.
+    /// </summary>
+    public static string? DataFolderBase(string? option, Func<string, string?> env) =>
+        string.IsNullOrEmpty(option) && Xdg(env) == null ? Home(env) : null;
+
+    // A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules say.
+    private static string? Xdg(Func<string, string?> env) => env("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg : null;
+
+    private static string Home(Func<string, string?> env) =>
+        env("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 }

@@ -13,10 +13,10 @@ public static class GameRun
 {
     public const float HeadlessFrame = 1f / 60f;
 
-    public static int Run(LaunchArgs args, string dataDir, TextWriter output, TextWriter errors)
+    public static int Run(LaunchArgs args, string dataDir, string? dataDirBase, TextWriter output, TextWriter errors)
     {
         // Every outside path is checked before the game starts, so a typo fails at once in one line.
-        if (SafePaths.EnsureFolder(dataDir, createParents: args.DataDir == null) is { } badFolder)
+        if (SafePaths.EnsureFolder(dataDir, dataDirBase) is { } badFolder)
         {
             errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
             return ExitCodes.Failed;
@@ -118,7 +118,7 @@ public static class GameRun
         return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
     }
 
-    private static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
+    internal static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
     {
         var stats = args.FrameStats ? new FrameStats() : null;
         var frames = 0;
@@ -150,6 +150,9 @@ public static class GameRun
                 return ExitCodes.Failed;
             }
             world.Step(dt);
+            // A component that threw (out of memory building a match, a bug in a game loop) leaves the
+            // run without a result: it ends here as the fault it is, never as a quiet "no result".
+            if (world.FirstFault is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
             var stepped = frameClock.Elapsed;
             var bytesAfterStep = GC.GetAllocatedBytesForCurrentThread();
             frames++;

@@ -54,9 +54,9 @@ public static class ProfileCommand
     /// The profile is opened as the game opens it; what the store reports on opening (a profile
     /// moved aside, rows dropped) is one warning line each.
     /// </summary>
-    public static int Set(string dataDir, string key, string text, TextWriter output, TextWriter errors, bool createParents = false)
+    public static int Set(string dataDir, string key, string text, TextWriter output, TextWriter errors, string? createBelow = null)
     {
-        if (SafePaths.EnsureFolder(dataDir, createParents) is { } badFolder)
+        if (SafePaths.EnsureFolder(dataDir, createBelow) is { } badFolder)
         {
             errors.WriteLine($"error: cannot use the data folder {dataDir}: {badFolder}");
             return ExitCodes.Failed;

@@ -27,6 +27,7 @@ public static class Program
     public static int Run(string[] argv, TextWriter output, TextWriter errors)
     {
         string? dataDir = null;
+        string? dataDirBase = null;
         try
         {
             LaunchArgs args;
@@ -44,6 +45,7 @@ public static class Program
             try
             {
                 dataDir = CommandLine.DataFolder(args.DataDir, Environment.GetEnvironmentVariable);
+                dataDirBase = CommandLine.DataFolderBase(args.DataDir, Environment.GetEnvironmentVariable);
                 CrashFolder = dataDir;
             }
             catch (UsageException e)
@@ -54,11 +56,11 @@ public static class Program
             return args.Command switch
             {
                 Command.Profile => ProfileCommand.Print(dataDir, output, errors),
-                Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, output, errors, createParents: args.DataDir == null),
+                Command.ProfileSet => ProfileCommand.Set(dataDir, args.Key!, args.Value!, output, errors, dataDirBase),
                 Command.Events => EventsCommand.Print(dataDir, output, errors),
                 Command.CheckLevels => CheckLevelsCommand.Run(args.Files, output, errors),
                 Command.Translate => TranslateCommand.Run(args, output, errors),
-                _ => GameRun.Run(args, dataDir, output, errors),
+                _ => GameRun.Run(args, dataDir, dataDirBase, output, errors),
             };
         }
         catch (ContentException e)

@@ -27,6 +27,8 @@ public static class GameSetup
     /// Reads content/settings.json into the world's device and registers the game's scenes.
     /// The host then starts <see cref="GameLaunch.StartScene"/>. A missing or malformed
     /// settings file throws <see cref="ContentException"/>, which names the file and position.
+    /// Without <paramref name="checkMapFiles"/> (a world that only checks levels, or a test's) the map
+    /// files and the word database are left for their users to load.
     /// </summary>
     public static GameSettings Register(GameWorld world, GameLaunch launch, bool checkMapFiles = true)
     {
@@ -44,10 +46,14 @@ public static class GameSetup
         var data = GameData.Load();
         data.Validate(guns, looks);
         MissionTemplates.Register(world, data);
-        // The level checker reads the map files itself and lists every problem instead.
+        // The map files get the checks of check-levels (which lists every problem instead of stopping
+        // at the first), so a level it refuses is never played, from the level select or --level.
         if (checkMapFiles)
         {
-            foreach (var (map, _, _) in MapFile.Maps) MapFile.Load(map);
+            // Every label looks its text up here; a damaged word database must not start an untranslated game.
+            Localisation.LanguageDatabase.Load();
+            var files = MapFile.Maps.Select(m => world.Content.PathOf(m.ResourcePath)).ToList();
+            foreach (var problems in LevelChecker.CheckFiles(files, f => f, world.Content.Root)) MapFile.ThrowIfAny(problems);
             foreach (var (_, path) in Pvp.PvPMapScene.Maps) Pvp.PvPMapScene.Load(path);
         }
 

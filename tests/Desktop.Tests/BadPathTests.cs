@@ -50,6 +50,44 @@ public sealed class BadPathTests : IDisposable
         Assert.Equal(["file"], Directory.GetFileSystemEntries(_tmp.Path).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_data_folder_through_a_link_into_a_system_folder_is_refused()
+    {
+        // Into a folder of /etc that does not exist, so that even without the check the game could write nothing there.
+        var target = "/etc/coverpoint-missing-" + Guid.NewGuid().ToString("N");
+        Directory.CreateSymbolicLink(_tmp.File("link"), target + "/data");
+        foreach (var folder in new[] { "TMP/link", "TMP/link/deeper" })
+        {
+            var shown = folder.Replace("TMP", _tmp.Path, StringComparison.Ordinal);
+            foreach (var argv in new[] { new[] { "--headless", "--frames", "1", "--data-dir", folder }, ["profile", "set", "Cash", "5", "--data-dir", folder] })
+            {
+                var (code, errors) = Run(argv);
+                Assert.Equal(1, code);
+                Assert.StartsWith($"error: cannot use the data folder {shown}: it is in the system folder /etc (it leads to {target}/data", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            }
+        }
+        Assert.False(Directory.Exists(target));
+    }
+
+    [Fact]
+    public void The_default_data_folder_is_made_under_an_existing_home_only()
+    {
+        var missingHome = _tmp.File("nonexistent/a/b");
+        var run = GameProcess.Run(["profile", "set", "Cash", "5"], window: false, TimeSpan.FromSeconds(60),
+            environment: new Dictionary<string, string?> { ["HOME"] = missingHome, ["XDG_DATA_HOME"] = null });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"error: cannot use the data folder {missingHome}/.local/share/coverpoint: the folder {missingHome} does not exist", run.Errors.Trim());
+        Assert.False(Directory.Exists(_tmp.File("nonexistent")));
+
+        // A fresh account: the home folder exists, ~/.local/share does not yet.
+        var home = _tmp.File("home");
+        Directory.CreateDirectory(home);
+        run = GameProcess.Run(["profile", "set", "Cash", "5"], window: false, TimeSpan.FromSeconds(60),
+            environment: new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null });
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "coverpoint", "profile.db")));
+    }
+
     [Theory]
     [InlineData("TMP/file/x.png", "TMP/file is a file, not a folder")]
     [InlineData("TMP/no/such/x.png", "the folder TMP/no does not exist")]

@@ -30,6 +30,9 @@ public class CommandLineTests
     [InlineData("profile set Cash", "profile set KEY VALUE")]
     [InlineData("events now", "unexpected argument")]
     [InlineData("launch", "unexpected argument 'launch'")]
+    [InlineData("--script --data-dir D", "--script needs a value, not the option --data-dir")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value, not the option --headless")]
+    [InlineData("--level --pvp 1", "--level needs a value, not the option --pvp")]
     public void A_wrong_command_line_says_what_is_wrong(string line, string message)
     {
         var args = line == "--frames" ? new[] { "--frames" } : line.Split(' ');

@@ -6,6 +6,7 @@ public class ContentErrorTests
     [InlineData("settings.json")]
     [InlineData("GameData.json")]
     [InlineData("levels/StoryTwo.json")]
+    [InlineData("LanguageDB/LanguageDatabase.json")]
     public void A_malformed_content_file_stops_the_start_with_code_2_naming_file_line_and_position(string file)
     {
         using var root = new TempFolder();

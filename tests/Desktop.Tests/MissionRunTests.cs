@@ -111,6 +111,54 @@ public class CheckLevelsCommandTests
         Assert.Contains("AI_Nobody", play.Errors);
     }
 
+    [Fact]
+    public void A_map_file_the_game_needs_that_is_missing_or_a_folder_is_a_problem_not_a_file_fewer()
+    {
+        using var root = new TempFolder();
+        Copy(AppContext.BaseDirectory, Path.Combine(root.Path, "app"));
+        Copy(Path.GetDirectoryName(FindLevels())!, Path.Combine(root.Path, "content"));
+        var file = Path.Combine(root.Path, "content", "levels", "StoryOne.json");
+        File.Delete(file);
+        foreach (var reason in new[] { "file not found", "it is a folder, where a file belongs" })
+        {
+            var run = GameProcess.Run(["check-levels"], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
+            Assert.True(run.ExitCode == 2, run.Output + run.Errors);
+            Assert.Contains($"{file}: {reason}", run.Output);
+            Assert.Contains("2 files, 19 levels, 1 problem", run.Output);
+            Directory.CreateDirectory(file);
+        }
+    }
+
+    // Level 7 of map one in the shipped file (2 min 30 s), with its countdown's minutes changed.
+    public static TheoryData<string, string> Countdowns => new()
+    {
+        { "0", "the countdown of 30 s is too short" },
+        { "99999999999999999999", "levels[6].minutes is 1E+20, must be from 0 to 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Countdowns))]
+    public void A_level_that_check_levels_refuses_is_refused_by_the_level_flag_with_the_same_words(string minutes, string expected)
+    {
+        using var root = new TempFolder();
+        Copy(AppContext.BaseDirectory, Path.Combine(root.Path, "app"));
+        Copy(Path.GetDirectoryName(FindLevels())!, Path.Combine(root.Path, "content"));
+        var file = Path.Combine(root.Path, "content", "levels", "StoryOne.json");
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        doc["levels"]![6]!["minutes"] = System.Text.Json.Nodes.JsonNode.Parse(minutes);
+        File.WriteAllText(file, doc.ToJsonString(new() { WriteIndented = true }));
+        var dll = Path.Combine(root.Path, "app", "coverpoint.dll");
+
+        var check = GameProcess.Run(["check-levels", file], window: false, TimeSpan.FromSeconds(60), dll: dll);
+        var play = GameProcess.Run(["--headless", "--autoplay", "--level", "1:7", "--frames", "600", "--data-dir", root.File("data")], window: false, TimeSpan.FromSeconds(60), dll: dll);
+
+        Assert.True((check.ExitCode, play.ExitCode) == (2, 2), check.Output + play.Output + play.Errors);
+        var problem = Assert.Single(check.Output.Split('\n'), l => l.StartsWith(file, StringComparison.Ordinal));
+        Assert.Contains(expected, problem);
+        Assert.Equal("error: " + problem, play.Errors.Trim());
+        Assert.DoesNotContain("Mission:", play.Output);
+    }
+
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);

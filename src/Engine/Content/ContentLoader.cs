@@ -83,6 +83,7 @@ public sealed class ContentLoader
 
     public static T Parse<T>(string file) where T : class
     {
+        if (Storage.SafePaths.ReadableFileProblem(file) is { } unusable) throw new ContentException(file, null, null, unusable);
         byte[] bytes;
         try
         {
@@ -90,7 +91,7 @@ public sealed class ContentLoader
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(file, null, null, ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : ex.Message, ex);
+            throw new ContentException(file, null, null, ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : Storage.SafePaths.Reason(ex), ex);
         }
         var json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes;
         if (JsonLocator.FirstInvalidUtf8(json) is { } bad)
@@ -102,6 +103,9 @@ public sealed class ContentLoader
         {
             var value = JsonSerializer.Deserialize<T>(json, JsonOptions) ?? throw new ContentException(file, null, null, "file holds null");
             ContentSource.Remember(value, file, json);
+            var outOfRange = new ContentProblems();
+            ContentRanges.Check(value, outOfRange);
+            outOfRange.ThrowIfAny(value, file);
             return value;
         }
         catch (JsonException ex)
@@ -112,11 +116,18 @@ public sealed class ContentLoader
             var msg = ex.Message;
             var cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
             if (cut > 0) msg = msg[..cut];
+            var at = ex.Path is { } p ? (p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : p.TrimStart('$')) : "";
             const string Missing = "was missing required properties including: ";
-            if (msg.IndexOf(Missing, StringComparison.Ordinal) is var m and >= 0) msg = "missing required " + msg[(m + Missing.Length)..].TrimEnd('.');
+            if (msg.IndexOf(Missing, StringComparison.Ordinal) is var m and >= 0)
+            {
+                // A field left out has no place of its own: name the object that lacks it, where it starts.
+                var fields = msg[(m + Missing.Length)..].TrimEnd('.');
+                (line, pos) = JsonLocator.Locate(json, at);
+                var owner = at.Length == 0 ? "the file's top-level object" : at;
+                throw new ContentException(file, line, pos, $"{owner} is missing the required {(fields.Contains(',') ? "fields" : "field")} {fields}", ex);
+            }
             var unknown = Regex.Match(msg, "^The JSON property '(.*)' could not be mapped to any .NET member");
             if (unknown.Success) msg = $"unknown key '{unknown.Groups[1].Value}'";
-            var at = ex.Path is { } p ? (p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : p.TrimStart('$')) : "";
             if (at.Length > 0 && !msg.Contains(at, StringComparison.Ordinal)) msg = $"{at}: {msg}";
             throw new ContentException(file, line, pos, msg, ex);
         }

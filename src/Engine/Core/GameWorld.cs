@@ -252,6 +252,15 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first exception a component, a routine, a scene build or a widget threw in this world, or
+    /// null. The world goes on (one broken component does not stop the others), but a host that runs
+    /// the game ends the run on it: a run with a fault inside is no result (exit code 70, a crash file).
+    /// </summary>
+    public Exception? FirstFault { get; private set; }
+
+    internal void NoteFault(Exception ex) => FirstFault ??= ex;
+
     /// <summary>The shortest gap, in seconds of the game's unscaled clock, between two lines about one repeating fault.</summary>
     public const float RepeatedErrorInterval = 1f;
 
@@ -274,6 +283,7 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     private void ReportException(Behaviour? owner, string what, Exception ex)
     {
+        NoteFault(ex);
         var key = (owner, what, ex.GetType());
         var now = Clock.unscaledTime;
         if (_repeatedErrors.TryGetValue(key, out var seen))

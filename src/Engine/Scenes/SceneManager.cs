@@ -100,6 +100,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
+            _world.NoteFault(ex);
             Log.Error($"{ex.GetType().Name} while building scene '{load.sceneName}': {ex.Message}");
             more = false;
         }

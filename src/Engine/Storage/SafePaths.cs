@@ -27,27 +27,35 @@ public static class SafePaths
     }
 
     /// <summary>
-    /// Makes sure <paramref name="folder"/> is a folder, creating it when missing. Without
-    /// <paramref name="createParents"/> it is created only when the folder above it exists. Returns null
-    /// when the folder is there, else the reason.
+    /// Makes sure <paramref name="folder"/> is a folder, creating it when missing. It is created only
+    /// directly under a folder that exists, or, with <paramref name="createBelow"/>, together with every
+    /// missing folder between it and <paramref name="createBelow"/>, which must exist itself. A folder
+    /// whose real place (every link followed) is a system folder is refused. Returns null when the
+    /// folder is there, else the reason.
     /// </summary>
-    public static string? EnsureFolder(string folder, bool createParents = false)
+    public static string? EnsureFolder(string folder, string? createBelow = null)
     {
         var full = FullPath(folder, out var reason);
         if (full == null) return reason;
         try
         {
+            // A link that leads nowhere yet is judged by where it leads.
+            var real = RealPath(full);
+            if (File.Exists(real) && !Directory.Exists(real)) return "it is a file, not a folder";
+            if (SystemFolderProblem(full) is { } system) return system;
             if (Directory.Exists(full)) return null;
-            if (File.Exists(full)) return "it is a file, not a folder";
             var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(full));
-            if (!createParents && !string.IsNullOrEmpty(parent))
+            var below = createBelow == null ? null : FullPath(createBelow, out _);
+            if (below != null && IsInside(full, below))
+            {
+                if (File.Exists(below)) return $"{below} is a file, not a folder";
+                if (!Directory.Exists(below)) return $"the folder {below} does not exist";
+                if (FirstFileOnTheWay(full) is { } blocker) return $"{blocker} is a file, not a folder";
+            }
+            else if (!string.IsNullOrEmpty(parent))
             {
                 if (File.Exists(parent)) return $"{parent} is a file, not a folder";
                 if (!Directory.Exists(parent)) return $"the folder {parent} does not exist";
-            }
-            else if (createParents && FirstFileOnTheWay(full) is { } blocker)
-            {
-                return $"{blocker} is a file, not a folder";
             }
             Directory.CreateDirectory(full);
             return null;
@@ -57,6 +65,68 @@ public static class SafePaths
             return Reason(e);
         }
     }
+
+    /// <summary>
+    /// Folders of the operating system. Nothing of the game belongs there, and a data folder or a
+    /// link leading into one would let a run as root write over system files.
+    /// </summary>
+    public static readonly IReadOnlyList<string> SystemFolders =
+        ["/bin", "/boot", "/dev", "/etc", "/lib", "/lib32", "/lib64", "/libx32", "/proc", "/run", "/sbin", "/sys", "/usr", "/var"];
+
+    // Inside a system folder but meant for everyone's files.
+    private static readonly string[] OpenFolders = ["/var/tmp"];
+
+    /// <summary>
+    /// Null when <paramref name="full"/>, followed through every link, is not the root folder nor in a
+    /// system folder (<see cref="SystemFolders"/>); else the reason, naming where it really leads.
+    /// </summary>
+    public static string? SystemFolderProblem(string full)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return null;
+        var real = RealPath(full);
+        var shown = real == full ? "" : $" (it leads to {real})";
+        if (real == "/") return $"it is the root folder{shown}; choose a folder of your own";
+        if (OpenFolders.Any(f => IsInside(real, f))) return null;
+        foreach (var system in SystemFolders)
+            if (IsInside(real, system)) return $"it is in the system folder {system}{shown}; choose a folder of your own";
+        return null;
+    }
+
+    /// <summary>
+    /// The real form of the absolute path <paramref name="full"/>: every link on the way replaced by
+    /// where it leads, as far as the path exists (the rest is kept as written).
+    /// </summary>
+    public static string RealPath(string full)
+    {
+        var path = full;
+        // A loop of links ends the walk; the kernel gives up at 40 as well.
+        for (var hops = 0; hops < 40; hops++)
+        {
+            var root = Path.GetPathRoot(path) ?? "/";
+            var parts = path[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            var current = root;
+            var followed = false;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var next = Path.Combine(current, parts[i]);
+                var target = new FileInfo(next).LinkTarget;
+                if (target != null)
+                {
+                    var rest = string.Join(Path.DirectorySeparatorChar, parts[(i + 1)..]);
+                    path = Path.GetFullPath(rest.Length == 0 ? target : Path.Combine(target, rest), current);
+                    followed = true;
+                    break;
+                }
+                if (!Directory.Exists(next)) return Path.GetFullPath(string.Join(Path.DirectorySeparatorChar, parts[i..]), current);
+                current = next;
+            }
+            if (!followed) return Path.TrimEndingDirectorySeparator(current) is { Length: > 0 } c ? c : root;
+        }
+        return path;
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        path == folder || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>
     /// Checks that a file can be made at <paramref name="file"/>: not a folder, and its folder exists or
@@ -70,6 +140,7 @@ public static class SafePaths
         {
             if (Directory.Exists(full)) return "it is a folder";
             var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder) && SystemFolderProblem(folder) is { } system) return system;
             if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return null;
             if (File.Exists(folder)) return $"{folder} is a file, not a folder";
             var above = Path.GetDirectoryName(folder);
@@ -150,6 +221,17 @@ public static class SafePaths
     {
         [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
         public static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
+    }
+
+    /// <summary>
+    /// Null when <paramref name="file"/> is there to be read as a file; else what is wrong with it
+    /// ("file not found", a folder where a file belongs, a pipe or device), for a one-line message after the path.
+    /// </summary>
+    public static string? ReadableFileProblem(string file)
+    {
+        if (Directory.Exists(file)) return "it is a folder, where a file belongs";
+        if (!File.Exists(file)) return "file not found";
+        return NotARegularFile(file);
     }
 
     /// <summary>A short reason for a failed file operation, without the .NET wording around it.</summary>

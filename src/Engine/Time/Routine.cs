@@ -37,6 +37,7 @@ public sealed class Routine
             }
             catch (Exception ex)
             {
+                GameWorld.TryCurrent?.NoteFault(ex);
                 Log.Error($"{ex.GetType().Name} in a routine of {Owner.GetType().Name} on '{Owner.gameObject.name}': {ex.Message}");
                 IsFinished = true;
                 break;

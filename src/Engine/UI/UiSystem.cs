@@ -171,6 +171,7 @@ public sealed class UiSystem
         }
         catch (Exception ex)
         {
+            _world.NoteFault(ex);
             Log.Error($"{ex.GetType().Name} in {s.GetType().Name} pointer handling on '{s.gameObject.name}': {ex.Message}");
         }
     }

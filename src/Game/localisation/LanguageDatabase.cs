@@ -21,7 +21,7 @@ public sealed class Word
 /// <summary>One entry of the builder's work list: a source text and the languages wanted for it, one bit each.</summary>
 public sealed class LanguageData
 {
-    public long translatedTo;
+    [InRange(0, (1 << LanguageDatabase.LanguageCount) - 1)] public long translatedTo;
     public string word = "";
 }
 
@@ -37,7 +37,8 @@ public sealed class LanguageDatabase
 
     public List<Word>? database;
     public List<LanguageData>? data;
-    public int successfullDownloaded;
+    /// <summary>How many entries of the work list are done: the next one to request.</summary>
+    [InRange(0, 1_000_000)] public int successfullDownloaded;
     public Languages sourceLanguage = Languages.English;
 
     /// <summary>Counts changes made through the operations below, so a lookup index built earlier knows it is stale.</summary>

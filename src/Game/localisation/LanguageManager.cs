@@ -45,22 +45,10 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return ArabicTranslation(translation.meaning, targetLanguage);
     }
 
+    // The game loads (and so checks) the database at start; a damaged one stops it there with exit 2.
     private LanguageDatabase Database()
     {
-        if (database is null || database.database is null || database.data is null)
-        {
-            try
-            {
-                database = LanguageDatabase.Load();
-            }
-            catch (ContentException e)
-            {
-                // The game still runs without translations: every label shows its own text.
-                Log.Error($"{e.Message}; texts are shown untranslated.");
-                database = new LanguageDatabase();
-                database.OnLoaded();
-            }
-        }
+        if (database is null || database.database is null || database.data is null) database = LanguageDatabase.Load();
         return database;
     }
 

@@ -28,20 +28,20 @@ public sealed record GameData
     [JsonRequired] public string[] levelObjectives_StoryTwo = [];
     [JsonRequired] public string[] levelHints_StoryOne = [];
     [JsonRequired] public string[] levelHints_StoryTwo = [];
-    [JsonRequired] public int[] levelCash_StoryOne = [];
-    [JsonRequired] public int[] levelCash_StoryTwo = [];
-    [JsonRequired] public int[] levelExperience_StoryOne = [];
-    [JsonRequired] public int[] levelExperience_StoryTwo = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] levelCash_StoryOne = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] levelCash_StoryTwo = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] levelExperience_StoryOne = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] levelExperience_StoryTwo = [];
     [JsonRequired] public string[] campaignCharacters = [];
     [JsonRequired] public string[] pvPAntiTerroristCharacters = [];
     [JsonRequired] public string[] pvPTerroristCharacters = [];
     [JsonRequired] public string[] pvPAIAntiTerroristCharacters = [];
     [JsonRequired] public string[] pvPAITerroristCharacters = [];
-    [JsonRequired] public int[] characterAntiTerroristPrices = [];
-    [JsonRequired] public int[] characterTerroristPrices = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] characterAntiTerroristPrices = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] characterTerroristPrices = [];
     [JsonRequired] public string campaignMainCamera = "";
     [JsonRequired] public string pvPMainCamera = "";
-    [JsonRequired] public int[] gunPrice = [];
+    [JsonRequired, InRange(0, MaxAmount)] public int[] gunPrice = [];
 
     /// <summary>Loads the shipped catalogue and checks its shape.</summary>
     public static GameData Load()
@@ -66,8 +66,8 @@ public sealed record GameData
     /// Checks the shapes every reader relies on without checking indexes itself:
     /// per-level tables of one map equally long and at least <see cref="MinLevelsPerMap"/> entries,
     /// each price list as long as its template list, the first item of each list free,
-    /// <see cref="GunCount"/> gun prices, no missing text or template name, no amount below 0 or
-    /// above <see cref="MaxAmount"/>. Throws a <see cref="ContentException"/> listing every problem
+    /// <see cref="GunCount"/> gun prices, no missing text or template name (the loader has checked that every amount lies
+    /// from 0 to <see cref="MaxAmount"/>). Throws a <see cref="ContentException"/> listing every problem
     /// with its line and position.
     /// </summary>
     public void Validate() => Check(null, null);
@@ -149,8 +149,6 @@ public sealed record GameData
 
         CheckTexts(problems, objectivesName, objectives);
         CheckTexts(problems, "levelHints_" + map, hints);
-        CheckAmounts(problems, "levelCash_" + map, cash);
-        CheckAmounts(problems, "levelExperience_" + map, experience);
     }
 
     private static void CheckTexts(ContentProblems problems, string field, string[]? texts)
@@ -167,16 +165,6 @@ public sealed record GameData
         CheckTexts(problems, field, names);
     }
 
-    private static void CheckAmounts(ContentProblems problems, string field, int[]? amounts)
-    {
-        if (amounts == null) return;
-        for (var i = 0; i < amounts.Length; i++)
-        {
-            if (amounts[i] < 0) problems.Add($"{field}[{i}]", $"{field}[{i}] is negative ({amounts[i]})");
-            else if (amounts[i] > MaxAmount) problems.Add($"{field}[{i}]", $"{field}[{i}] is {amounts[i]}, more than {MaxAmount}");
-        }
-    }
-
     private static void CheckPrices(ContentProblems problems, string field, int[]? prices, string itemsName, int? itemCount)
     {
         if (prices == null) { problems.Add(field, $"{field} is missing"); return; }
@@ -185,6 +173,5 @@ public sealed record GameData
         // Item 0 is owned from the first run; a price there would show a free item as for sale.
         if (prices.Length > 0 && prices[0] != 0)
             problems.Add($"{field}[0]", $"{field}[0] is {prices[0]}, must be 0");
-        CheckAmounts(problems, field, prices);
     }
 }

@@ -38,10 +38,10 @@ public sealed record CharacterLook
     [JsonRequired]
     public string skinColor = "";
     /// <summary>Head shape: 0 round, 1 square, 2 long.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, HeadVariants - 1)]
     public int headVariant;
     /// <summary>Hair: 0 shaved, 1 short, 2 long tied back, 3 short with beard.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, HairVariants - 1)]
     public int hairVariant;
     /// <summary>Wears a combat helmet (hides most of the hair).</summary>
     [JsonRequired]
@@ -50,7 +50,7 @@ public sealed record CharacterLook
     [JsonRequired]
     public bool mask;
     /// <summary>The template's own health and maximum; the game's health rules for missions and skirmishes replace it.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, CharacterLookCatalogue.MaxHealth)]
     public float health;
 
     // Gear: optional; a missing field takes the default named.
@@ -66,7 +66,7 @@ public sealed record CharacterLook
     public string pack = "";
     public bool kneePads;
     /// <summary>Bulk of the body, 0.85..1.2; 0 = 1.</summary>
-    public float build;
+    [InRange(0, 1.2)] public float build;
     /// <summary>Helmet, cap or wrap colour, "#RRGGBB"; empty = <see cref="accentColor"/>.</summary>
     public string gearColor = "";
 

@@ -24,25 +24,25 @@ public sealed record GunDefinition
     [JsonRequired]
     public string color = "";
     /// <summary>Rounds per second while the trigger is held.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxFireRate)]
     public float fireRate;
     /// <summary>Rounds per magazine.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(1, GunCatalogue.MaxMagazine)]
     public int magazine;
     /// <summary>Health taken by one hit.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxDamage)]
     public float damage;
     /// <summary>Seconds of game time to reload a magazine.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxReloadTime)]
     public float reloadTime;
     /// <summary>Half-angle of the aim cone, degrees.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxSpread)]
     public float spread;
     /// <summary>Distance a shot can hit at, metres.</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxRange)]
     public float range;
     /// <summary>Camera kick per shot, degrees times ten (the figure the shop shows).</summary>
-    [JsonRequired]
+    [JsonRequired, InRange(0, GunCatalogue.MaxRecoil)]
     public float recoil;
 
     public static readonly string[] Kinds = ["Rifle", "Carbine", "BattleRifle", "MachineGun", "Compact", "SMG", "Bullpup", "Breacher", "Marksman", "Sniper", "DrumMG", "Rotary"];

@@ -141,7 +141,7 @@ public sealed class BootTests
         try
         {
             var shipped = ContentLoader.FindContentRoot();
-            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json", "levels/StoryOne.json", "levels/StoryTwo.json", "pvp/PvPScene_One.json", "pvp/PvPScene_Two.json" })
+            foreach (var name in new[] { "GameData.json", "guns.json", "characters.json", "levels/StoryOne.json", "levels/StoryTwo.json", "pvp/PvPScene_One.json", "pvp/PvPScene_Two.json", "LanguageDB/LanguageDatabase.json" })
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, name))!);
                 File.Copy(Path.Combine(shipped, name), Path.Combine(root, name));

@@ -55,11 +55,12 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_database_file_leaves_texts_untranslated_with_one_error()
+    public void A_missing_database_file_is_a_content_error_not_an_untranslated_game()
     {
-        File.Delete(Path.Combine(_f.Root, "LanguageDB", "LanguageDatabase.json"));
-        Assert.Equal("play", _f.Manager.GetMeaning("Play", Languages.English));
-        Assert.Single(_f.Log.Lines, l => l.Level == LogLevel.Error);
+        var file = Path.Combine(_f.Root, "LanguageDB", "LanguageDatabase.json");
+        File.Delete(file);
+        var e = Assert.Throws<ContentException>(() => _f.Manager.GetMeaning("Play", Languages.English));
+        Assert.Equal(file, e.File);
     }
 
     [Fact]

@@ -28,7 +28,8 @@ public sealed class ContentVariantTests : IDisposable
     public static TheoryData<Variant> Variants => new()
     {
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 1e39,", "\"spread\": 1e39", "out of range"),
-        new("guns.json", "\"spread\": 1.9,\\s*", "", "}", "missing required", After: "Gun_Spark"),
+        // A field left out is placed at the start of the object that lacks it, which the message names.
+        new("guns.json", "\"spread\": 1.9,\\s*", "", "{", "guns[1] is missing the required field 'spread'", After: "Gun_Flint", At: "{"),
         new("guns.json", "\"magazine\": 40,", "\"magazine\": -5,", "\"magazine\": -5", "guns[1].magazine is -5", At: "-5"),
         new("guns.json", "\"spread\": 1.9,", "\"spread\": 90,", "\"spread\": 90", "guns[1].spread is 90"),
         new("guns.json", "\"kind\": \"Carbine\",", "\"kind\": \"Laser\",", "\"kind\": \"Laser\"", "is not one of"),
@@ -41,13 +42,23 @@ public sealed class ContentVariantTests : IDisposable
         new("characters.json", "\"name\": \"Agent_Hawk\"", "\"name\": \"Agent_Nobody\"", "\"Agent_Hawk\"", "\"Agent_Hawk\" is not a character of characters.json", Reported: "GameData.json", At: "\"Agent_Hawk\""),
         new("GameData.json", "\"Fighter_Jackal\",", "\"Agent_Hawk\",", "\"Agent_Hawk\"", "is a AntiTerrorist character", After: "pvPTerroristCharacters"),
         new("GameData.json", "\"characterTerroristPrices\": \\[0, ", "\"characterTerroristPrices\": [", "\"characterTerroristPrices\"", "characterTerroristPrices has 5 entries"),
-        new("GameData.json", "\"levelCash_StoryOne\": \\[100, 130, 160, 190", "\"levelCash_StoryOne\": [100, 130, 160, -1", "-1", "levelCash_StoryOne[3] is negative", At: "-1"),
+        new("GameData.json", "\"levelCash_StoryOne\": \\[100, 130, 160, 190", "\"levelCash_StoryOne\": [100, 130, 160, -1", "-1", "levelCash_StoryOne[3] is -1, must be from 0 to 10000000", At: "-1"),
         new("GameData.json", "\"levelCash_StoryOne\": \\[100,", "\"levelCash_StoryOne\": [1e10,", "1e10", "levelCash_StoryOne"),
-        new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, more than", At: "50000000"),
+        new("GameData.json", "\"gunPrice\": \\[0, 500,", "\"gunPrice\": [0, 50000000,", "\"gunPrice\"", "gunPrice[1] is 50000000, must be from 0 to 10000000", At: "50000000"),
         new("GameData.json", "\"pvPMainCamera\": ", "\"pvPMainCamera\": \"x\", \"pvPMainCamera\": ", "\"pvPMainCamera\"", "pvPMainCamera"),
         new("settings.json", "\"internetReachability\"", "\"adUnit\": \"x\", \"internetReachability\"", "\"adUnit\"", "adUnit"),
-        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "}", "missing required", After: "internetReachability"),
+        new("settings.json", ",\\s*\"storeAppDetailsUrl\": \"[^\"]*\"", "", "{", "the file's top-level object is missing the required field 'storeAppDetailsUrl'", At: "{"),
         new("settings.json", "\"storeAppDetailsUrl\": \"[^\"]*\"", "\"storeAppDetailsUrl\": \"ftp://store\"", "\"storeAppDetailsUrl\"", "is not an http or https address"),
+        // Every number has a range: values the game could not work with stop the start where they stand.
+        new("levels/StoryOne.json", "\"minutes\": 2,", "\"minutes\": 99999999999999999999,", "\"minutes\": 99999999999999999999", "levels[6].minutes is 1E+20, must be from 0 to 99", At: "99999999999999999999"),
+        new("levels/StoryOne.json", "\"spawn\": \\{\"at\": \\[1.0, 0.0, 128.0\\]", "\"spawn\": {\"at\": [1.0, 0.0, 1e7]", "1e7", "levels[0].spawn.at[2] is 10000000, must be from -2000 to 2000", At: "1e7"),
+        new("levels/StoryOne.json", "\"speed\": 5,", "\"speed\": 500,", "\"speed\": 500", "cutscene.speed is 500, must be from 0 to 100", At: "500"),
+        new("pvp/PvPScene_One.json", "\"maxKillInMatch\": 20,", "\"maxKillInMatch\": 2147483647,", "\"maxKillInMatch\"", "maxKillInMatch is 2147483647, must be from 1 to 100", At: "2147483647"),
+        new("pvp/PvPScene_One.json", "\"farClip\": 90,", "\"farClip\": 1e30,", "\"farClip\"", "farClip is 1E+30, must be from 10 to 2000", At: "1e30"),
+        new("guns.json", "\"damage\": 50,", "\"damage\": 50000,", "\"damage\": 50000", "guns[1].damage is 50000, must be from 0 to 10000", At: "50000"),
+        new("characters.json", "\"build\": 0.92", "\"build\": 5", "\"build\": 5", "build is 5, must be from 0 to 1.2", At: "5"),
+        new("settings.json", "\"fillRate\": 0.9,", "\"fillRate\": 2,", "\"fillRate\"", "ads.fillRate is 2, must be from 0 to 1", At: "2"),
+        new("LanguageDB/LanguageDatabase.json", "\"translatedTo\": 65527,", "\"translatedTo\": 99999999999,", "99999999999", "data[0].translatedTo is 99999999999, must be from 0 to 65535", At: "99999999999"),
         new("settings.json", "\"auto\",", "\"auto\"", "\"storeAppDetailsUrl\"", "'\"' is invalid after a value"),
     };
 
@@ -82,6 +93,42 @@ public sealed class ContentVariantTests : IDisposable
         Assert.InRange(error.Position!.Value, 1, lines[expectedLine - 1].Length + 1);
         if (v.At != null) Assert.Equal(lines[expectedLine - 1].IndexOf(v.At, StringComparison.Ordinal) + 1, error.Position);
         Assert.StartsWith($"{reported}: line {expectedLine}, position {error.Position}: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("guns.json")]
+    [InlineData("characters.json")]
+    [InlineData("GameData.json")]
+    [InlineData("LanguageDB/LanguageDatabase.json")]
+    [InlineData("levels/StoryTwo.json")]
+    [InlineData("pvp/PvPScene_One.json")]
+    public void A_content_file_that_is_missing_or_a_folder_stops_the_start_saying_which(string file)
+    {
+        CopyContent();
+        var path = Path.Combine(_root, file);
+        File.Delete(path);
+        foreach (var reason in new[] { "file not found", "it is a folder, where a file belongs" })
+        {
+            using var world = GameWorld.CreateHeadless(contentRoot: _root);
+            var error = Assert.Throws<ContentException>(() => GameSetup.Register(world, new GameLaunch()));
+            Assert.Equal($"{path}: {reason}", error.Message);
+            Directory.CreateDirectory(path);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_word_database_stops_the_start_naming_its_line_and_position()
+    {
+        CopyContent();
+        var path = Path.Combine(_root, "LanguageDB", "LanguageDatabase.json");
+        var lines = File.ReadAllLines(path);
+        lines[2] = lines[2] + " oops";
+        File.WriteAllLines(path, lines);
+        using var world = GameWorld.CreateHeadless(contentRoot: _root);
+        var error = Assert.Throws<ContentException>(() => GameSetup.Register(world, new GameLaunch()));
+        Assert.Equal((path, 3L), (error.File, error.Line));
+        Assert.NotNull(error.Position);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class PvPIdentityAndMapTests : IDisposable
             {
                 scene = "X",
                 matchType = "_5v5",
-                maxKillInMatch = 0,
+                maxKillInMatch = 20,
                 playerAntiTerroristSpawnPoints = [[0, 0, 0, 0]],
                 playerTerroristSpawnPoints = [[0, 0, 0]],
                 antiTerroristSpawnPoints = [[0, 0, 0, 0], [1, 0, 0, 0]],
@@ -103,7 +103,6 @@ public sealed class PvPIdentityAndMapTests : IDisposable
             };
             var e = Assert.Throws<ContentException>(() => map.Validate("pvp/X.json"));
             Assert.Contains("antiTerroristSpawnPoints holds 2 points, needs at least 5", e.Message);
-            Assert.Contains("maxKillInMatch", e.Message);
             Assert.Contains("playerTerroristSpawnPoints[0]", e.Message);
             Assert.Contains("spaceship", e.Message);
         }

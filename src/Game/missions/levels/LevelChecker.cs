@@ -29,6 +29,8 @@ public static class LevelChecker
     /// </summary>
     public static List<MapProblem> CheckFile(string file, string shown, Func<PropRecord, Transform, GameObject> buildProp)
     {
+        if (Coverpoint.Engine.Storage.SafePaths.ReadableFileProblem(file) is { } unusable)
+            return [new MapProblem(shown, "", null, null, unusable)];
         string text;
         MapRecord record;
         try
@@ -42,13 +44,35 @@ public static class LevelChecker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [new MapProblem(shown, "", null, null, $"cannot read the file: {e.Message}")];
+            return [new MapProblem(shown, "", null, null, $"cannot read the file: {Coverpoint.Engine.Storage.SafePaths.Reason(e)}")];
         }
         int? expected = Path.GetFileNameWithoutExtension(file) switch { "StoryOne" => 1, "StoryTwo" => 2, _ => null };
         var problems = MapFile.Validate(record, shown, text, CharacterLookCatalogue.Load(), expected).ToList();
         // The run-time checks read the records as the loader accepts them.
         if (problems.Count == 0) problems.AddRange(Check(record, shown, text, buildProp));
         return problems;
+    }
+
+    /// <summary>
+    /// The problems of each file, as <see cref="CheckFile"/> finds them, in a headless world of its own
+    /// over the content at <paramref name="contentRoot"/> (the checks build the static sets and the
+    /// templates, which must not land in the running game). Both <c>check-levels</c> and the game's start
+    /// use it, so a level one refuses the other refuses too. <paramref name="shown"/> gives the name each
+    /// file goes by in the problems. The world current before stays current.
+    /// </summary>
+    public static List<List<MapProblem>> CheckFiles(IReadOnlyList<string> files, Func<string, string> shown, string contentRoot)
+    {
+        var previous = GameWorld.TryCurrent;
+        try
+        {
+            using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore(), contentRoot: contentRoot);
+            GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
+            return files.Select(f => CheckFile(f, shown(f), MapScene.BuildProp)).ToList();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
     }
 
     /// <summary>Every run-time problem of the levels of <paramref name="m"/>, placed in <paramref name="file"/> where the text allows.</summary>

@@ -8,8 +8,10 @@ namespace Coverpoint.Game.Missions.Levels;
 /// <summary>One thing a map file gets wrong: where (file, record path, line and position) and what.</summary>
 public sealed record MapProblem(string File, string Path, long? Line, long? Position, string Message)
 {
-    public override string ToString() =>
-        Line is { } l ? $"{File}: line {l}, position {Position}: {Path}: {Message}" : $"{File}: {Path}: {Message}";
+    public override string ToString() => Line is { } l ? $"{File}: line {l}, position {Position}: {What}" : $"{File}: {What}";
+
+    /// <summary>The record path and the message; a problem of the whole file (it cannot be read) has no path.</summary>
+    public string What => Path.Length == 0 ? Message : $"{Path}: {Message}";
 }
 
 /// <summary>
@@ -62,8 +64,8 @@ public static class MapFile
     {
         if (problems.Count == 0) return;
         var first = problems[0];
-        var rest = problems.Count > 1 ? $" (and {problems.Count - 1} more: {string.Join("; ", problems.Skip(1).Take(9).Select(p => p.Line is { } l ? $"line {l}: {p.Path}: {p.Message}" : $"{p.Path}: {p.Message}"))})" : "";
-        throw new ContentException(first.File, first.Line, first.Position, $"{first.Path}: {first.Message}{rest}");
+        var rest = problems.Count > 1 ? $" (and {problems.Count - 1} more: {string.Join("; ", problems.Skip(1).Take(9).Select(p => p.Line is { } l ? $"line {l}: {p.What}" : p.What))})" : "";
+        throw new ContentException(first.File, first.Line, first.Position, first.What + rest);
     }
 
     /// <summary>Every problem of <paramref name="m"/>, in file order as far as the checks go.</summary>
@@ -109,8 +111,8 @@ public static class MapFile
         var wantMode = i < StoryLevelCount ? LevelMode.NormalMode : LevelMode.SurvivalMode;
         if (i < LevelCount && l.mode != wantMode) add($"{at}.mode", $"level {i + 1} must be {wantMode}");
 
-        if (l.seconds < 0 || l.seconds >= 60) add($"{at}.seconds", $"{Num(l.seconds)} is outside 0..59.99");
-        if (l.minutes < 0 || l.minutes != MathF.Floor(l.minutes)) add($"{at}.minutes", $"{Num(l.minutes)} is not a whole number of 0 or more");
+        // The loader has checked the ranges of every number.
+        if (l.minutes != MathF.Floor(l.minutes)) add($"{at}.minutes", $"{Num(l.minutes)} is not a whole number");
         if (l.useTime && l.minutes * 60 + l.seconds <= 0) add($"{at}.useTime", "the countdown is 0 s long");
         if (l.cutSceneSkipTime < 0) add($"{at}.cutSceneSkipTime", "is negative");
         if (l.haveCutScene && l.cutscene == null) add($"{at}.haveCutScene", "is set but the level has no cutscene");
@@ -237,7 +239,6 @@ public static class MapFile
         if (look == null) add($"{at}.look", $"\"{f.look}\" is not a character of characters.json");
         else if (enemy && look.role != CharacterLook.Computer) add($"{at}.look", $"\"{f.look}\" is a {look.role} look; enemies take Computer looks");
         Point(f.at, $"{at}.at", add);
-        if (f.gun < 0 || f.gun >= GameData.GunCount) add($"{at}.gun", $"{f.gun} is outside 0..{GameData.GunCount - 1}");
         for (var k = 0; k < (f.covers?.Length ?? 0); k++)
             if (f.covers![k] is not { Length: 4 } cp || cp.Any(float.IsNaN))
                 add($"{at}.covers[{k}]", "needs 4 numbers: x, y, z, turn");

@@ -1,4 +1,6 @@
 using System.Text.Json.Serialization;
+using Coverpoint.Engine;
+using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Missions.Levels;
 
@@ -7,12 +9,32 @@ namespace Coverpoint.Game.Missions.Levels;
 // default. Points are [x, y, z] in world metres (y up, forward is -z); turns are degrees about
 // the vertical axis. content/levels/README.md describes the format for content authors.
 
+/// <summary>
+/// The ranges of the map files' numbers, for the campaign's and the skirmish's maps
+/// (content/levels/README.md and content/pvp/README.md give them for authors).
+/// </summary>
+public static class MapLimits
+{
+    /// <summary>How far from the map's origin a point may lie, metres, on every axis.</summary>
+    public const double Extent = 2000;
+    /// <summary>A turn, degrees either way.</summary>
+    public const double Turn = 360;
+    /// <summary>The largest width, height or depth, metres.</summary>
+    public const double Size = 2000;
+    /// <summary>The largest health, hit damage or blast damage of a target or a bar.</summary>
+    public const double Toughness = 100000;
+    /// <summary>The fastest a camera or a vehicle travels, metres per second.</summary>
+    public const double Speed = 100;
+    /// <summary>The widest blast, metres.</summary>
+    public const double BlastRadius = 100;
+}
+
 /// <summary>One campaign map: the static set, its environment patches and its level objects.</summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record MapRecord
 {
     /// <summary>The map's number in the profile's "Map": 1 or 2.</summary>
-    public int map;
+    [InRange(1, 2)] public int map;
     /// <summary>The gameplay scene built from this file ("StoryOne_Levels", "StoryTwo_Levels").</summary>
     public string scene = "";
     /// <summary>The static set: ground, buildings, props, lights.</summary>
@@ -46,18 +68,18 @@ public sealed record LevelRecord
 
     // The level's LevelManager settings.
     public bool useTime = true;
-    public float minutes;
-    public float seconds = 59f;
+    [InRange(0, 99)] public float minutes;
+    [InRange(0, 59.99)] public float seconds = 59f;
     public bool haveCutScene;
     public bool mustWatch;
-    public int cutSceneSkipTime = 4;
+    [InRange(0, 60)] public int cutSceneSkipTime = 4;
     /// <summary>The story camera and its path; required when <see cref="haveCutScene"/> is set.</summary>
     public CutsceneRecord? cutscene;
 
     /// <summary>The player's spawn point; the route starts here.</summary>
     public PlacementRecord spawn = new();
     /// <summary>The player's route after the spawn point, in walking order. A survival route ends back at cover 0.</summary>
-    public float[][] route = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] route = [];
     /// <summary>The cover points in route order.</summary>
     public CoverRecord[] covers = [];
     /// <summary>Normal mode: wave i is fought from cover i.</summary>
@@ -72,7 +94,7 @@ public sealed record LevelRecord
     /// <summary>Scripted shooters draining an ally's bar (<c>EnemyShoot</c>).</summary>
     public EnemyShootRecord[] enemyShoot = [];
     /// <summary>Index of a map patch shown while this level runs, or -1 for none.</summary>
-    public int patch = -1;
+    [InRange(-1, 99)] public int patch = -1;
     /// <summary>Props that belong to this level only (shown with the level object).</summary>
     public PropRecord[] props = [];
 }
@@ -81,8 +103,8 @@ public sealed record LevelRecord
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record PlacementRecord
 {
-    public float[] at = [0, 0, 0];
-    public float turn;
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float turn;
 }
 
 /// <summary>A cover point on the route (<c>StopAtWaypoint</c> with a trigger box).</summary>
@@ -90,13 +112,13 @@ public sealed record PlacementRecord
 public sealed record CoverRecord
 {
     /// <summary>Centre of the trigger volume.</summary>
-    public float[] at = [0, 0, 0];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
     /// <summary>Width, height and depth of the trigger volume.</summary>
-    public float[] size = [2.5f, 2f, 2.5f];
+    [InRange(0, MapLimits.Size)] public float[] size = [2.5f, 2f, 2.5f];
     /// <summary>Where the player crouches while holding this cover; defaults to the trigger's centre on the ground.</summary>
-    public float[]? crouchAt;
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[]? crouchAt;
     /// <summary>Direction the player faces while holding the cover (towards the wave), in degrees.</summary>
-    public float turn;
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float turn;
 }
 
 /// <summary>The enemies fought from one cover.</summary>
@@ -114,12 +136,12 @@ public sealed record FighterRecord
 {
     /// <summary>A character look name from content/characters.json.</summary>
     public string look = "";
-    public float[] at = [0, 0, 0];
-    public float turn;
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float turn;
     /// <summary>Gun catalogue index carried.</summary>
-    public int gun;
+    [InRange(0, GameData.GunCount - 1)] public int gun;
     /// <summary>The fighter's own cover points: [x, y, z, turn], turn facing the threat.</summary>
-    public float[][] covers = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] covers = [];
 }
 
 /// <summary>Survival mode: spawn group i belongs to cover i; each point spawns one enemy.</summary>
@@ -134,7 +156,7 @@ public sealed record SurvivalRecord
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record SpawnGroupRecord
 {
-    public float[][] points = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] points = [];
 }
 
 /// <summary>The cutscene: a story camera travelling a path while turning to what matters (<c>SCLevel01</c>).</summary>
@@ -142,13 +164,13 @@ public sealed record SpawnGroupRecord
 public sealed record CutsceneRecord
 {
     /// <summary>The story path: the camera starts at the first point and the cutscene ends at the last.</summary>
-    public float[][] path = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] path = [];
     /// <summary>Camera speed along the path, metres per second of game time.</summary>
-    public float speed = 4f;
+    [InRange(0, MapLimits.Speed)] public float speed = 4f;
     /// <summary>Points the camera turns towards; it starts on entry 0.</summary>
-    public float[][] lookAt = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] lookAt = [];
     /// <summary>How fast the camera turns (the look-at component's speed).</summary>
-    public float turnSpeed = 10f;
+    [InRange(0, 1000)] public float turnSpeed = 10f;
     /// <summary>On reaching a path point, turn to another look-at target.</summary>
     public LookSwitchRecord[] switches = [];
     /// <summary>Props that exist only for the cutscene.</summary>
@@ -159,22 +181,22 @@ public sealed record CutsceneRecord
 public sealed record LookSwitchRecord
 {
     /// <summary>Index into the cutscene's path.</summary>
-    public int atPoint;
+    [InRange(0, 999)] public int atPoint;
     /// <summary>Index into the cutscene's lookAt.</summary>
-    public int lookAt;
+    [InRange(0, 999)] public int lookAt;
 }
 
 /// <summary>A shootable barrel that sets off a grenade (<c>GrenadeTrigger</c>).</summary>
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record BarrelRecord
 {
-    public float[] at = [0, 0, 0];
-    public int health = 100;
-    public int damageScale = 10;
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
+    [InRange(0, MapLimits.Toughness)] public int health = 100;
+    [InRange(0, MapLimits.Toughness)] public int damageScale = 10;
     /// <summary>Blast radius in metres.</summary>
-    public float radius = 5f;
+    [InRange(0, MapLimits.BlastRadius)] public float radius = 5f;
     /// <summary>Blast damage at the centre.</summary>
-    public float damage = 250f;
+    [InRange(0, MapLimits.Toughness)] public float damage = 250f;
 }
 
 /// <summary>A shootable target (<c>ExplosiveObjects</c>): a standing object, or a vehicle driving a path.</summary>
@@ -186,9 +208,9 @@ public sealed record ExplosiveRecord
     /// <summary>The look, a prop kind of the map builder (a car, a truck, a boat, a fuel tank).</summary>
     public PropRecord prop = new();
     /// <summary>The path the target drives, starting from the prop's position; empty for one that stands.</summary>
-    public float[][] path = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] path = [];
     /// <summary>Driving speed, metres per second of game time.</summary>
-    public float speed = 3f;
+    [InRange(0, MapLimits.Speed)] public float speed = 3f;
     /// <summary>Reaching the path's end fails the mission (unless destroyed before).</summary>
     public bool failsAtEnd;
     /// <summary>The wheels (<c>TyreRotation</c>): points relative to the prop, turning per frame.</summary>
@@ -201,22 +223,22 @@ public sealed record ExplosiveRecord
     public bool falls;
     /// <summary>Drawn with an outline until destroyed.</summary>
     public bool outline = true;
-    public int health = 100;
-    public int damageScale = 10;
-    public float radius = 6f;
-    public float damage = 300f;
+    [InRange(0, MapLimits.Toughness)] public int health = 100;
+    [InRange(0, MapLimits.Toughness)] public int damageScale = 10;
+    [InRange(0, MapLimits.BlastRadius)] public float radius = 6f;
+    [InRange(0, MapLimits.Toughness)] public float damage = 300f;
 }
 
 [JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
 public sealed record WheelRecord
 {
     /// <summary>Position relative to the target's prop.</summary>
-    public float[] at = [0, 0, 0];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
     /// <summary>Degrees per frame.</summary>
-    public float speed = 10f;
-    public float[] axis = [1, 0, 0];
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float speed = 10f;
+    [InRange(-1, 1)] public float[] axis = [1, 0, 0];
     /// <summary>Wheel diameter in metres.</summary>
-    public float diameter = 0.8f;
+    [InRange(0, 10)] public float diameter = 0.8f;
 }
 
 /// <summary>A scripted shooter firing at an ally whose bar drains with each shot (<c>EnemyShoot</c>).</summary>
@@ -224,13 +246,13 @@ public sealed record WheelRecord
 public sealed record EnemyShootRecord
 {
     /// <summary>The muzzle the shots come from.</summary>
-    public float[] muzzle = [0, 0, 0];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] muzzle = [0, 0, 0];
     /// <summary>The ally under fire: a character look, placed.</summary>
     public FighterRecord ally = new();
     /// <summary>The text over the ally's bar on the HUD.</summary>
     public string barLabel = "";
     /// <summary>The bar's full value; each shot takes damageToPolice from it.</summary>
-    public float barMax = 10f;
+    [InRange(0, MapLimits.Toughness)] public float barMax = 10f;
     public bool isPolice = true;
-    public float damageToPolice = 0.2f;
+    [InRange(0, MapLimits.Toughness)] public float damageToPolice = 0.2f;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Coverpoint.Engine;
 
 namespace Coverpoint.Game.Missions.Levels;
 
@@ -13,15 +14,15 @@ public sealed record PropRecord
     /// <summary>The prop's kind, one of the builder's known names.</summary>
     public string kind = "";
     /// <summary>World position of the centre of the prop's footprint on the ground (x, y, z).</summary>
-    public float[] at = [0, 0, 0];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[] at = [0, 0, 0];
     /// <summary>Turn about the vertical axis, in degrees.</summary>
-    public float turn;
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float turn;
     /// <summary>Width, height and depth where the kind takes a size; empty for the kind's own.</summary>
-    public float[] size = [];
+    [InRange(0, MapLimits.Size)] public float[] size = [];
     /// <summary>Main colour as "#rrggbb", or null for the kind's own palette.</summary>
     public string? color;
     /// <summary>Picks among the kind's variants (window rows, car body, stack pattern).</summary>
-    public int variant;
+    [InRange(0, 9999)] public int variant;
     /// <summary>Whether the prop blocks walking and shots.</summary>
     public bool solid = true;
 }

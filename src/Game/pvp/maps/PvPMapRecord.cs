@@ -16,20 +16,22 @@ public sealed record PvPMapRecord
     [JsonRequired] public string scene = "";
     /// <summary>"_2v2" to "_5v5".</summary>
     [JsonRequired] public string matchType = "_4v4";
-    [JsonRequired] public int maxKillInMatch;
+    /// <summary>A match to 100 kills lasts a quarter of an hour; every kill beyond the first has its fighter copies built in advance.</summary>
+    [JsonRequired, InRange(1, MaxKillLimit)] public int maxKillInMatch;
+    public const int MaxKillLimit = 100;
     /// <summary>Sky and fog colour at the horizon, "#rrggbb".</summary>
     public string sky = "#9FB4C8";
     /// <summary>How far the follow camera sees, in metres.</summary>
-    public float farClip = 80f;
+    [InRange(10, 2000)] public float farClip = 80f;
     /// <summary>The sun's direction: degrees above the horizon and compass turn.</summary>
-    public float sunHeight = 45f;
-    public float sunTurn = 30f;
+    [InRange(0, 90)] public float sunHeight = 45f;
+    [InRange(-MapLimits.Turn, MapLimits.Turn)] public float sunTurn = 30f;
     public PropRecord[] props = [];
-    public float[][] covers = [];
-    [JsonRequired] public float[][] playerAntiTerroristSpawnPoints = [];
-    [JsonRequired] public float[][] antiTerroristSpawnPoints = [];
-    [JsonRequired] public float[][] playerTerroristSpawnPoints = [];
-    [JsonRequired] public float[][] terroristSpawnPoints = [];
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] covers = [];
+    [JsonRequired, InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] playerAntiTerroristSpawnPoints = [];
+    [JsonRequired, InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] antiTerroristSpawnPoints = [];
+    [JsonRequired, InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] playerTerroristSpawnPoints = [];
+    [JsonRequired, InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] terroristSpawnPoints = [];
 
     public PvPMatchManager.MatchType MatchTypeValue =>
         Enum.TryParse<PvPMatchManager.MatchType>(matchType, out var t) ? t : PvPMatchManager.MatchType._4v4;
@@ -38,8 +40,8 @@ public sealed record PvPMapRecord
     public int TeamSize => (int)MatchTypeValue + 2;
 
     /// <summary>
-    /// Checks what building the scene and the first placement rely on: a known match type, a
-    /// kill limit of at least 1, every point of four numbers, every prop buildable, each computer
+    /// Checks what building the scene and the first placement rely on: a known match type
+    /// (the loader checks every number's range), every point of four numbers, every prop buildable, each computer
     /// spawn list holding a point for each fighter of a team and the player lists not empty.
     /// </summary>
     public void Validate(string file)
@@ -47,7 +49,6 @@ public sealed record PvPMapRecord
         var problems = new ContentProblems();
         if (!Enum.TryParse<PvPMatchManager.MatchType>(matchType, out var type) || !Enum.IsDefined(type))
             problems.Add(nameof(matchType), $"matchType '{matchType}' is not one of {string.Join(", ", Enum.GetNames<PvPMatchManager.MatchType>())}");
-        if (maxKillInMatch < 1) problems.Add(nameof(maxKillInMatch), $"maxKillInMatch is {maxKillInMatch}; a match needs a limit of at least 1");
         if (!(farClip > 10f)) problems.Add(nameof(farClip), "farClip must be more than 10 m");
         if (!IsColour(sky)) problems.Add(nameof(sky), $"sky '{sky}' is not #rrggbb");
         for (var i = 0; i < props.Length; i++)

@@ -67,10 +67,10 @@ public sealed class MapFileTests
             "point of two numbers" => "needs 3 numbers",
             "unknown look" => "\"AI_Terrorist_Nobody\" is not a character",
             "player look as enemy" => "enemies take Computer looks",
-            "gun out of range" => "12 is outside 0..11",
+            "gun out of range" => "fighters[0].gun is 12, must be from 0 to 11",
             "unknown target" => "\"truck\" is not the id",
             "cutscene missing" => "has no cutscene",
-            "seconds out of range" => "outside 0..59.99",
+            "seconds out of range" => "levels[2].seconds is 75, must be from 0 to 59.99",
             _ => "every number must be above 0",
         };
         Assert.Contains(expected, e.Message);
