@@ -54,6 +54,7 @@ public static class GameRun
             {
                 host = DesktopHost.Open(new DesktopOptions
                 {
+                    Title = AppVersion.Title,
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
                     Uncapped = args.FrameStats || args.Uncapped,
                 }, log);

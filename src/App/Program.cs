@@ -40,6 +40,11 @@ public static class Program
                 return ExitCodes.Usage;
             }
             if (args.Command == Command.Help) return Help(output);
+            if (args.Command == Command.Version)
+            {
+                output.WriteLine(AppVersion.Title);
+                return ExitCodes.Ok;
+            }
 
             try
             {
