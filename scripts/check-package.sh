@@ -39,7 +39,8 @@ GAME="$tmp/game/$NAME"
 [ -x "$GAME/coverpoint" ] || { echo "error: the archive has no $NAME/coverpoint" >&2; exit 1; }
 
 failures=0
-pass() { echo "ok: $*"; }
+passes=0
+pass() { echo "ok: $*"; passes=$((passes + 1)); }
 fail() { echo "FAILED: $*" >&2; failures=$((failures + 1)); }
 
 # The SDK's own folder, hidden during each run when this user may make a mount namespace.
@@ -129,8 +130,5 @@ EOF
     xvfb_pid=""
 fi
 
-if [ "$failures" -ne 0 ]; then
-    echo "The package check failed ($failures)." >&2
-    exit 1
-fi
-echo "The package check passed."
+echo "package-check: $passes passed, $failures failed"
+[ "$failures" -eq 0 ]

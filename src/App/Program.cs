@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] argv)
     {
+        WindowsConsole.AttachToParent();
         // A fault on another thread ends the process; it still gets a crash file instead of a stack trace.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
