@@ -38,11 +38,8 @@ mkdir -p "$WORK" "$PACKAGES"
 echo "Publishing Coverpoint $VERSION for $RID (ReadyToRun: $([ "$R2R" = 1 ] && echo on || echo off))..." >&2
 log="$WORK/publish.log"
 # A folder of its own for the build, so a release never mixes with the developers' builds.
-# On Windows the game is a windowed program, so a double click opens no console beside it.
-output_type=Exe
-[[ "$RID" == win-* ]] && output_type=WinExe
 if ! dotnet publish src/App/Coverpoint.App.csproj -c Release -r "$RID" --self-contained \
-        -p:PublishReadyToRun="$([ "$R2R" = 1 ] && echo true || echo false)" -p:DebugType=none -p:OutputType="$output_type" \
+        -p:PublishReadyToRun="$([ "$R2R" = 1 ] && echo true || echo false)" -p:DebugType=none \
         --artifacts-path "$WORK/artifacts" -o "$STAGE" -nologo -v q >"$log" 2>&1; then
     cat "$log" >&2
     exit 1
