@@ -3,7 +3,7 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 
-public enum Command { Play, Help, Profile, ProfileSet, Events, CheckLevels, Translate }
+public enum Command { Play, Help, Version, Profile, ProfileSet, Events, CheckLevels, Translate }
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchArgs
@@ -84,7 +84,11 @@ public static class CommandLine
                               texts; two runs with the same seed and script print the same
           --ads MODE          force the ad service's answers (development): fill (every video
                               loads), empty (none does), offline (no network), flaky (at random)
+          --version           print the game's version
           --help              show this text
+
+        The start waits about 10 s on the loading screen; once the game has loaded, a click
+        (away from the buttons) or a key skips the rest of the wait.
 
         Sub-commands:
           profile             print every stored key and value, KEY<TAB>VALUE, sorted by key
@@ -125,6 +129,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--help" or "-h": result = result with { Command = Command.Help }; break;
+                case "--version": result = result with { Command = Command.Version }; break;
                 case "--data-dir": result = result with { DataDir = NonEmpty(a, Next()) }; break;
                 case "--seed": result = result with { Seed = ParseInt(a, Next(), allowNegative: true) }; break;
                 case "--headless": result = result with { Headless = true }; break;
@@ -177,7 +182,7 @@ public static class CommandLine
                     break;
             }
         }
-        if (result.Command == Command.Help) return result;
+        if (result.Command is Command.Help or Command.Version) return result;
         if (result.Level != null && result.Scene != null) throw new UsageException("--level and --scene cannot be used together");
         if (result.Pvp != null && (result.Scene != null || result.Level != null)) throw new UsageException("--pvp cannot be used with --scene or --level");
         if (positional.Count == 0) return result;

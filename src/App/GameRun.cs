@@ -64,6 +64,7 @@ public static class GameRun
             {
                 host = DesktopHost.Open(new DesktopOptions
                 {
+                    Title = AppVersion.Title,
                     ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
                     Uncapped = args.FrameStats || args.Uncapped,
                 }, log);
@@ -169,6 +170,8 @@ public static class GameRun
             {
                 foreach (var shot in shots) output.WriteLine($"screenshot {shot}: no picture is taken in headless mode");
             }
+            // The first frame of the menu that the boot opens on (the start-up a player waits through).
+            if (stats is { HomeMs: < 0 } && world.Scenes.activeSceneName == HomeScene) stats.HomeMs = SinceProcessStart().TotalMilliseconds;
             stats?.Add(frames == 1 ? SinceProcessStart().TotalMilliseconds : -1, stepped.TotalMilliseconds, frameClock.Elapsed.TotalMilliseconds,
                 bytesAfterStep - bytesAtStart, GC.GetAllocatedBytesForCurrentThread() - bytesAfterStep, host?.LastSceneBytes ?? 0, host?.LastWidgetBytes ?? 0);
             // The 3D drawing's allocations are counted from the second half of the run, once the fight is under way.
@@ -181,6 +184,9 @@ public static class GameRun
         if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;
     }
+
+    /// <summary>The scene the boot hands over to.</summary>
+    private const string HomeScene = "Menu";
 
     private static TimeSpan SinceProcessStart()
     {
@@ -197,6 +203,9 @@ public static class GameRun
         private readonly List<double> _sceneBytes = new();
         private readonly List<double> _widgetBytes = new();
         private double _firstFrameMs;
+
+        /// <summary>When the home screen's first frame was presented, or -1 while it has not been.</summary>
+        public double HomeMs { get; set; } = -1;
 
         public void Add(double firstFrameMs, double stepMs, double frameMs, long stepBytes, long drawBytes, long sceneBytes, long widgetBytes)
         {
@@ -222,6 +231,7 @@ public static class GameRun
                 return s[Math.Clamp((int)Math.Ceiling(p * s.Count) - 1, 0, s.Count - 1)];
             }
             output.WriteLine($"frame-stats: first frame presented {_firstFrameMs:0} ms after the process started; {_frame.Count} frames after it");
+            if (HomeMs >= 0) output.WriteLine($"frame-stats: home screen presented {HomeMs:0} ms after the process started");
             output.WriteLine($"frame-stats: whole frame{(window ? " (input, step, draw, present)" : "")} median {Pct(_frame, 0.5):0.00} ms, p99 {Pct(_frame, 0.99):0.00} ms");
             output.WriteLine($"frame-stats: world step median {Pct(_step, 0.5):0.00} ms, p99 {Pct(_step, 0.99):0.00} ms");
             // Allocations over the second half of the run, once the scene is under way (start-up

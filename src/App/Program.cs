@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] argv)
     {
+        WindowsConsole.AttachToParent();
         // A fault on another thread ends the process; it still gets a crash file instead of a stack trace.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -41,6 +42,11 @@ public static class Program
                 return ExitCodes.Usage;
             }
             if (args.Command == Command.Help) return Help(output);
+            if (args.Command == Command.Version)
+            {
+                output.WriteLine(AppVersion.Title);
+                return ExitCodes.Ok;
+            }
 
             try
             {

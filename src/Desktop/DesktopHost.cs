@@ -67,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("cannot open a window: the window system refused it");
         Raylib.SetWindowMinSize(320, 180);
+        GameIcon.ApplyToWindow();
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // Escape pauses the game; closing is the window's close button.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Coverpoint.Desktop.Text;
 
-/// <summary>Finds font files through fontconfig. The pattern goes in as one argument; no shell is involved.</summary>
+/// <summary>
+/// Finds font files: first among the fonts a release ships (<see cref="BundledFonts"/>), then
+/// through fontconfig. The pattern goes in as one argument; no shell is involved.
+/// </summary>
 public static class FontLocator
 {
     private static readonly string[] Loadable = { ".ttf", ".otf", ".ttc" };
@@ -10,6 +13,10 @@ public static class FontLocator
     /// <summary>The file fontconfig picks for <paramref name="pattern"/> (for example "DejaVu Sans:bold"), or null.</summary>
     public static string? Match(string pattern)
     {
+        var colon = pattern.IndexOf(':');
+        var family = colon < 0 ? pattern : pattern[..colon];
+        var bold = colon >= 0 && pattern[(colon + 1)..].Split(':').Contains("bold", StringComparer.OrdinalIgnoreCase);
+        if (BundledFonts.Shipped.Find(family, bold) is { Index: 0 } shipped) return shipped.Path;
         try
         {
             var info = new ProcessStartInfo("fc-match")
@@ -41,6 +48,7 @@ public static class FontLocator
     /// <summary>The file and face index of an installed family (exactly that family, never a substitute), or null.</summary>
     public static (string Path, int Index)? Find(string family, bool bold)
     {
+        if (BundledFonts.Shipped.Find(family, bold) is { } shipped) return shipped;
         try
         {
             var info = new ProcessStartInfo("fc-list")

@@ -73,6 +73,20 @@ public sealed class Splash : StagedLoaderScreen
         PlayerPrefsManager.SetShowLevelsOrHomePref(0);
     }
 
+    private bool _skipAsked;
+
+    /// <summary>True once the player has pressed to skip the rest of the wait.</summary>
+    public bool skipAsked => _skipAsked;
+
+    protected override void Update()
+    {
+        // The first run's profile is written in Awake, before the loader starts, so a press can
+        // never cut those writes short; a press made while the menu still loads waits for it.
+        if (!_skipAsked && isLoading && BootSkip.Pressed(GameWorld.Current)) _skipAsked = true;
+    }
+
+    protected override bool WaitSkipped() => _skipAsked;
+
     /// <summary>Starts loading <see cref="menuLevelName"/>; ignored while a load is already under way.</summary>
     public void GDPRDone() => StartRoutine(LoadMainMenuAsync(menuLevelName));
 

@@ -89,6 +89,9 @@ public abstract class StagedLoaderScreen : Behaviour
                 yield break;
             }
 
+            // Once the scene is ready the screen may let the player cut the minimum wait short.
+            if (asyncOperation.progress >= 0.9f && WaitSkipped()) break;
+
             fakeLoadingTime += Time.deltaTime;
             var progress = initialFakeLoadingDuration > 0f
                 ? Math.Clamp(fakeLoadingTime / initialFakeLoadingDuration, 0f, 1f)
@@ -110,6 +113,12 @@ public abstract class StagedLoaderScreen : Behaviour
         yield return Wait.Seconds(0.5f);
         asyncOperation.allowActivation = true;
     }
+
+    /// <summary>
+    /// Asked each turn once the background load is done: true ends the staged display at once
+    /// (then the closing message and the half second as usual). The menu screens never skip.
+    /// </summary>
+    protected virtual bool WaitSkipped() => false;
 
     /// <summary>The percentage as the display writes it: whole percent, no space, no padding.</summary>
     public static string PercentText(float progress) =>

@@ -1,0 +1,48 @@
+using Coverpoint.Engine;
+using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions;
+
+namespace Coverpoint.Game.Boot;
+
+/// <summary>
+/// Which presses on the boot screen ask to skip the rest of its loading wait: any key or mouse
+/// button, except a click on one of its buttons (that click is the button's), the keys that mean
+/// something else (a screenshot, the modifiers of a window-switch), and anything while a popup
+/// shows a message the player should read first.
+/// </summary>
+public static class BootSkip
+{
+    private static readonly Key[] Ignored =
+    {
+        Key.F12, Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.RightAlt,
+    };
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    public static bool Pressed(GameWorld world)
+    {
+        var input = world.InputState;
+        var key = false;
+        foreach (var k in Keys)
+            if (k != Key.None && input.GetKeyDown(k) && Array.IndexOf(Ignored, k) < 0) key = true;
+        var click = input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2);
+        if (!key && !click) return false;
+        if (PopupOpen(world)) return false;
+        if (click && !key && OverButton(world)) return false;
+        return true;
+    }
+
+    private static bool PopupOpen(GameWorld world)
+    {
+        foreach (var popup in world.FindObjectsOfType<InfoDialoge>())
+            if (popup.infoDialogeMenu != null && popup.infoDialogeMenu.activeInHierarchy) return true;
+        return false;
+    }
+
+    private static bool OverButton(GameWorld world)
+    {
+        var ui = world.Ui;
+        var hit = ui.HitTest(ui.PointerPosition, ui.Items())?.GetComponentInParent<Selectable>();
+        return hit != null && hit.isActiveAndEnabled && hit.interactable;
+    }
+}
