@@ -26,12 +26,16 @@ public static class ProfileCommand
         switch (reading.State)
         {
             case ProfileState.NotAProfile:
-                errors.WriteLine($"error: {path} is not a usable profile ({reading.Problem}); the game will move it aside and start a new one");
+                var salvage = ProfileFile.ReadWhatRemains(path);
+                var carried = salvage.Entries.Count == 0 ? "" : $", carrying over the {salvage.Entries.Count} {(salvage.Entries.Count == 1 ? "entry" : "entries")} it can still read (lost: {salvage.Lost})";
+                errors.WriteLine($"error: {path} is not a usable profile ({reading.Problem}); the game will move it aside and start a new one{carried}");
                 return ExitCodes.Failed;
             case ProfileState.OutOfReach:
                 errors.WriteLine($"error: cannot read the profile {path} ({reading.Problem})");
                 return ExitCodes.Failed;
         }
+        if (reading.State == ProfileState.Readable && reading.Entries.Count == 0 && new FileInfo(path).Length == 0)
+            errors.WriteLine($"warning: {path} is an empty file (0 bytes); the game will start a new profile there");
         if (reading.Dropped.Count > 0)
             errors.WriteLine($"warning: {path} has {reading.Dropped.Count} unusable {(reading.Dropped.Count == 1 ? "entry" : "entries")}, left out here and dropped by the game: {reading.DroppedSummary}");
         foreach (var (key, value) in reading.Entries)

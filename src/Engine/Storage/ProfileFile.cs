@@ -180,7 +180,7 @@ public static class ProfileFile
     /// before the first unreadable page and, reading from the other end, those after the last one.
     /// Never throws; a file where nothing can be read gives no entries.
     /// </summary>
-    internal static Salvage ReadWhatRemains(string path)
+    public static Salvage ReadWhatRemains(string path)
     {
         var entries = new Dictionary<string, object>(StringComparer.Ordinal);
         var unusable = new List<DroppedRow>();
@@ -307,7 +307,7 @@ public static class ProfileFile
 }
 
 /// <summary>What could still be read of a damaged profile, and what could not, in words for a log line.</summary>
-internal sealed record Salvage(IReadOnlyList<KeyValuePair<string, object>> Entries, string Lost);
+public sealed record Salvage(IReadOnlyList<KeyValuePair<string, object>> Entries, string Lost);
 
 /// <summary>The file is a SQLite database, but not a profile.</summary>
 internal sealed class NotAProfileException(string message) : Exception(message);

@@ -17,6 +17,8 @@ public static class SqliteReadOnly
             DataSource = immutable ? new Uri(fullPath).AbsoluteUri + "?immutable=1" : fullPath,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
+            // A file another program holds locked is out of reach after a second, not after half a minute.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
