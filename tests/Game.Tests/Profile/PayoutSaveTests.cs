@@ -187,3 +187,47 @@ public sealed class PayoutSaveTests : IDisposable
         Assert.True(a.IsPersisting && b.IsPersisting);
     }
 }
+
+public sealed class HeldProfileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("coverpoint-held-").FullName;
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_copy_that_cannot_hold_the_profile_says_so_on_screen_and_in_one_line_and_plays_on()
+    {
+        var path = Path.Combine(_dir, "profile.db");
+        using var store = new SqliteKeyValueStore(path, () => DateTime.MinValue);
+        using var f = new MenuFixture(store: store, beforeMenu: () => PlayerPrefsManager.SetCash(900));
+        Coverpoint.Game.Boot.ProfileNotice.Ensure();
+        f.World.Step(1f / 60);
+        Assert.Null(f.World.Ui.FindText(SqliteKeyValueStore.NotSavingNotice));
+
+        // Another program holds the write lock for longer than the store waits.
+        using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+            f.Press("WEAPONS");
+            f.Menu.WeaponShop.NextCharacter();
+            f.Press("BUY");
+        }
+        f.World.Step(1f / 60);
+
+        Assert.NotNull(f.World.Ui.FindText(SqliteKeyValueStore.NotSavingNotice));
+        var line = Assert.Single(f.World.MemoryLog!.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("another copy of the game is holding it", line.Message);
+        // The run goes on with the gun it bought; the file keeps the profile as it was.
+        Assert.Equal(3, PlayerPrefsManager.GetUnlockGun(1));
+        var disk = ProfileFile.Read(path).Entries.ToDictionary(e => e.Key, e => e.Value);
+        Assert.Equal(1000, disk["Cash"]);
+        Assert.False(disk.ContainsKey("UnlockGun1"));
+    }
+}
