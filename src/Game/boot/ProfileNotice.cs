@@ -11,6 +11,9 @@ namespace Coverpoint.Game.Boot;
 /// </summary>
 public sealed class ProfileNotice : Behaviour
 {
+    /// <summary>The name of the popup's message line.</summary>
+    public const string LabelName = "ProfileNoticeText";
+
     private static ProfileNotice? _instance;
     private InfoDialoge? _dialog;
     private GameWorld? _world;
@@ -22,6 +25,7 @@ public sealed class ProfileNotice : Behaviour
         var world = GameWorld.Current;
         if (_instance is { IsAlive: true } existing && existing._world == world) return existing;
         var dialog = InfoDialogeBuilder.Build(null, nameof(ProfileNotice));
+        dialog.infoText.gameObject.name = LabelName;
         var notice = dialog.gameObject.AddComponent<ProfileNotice>();
         notice._dialog = dialog;
         notice._world = world;
