@@ -368,7 +368,7 @@ public static class PlayerPrefsManager
         foreach (var (value, current) in outOfRange)
         {
             var put = value.Nearest == null ? "put back to its first-run value" : $"using the nearest it can, {Shown(value.Nearest(current))}";
-            Log.Warning($"the profile value {value.Key} = {Shown(current)} is outside what the game can use ({value.Range}); {put}");
+            Log.Warning($"the profile value {value.Key} = {Shown(current)} {OutOfRangeWords} ({value.Range}); {put}");
         }
         return missing.Count + outOfRange.Count;
     }
@@ -391,6 +391,9 @@ public static class PlayerPrefsManager
             default: PlayerPrefs.SetString(key, (string)value); break;
         }
     }
+
+    /// <summary>The words of every warning about a stored value the game cannot use.</summary>
+    public const string OutOfRangeWords = "is outside what the game can use";
 
     /// <summary>
     /// One value of the first run: its key and kind, how it is written, what the game can use, and
