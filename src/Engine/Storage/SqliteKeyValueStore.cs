@@ -231,7 +231,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!CanWrite) return;
-        Run(() =>
+        ReadRows(() =>
         {
             _select!.Parameters["$key"].Value = key;
             _select.Transaction = _transaction;
@@ -250,7 +250,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void ReloadAll()
     {
         if (!CanWrite) return;
-        Run(() =>
+        ReadRows(() =>
         {
             using var command = _connection!.CreateCommand();
             command.CommandText = ProfileFile.SelectRows;
@@ -270,6 +270,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             foreach (var (key, _) in _mirror.Entries())
                 if (!onDisk.Contains(key)) _mirror.DeleteKey(key);
         });
+    }
+
+    // A read that fails inside a transaction fails the transaction, as a write would; outside one
+    // the values in memory stand (a reader kept waiting must not stop the saving).
+    private void ReadRows(Action read)
+    {
+        if (_transaction != null) Run(read);
+        else
+        {
+            try
+            {
+                read();
+            }
+            catch (SqliteException)
+            {
+                // Read again at the next change, which is made inside a transaction.
+            }
+        }
     }
 
     public void Dispose()
