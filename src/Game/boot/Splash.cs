@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Boot;
