@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Kills the game and `profile set` with SIGKILL at every write they make to the profile and at
-# random moments, starts again, and counts profiles that are left incomplete or lost a value.
+# random moments, starts again, and counts profiles that are left incomplete or lost a value; then
+# kills a mission payout, a skirmish win and a gun purchase at every write and counts profiles that
+# hold part of one (a level unlocked without its cash, a gun without its price).
 # Needs strace (to stop a process exactly at its N-th write). Usage:
 #   scripts/kill-test.sh [RANDOM_KILLS]        (default 60 random kills of each kind)
 set -uo pipefail
@@ -162,10 +164,59 @@ for ((i = 0; i < RANDOM_KILLS; i++)); do
     [ "$(first_run_keys "$dir" "$cash")" = 24 ] || { incomplete=$((incomplete + 1)); note "  random set #$i: incomplete after the next start"; }
 done
 
+echo "5. a mission payout, a skirmish win and a gun purchase on a finished profile (Cash 1000), killed at every write"
+base="$WORK/base5"; rm -rf "$base"; mkdir "$base"; game "$base"
+dotnet "$APP" profile set Cash 1000 --data-dir "$base" >/dev/null
+BUY_SCRIPT="$WORK/buy.txt"
+printf '%s\n' "wait 12" "click WEAPONS" "wait 1" "click >" "wait 0.5" "click BUY" "wait 0.5" "quit" >"$BUY_SCRIPT"
+torn=0
+# Prints "none" or "all" when the profile in $1 holds none or all of what $2 changes, else what it holds.
+payout_state() {
+    local listing
+    listing="$(profile "$1")" || { echo unreadable; return; }
+    get() { printf '%s\n' "$listing" | awk -F'\t' -v k="$1" '$1 == k { print $2 }'; }
+    local state
+    case "$2" in
+        mission) state="$(get LevelsOfStory_One) $(get Cash)"; [ "$state" = "1 1000" ] && echo none && return; [ "$state" = "2 1100" ] && echo all && return ;;
+        skirmish) state="$(get PvPCounter) $(get Cash)"; [ "$state" = "0 1000" ] && echo none && return; [ "$state" = "1 1300" ] && echo all && return ;;
+        purchase) state="$(get UnlockGun1) $(get Cash)"; [ "$state" = " 1000" ] && echo none && return; [ "$state" = "3 500" ] && echo all && return ;;
+    esac
+    echo "$state"
+}
+for what in mission skirmish purchase; do
+    case "$what" in
+        mission) run=(dotnet "$APP" --headless --autoplay --level 1:1 --seed 1) ;;
+        skirmish) run=(dotnet "$APP" --headless --autoplay --pvp 1 --seed 1) ;;
+        purchase) run=(dotnet "$APP" --headless --seed 1 --script "$BUY_SCRIPT") ;;
+    esac
+    dir="$WORK/count"; rm -rf "$dir"; cp -r "$base" "$dir"
+    "${run[@]}" --data-dir "$dir" >/dev/null 2>&1
+    [ "$(payout_state "$dir" "$what")" = all ] || { note "  $what: a clean run does not pay (holds $(payout_state "$dir" "$what"))"; lost=$((lost + 1)); continue; }
+    none=0; all=0
+    for call in ${WRITE_CALLS//,/ }; do
+        dir="$WORK/count"; rm -rf "$dir"; cp -r "$base" "$dir"
+        total=$(count_calls "$dir" "$call" "${run[@]}" --data-dir "$dir")
+        for ((n = 1; n <= total; n++)); do
+            dir="$WORK/d"; rm -rf "$dir"; cp -r "$base" "$dir"
+            kill_at "$dir" "$call" "$n" "${run[@]}" --data-dir "$dir"
+            kills=$((kills + 1))
+            state="$(payout_state "$dir" "$what")"
+            case "$state" in
+                none) none=$((none + 1)) ;;
+                all) all=$((all + 1)) ;;
+                *) torn=$((torn + 1)); note "  $what, $call #$n: the profile holds part of it ($state)" ;;
+            esac
+            game "$dir" || crashes=$((crashes + 1))
+        done
+    done
+    echo "   $what: $((none + all)) kills, $none left none of it, $all all of it"
+done
+
 echo
 echo "kills: $kills"
 echo "first runs right after a kill: $none_after with none of it on disk, $whole_after whole, $partial in part"
 echo "profiles incomplete after the next start: $incomplete"
 echo "acknowledged values lost: $lost"
 echo "next starts that failed: $crashes"
-[ "$partial" -eq 0 ] && [ "$incomplete" -eq 0 ] && [ "$lost" -eq 0 ] && [ "$crashes" -eq 0 ]
+echo "payouts and purchases left in part: $torn"
+[ "$partial" -eq 0 ] && [ "$incomplete" -eq 0 ] && [ "$lost" -eq 0 ] && [ "$crashes" -eq 0 ] && [ "$torn" -eq 0 ]

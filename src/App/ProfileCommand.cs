@@ -1,6 +1,8 @@
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
+using Coverpoint.Game.Boot;
+using Coverpoint.Game.Profile;
 
 namespace Coverpoint.App;
 
@@ -35,17 +37,52 @@ public static class ProfileCommand
         switch (reading.State)
         {
             case ProfileState.NotAProfile:
-                errors.WriteLine($"error: {path} is not a usable profile ({reading.Problem}); the game will move it aside and start a new one");
+                var salvage = ProfileFile.ReadWhatRemains(path);
+                var carried = salvage.Entries.Count == 0 ? "" : $", carrying over the {salvage.Entries.Count} {(salvage.Entries.Count == 1 ? "entry" : "entries")} it can still read (lost: {salvage.Lost})";
+                errors.WriteLine($"error: {path} is not a usable profile ({reading.Problem}); the game will move it aside and start a new one{carried}");
                 return ExitCodes.Failed;
             case ProfileState.OutOfReach:
                 errors.WriteLine($"error: cannot read the profile {path} ({reading.Problem})");
                 return ExitCodes.Failed;
         }
+        if (reading.State == ProfileState.Readable && reading.Entries.Count == 0 && new FileInfo(path).Length == 0)
+            errors.WriteLine($"warning: {path} is an empty file (0 bytes); the game will start a new profile there");
         if (reading.Dropped.Count > 0)
             errors.WriteLine($"warning: {path} has {reading.Dropped.Count} unusable {(reading.Dropped.Count == 1 ? "entry" : "entries")}, left out here and dropped by the game: {reading.DroppedSummary}");
-        foreach (var (key, value) in reading.Entries)
+        foreach (var (key, value) in AsTheGameReads(reading.Entries, errors))
             output.WriteLine(key + "\t" + Format(value));
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// The entries with every value the game cannot use (negative cash, a name over 16 letters...)
+    /// replaced by what the game reads instead, each named in one warning line. The game's own rules
+    /// run on a copy in memory; a profile without its first run is listed as stored (the game starts over).
+    /// </summary>
+    private static IReadOnlyList<KeyValuePair<string, object>> AsTheGameReads(IReadOnlyList<KeyValuePair<string, object>> entries, TextWriter errors)
+    {
+        if (!entries.Any(e => e.Key == PlayerPrefsManager.FirstRunPref && e.Value is int and not 0)) return entries;
+        var copy = new MemoryKeyValueStore();
+        foreach (var (key, value) in entries)
+        {
+            switch (value)
+            {
+                case int i: copy.SetInt(key, i); break;
+                case float f: copy.SetFloat(key, f); break;
+                case string s: copy.SetString(key, s); break;
+            }
+        }
+        var log = new MemoryLogSink();
+        using (var world = GameWorld.Create(new WorldOptions { Store = copy, LogSink = log }))
+        {
+            world.MakeCurrent();
+            PlayerPrefsManager.RepairProfile(Splash.DefaultStartingScore, ProfileLimits.From(GameData.Load()), applyQuality: _ => { });
+        }
+        foreach (var (_, message) in log.Lines)
+            if (message.Contains(PlayerPrefsManager.OutOfRangeWords, StringComparison.Ordinal)) errors.WriteLine("warning: " + message);
+        // Only what is stored is listed: values the game would add are not on disk.
+        var stored = copy.Entries().ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
+        return entries.Select(e => new KeyValuePair<string, object>(e.Key, stored[e.Key])).ToList();
     }
 
     /// <summary>

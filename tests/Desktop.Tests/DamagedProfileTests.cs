@@ -12,9 +12,11 @@ public sealed class DamagedProfileTests
     {
         /// <summary>The game moves the file aside and starts afresh; the command says so and exits 1.</summary>
         MovedAside,
+        /// <summary>As <see cref="MovedAside"/>, and the rows SQLite can still read ("Cash" 730 among them) go into the new profile.</summary>
+        Carried,
         /// <summary>The game drops the bad rows and keeps "Cash" 730; the command lists Cash with one warning.</summary>
         RowsDropped,
-        /// <summary>A new profile starts in the file; the command lists nothing.</summary>
+        /// <summary>A new profile starts in the file, with one line that says so; the command lists nothing and warns.</summary>
         Empty,
         /// <summary>The game plays in memory and leaves the path alone; the command exits 1.</summary>
         LeftAlone,
@@ -23,12 +25,14 @@ public sealed class DamagedProfileTests
     public static TheoryData<string, Outcome> Variants => new()
     {
         { "garbage", Outcome.MovedAside },
+        // SQLite reads nothing of a file cut short: its header promises pages that are not there.
         { "truncated", Outcome.MovedAside },
+        { "damaged page", Outcome.Carried },
         { "zero bytes", Outcome.Empty },
         { "a directory", Outcome.LeftAlone },
         { "foreign schema", Outcome.MovedAside },
         { "prefs of another shape", Outcome.MovedAside },
-        { "no unique key", Outcome.MovedAside },
+        { "no unique key", Outcome.Carried },
         { "NULL key", Outcome.RowsDropped },
         { "NULL value", Outcome.RowsDropped },
         { "out-of-range integer", Outcome.RowsDropped },
@@ -64,6 +68,18 @@ public sealed class DamagedProfileTests
                     Assert.Empty(store.Entries());
                     Assert.Single(Aside(data.Path).Except(asideBefore));
                     Assert.Contains("moved it to", Assert.Single(log.Lines).Message);
+                    Assert.Contains("nothing in it could be read", log.Lines[0].Message);
+                    break;
+                case Outcome.Carried:
+                    Assert.Equal((1, 0), (code, Lines(output).Length));
+                    Assert.Contains("carrying over the", Assert.Single(errorLines));
+                    Assert.True(store.IsPersisting);
+                    Assert.Equal(730, store.GetInt("Cash"));
+                    Assert.Single(Aside(data.Path).Except(asideBefore));
+                    var line = Assert.Single(log.Lines).Message;
+                    Assert.Contains("that could still be read; lost: ", line);
+                    // What the command promised is what the game carried over.
+                    Assert.Contains($"carrying over the {store.Entries().Count} entr", errorLines[0]);
                     break;
                 case Outcome.RowsDropped:
                     Assert.Equal((0, "Cash\t730"), (code, output.ToString().Trim()));
@@ -74,10 +90,12 @@ public sealed class DamagedProfileTests
                     Assert.Empty(Aside(data.Path));
                     break;
                 case Outcome.Empty:
-                    Assert.Equal((0, "", ""), (code, output.ToString(), errors.ToString()));
+                    Assert.Equal((0, ""), (code, output.ToString()));
+                    Assert.Contains("empty file (0 bytes)", Assert.Single(errorLines));
                     Assert.True(store.IsPersisting);
                     Assert.Empty(store.Entries());
-                    Assert.Empty(log.Lines);
+                    Assert.Contains("empty file (0 bytes)", Assert.Single(log.Lines).Message);
+                    Assert.Equal(SqliteKeyValueStore.EmptyFileNotice, store.PlayerNotice);
                     break;
                 case Outcome.LeftAlone:
                     Assert.Equal((1, ""), (code, output.ToString()));
@@ -95,7 +113,7 @@ public sealed class DamagedProfileTests
         log.Clear();
         using var reopened = new SqliteKeyValueStore(path, () => DateTime.MinValue);
         Assert.Equal(3, reopened.GetInt("TheFirstRun"));
-        Assert.Equal(outcome == Outcome.RowsDropped ? 730 : 0, reopened.GetInt("Cash"));
+        Assert.Equal(outcome is Outcome.RowsDropped or Outcome.Carried ? 730 : 0, reopened.GetInt("Cash"));
         Assert.Empty(log.Lines);
     }
 
@@ -138,9 +156,15 @@ public sealed class DamagedProfileTests
             var printed = output.ToString();
             using var store = new SqliteKeyValueStore(path, () => new DateTime(2025, 1, 1, 0, 0, round % 60));
             var stored = string.Concat(store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => e.Key + "\t" + ProfileCommand.Format(e.Value) + "\n"));
-            // What the command lists is what the game plays on; what it refuses, the game replaces.
+            // What the command lists is what the game plays on; what it refuses, the game replaces,
+            // carrying over what can still be read of it.
             if (code == 0) Assert.Equal(printed.Replace("\r\n", "\n"), stored);
-            else Assert.Equal("", stored);
+            else
+            {
+                var moved = Directory.GetFiles(data.Path, "profile.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).OrderBy(File.GetCreationTimeUtc).Last();
+                Assert.Equal(ProfileFile.ReadWhatRemains(moved).Entries.OrderBy(e => e.Key, StringComparer.Ordinal), store.Entries().OrderBy(e => e.Key, StringComparer.Ordinal));
+                foreach (var f in Directory.GetFiles(data.Path, "profile.db.corrupt-*")) File.Delete(f);
+            }
             store.SetInt("TheFirstRun", 3);
         }
     }
@@ -162,6 +186,17 @@ public sealed class DamagedProfileTests
             case "truncated":
                 Sql(path, Table + string.Concat(Enumerable.Range(0, 200).Select(i => $"INSERT INTO prefs VALUES ('Key{i}', 'string', '{new string('x', 200)}');")));
                 using (var file = new FileStream(path, FileMode.Open)) file.SetLength(file.Length / 2 + 100);
+                break;
+            case "damaged page":
+                // Cash sorts before the filler and UnlockGun4 after it: one on the first leaf page, one on the last.
+                Sql(path, Table + Good + string.Concat(Enumerable.Range(0, 120).Select(i => $"INSERT INTO prefs VALUES ('Key{i:000}', 'string', '{new string('x', 100)}');")) +
+                    "INSERT INTO prefs VALUES ('UnlockGun4', 'int', 3);");
+                using (var file = new FileStream(path, FileMode.Open))
+                {
+                    // Page 4, a leaf in the middle of the table.
+                    file.Position = 3 * 4096;
+                    file.Write(Enumerable.Repeat((byte)0xFF, 16).ToArray());
+                }
                 break;
             case "zero bytes":
                 File.WriteAllBytes(path, []);

@@ -1,5 +1,6 @@
 using Coverpoint.Desktop.Text;
 using Coverpoint.Engine;
+using Coverpoint.Engine.Storage;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game;
 using Coverpoint.Game.Boot;
@@ -173,6 +174,11 @@ public sealed class LabelFitTests
             GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
             Coverpoint.Game.Pvp.PvPSquadSelection.LockMessage, Coverpoint.Game.Pvp.PvPEnvironmentSelection.NoMapMessage,
             LevelSelect.LockedLevelMessage,
+        }.Select(Localise.Text));
+        yield return (ProfileNotice.LabelName, () => new[]
+        {
+            SqliteKeyValueStore.MovedAsideNotice, SqliteKeyValueStore.DroppedRowsNotice, SqliteKeyValueStore.NotSavingNotice,
+            SqliteKeyValueStore.SalvagedNotice, SqliteKeyValueStore.EmptyFileNotice,
         }.Select(Localise.Text));
         yield return ("CompletedTitle", () => new[] { Localise.Text(GameStateManager.CompletedTitle), Localise.Text(GameStateManager.SurvivalTitle) });
         yield return ("TimesUpText", () => new[] { Localise.Text(GameStateManager.TimeOverText) });

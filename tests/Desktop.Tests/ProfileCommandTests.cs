@@ -53,6 +53,33 @@ public class ProfileCommandTests
     }
 
     [Fact]
+    public void Print_lists_values_out_of_range_as_the_game_reads_them_with_a_warning_each_and_changes_nothing()
+    {
+        using var data = new TempFolder();
+        var path = ProfileCommand.ProfilePath(data.Path);
+        using (var store = new SqliteKeyValueStore(path, () => DateTime.Now))
+        {
+            store.SetInt("TheFirstRun", 3);
+            store.SetInt("Cash", -5);
+            store.SetInt("Language", -1);
+            store.SetInt("LevelsOfStory_One", 99);
+            store.SetString("PlayerName", new string('n', 40));
+        }
+        var bytes = File.ReadAllBytes(path);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(0, ProfileCommand.Print(data.Path, output, errors));
+
+        Assert.Equal($"Cash\t0\nLanguage\t4\nLevelsOfStory_One\t19\nPlayerName\t{new string('n', 16)}\nTheFirstRun\t3\n", output.ToString().Replace("\r\n", "\n"));
+        var warnings = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, warnings.Length);
+        Assert.All(warnings, w => Assert.StartsWith("warning: the profile value ", w));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(data.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Printing_a_missing_profile_lists_nothing_and_creates_nothing()
     {
         using var data = new TempFolder();

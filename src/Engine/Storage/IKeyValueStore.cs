@@ -24,6 +24,17 @@ public interface IKeyValueStore : IDisposable
     void WriteTogether(Action writes) => writes();
 
     /// <summary>
+    /// Reads the value under <paramref name="key"/> again from storage, so that what another copy
+    /// of the game wrote since is seen; inside <see cref="WriteTogether"/> the read belongs to the
+    /// transaction, so nothing can change it before the writes that follow are committed. A store
+    /// without storage has nothing to read again.
+    /// </summary>
+    void Reload(string key) { }
+
+    /// <summary>Reads every value again from storage, as <see cref="Reload"/> does for one.</summary>
+    void ReloadAll() { }
+
+    /// <summary>
     /// A short sentence for the player about what happened to the saved data when the store opened
     /// (a profile put aside, nothing being saved), or an empty string when all is well.
     /// </summary>

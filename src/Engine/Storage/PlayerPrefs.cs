@@ -21,4 +21,25 @@ public static class PlayerPrefs
     public static IReadOnlyList<KeyValuePair<string, object>> Entries() => Store.Entries();
     /// <summary>Runs <paramref name="writes"/> so that they reach storage together or not at all.</summary>
     public static void WriteTogether(Action writes) => Store.WriteTogether(writes);
+    /// <summary>Reads the value under <paramref name="key"/> again from storage (another copy of the game may have written it).</summary>
+    public static void Reload(string key) => Store.Reload(key);
+    /// <summary>Reads every value again from storage.</summary>
+    public static void ReloadAll() => Store.ReloadAll();
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the integer stored under <paramref name="key"/>, reading it
+    /// from storage in the same transaction as the write, so an amount another copy of the game
+    /// added meanwhile is kept. The sum stops at the integer limits instead of wrapping. Returns the new value.
+    /// </summary>
+    public static int AddInt(string key, int delta)
+    {
+        var result = 0;
+        WriteTogether(() =>
+        {
+            Reload(key);
+            result = (int)Math.Clamp((long)GetInt(key) + delta, int.MinValue, int.MaxValue);
+            SetInt(key, result);
+        });
+        return result;
+    }
 }

@@ -156,7 +156,7 @@ public static class ProfileFile
         }
 
         using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value, typeof(key), typeof(kind), typeof(value) FROM prefs";
+        select.CommandText = SelectRows;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         using (var reader = select.ExecuteReader())
         {
@@ -172,7 +172,96 @@ public static class ProfileFile
         return (entries, dropped);
     }
 
-    private static (KeyValuePair<string, object> Entry, DroppedRow? Dropped) ReadRow(SqliteDataReader reader)
+    /// <summary>Every row with the types of its columns, in the shape <see cref="ReadRow"/> reads.</summary>
+    internal const string SelectRows = "SELECT key, kind, value, typeof(key), typeof(kind), typeof(value) FROM prefs";
+
+    /// <summary>
+    /// Reads what SQLite can still read of the damaged profile at <paramref name="path"/>: the rows
+    /// before the first unreadable page and, reading from the other end, those after the last one.
+    /// Never throws; a file where nothing can be read gives no entries.
+    /// </summary>
+    public static Salvage ReadWhatRemains(string path)
+    {
+        var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+        var unusable = new List<DroppedRow>();
+        string? lastAscending = null, lastDescending = null;
+        var complete = false;
+        // Read from a copy, so the damaged file and its side files stay exactly as they were found.
+        if (CheckHeader(path) != null) return new Salvage([], "every entry");
+        string? copy = null;
+        try
+        {
+            copy = Directory.CreateTempSubdirectory("coverpoint-salvage-").FullName;
+            var file = Path.Combine(copy, "profile.db");
+            File.Copy(path, file);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", file + "-wal");
+            complete = SqliteReadOnly.Read(file, connection =>
+            {
+                // The table is ordered by key, so reading from both ends gets round one damaged stretch.
+                if (Scan(connection, SelectRows, entries, unusable, ref lastAscending)) return true;
+                Scan(connection, SelectRows + " ORDER BY key DESC", entries, unusable, ref lastDescending);
+                return false;
+            });
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Not even opened: nothing can be read.
+        }
+        finally
+        {
+            try
+            {
+                if (copy != null) Directory.Delete(copy, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A leftover in the temporary folder harms nothing.
+            }
+        }
+        string lost;
+        if (complete) lost = unusable.Count == 0 ? "nothing" : Summarize(unusable);
+        else
+        {
+            lost = (lastAscending, lastDescending) switch
+            {
+                ({ } a, { } b) when string.CompareOrdinal(a, b) < 0 => $"the entries after \"{a}\" and before \"{b}\" (in key order)",
+                ({ } a, _) => $"the entries after \"{a}\" (in key order)",
+                (null, { } b) => $"the entries before \"{b}\" (in key order)",
+                _ => "every entry",
+            };
+            if (unusable.Count > 0) lost += "; " + Summarize(unusable);
+        }
+        return new Salvage(Sorted(entries), lost);
+    }
+
+    // Reads rows until the end (true) or the first error (false); keeps the first value seen per key.
+    private static bool Scan(SqliteConnection connection, string sql, Dictionary<string, object> entries, List<DroppedRow> unusable, ref string? lastKey)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var row = ReadRow(reader);
+                if (row.Dropped != null)
+                {
+                    if (!unusable.Contains(row.Dropped)) unusable.Add(row.Dropped);
+                    continue;
+                }
+                lastKey = row.Entry.Key;
+                entries.TryAdd(row.Entry.Key, row.Entry.Value);
+            }
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    internal static (KeyValuePair<string, object> Entry, DroppedRow? Dropped) ReadRow(SqliteDataReader reader)
     {
         var keyType = reader.GetString(3);
         if (keyType != "text") return (default, new DroppedRow(null, keyType == "null" ? "a row without a key" : $"a row whose key is {keyType}"));
@@ -216,6 +305,9 @@ public static class ProfileFile
     internal static string Summarize(IReadOnlyList<DroppedRow> dropped) =>
         dropped.Count == 0 ? "" : string.Join("; ", dropped.Take(5).Select(d => d.Reason)) + (dropped.Count > 5 ? $"; and {dropped.Count - 5} more" : "");
 }
+
+/// <summary>What could still be read of a damaged profile, and what could not, in words for a log line.</summary>
+public sealed record Salvage(IReadOnlyList<KeyValuePair<string, object>> Entries, string Lost);
 
 /// <summary>The file is a SQLite database, but not a profile.</summary>
 internal sealed class NotAProfileException(string message) : Exception(message);

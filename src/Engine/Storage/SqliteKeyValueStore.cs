@@ -6,7 +6,9 @@ namespace Coverpoint.Engine.Storage;
 /// <summary>
 /// The device store on disk: one SQLite row per key, WAL journal, every write committed
 /// as its own transaction the moment it is made, or several together through
-/// <see cref="WriteTogether"/>. All values are mirrored in memory, so reads never touch the disk.
+/// <see cref="WriteTogether"/>. All values are mirrored in memory, so reads never touch the disk,
+/// except <see cref="Reload"/>: amounts that several copies of the game change (cash, counters)
+/// are read again inside the transaction that changes them.
 /// </summary>
 /// <remarks>
 /// Faults never stop the game. A file that is not a profile (garbage, damaged pages, a foreign
@@ -15,8 +17,9 @@ namespace Coverpoint.Engine.Storage;
 /// kept. A file that cannot be reached for writing (read-only folder or disk, full disk, a lock
 /// held by another copy) is left alone and the run goes on with its saved values in memory. When a
 /// write fails, one error line is logged and the rest of the run keeps its values in memory only,
-/// so the file keeps the last consistent profile rather than a half-written one.
-/// Only the main thread calls the store.
+/// so the file keeps the last consistent profile rather than a half-written one; that is said on
+/// screen through <see cref="PlayerNotice"/>. A damaged file's readable rows are carried over into
+/// the new profile. Only the main thread calls the store.
 /// </remarks>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -25,6 +28,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
+    private SqliteCommand? _select;
     private SqliteTransaction? _transaction;
     private bool _writeFailed;
 
@@ -74,6 +78,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public const string MovedAsideNotice = "Your saved game could not be read. It was put aside and a new one started.";
     public const string DroppedRowsNotice = "Some saved settings could not be read and were reset.";
     public const string NotSavingNotice = "Your progress cannot be saved right now. Changes made this session will not be kept.";
+    public const string SalvagedNotice = "Your saved game was damaged. What could still be read was kept; the rest was reset.";
+    public const string EmptyFileNotice = "Your saved game was empty. A new one was started.";
 
     /// <inheritdoc />
     public string PlayerNotice { get; private set; } = "";
@@ -216,13 +222,83 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>
+    /// Reads <paramref name="key"/> from the file into the mirror (inside <see cref="WriteTogether"/>, as part
+    /// of its transaction): another copy of the game may have written it since. A row that is gone
+    /// removes the key; a row that cannot be used leaves the mirror as it was, for the next write to mend.
+    /// </summary>
+    public void Reload(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!CanWrite) return;
+        ReadRows(() =>
+        {
+            _select!.Parameters["$key"].Value = key;
+            _select.Transaction = _transaction;
+            using var reader = _select.ExecuteReader();
+            if (!reader.Read())
+            {
+                _mirror.DeleteKey(key);
+                return;
+            }
+            var row = ProfileFile.ReadRow(reader);
+            if (row.Dropped == null) Load([row.Entry]);
+        });
+    }
+
+    /// <summary>Reads every row of the file into the mirror, as <see cref="Reload"/> does for one key.</summary>
+    public void ReloadAll()
+    {
+        if (!CanWrite) return;
+        ReadRows(() =>
+        {
+            using var command = _connection!.CreateCommand();
+            command.CommandText = ProfileFile.SelectRows;
+            command.Transaction = _transaction;
+            var onDisk = new HashSet<string>(StringComparer.Ordinal);
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    var row = ProfileFile.ReadRow(reader);
+                    if (row.Dropped?.Key is { } bad) onDisk.Add(bad);
+                    if (row.Dropped != null) continue;
+                    onDisk.Add(row.Entry.Key);
+                    Load([row.Entry]);
+                }
+            }
+            foreach (var (key, _) in _mirror.Entries())
+                if (!onDisk.Contains(key)) _mirror.DeleteKey(key);
+        });
+    }
+
+    // A read that fails inside a transaction fails the transaction, as a write would; outside one
+    // the values in memory stand (a reader kept waiting must not stop the saving).
+    private void ReadRows(Action read)
+    {
+        if (_transaction != null) Run(read);
+        else
+        {
+            try
+            {
+                read();
+            }
+            catch (SqliteException)
+            {
+                // Read again at the next change, which is made inside a transaction.
+            }
+        }
+    }
+
     public void Dispose()
     {
         _upsert?.Dispose();
         _delete?.Dispose();
+        _select?.Dispose();
         _connection?.Dispose();
         _upsert = null;
         _delete = null;
+        _select = null;
         _connection = null;
     }
 
@@ -264,7 +340,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (_writeFailed) return;
         _writeFailed = true;
         FailureDetail = SqliteReadOnly.Describe(e);
-        NotPersistingReason = $"could not save the profile to {_path} ({SqliteReadOnly.Describe(e)}); changes are kept in memory for the rest of this run and will not be saved";
+        var held = (e.SqliteErrorCode & 0xFF) is 5 or 6 ? ": another copy of the game is holding it" : "";
+        NotPersistingReason = $"could not save the profile to {_path} ({FailureDetail}{held}); changes are kept in memory for the rest of this run and will not be saved";
+        // Said on screen too: the player must not go on earning what will be lost.
+        PlayerNotice = NotSavingNotice;
         Log.Error(NotPersistingReason);
     }
 
@@ -285,8 +364,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         SqliteConnection? connection;
         List<DroppedRow> dropped;
+        Salvage? salvage = null;
         try
         {
+            var wasEmpty = File.Exists(_path) && new FileInfo(_path).Length == 0;
             connection = TryOpen(out var failure, out var corrupt, out dropped);
             if (connection == null && corrupt)
             {
@@ -297,9 +378,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     Notice($"the profile {_path} is not a usable profile ({failure}) and could not be moved aside ({moveError}); playing on an empty profile kept in memory, nothing will be saved this run", $"{failure}, and it could not be moved aside");
                     return;
                 }
-                Notice($"the profile {_path} is not a usable profile ({failure}); moved it to {movedTo} and started a new profile", playerNotice: MovedAsideNotice);
+                // What SQLite can still read of the damaged file goes into the new profile.
+                salvage = ProfileFile.ReadWhatRemains(movedTo);
+                if (salvage.Entries.Count == 0)
+                    Notice($"the profile {_path} is not a usable profile ({failure}); moved it to {movedTo} and started a new profile; nothing in it could be read", playerNotice: MovedAsideNotice);
+                else
+                    Notice($"the profile {_path} is damaged ({failure}); moved it to {movedTo} and started a new profile with the {salvage.Entries.Count} {(salvage.Entries.Count == 1 ? "entry" : "entries")} that could still be read; lost: {salvage.Lost}", playerNotice: SalvagedNotice);
                 _mirror.DeleteAll();
                 connection = TryOpen(out failure, out _, out dropped);
+            }
+            else if (connection != null && wasEmpty && _mirror.Entries().Count == 0)
+            {
+                // Nothing to move aside, but a file that held a profile once may have been emptied.
+                Notice($"the profile {_path} was an empty file (0 bytes); whatever it held is gone, started a new profile", playerNotice: EmptyFileNotice);
             }
             if (connection == null)
             {
@@ -320,6 +411,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
 
         _connection = connection;
+        if (salvage is { Entries.Count: > 0 })
+        {
+            Load(salvage.Entries);
+            WriteTogether(() =>
+            {
+                foreach (var (key, value) in salvage.Entries)
+                    Upsert(key, value switch { int => ProfileFile.KindInt, float => ProfileFile.KindFloat, _ => ProfileFile.KindString }, value is float f ? (double)f : value);
+            });
+        }
         if (dropped.Count > 0)
         {
             Notice($"the profile {_path} had {dropped.Count} unusable {(dropped.Count == 1 ? "entry" : "entries")}, dropped and the rest kept: {ProfileFile.Summarize(dropped)}", playerNotice: DroppedRowsNotice);
@@ -391,14 +491,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
             _delete.Parameters.Add("$key", SqliteType.Text);
             _delete.Prepare();
+            _select = connection.CreateCommand();
+            _select.CommandText = ProfileFile.SelectRows + " WHERE key = $key";
+            _select.Parameters.Add("$key", SqliteType.Text);
+            _select.Prepare();
             return connection;
         }
         catch (Exception e) when (e is SqliteException or NotAProfileException)
         {
             _upsert?.Dispose();
             _delete?.Dispose();
+            _select?.Dispose();
             _upsert = null;
             _delete = null;
+            _select = null;
             connection.Dispose();
             failure = e is SqliteException s ? SqliteReadOnly.Describe(s) : e.Message;
             corrupt = e is NotAProfileException || ProfileFile.IsDamage((SqliteException)e);

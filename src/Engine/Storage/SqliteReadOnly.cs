@@ -17,6 +17,8 @@ public static class SqliteReadOnly
             DataSource = immutable ? new Uri(fullPath).AbsoluteUri + "?immutable=1" : fullPath,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
+            // A file another program holds locked is out of reach after a second, not after half a minute.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -34,10 +36,18 @@ public static class SqliteReadOnly
     /// <summary>
     /// Runs <paramref name="read"/> on a read-only connection to <paramref name="fullPath"/>. When the
     /// folder or the disk refuses the side files a WAL file needs (read-only folder or mount, full
-    /// disk, no permission to make them), the file is read again as unchanging.
+    /// disk, no permission to make them), the file is read again as unchanging. Nothing is ever
+    /// written next to a file that has no WAL file.
     /// </summary>
     public static T Read<T>(string fullPath, Func<SqliteConnection, T> read)
     {
+        // Without a WAL file nobody is writing and there is nothing to merge: reading the file as
+        // unchanging leaves no side files behind (a plain read-only open of a WAL database makes them).
+        if (!File.Exists(fullPath + "-wal"))
+        {
+            using var connection = Open(fullPath, immutable: true);
+            return read(connection);
+        }
         try
         {
             using var connection = Open(fullPath, immutable: false);

@@ -55,10 +55,10 @@ public static class BootScene
         quit.onClick.AddListener(splash.GameQuit);
         configure?.Invoke(splash);
 
-        // What happened to the saved game is said where the player looks, not only in the log;
-        // closing the popup restarts nothing, since the menu load is already under way.
-        var notice = GameWorld.Current.Store.PlayerNotice;
-        if (notice.Length > 0) InfoDialogeBuilder.Build(canvas.transform, "ProfileNotice").ShowInformation(notice);
+        // What happened to the saved game is said where the player looks, not only in the log, now
+        // and whenever a later save fails; closing the popup restarts nothing, since the menu load
+        // is already under way.
+        ProfileNotice.Ensure();
     }
 
     // A dusk skyline: what shows through the overlay's backdrop, which carries the title.

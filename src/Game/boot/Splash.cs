@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Boot;
@@ -53,21 +52,7 @@ public sealed class Splash : StagedLoaderScreen
         Time.timeScale = 1f;
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         Screen.sleepTimeout = Screen.NeverSleep;
-        if (PlayerPrefsManager.GetFirstRun() == 0 && !PlayerPrefsManager.HoldsFirstRunValues())
-        {
-            // One piece: a first run cut short leaves no profile, and the next start writes it again.
-            PlayerPrefs.WriteTogether(() =>
-            {
-                PlayerPrefsManager.DeleteAllData();
-                PlayerPrefsManager.WriteFirstRunDefaults(startingScore);
-            });
-        }
-        else
-        {
-            // A first run recorded by an older version, or whose flag was lost to damage, may lack
-            // values or hold ones the game cannot use; what the player earned stays.
-            PlayerPrefsManager.RepairProfile(startingScore, ProfileLimits.From(GameData.Load()));
-        }
+        PlayerPrefsManager.StartProfile(startingScore, ProfileLimits.From(GameData.Load()));
         GDPRDone();
         // The campaign menu opens on its home screen after boot.
         PlayerPrefsManager.SetShowLevelsOrHomePref(0);

@@ -127,18 +127,18 @@ public sealed class CharacterSelection : Behaviour
     {
         MenuEvents.Click(buttonAudioSource);
         var price = Price(currentCharacterIndex);
-        if (PlayerPrefsManager.GetCash() < price)
+        var purchase = PlayerPrefsManager.TryBuy(PlayerPrefsManager.IndexedKey(PlayerPrefsManager.UnlockAntiTerroristCharacterPref, currentCharacterIndex), price);
+        // The balance was checked on disk: the header shows it whatever the outcome.
+        topBar?.Initialization();
+        if (purchase == PlayerPrefsManager.Purchase.NotEnoughCash)
         {
             needCashDialoge?.SetActive(true);
             MenuEvents.Log(AnalyticsEvents.CharCampaignUnlockFailed);
             Handheld.Vibrate();
             return;
         }
-        PlayerPrefsManager.SetUnlockAntiTerroristCharacter(currentCharacterIndex, PlayerPrefsManager.Yes);
-        PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
-        MenuEvents.Log(AnalyticsEvents.CharCampaignUnlockSuccess);
+        if (purchase == PlayerPrefsManager.Purchase.Bought) MenuEvents.Log(AnalyticsEvents.CharCampaignUnlockSuccess);
     }
 
     public void TakeMyReference(GameObject reference) => previousScreen = reference;

@@ -185,7 +185,10 @@ public sealed class GearSelection : Behaviour
     {
         MenuEvents.Click(buttonAudioSource);
         var price = Price(currentGunIndex);
-        if (PlayerPrefsManager.GetCash() < price)
+        var purchase = PlayerPrefsManager.TryBuy(PlayerPrefsManager.IndexedKey(PlayerPrefsManager.UnlockGunsPref, currentGunIndex), price);
+        // The balance was checked on disk: the header shows it whatever the outcome.
+        topBar?.Initialization();
+        if (purchase == PlayerPrefsManager.Purchase.NotEnoughCash)
         {
             needCashDialoge?.SetActive(true);
             MenuEvents.Log(AnalyticsEvents.GunUnlockFailed);
@@ -193,11 +196,8 @@ public sealed class GearSelection : Behaviour
             Handheld.Vibrate();
             return;
         }
-        PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.Yes);
-        PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
-        MenuEvents.Log(AnalyticsEvents.GunUnlockSuccess);
+        if (purchase == PlayerPrefsManager.Purchase.Bought) MenuEvents.Log(AnalyticsEvents.GunUnlockSuccess);
     }
 
     public void TakeMyReference(GameObject reference) => previousScreen = reference;

@@ -6,7 +6,7 @@ namespace Coverpoint.Game.Frontend;
 /// <summary>
 /// Guards the menus against stored values they cannot show: an agent or gun index outside the
 /// catalogue, a map other than 0, 1 or 2, an unlocked-level count below 0 or above what a map
-/// has, negative cash. Each is put back to a value the screens can use, stored, and named in
+/// has, negative cash (read as 0). Each is put back to a value the screens can use, stored, and named in
 /// one log line, so the next opening finds it sound and says nothing.
 /// </summary>
 public static class MenuProfile
@@ -43,8 +43,13 @@ public static class MenuProfile
         var cash = PlayerPrefsManager.GetCash();
         if (cash < 0)
         {
-            Log.Warning($"profile: cash {cash} is negative; using the first-run {FirstRunCash}");
-            PlayerPrefsManager.SetCash(FirstRunCash - cash);
+            Log.Warning($"profile: cash {cash} is negative; using 0");
+            // Raised to 0 from what is on disk, so cash another copy just earned is kept.
+            PlayerPrefsManager.WriteTogether(() =>
+            {
+                var now = PlayerPrefsManager.ReadCash();
+                if (now < 0) PlayerPrefsManager.SetCash(-now);
+            });
         }
         var map = PlayerPrefsManager.GetMap();
         if (map is not (0 or 1 or 2))
@@ -55,9 +60,6 @@ public static class MenuProfile
         CheckLevels("LevelsOfStory_One", PlayerPrefsManager.GetLevelsOfStory_One(), PlayerPrefsManager.SetLevelsOfStory_One);
         CheckLevels("LevelsOfStory_Two", PlayerPrefsManager.GetLevelsOfStory_Two(), PlayerPrefsManager.SetLevelsOfStory_Two);
     }
-
-    /// <summary>The cash a new profile starts with.</summary>
-    public const int FirstRunCash = 100;
 
     private static void CheckLevels(string key, int count, Action<int> set)
     {

@@ -22,7 +22,7 @@ public sealed class TopBarScript : Behaviour
     /// <summary>Shows the current cash (plain digits) and, when the bar has a name label, the name.</summary>
     public void Initialization()
     {
-        cashText.text = PlayerPrefsManager.GetCash().ToString(CultureInfo.InvariantCulture);
+        cashText.text = PlayerPrefsManager.ReadCash().ToString(CultureInfo.InvariantCulture);
         if (nameText != null)
             nameText.text = PlayerPrefsManager.GetPlayerName();
     }

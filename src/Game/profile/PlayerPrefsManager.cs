@@ -55,6 +55,8 @@ public static class PlayerPrefsManager
     public const string DefaultPlayerName = "Agent";
     /// <summary>The "Language" value of English (the enumeration value plus 1).</summary>
     public const int DefaultLanguage = (int)Languages.English + 1;
+    /// <summary>The highest "Language" value: the sixteen languages are stored as 1 to 16.</summary>
+    public const int LanguageCount = 16;
     public const float DefaultSensitivity = 1.3f;
     public const int DefaultFar = 60;
 
@@ -67,6 +69,12 @@ public static class PlayerPrefsManager
     public const int MaxFar = 1000;
     public const int MaxQuality = 5;
     public const int MaxGameDifficulty = 3;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that they reach the disk together or not at all: a result's
+    /// unlock and cash, a skirmish win's counter and cash. Nested calls join the outer one.
+    /// </summary>
+    public static void WriteTogether(Action writes) => PlayerPrefs.WriteTogether(writes);
 
     /// <summary>The key of an indexed family: the prefix followed by the decimal index.</summary>
     public static string IndexedKey(string prefix, int index) =>
@@ -89,10 +97,50 @@ public static class PlayerPrefsManager
     public static void SetFirstRun(int value) => PlayerPrefs.SetInt(FirstRunPref, value);
 
     public static int GetCash() => PlayerPrefs.GetInt(CashPref);
-    /// <summary>Adds <paramref name="value"/> to the balance: callers pass what was earned, never the new total.</summary>
-    public static void SetCash(int value) => PlayerPrefs.SetInt(CashPref, GetCash() + value);
-    /// <summary>Subtracts <paramref name="value"/>; the shops check the balance first, the store does not refuse.</summary>
-    public static void DeductCash(int value) => PlayerPrefs.SetInt(CashPref, GetCash() - value);
+    /// <summary>
+    /// Adds <paramref name="value"/> to the balance: callers pass what was earned, never the new total.
+    /// The balance is read from the disk in the same transaction, so cash another copy of the game
+    /// earned meanwhile is kept.
+    /// </summary>
+    public static void SetCash(int value) => PlayerPrefs.AddInt(CashPref, value);
+    /// <summary>Subtracts <paramref name="value"/>; the shops check the balance first (<see cref="TryBuy"/>), the store does not refuse.</summary>
+    public static void DeductCash(int value) => PlayerPrefs.AddInt(CashPref, -value);
+
+    /// <summary>How a purchase ended.</summary>
+    public enum Purchase
+    {
+        /// <summary>The flag is set and the price paid.</summary>
+        Bought,
+        /// <summary>The item was already owned (bought by another copy of the game, say): nothing paid.</summary>
+        AlreadyOwned,
+        /// <summary>The balance on disk is below the price: nothing changed.</summary>
+        NotEnoughCash,
+    }
+
+    /// <summary>
+    /// Buys the item whose unlock flag is <paramref name="unlockKey"/> for <paramref name="price"/>:
+    /// in one transaction the flag and the balance are read from the disk, the balance is checked
+    /// against the price, and the flag and the lower balance are written together, so a purchase is
+    /// never half made, never paid twice and never paid from cash that another copy already spent.
+    /// </summary>
+    public static Purchase TryBuy(string unlockKey, int price)
+    {
+        var result = Purchase.NotEnoughCash;
+        PlayerPrefs.WriteTogether(() =>
+        {
+            PlayerPrefs.Reload(unlockKey);
+            PlayerPrefs.Reload(CashPref);
+            if (IsYes(PlayerPrefs.GetInt(unlockKey))) result = Purchase.AlreadyOwned;
+            else if (GetCash() < price) result = Purchase.NotEnoughCash;
+            else
+            {
+                PlayerPrefs.SetInt(unlockKey, Yes);
+                PlayerPrefs.SetInt(CashPref, GetCash() - price);
+                result = Purchase.Bought;
+            }
+        });
+        return result;
+    }
 
     /// <summary>The stored name, cut to <see cref="PlayerNameMaxLength"/> letters (a longer one was stored by something else).</summary>
     public static string GetPlayerName() => TextElements.Truncate(PlayerPrefs.GetString(PlayerNamePref), PlayerNameMaxLength);
@@ -147,10 +195,25 @@ public static class PlayerPrefsManager
 
     public static int GetPvPCounter() => PlayerPrefs.GetInt(PvPCounterPref);
     public static void SetPvPCounter(int value) => PlayerPrefs.SetInt(PvPCounterPref, value);
+    /// <summary>Counts one more skirmish win, added to the count on disk (another copy may have counted one too).</summary>
+    public static void AddPvPWin() => PlayerPrefs.AddInt(PvPCounterPref, 1);
 
     public static int GetEnemyKilled() => PlayerPrefs.GetInt(EnemyKilledPred);
-    /// <summary>Adds <paramref name="value"/> to the lifetime kill count.</summary>
-    public static void SetEnemyKilled(int value) => PlayerPrefs.SetInt(EnemyKilledPred, GetEnemyKilled() + value);
+    /// <summary>Adds <paramref name="value"/> to the lifetime kill count, as it stands on disk.</summary>
+    public static void SetEnemyKilled(int value) => PlayerPrefs.AddInt(EnemyKilledPred, value);
+
+    /// <summary>
+    /// Unlocks the level after <paramref name="level"/> of <paramref name="map"/> when it is the highest
+    /// unlocked one, reading the unlocked count from the disk (another copy may have raised it).
+    /// Call inside the result's <see cref="PlayerPrefs.WriteTogether"/>.
+    /// </summary>
+    public static void UnlockNextLevel(int map, int level)
+    {
+        var key = map == 1 ? LevelsOfStory_OnePref : map == 2 ? LevelsOfStory_TwoPref : null;
+        if (key == null) return;
+        PlayerPrefs.Reload(key);
+        if (level == PlayerPrefs.GetInt(key)) PlayerPrefs.SetInt(key, level + 1);
+    }
 
     public static int GetRateGame() => PlayerPrefs.GetInt(RateGamePref);
     public static void SetRateGame(int value) => PlayerPrefs.SetInt(RateGamePref, value);
@@ -225,6 +288,39 @@ public static class PlayerPrefsManager
     }
 
     /// <summary>
+    /// Every start's profile step: writes the first-run profile when there is none, else mends the one
+    /// there (<see cref="RepairProfile"/>). It is decided on what is on disk, inside one transaction, so
+    /// copies of the game starting together on one folder write one first run, and a copy starting
+    /// late never wipes what another has earned meanwhile.
+    /// </summary>
+    public static void StartProfile(int startingScore, ProfileLimits limits, Action<int>? applyQuality = null)
+    {
+        WriteTogether(() =>
+        {
+            PlayerPrefs.ReloadAll();
+            if (GetFirstRun() == 0 && !HoldsFirstRunValues())
+            {
+                // One piece: a first run cut short leaves no profile, and the next start writes it again.
+                DeleteAllData();
+                WriteFirstRunDefaults(startingScore, applyQuality);
+            }
+            else
+            {
+                // A first run recorded by an older version, or whose flag was lost to damage, may lack
+                // values or hold ones the game cannot use; what the player earned stays.
+                RepairProfile(startingScore, limits, applyQuality);
+            }
+        });
+    }
+
+    /// <summary>The balance as it is on disk now (another copy of the game may have changed it), for the header.</summary>
+    public static int ReadCash()
+    {
+        PlayerPrefs.Reload(CashPref);
+        return GetCash();
+    }
+
+    /// <summary>
     /// True when the profile holds values the first run writes other than its flag: a first run
     /// happened (it is written in one piece), so a missing flag means damage, not a new player.
     /// </summary>
@@ -261,12 +357,19 @@ public static class PlayerPrefsManager
         PlayerPrefs.WriteTogether(() =>
         {
             foreach (var value in missing) value.Write();
-            foreach (var (value, _) in outOfRange) value.Write();
+            foreach (var (value, current) in outOfRange)
+            {
+                if (value.Nearest == null) value.Write();
+                else Store(value.Key, value.Nearest(current));
+            }
         });
         if (missing.Count > 0)
             Log.Warning($"the profile lacked {missing.Count} first-run {(missing.Count == 1 ? "value" : "values")} ({string.Join(", ", missing.Select(v => v.Key))}); wrote them");
         foreach (var (value, current) in outOfRange)
-            Log.Warning($"the profile value {value.Key} = {Shown(current)} is outside what the game can use ({value.Range}); put back to its first-run value");
+        {
+            var put = value.Nearest == null ? "put back to its first-run value" : $"using the nearest it can, {Shown(value.Nearest(current))}";
+            Log.Warning($"the profile value {value.Key} = {Shown(current)} {OutOfRangeWords} ({value.Range}); {put}");
+        }
         return missing.Count + outOfRange.Count;
     }
 
@@ -274,37 +377,58 @@ public static class PlayerPrefsManager
     {
         float f => f.ToString("R", CultureInfo.InvariantCulture),
         int i => i.ToString(CultureInfo.InvariantCulture),
+        // A name is shown in quotes and, when it is the problem, only by its start and length.
+        string s => TextElements.Count(s) <= PlayerNameMaxLength ? $"\"{s}\"" : $"\"{TextElements.Truncate(s, PlayerNameMaxLength)}...\" ({TextElements.Count(s)} letters)",
         _ => value.ToString() ?? "",
     };
 
-    /// <summary>One value of the first run: its key and kind, how it is written, and what the game can use.</summary>
-    private sealed record FirstRunValue(string Key, Type Kind, Action Write, Func<object, bool>? IsValid = null, string Range = "");
+    private static void Store(string key, object value)
+    {
+        switch (value)
+        {
+            case int i: PlayerPrefs.SetInt(key, i); break;
+            case float f: PlayerPrefs.SetFloat(key, f); break;
+            default: PlayerPrefs.SetString(key, (string)value); break;
+        }
+    }
+
+    /// <summary>The words of every warning about a stored value the game cannot use.</summary>
+    public const string OutOfRangeWords = "is outside what the game can use";
+
+    /// <summary>
+    /// One value of the first run: its key and kind, how it is written, what the game can use, and
+    /// the nearest usable value to an unusable one (none: the first-run value is written instead).
+    /// </summary>
+    private sealed record FirstRunValue(string Key, Type Kind, Action Write, Func<object, bool>? IsValid = null, string Range = "", Func<object, object>? Nearest = null);
 
     // The first-run values in the order they are written.
     private static FirstRunValue[] FirstRunValues(int startingScore, Action<int> applyQuality, ProfileLimits? limits = null)
     {
-        static FirstRunValue Int(string key, Action write, int? min = null, int? max = null) =>
+        static FirstRunValue Int(string key, Action write, int? min = null, int? max = null, bool nearest = false) =>
             new(key, typeof(int), write,
                 min == null && max == null ? null : v => (int)v >= (min ?? int.MinValue) && (int)v <= (max ?? int.MaxValue),
-                max == null ? $"at least {min}" : $"{min} to {max}");
+                max == null ? $"at least {min}" : $"{min} to {max}",
+                nearest ? v => Math.Clamp((int)v, min ?? int.MinValue, max ?? int.MaxValue) : null);
         return
         [
             Int(FirstRunPref, () => SetFirstRun(Yes)),
             // The consent question counts as answered, with consent not given.
             Int(IsGDPRSetPref, () => SetIsGDPRSet(Yes)),
             Int(GDPRValuePref, () => SetGDPRValue(No)),
-            Int(LanguagePref, () => SetLanguage(DefaultLanguage)),
+            // No language is "nearest" another: one outside the sixteen reads as English.
+            Int(LanguagePref, () => SetLanguage(DefaultLanguage), 1, LanguageCount),
             Int(AmbientSoundPref, () => SetAmbientSound(Yes)),
             Int(AmbientMusicPref, () => SetAmbientMusic(Yes)),
             Int(GameDifficultyPref, () => SetGameDifficulty(1), 0, MaxGameDifficulty),
             Int(QualityPref, () => { SetQuality(0); applyQuality(0); }, 0, MaxQuality),
-            new(PlayerNamePref, typeof(string), () => SetPlayerName(DefaultPlayerName)),
+            new(PlayerNamePref, typeof(string), () => SetPlayerName(DefaultPlayerName),
+                v => TextElements.Count((string)v) <= PlayerNameMaxLength, $"at most {PlayerNameMaxLength} letters",
+                v => TextElements.Truncate((string)v, PlayerNameMaxLength)),
             // Marked as set so a fresh profile plays as "Agent" without the name dialog.
             Int(IsPlayerNameSetPref, () => SetIsPlayerNameSet(Yes)),
-            // Progress: only a value below the first level is unusable; a higher one than the map
-            // has simply unlocks all of it, and putting it back would take the player's levels away.
-            Int(LevelsOfStory_OnePref, () => SetLevelsOfStory_One(1), 1),
-            Int(LevelsOfStory_TwoPref, () => SetLevelsOfStory_Two(1), 1),
+            // Progress: a count above the map's levels reads as all of them unlocked, never fewer.
+            Int(LevelsOfStory_OnePref, () => SetLevelsOfStory_One(1), 1, limits?.LevelsOfStoryOne, nearest: true),
+            Int(LevelsOfStory_TwoPref, () => SetLevelsOfStory_Two(1), 1, limits?.LevelsOfStoryTwo, nearest: true),
             Int(IndexedKey(UnlockGunsPref, 0), () => SetUnlockGun(0, Yes)),
             Int(CurrentlySelectedCharacterType, () => SetCurrentlySelectedCharacterType(1), 1, 2),
             Int(IndexedKey(UnlockAntiTerroristCharacterPref, 0), () => SetUnlockAntiTerroristCharacter(0, Yes)),
@@ -316,15 +440,17 @@ public static class PlayerPrefsManager
             Int(FarPref, () => SetFAR(DefaultFar), MinFar, MaxFar),
             Int(EnemyKilledPred, () => SetEnemyKilled(0), 0),
             Int(PvPCounterPref, () => SetPvPCounter(0), 0),
-            Int(CashPref, () => SetCash(startingScore)),
+            // Cash below 0 reads as 0: the shops never spend below it.
+            Int(CashPref, () => SetCash(startingScore), 0, nearest: true),
         ];
     }
 }
 
 /// <summary>The catalogue sizes a profile's selection values must fit.</summary>
-public sealed record ProfileLimits(int Guns, int AntiTerroristCharacters, int TerroristCharacters)
+public sealed record ProfileLimits(int Guns, int AntiTerroristCharacters, int TerroristCharacters, int LevelsOfStoryOne, int LevelsOfStoryTwo)
 {
     /// <summary>The limits the shipped catalogue sets.</summary>
     public static ProfileLimits From(GameData data) => new(
-        data.gunPrice.Length, data.campaignCharacters.Length, data.pvPTerroristCharacters.Length);
+        data.gunPrice.Length, data.campaignCharacters.Length, data.pvPTerroristCharacters.Length,
+        data.levelCash_StoryOne.Length, data.levelCash_StoryTwo.Length);
 }

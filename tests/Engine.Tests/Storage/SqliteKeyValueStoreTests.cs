@@ -230,6 +230,88 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     private bool _failNext;
 
+    [Fact]
+    public void Writes_made_together_begin_and_commit_once_and_read_what_another_copy_wrote_inside()
+    {
+        var statements = new List<string>();
+        using var other = OpenStore();
+        using var store = new SqliteKeyValueStore(DbPath, () => Stamp, statements.Add);
+        store.SetInt("Cash", 100);
+        other.SetInt("Cash", 250);
+        other.SetInt("PvPCounter", 4);
+        statements.Clear();
+
+        store.WriteTogether(() =>
+        {
+            store.Reload("Cash");
+            store.SetInt("Cash", store.GetInt("Cash") + 300);
+            store.WriteTogether(() =>
+            {
+                store.Reload("PvPCounter");
+                store.SetInt("PvPCounter", store.GetInt("PvPCounter") + 1);
+            });
+        });
+
+        Assert.Equal(1, statements.Count(s => s == "BEGIN IMMEDIATE"));
+        Assert.Equal(1, statements.Count(s => s == "COMMIT"));
+        Assert.Equal("COMMIT", statements[^1]);
+        Assert.Equal((550, 5), (store.GetInt("Cash"), store.GetInt("PvPCounter")));
+        other.ReloadAll();
+        Assert.Equal((550, 5), (other.GetInt("Cash"), other.GetInt("PvPCounter")));
+
+        // A key another copy removed is gone after a reload, not kept from memory.
+        other.DeleteKey("PvPCounter");
+        store.Reload("PvPCounter");
+        Assert.False(store.HasKey("PvPCounter"));
+    }
+
+    [Fact]
+    public void Reading_a_profile_leaves_nothing_beside_it_and_leaves_a_locked_one_as_it_was()
+    {
+        using (var store = OpenStore()) store.SetInt("Cash", 120);
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        Assert.Equal(ProfileState.Readable, ProfileFile.Read(DbPath).State);
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+
+        // Another program holds the file locked for itself.
+        using var holder = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        holder.Open();
+        using (var command = holder.CreateCommand())
+        {
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 130 WHERE key = 'Cash'";
+            command.ExecuteNonQuery();
+        }
+        var files = Directory.GetFiles(_dir).Order(StringComparer.Ordinal).ToArray();
+        var bytes = File.ReadAllBytes(DbPath);
+
+        var reading = ProfileFile.Read(DbPath);
+
+        Assert.True(reading.State is ProfileState.OutOfReach or ProfileState.Readable, reading.Problem);
+        Assert.Equal(files, Directory.GetFiles(_dir).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(bytes, File.ReadAllBytes(DbPath));
+    }
+
+    [PermissionFact]
+    [UnsupportedOSPlatform("windows")]
+    public void Reading_an_unreadable_profile_says_so_and_leaves_it_in_place()
+    {
+        if (Environment.IsPrivilegedProcess)
+        {
+            AnotherUser.RunTest(GetType(), nameof(Reading_an_unreadable_profile_says_so_and_leaves_it_in_place));
+            return;
+        }
+        using (var store = OpenStore()) store.SetInt("Cash", 120);
+        File.SetUnixFileMode(DbPath, UnixFileMode.None);
+
+        var reading = ProfileFile.Read(DbPath);
+
+        Assert.Equal(ProfileState.OutOfReach, reading.State);
+        Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(120, SqliteKeyValueStore.ReadEntries(DbPath).Single(e => e.Key == "Cash").Value);
+    }
+
     [PermissionFact]
     [UnsupportedOSPlatform("windows")]
     public void A_read_only_folder_plays_on_saved_values_and_logs_once()

@@ -153,7 +153,7 @@ public sealed class FirstRunInterruptionTests : IDisposable
         var store = new MemoryKeyValueStore();
         store.SetInt("TheFirstRun", 3);
         store.SetInt("Cash", 730);
-        store.SetInt("LevelsOfStory_One", 40);
+        store.SetInt("LevelsOfStory_One", 7);
         store.SetString("PlayerName", "Rook");
         store.SetInt("UnlockGun4", 3);
         store.SetFloat("Sensitivity", 3.4e38f);
@@ -177,7 +177,7 @@ public sealed class FirstRunInterruptionTests : IDisposable
         }
 
         Assert.Equal(730, store.GetInt("Cash"));
-        Assert.Equal(40, store.GetInt("LevelsOfStory_One"));
+        Assert.Equal(7, store.GetInt("LevelsOfStory_One"));
         Assert.Equal("Rook", store.GetString("PlayerName"));
         Assert.Equal(3, store.GetInt("UnlockGun4"));
         Assert.Equal(1.3f, store.GetFloat("Sensitivity"));
@@ -192,5 +192,42 @@ public sealed class FirstRunInterruptionTests : IDisposable
         GameSetup.Register(again, new GameLaunch());
         Assert.Equal(0, PlayerPrefsManager.RepairProfile(100, ProfileLimits.From(GameData.Load())));
         Assert.Empty(again.MemoryLog!.Lines);
+    }
+
+    public static TheoryData<string, object, object, string> OutOfRange => new()
+    {
+        // Stored, read as, and what the warning names.
+        { "PlayerName", new string('x', 5_000_000), new string('x', 16), "PlayerName = \"xxxxxxxxxxxxxxxx...\" (5000000 letters)" },
+        { "PlayerName", "Agent Smith of the Night Watch", "Agent Smith of t", "(30 letters)" },
+        { "Cash", -5, 0, "Cash = -5" },
+        { "LevelsOfStory_One", 99, 19, "LevelsOfStory_One = 99" },
+        { "LevelsOfStory_Two", 20, 19, "LevelsOfStory_Two = 20" },
+        { "Language", -1, 4, "Language = -1" },
+        { "Language", 17, 4, "Language = 17" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_value_out_of_range_is_read_as_the_nearest_usable_one_with_one_warning(string key, object stored, object readAs, string named)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = GameWorld.CreateHeadless(seed: 1, store: store))
+        {
+            GameSetup.Register(first, new GameLaunch());
+            first.Scenes.LoadImmediately(GameSetup.BootSceneName);
+        }
+        if (stored is int i) store.SetInt(key, i);
+        else store.SetString(key, (string)stored);
+
+        using var world = GameWorld.CreateHeadless(seed: 1, store: store);
+        GameSetup.Register(world, new GameLaunch());
+        world.Scenes.LoadImmediately(GameSetup.BootSceneName);
+
+        Assert.Equal(readAs, store.Entries().Single(e => e.Key == key).Value);
+        var line = Assert.Single(world.MemoryLog!.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("the profile", StringComparison.Ordinal));
+        Assert.Contains(named, line.Message);
+        Assert.True(line.Message.Length < 300, line.Message.Length.ToString());
+        // What the player earned is untouched.
+        if (key != "Cash") Assert.Equal(100, store.GetInt("Cash"));
     }
 }

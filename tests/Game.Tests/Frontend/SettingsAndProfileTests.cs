@@ -103,7 +103,7 @@ public sealed class BadProfileValueTests
         { PlayerPrefsManager.MapPref, 7, "PLAY", 1 },
         { PlayerPrefsManager.LevelsOfStory_OnePref, -4, "PLAY", 1 },
         { PlayerPrefsManager.LevelsOfStory_TwoPref, 25, "PLAY", 19 },
-        { PlayerPrefsManager.CashPref, -70, "WEAPONS", 100 },
+        { PlayerPrefsManager.CashPref, -70, "WEAPONS", 0 },
     };
 
     [Theory]

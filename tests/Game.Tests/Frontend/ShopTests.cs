@@ -120,6 +120,47 @@ public sealed class ShopTests
         Assert.DoesNotContain(AnalyticsEvents.CharCampaignUnlockSuccess, f.EventNames);
     }
 
+    [Theory]
+    [InlineData("WEAPONS", 0)]
+    [InlineData("WEAPONS", -1)]
+    [InlineData("AGENTS", 0)]
+    [InlineData("AGENTS", -1)]
+    public void A_purchase_at_exactly_the_price_buys_and_selects_and_one_short_changes_nothing(string shopButton, int offset)
+    {
+        var guns = shopButton == "WEAPONS";
+        var price = 0;
+        using var f = new MenuFixture(beforeMenu: () =>
+        {
+            var data = GameData.Load();
+            price = guns ? data.gunPrice[3] : data.characterAntiTerroristPrices[3];
+            PlayerPrefsManager.SetCash(price + offset - PlayerPrefsManager.GetCash());
+        });
+        f.Press(shopButton);
+        for (var i = 0; i < 3; i++)
+        {
+            if (guns) f.Menu.WeaponShop.NextCharacter();
+            else f.Menu.CharacterShop.NextCharacter();
+        }
+        int Flag() => guns ? PlayerPrefsManager.GetUnlockGun(3) : PlayerPrefsManager.GetUnlockAntiTerroristCharacter(3);
+        int Selected() => guns ? PlayerPrefsManager.GetCurrentlySelectedGun() : PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter();
+        var needCash = guns ? f.Menu.WeaponShop.needCashDialoge! : f.Menu.CharacterShop.needCashDialoge!;
+
+        f.Press("BUY");
+
+        if (offset < 0)
+        {
+            Assert.Equal((0, price - 1, true), (Flag(), PlayerPrefsManager.GetCash(), needCash.activeSelf));
+            Assert.Null(f.World.Ui.FindText("SELECT"));
+            return;
+        }
+        Assert.Equal((3, 0, false, 0), (Flag(), PlayerPrefsManager.GetCash(), needCash.activeSelf, Selected()));
+        f.Press("SELECT");
+        Assert.Equal(3, Selected());
+        // Bought once: the same press again (the flag already set) pays nothing more.
+        Assert.Equal(PlayerPrefsManager.Purchase.AlreadyOwned, PlayerPrefsManager.TryBuy(guns ? "UnlockGun3" : "UnlockAntiTerroristCharacter3", price));
+        Assert.Equal(0, PlayerPrefsManager.GetCash());
+    }
+
     [Fact]
     public void A_failed_gun_purchase_logs_the_failure_then_the_dialog()
     {

@@ -21,9 +21,9 @@ public sealed class MissionFixture : IDisposable
     public LevelLoader Loader = null!;
     public List<LevelManager> Levels = null!;
 
-    public MissionFixture(int seed = 1)
+    public MissionFixture(int seed = 1, Coverpoint.Engine.Storage.IKeyValueStore? store = null)
     {
-        World = GameWorld.CreateHeadless(seed);
+        World = GameWorld.CreateHeadless(seed, store);
         World.MakeCurrent();
         AnalyticsManager.Instance = null;
         GameStateManager.rateScreenCounter = 1;

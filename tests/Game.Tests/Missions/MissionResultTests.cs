@@ -205,6 +205,31 @@ public sealed class MissionResultTests : IDisposable
         Assert.Equal(400, PlayerPrefsManager.GetCash());
     }
 
+    [Theory]
+    [InlineData(false, 200, "200", "400")]
+    [InlineData(true, 210, "210", "420")]
+    public void Doubling_pays_what_the_result_paid_again_and_the_screen_and_coins_show_twice_that(bool survival, int paid, string shown, string doubled)
+    {
+        Loaded();
+        // Level 19's catalogue cash must not be what a survival result doubles.
+        Gsm.levelCash = survival ? 30 : 200;
+        PlayerPrefsManager.SetCash(50);
+        if (survival)
+        {
+            Gsm.StartRoutine(Gsm.SurvivalCompleteMethod(0f, 7));
+            _f.Step();
+        }
+        else Gsm.LevelCompleted();
+        var coins = Gsm.levelCompletedScreen!.GetComponentInChildren<CoinCounter>()!.iterationText!;
+        _f.Step(150);
+        Assert.Equal((50 + paid, "Cash earned : " + shown, shown), (PlayerPrefsManager.GetCash(), Gsm.currentEarnedCash!.text, coins.text));
+
+        Gsm.DoubleTheReward();
+        _f.Step(150);
+        Assert.Equal((50 + 2 * paid, "Cash earned : " + doubled, doubled), (PlayerPrefsManager.GetCash(), Gsm.currentEarnedCash.text, coins.text));
+        Assert.Equal(2 * paid, Gsm.cashPaid);
+    }
+
     [Fact]
     public void Skipping_a_failed_level_completes_it_pays_and_unlocks()
     {

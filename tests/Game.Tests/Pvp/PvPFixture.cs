@@ -16,9 +16,9 @@ public sealed class PvPFixture : IDisposable
     public const float Dt = 1f / 60f;
     public readonly GameWorld World;
 
-    public PvPFixture(int? pvpType = 1, int seed = 1)
+    public PvPFixture(int? pvpType = 1, int seed = 1, Coverpoint.Engine.Storage.IKeyValueStore? store = null)
     {
-        World = GameWorld.CreateHeadless(seed);
+        World = GameWorld.CreateHeadless(seed, store);
         World.MakeCurrent();
         AnalyticsManager.Instance = null;
         PvPGameStateManager.rateScreenCounter = 1;

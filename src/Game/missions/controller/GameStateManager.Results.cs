@@ -110,18 +110,28 @@ public sealed partial class GameStateManager
     public int GetTotalCash() => levelCash + cashForCurrentLevel;
 
     /// <summary>
-    /// What the completion screen's coins count up to: the story reward, or what a survival
-    /// result paid for its kills (the story reward means nothing there).
+    /// What the completion screen's coins count up to: what the result paid (the story reward, or
+    /// for a survival result what it paid for the kills), twice that once the reward is doubled.
     /// </summary>
-    public int CoinTarget() => resultReported == "survival" ? _survivalEarned : GetTotalCash();
+    public int CoinTarget() => (_rewardDoubled ? 2 : 1) * ResultEarned();
+
+    /// <summary>What the result paid: the story reward, or what a survival result paid for its kills (the story reward means nothing there).</summary>
+    private int ResultEarned() => resultReported == "survival" ? _survivalEarned : GetTotalCash();
 
     private int _survivalEarned;
+
+    /// <summary>The cash this mission credited to the profile (its result and a doubled reward).</summary>
+    public int cashPaid { get; private set; }
 
     /// <summary>Adds cash earned during the mission to its reward.</summary>
     public void CalculateCashForLevel(int c) => cashForCurrentLevel += c;
 
     /// <summary>Credits <paramref name="s"/> to the profile.</summary>
-    public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
+    public void SaveScore(int s)
+    {
+        PlayerPrefsManager.SetCash(s);
+        cashPaid += s;
+    }
 
     private void ShowCompletion()
     {
@@ -135,25 +145,21 @@ public sealed partial class GameStateManager
         rateScreenCounter++;
 
         var map = PlayerPrefsManager.GetMap();
-        var level = 0;
-        if (map == 1)
+        var level = map switch
         {
-            level = PlayerPrefsManager.GetCurrentLevelOfStoryOne();
-            if (level == PlayerPrefsManager.GetLevelsOfStory_One())
-                PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
-            if (level > 17) LastLevelOfMap();
-        }
-        else if (map == 2)
-        {
-            level = PlayerPrefsManager.GetCurrentLevelOfStoryTwo();
-            if (level == PlayerPrefsManager.GetLevelsOfStory_Two())
-                PlayerPrefsManager.SetLevelsOfStory_Two(PlayerPrefsManager.GetLevelsOfStory_Two() + 1);
-            if (level > 17) LastLevelOfMap();
-        }
-
+            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
+            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
+            _ => 0,
+        };
         var total = GetTotalCash();
+        // The unlock and the cash are one save: a kill between them must not keep one without the other.
+        PlayerPrefsManager.WriteTogether(() =>
+        {
+            PlayerPrefsManager.UnlockNextLevel(map, level);
+            SaveScore(total);
+        });
+        if (map is 1 or 2 && level > 17) LastLevelOfMap();
         ShowEarned(total);
-        SaveScore(total);
 
         Localise.Show(resultTitle, CompletedTitle);
         levelCompletedScreen?.SetActive(true);
@@ -236,9 +242,12 @@ public sealed partial class GameStateManager
             return;
         }
         _rewardDoubled = true;
-        var total = GetTotalCash();
-        SaveScore(total);
-        ShowEarned(2 * total);
+        // A survival result doubles what it paid for the kills, not the level's catalogue cash.
+        var earned = ResultEarned();
+        SaveScore(earned);
+        ShowEarned(2 * earned);
+        var coins = levelCompletedScreen?.GetComponentInChildren<CoinCounter>(includeInactive: true);
+        if (coins != null) coins.coinCount = CoinTarget();
         if (infoDialoge != null)
         {
             if (doubleReward != null) infoDialoge.ShowInformation(DoubledMessage, doubleReward);

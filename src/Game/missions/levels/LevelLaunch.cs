@@ -30,16 +30,13 @@ public sealed class LevelLaunch : StagedLoaderScreen
             var overlay = LoadingOverlayBuilder.Build(canvas.transform);
             launch.UseOverlay(overlay);
             overlay.root.SetActive(false);
+            ProfileNotice.Ensure();
         });
 
     protected override void Awake()
     {
         Time.timeScale = 1f;
-        if (PlayerPrefsManager.GetFirstRun() == 0)
-        {
-            PlayerPrefsManager.DeleteAllData();
-            PlayerPrefsManager.WriteFirstRunDefaults(Splash.DefaultStartingScore);
-        }
+        PlayerPrefsManager.StartProfile(Splash.DefaultStartingScore, ProfileLimits.From(GameData.Load()));
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(map);
         if (map == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);

@@ -9,7 +9,7 @@ namespace Coverpoint.Game.Missions.Levels;
 /// "Mission: map 1 level 3 completed, cash +260, 41.2 s", "... failed, 23.0 s",
 /// "... time over, 59.0 s", "Mission: map 2 level 19 survival, 14 kills, cash +420".
 /// The time is game time from the start of play to the moment the result was decided; the
-/// cash is what the profile gained. With <see cref="quitAfter"/> (autoplay) the run then ends;
+/// cash is what the mission credited to the profile. With <see cref="quitAfter"/> (autoplay) the run then ends;
 /// a mission that has no result after <see cref="giveUpAfter"/> seconds of play ends too, with
 /// a line that says so (a survival level still standing, or a level the bot cannot finish).
 /// </summary>
@@ -26,7 +26,6 @@ public sealed class MissionReport : Behaviour
     /// <summary>The last line written (tests read it).</summary>
     public static string? LastLine { get; private set; }
 
-    private int _cashAtStart;
     private bool _started;
     private float _playStart;
     private float? _decidedAt;
@@ -35,7 +34,6 @@ public sealed class MissionReport : Behaviour
     protected override void Awake()
     {
         LastLine = null;
-        _cashAtStart = PlayerPrefsManager.GetCash();
     }
 
     protected override void Update()
@@ -99,6 +97,6 @@ public sealed class MissionReport : Behaviour
             _ => 0,
         };
         var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
-        return ($"Mission: map {map} level {level}", played, PlayerPrefsManager.GetCash() - _cashAtStart);
+        return ($"Mission: map {map} level {level}", played, GameStateManager.instance?.cashPaid ?? 0);
     }
 }

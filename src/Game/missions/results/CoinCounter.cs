@@ -4,7 +4,10 @@ using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Game.Missions;
 
-/// <summary>The completion screen's counting coins: 0, 2, 4, … one step a frame up to the earned cash.</summary>
+/// <summary>
+/// The completion screen's counting coins: 0, 2, 4, … one step a frame up to the earned cash. A
+/// doubled reward raises <see cref="coinCount"/>, and the count goes on up to the doubled amount.
+/// </summary>
 public sealed class CoinCounter : Behaviour
 {
     public int coinCount = 10;

@@ -191,19 +191,19 @@ public sealed class PvPCharacterSelection : Behaviour
         MenuEvents.Click(buttonAudioSource);
         if (!IsKnownSide) return;
         var price = Price(currentCharacterIndex);
-        if (PlayerPrefsManager.GetCash() < price)
+        var flag = PlayerPrefsManager.IndexedKey(Anti ? PlayerPrefsManager.UnlockAntiTerroristCharacterPref : PlayerPrefsManager.UnlockTerroristCharacterPref, currentCharacterIndex);
+        var purchase = PlayerPrefsManager.TryBuy(flag, price);
+        // The balance was checked on disk: the header shows it whatever the outcome.
+        topBar?.Initialization();
+        if (purchase == PlayerPrefsManager.Purchase.NotEnoughCash)
         {
             needCashDialoge?.SetActive(true);
             if (Anti) MenuEvents.Log(AnalyticsEvents.CharPvPUnlockFailed);
             Handheld.Vibrate();
             return;
         }
-        if (Anti) PlayerPrefsManager.SetUnlockAntiTerroristCharacter(currentCharacterIndex, PlayerPrefsManager.Yes);
-        else PlayerPrefsManager.SetUnlockTerroristCharacter(currentCharacterIndex, PlayerPrefsManager.Yes);
-        PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
-        if (Anti) MenuEvents.Log(AnalyticsEvents.CharPvPUnlockSuccess);
+        if (Anti && purchase == PlayerPrefsManager.Purchase.Bought) MenuEvents.Log(AnalyticsEvents.CharPvPUnlockSuccess);
     }
 
     // --- free coins -------------------------------------------------------------------

@@ -138,7 +138,14 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
 
     public void Initialization(PvPMatchManager manager) => matchManager = manager;
 
-    public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
+    public void SaveScore(int s)
+    {
+        PlayerPrefsManager.SetCash(s);
+        cashPaid += s;
+    }
+
+    /// <summary>The cash this match credited to the profile.</summary>
+    public int cashPaid { get; private set; }
 
     /// <summary>Schedules the win <paramref name="delay"/> seconds of game time later; only the first result of a match counts.</summary>
     public void LevelCompleted(float delay)
@@ -178,9 +185,13 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
         isGameRunning = false;
         ClosePause();
         RatePrompt();
-        PlayerPrefsManager.SetPvPCounter(PlayerPrefsManager.GetPvPCounter() + 1);
+        // The win's count and its cash are one save, each added to what is on disk.
+        PlayerPrefsManager.WriteTogether(() =>
+        {
+            PlayerPrefsManager.AddPvPWin();
+            SaveScore(WinReward);
+        });
         ShowEarned(WinReward);
-        SaveScore(WinReward);
         levelCompletedScreen?.SetActive(true);
         if (winEffect != null) source?.PlayOneShot(winEffect);
         AnalyticsManager.Instance?.LogCustomEvent(AnalyticsEvents.PvPComplete);

@@ -29,16 +29,13 @@ public sealed class PvPLaunch : ProgressLoaderScreen
             launch.map = map;
             launch.side = side;
             launch.UseOverlay(LoadingOverlayBuilder.BuildRadial(canvas.transform));
+            ProfileNotice.Ensure();
         });
 
     protected override void Awake()
     {
         Time.timeScale = 1f;
-        if (PlayerPrefsManager.GetFirstRun() == 0)
-        {
-            PlayerPrefsManager.DeleteAllData();
-            PlayerPrefsManager.WriteFirstRunDefaults(Splash.DefaultStartingScore);
-        }
+        PlayerPrefsManager.StartProfile(Splash.DefaultStartingScore, ProfileLimits.From(GameData.Load()));
         PlayerPrefsManager.SetMode(PvPExtensions.SkirmishMode);
         PlayerPrefsManager.SetPvPType(side);
     }

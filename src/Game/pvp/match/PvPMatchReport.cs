@@ -9,7 +9,7 @@ namespace Coverpoint.Game.Pvp;
 /// "Skirmish: PvPScene_Two 5v5 won 20-14, cash +300, 183.4 s" or
 /// "Skirmish: PvPScene_One 4v4 lost 12-20, 151.0 s". The score is the player's team first; the
 /// time is game time from the end of the countdown to the deciding kill; the cash is what the
-/// profile gained. With <see cref="quitAfter"/> (autoplay) the run then ends; a match with no
+/// match credited to the profile. With <see cref="quitAfter"/> (autoplay) the run then ends; a match with no
 /// result after <see cref="giveUpAfter"/> seconds of play ends too, with a line that says so.
 /// </summary>
 public sealed class PvPMatchReport : Behaviour
@@ -21,7 +21,6 @@ public sealed class PvPMatchReport : Behaviour
     /// <summary>The last line written (tests read it).</summary>
     public static string? LastLine { get; private set; }
 
-    private int _cashAtStart;
     private float _playStart = -1f;
     private float? _decidedAt;
     private bool _done;
@@ -29,7 +28,6 @@ public sealed class PvPMatchReport : Behaviour
     protected override void Awake()
     {
         LastLine = null;
-        _cashAtStart = PlayerPrefsManager.GetCash();
     }
 
     protected override void Update()
@@ -47,7 +45,7 @@ public sealed class PvPMatchReport : Behaviour
             var head = Head(manager);
             var played = Played();
             line = gsm.resultReported == "win"
-                ? $"{head} won {Score(manager)}, cash +{PlayerPrefsManager.GetCash() - _cashAtStart}, {played} s"
+                ? $"{head} won {Score(manager)}, cash +{gsm.cashPaid}, {played} s"
                 : $"{head} lost {Score(manager)}, {played} s";
         }
         else if (quitAfter && _playStart >= 0f && gsm.resultReported == null && Time.time - _playStart >= giveUpAfter)
