@@ -4,65 +4,26 @@ using Coverpoint.Engine;
 namespace Coverpoint.Shooter;
 
 /// <summary>
-/// Roaming tactics for computer fighters on an open map (team matches): added to a fighter, it
-/// takes over the decisions of its <see cref="FighterBrain"/> (which still switches it on and
-/// off). The fighter targets the nearest enemy it sees and remembers where it last saw one;
-/// it runs from cover to cover towards the fight, crouches there and rises to fire bursts, and
-/// moves on after a while, when the enemy gets round its cover, when it is hurt badly there or
-/// when its target dies. Some fighters flank, taking covers off to the side of their target's
-/// facing. With no enemy known it advances cover by cover towards <see cref="enemySide"/>
-/// (else the enemies' middle), the place a teammate last saw one, or the last place it saw
-/// one itself, so nobody stands still for long. It keeps out of the line of fire of a player on
-/// its own side: no cover or destination inside it, and a step aside when the player's aim
-/// sweeps over it. Without this component a brain keeps its hold-the-position behaviour.
+/// Roams an open map cover to cover, for team matches. The fighter targets the nearest enemy it
+/// sees and remembers where it last saw one; it runs from cover to cover towards the fight,
+/// crouches there and rises to fire bursts, and moves on after a while, when the enemy gets
+/// round its cover, when it is hurt badly there or when its target dies. Some fighters flank,
+/// taking covers off to the side of their target's facing. With no enemy known it advances
+/// cover by cover towards <see cref="enemySide"/> (else the enemies' middle), the place a
+/// teammate last saw one, or the last place it saw one itself, so nobody stands still for long.
+/// It keeps out of the line of fire of a player on its own side: no cover or destination inside
+/// it, and a step aside when the player's aim sweeps over it.
 /// </summary>
-public sealed class FighterTactics : Behaviour
+public sealed class RoamTactic : FighterTactic
 {
     public enum Mode { Idle, Advance, MoveToCover, InCover, OpenFight }
 
-    /// <summary>Seconds a lost enemy's last place still counts as where the enemy is.</summary>
-    public float memoryTime = 5f;
-    /// <summary>Seconds the last place of a lost enemy stays worth walking to once the memory has faded.</summary>
-    public float searchTime = 15f;
-    /// <summary>Cover points further than this from the fighter are not considered.</summary>
-    public float coverSearchRadius = 20f;
-    /// <summary>Cover points nearer the enemy than this are not taken.</summary>
-    public float minEngageDistance = 5f;
-    /// <summary>Cover points further from the enemy than this are not taken.</summary>
-    public float maxEngageDistance = 28f;
-    /// <summary>The distance from the enemy the fighter likes to fight at.</summary>
-    public float preferredDistance = 14f;
-    /// <summary>Seconds at one cover in a fight before moving on.</summary>
-    public float stayMin = 5f;
-    public float stayMax = 10f;
-    /// <summary>Seconds crouched at each cover on the way while advancing.</summary>
-    public float holdMin = 0.6f;
-    public float holdMax = 1.8f;
-    /// <summary>Largest hop between covers while advancing, in metres.</summary>
-    public float advanceStep = 13f;
-    /// <summary>Chance that a fighter flanks (drawn when it is switched on).</summary>
-    public float flankChance = 0.4f;
-    /// <summary>How much a flanker prefers a point at the target's side to one in front of it (in metres of way).</summary>
-    public float flankWeight = 14f;
-    /// <summary>Fraction of its maximum health lost within <see cref="underFireWindow"/> seconds that drives a fighter out of its cover.</summary>
-    public float underFireDamage = 0.3f;
-    public float underFireWindow = 2.5f;
-    /// <summary>Seconds a peek that sees nobody lasts before the fighter ducks again.</summary>
-    public float blindPeekTime = 0.9f;
-    /// <summary>Peeks in a row without a sight of the enemy before moving on.</summary>
-    public int blindPeeksBeforeMoving = 2;
-    /// <summary>Teammates within this many metres tell each other where the enemy is.</summary>
-    public float shareRadius = 40f;
-    /// <summary>Rounds per burst in the open, and the pause after it.</summary>
-    public int openBurst = 4;
-    public float openPauseMin = 0.4f;
-    public float openPauseMax = 1f;
-    /// <summary>Reload behind cover when the magazine falls below this fraction.</summary>
-    public float reloadBelow = 0.4f;
+    public RoamSettings settings { get; }
+
+    public RoamTactic(RoamSettings? settings = null) => this.settings = settings ?? new RoamSettings();
+
     /// <summary>Where the other side is expected (its spawn, say); null: the middle of the living enemies.</summary>
     public Vector3? enemySide;
-    /// <summary>Half the width of a teammate player's line of fire that the fighter keeps out of, in metres.</summary>
-    public float fireLaneHalfWidth = 1.3f;
 
     public Mode mode { get; private set; } = Mode.Idle;
     public bool flanker { get; private set; }
@@ -75,17 +36,7 @@ public sealed class FighterTactics : Behaviour
     public CoverPoint? destinationCover { get; private set; }
 
     /// <summary>True while an enemy is seen or its last place is fresh enough to fight towards.</summary>
-    public bool knowsEnemy => Time.time - lastKnownTime <= memoryTime;
-
-    private FighterBrain? _brain;
-    private CharacterMotor? _motor;
-    private Actor? _self;
-    private AISight? _sight;
-    private AIAim? _aim;
-    private AIMovement? _movement;
-    private AICover? _cover;
-    private Inventory? _inventory;
-    private CharacterHealth? _health;
+    public bool knowsEnemy => Time.time - lastKnownTime <= settings.memoryTime;
 
     private float _stayUntil;
     private float _holdUntil;
@@ -95,12 +46,6 @@ public sealed class FighterTactics : Behaviour
     private float _recentDamageSince = -100f;
     private float _nextShare;
     private float _nextRetry;
-    private int _openShots;
-    private float _openPauseUntil;
-    private int _blindPeeks;
-    private bool _wasUp;
-    private bool _sawThisPeek;
-    private float _peekSince;
     private Vector3 _stuckFrom;
     private float _stuckCheck;
     private int _stuckCount;
@@ -114,40 +59,23 @@ public sealed class FighterTactics : Behaviour
     private Vector3 _patrolGoal;
     private bool _patrolling;
     private readonly RaycastHit[] _hits = new RaycastHit[12];
-    /// <summary>The lines of fire of the players on this side (flat start, direction, length), gathered when a decision needs them.</summary>
-    private readonly List<(Vector3 From, Vector3 Dir, float Length)> _lanes = new(2);
+    private readonly FireLanes _lanes = new();
     private float _nextLaneCheck;
     private float _clearingUntil = -1f;
 
-    protected override void Awake()
-    {
-        _brain = GetComponent<FighterBrain>();
-        _motor = GetComponent<CharacterMotor>();
-        _self = GetComponent<Actor>();
-        _sight = GetComponent<AISight>();
-        _aim = GetComponent<AIAim>();
-        _movement = GetComponent<AIMovement>();
-        _cover = GetComponent<AICover>();
-        _inventory = GetComponent<Inventory>();
-        _health = GetComponent<CharacterHealth>();
-        if (_health != null) _health.Damaged += OnDamaged;
-        if (_brain != null) _brain.tactics = this;
-    }
+    private static bool On(Behaviour? b) => FighterBrain.On(b);
+    private CharacterMotor? _motor => brain.motor;
+    private Actor? _self => brain.self;
+    private AISight? _sight => brain.sight;
+    private AIAim? _aim => brain.aim;
+    private AIMovement? _movement => brain.movement;
+    private AICover? _cover => brain.cover;
+    private Transform transform => brain.transform;
 
-    protected override void OnEnable() => flanker = Rng.value < flankChance;
+    internal override void Wake() => flanker = Rng.value < settings.flankChance;
 
-    protected override void OnDisable() => Halt();
-
-    protected override void OnDestroy()
-    {
-        if (_health != null) _health.Damaged -= OnDamaged;
-        if (_brain != null && _brain.tactics == this) _brain.tactics = null;
-    }
-
-    private static bool On(Behaviour? b) => b != null && b.isActiveAndEnabled;
-
-    /// <summary>Gives no more orders: stops walking, leaves its cover, stands up. The brain calls it when switched off.</summary>
-    public void Halt()
+    /// <summary>Gives no more orders: stops walking, leaves its cover, stands up.</summary>
+    internal override void Halt()
     {
         if (On(_movement)) _movement!.Stop();
         _motor?.StopMoving();
@@ -160,11 +88,10 @@ public sealed class FighterTactics : Behaviour
         mode = Mode.Idle;
     }
 
-    private void OnDamaged(CharacterHealth h, DamageInfo hit)
+    internal override void OnDamaged(DamageInfo hit)
     {
-        if (!isActiveAndEnabled || _brain == null || !_brain.isActiveAndEnabled) return;
         var now = Time.time;
-        if (now - _recentDamageSince > underFireWindow)
+        if (now - _recentDamageSince > settings.underFireWindow)
         {
             _recentDamage = 0f;
             _recentDamageSince = now;
@@ -184,7 +111,7 @@ public sealed class FighterTactics : Behaviour
     }
 
     /// <summary>The brain's state for what the fighter is doing.</summary>
-    internal FighterBrain.State BrainState => mode switch
+    private FighterBrain.State BrainState => mode switch
     {
         Mode.Advance => FighterBrain.State.Route,
         Mode.MoveToCover => FighterBrain.State.MovingToCover,
@@ -193,12 +120,17 @@ public sealed class FighterTactics : Behaviour
         _ => FighterBrain.State.Idle,
     };
 
-    /// <summary>One frame of decisions; called by the brain while both are switched on.</summary>
-    internal void Think()
+    internal override void Think(float now)
     {
-        if (_motor == null || _self == null || _motor.isDead) return;
-        var now = Time.time;
-        EnsureWeapon();
+        Decide(now);
+        brain.state = BrainState;
+        brain.currentTarget = target;
+    }
+
+    private void Decide(float now)
+    {
+        if (_self == null) return;
+        brain.EnsureWeapon();
         if (ClearOfFireLines(now)) return;
 
         var seen = On(_sight) ? _sight!.target : null;
@@ -228,18 +160,9 @@ public sealed class FighterTactics : Behaviour
 
         // An enemy known only from afar (a teammate's sighting, a shot from long range) is
         // approached cover by cover, like the enemy side; in reach it is fought.
-        if (knowsEnemy && (seen != null || VectorMath.Flat(lastKnownPosition - transform.position).LengthSquared() <= maxEngageDistance * maxEngageDistance)) Fight(seen, now);
+        var reach = settings.maxEngageDistance;
+        if (knowsEnemy && (seen != null || VectorMath.Flat(lastKnownPosition - transform.position).LengthSquared() <= reach * reach)) Fight(seen, now);
         else Advance(now);
-    }
-
-    private void EnsureWeapon()
-    {
-        var m = _motor!;
-        if (m.currentWeapon != null && m.drawState is DrawState.Ready or DrawState.Drawing) return;
-        var entry = m.currentWeapon ?? _inventory?.First();
-        if (entry == null) return;
-        if (_brain != null) entry.gun.spreadScale = _brain.gunSpreadScale;
-        m.Draw(entry);
     }
 
     /// <summary>Takes the freshest enemy place a teammate nearby knows, so the team converges on the fight.</summary>
@@ -248,13 +171,15 @@ public sealed class FighterTactics : Behaviour
         _nextShare = now + 0.5f;
         var actors = ShooterWorld.Current.actors;
         var best = lastKnownTime;
+        var radius = settings.shareRadius;
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
             if (a == _self || a.side != _self!.side || !a.isAlive) continue;
-            if (Vector3.DistanceSquared(a.transform.position, transform.position) > shareRadius * shareRadius) continue;
-            var mate = a.GetComponent<FighterTactics>();
-            if (mate == null || !mate.isActiveAndEnabled || mate.lastKnownTime <= best) continue;
+            if (Vector3.DistanceSquared(a.transform.position, transform.position) > radius * radius) continue;
+            // A roaming teammate on the map shares what it knows, even while its brain rests.
+            var mateBrain = a.GetComponent<FighterBrain>();
+            if (mateBrain == null || !mateBrain.gameObject.activeInHierarchy || mateBrain.tactic is not RoamTactic mate || mate.lastKnownTime <= best) continue;
             best = mate.lastKnownTime;
             lastKnownPosition = mate.lastKnownPosition;
         }
@@ -285,7 +210,7 @@ public sealed class FighterTactics : Behaviour
         else if (mode == Mode.InCover)
         {
             var c = cover?.current;
-            var underFire = _recentDamage >= underFireDamage * (_health?.maxHealth ?? 100f) && now - _recentDamageSince <= underFireWindow;
+            var underFire = _recentDamage >= settings.underFireDamage * (brain.health?.maxHealth ?? 100f) && now - _recentDamageSince <= settings.underFireWindow;
             if (c == null) Choose(threat, seen, now);
             else if (!c.Covers(threat) || underFire || _moveOn || now >= _stayUntil)
             {
@@ -315,7 +240,8 @@ public sealed class FighterTactics : Behaviour
                 break;
 
             case Mode.InCover:
-                InCover(seen, threat);
+                // Nothing to shoot from here after a few peeks: find a point that sees the enemy's last place.
+                if (brain.coverFire.Run(seen, threat, settings.blindPeekTime, duckWhileReloading: true)) _moveOn = true;
                 break;
 
             case Mode.OpenFight:
@@ -337,53 +263,7 @@ public sealed class FighterTactics : Behaviour
         }
     }
 
-    private void FireBurst(float now)
-    {
-        if (now < _openPauseUntil || !_aim!.ReadyToFire || !_motor!.TryFire(_aim.NextShotPoint())) return;
-        if (++_openShots < openBurst) return;
-        _openShots = 0;
-        _openPauseUntil = now + Rng.Range(openPauseMin, openPauseMax);
-    }
-
-    private void InCover(Actor? seen, Vector3 threat)
-    {
-        var cover = _cover!;
-        var m = _motor!;
-        var up = cover.UpdateCycle();
-        if (up && !_wasUp) _peekSince = Time.time;
-        if (up && seen == null && Time.time - _peekSince > blindPeekTime)
-        {
-            // Nobody in view from up here: back down rather than stand exposed.
-            cover.EndPeek();
-            up = false;
-        }
-        var g = m.gun;
-        if (up && g != null && (g.ammo == 0 || g.isReloading)) up = false;
-        m.SetCrouch(!up);
-        if (up && !_wasUp) _sawThisPeek = false;
-        if (up && seen != null) _sawThisPeek = true;
-        if (_wasUp && !up)
-        {
-            if (_sawThisPeek) _blindPeeks = 0;
-            else if (++_blindPeeks >= blindPeeksBeforeMoving)
-            {
-                // Nothing to shoot from here: find a point that sees the enemy's last place.
-                _blindPeeks = 0;
-                _moveOn = true;
-            }
-        }
-        _wasUp = up;
-        if (up && seen != null && On(_aim))
-        {
-            _aim!.Track(seen, _sight!.visiblePoint);
-            if (_aim.ReadyToFire && m.TryFire(_aim.NextShotPoint())) cover.ShotFired();
-        }
-        else
-        {
-            if (On(_aim)) _aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
-            if (!up && g != null && g.ammo < g.stats.magazine * reloadBelow) m.Reload();
-        }
-    }
+    private void FireBurst(float now) => brain.FireBurst(now, settings.openBurst, settings.openPauseMin, settings.openPauseMax);
 
     /// <summary>Picks the best cover against <paramref name="threat"/> and runs to it, or fights in the open when there is none.</summary>
     private void Choose(Vector3 threat, Actor? seen, float now)
@@ -392,9 +272,9 @@ public sealed class FighterTactics : Behaviour
         CoverPoint? p = null;
         if (On(_movement) && On(_cover))
         {
-            p = FindFightCover(threat, from, coverSearchRadius, maxEngageDistance);
+            p = FindFightCover(threat, from, settings.coverSearchRadius, settings.maxEngageDistance);
             // Nothing near on an open stretch: look further, and allow points as far from the enemy as the fighter is now.
-            p ??= FindFightCover(threat, from, coverSearchRadius * 1.6f, MathF.Max(maxEngageDistance, VectorMath.Flat(threat - transform.position).Length() + 2f));
+            p ??= FindFightCover(threat, from, settings.coverSearchRadius * 1.6f, MathF.Max(settings.maxEngageDistance, VectorMath.Flat(threat - transform.position).Length() + 2f));
         }
         if (p == null)
         {
@@ -420,9 +300,8 @@ public sealed class FighterTactics : Behaviour
     {
         if (On(_movement)) _movement!.Stop();
         mode = Mode.InCover;
-        _stayUntil = now + Rng.Range(stayMin, stayMax);
-        _blindPeeks = 0;
-        _wasUp = false;
+        _stayUntil = now + Rng.Range(settings.stayMin, settings.stayMax);
+        brain.coverFire.Reset();
     }
 
     /// <summary>
@@ -445,18 +324,18 @@ public sealed class FighterTactics : Behaviour
             if (!p.isActiveAndEnabled || !p.IsFree(_self!) || !p.Covers(threat)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
-            if (InFireLine(pos, out _, out _)) continue;
+            if (_lanes.Contains(pos)) continue;
             var d = VectorMath.Flat(pos - here).Length();
             if (d > searchRadius) continue;
             var toPoint = VectorMath.Flat(pos - threat);
             var range = toPoint.Length();
-            if (range < minEngageDistance || range > maxRange) continue;
-            var score = d + 0.6f * MathF.Abs(range - preferredDistance);
+            if (range < settings.minEngageDistance || range > maxRange) continue;
+            var score = d + 0.6f * MathF.Abs(range - settings.preferredDistance);
             if (flanker && facing != Vector3.Zero && range > 0.01f)
             {
                 // 1 straight in front of the target, 0 at its side, -1 behind it.
                 var front = Vector3.Dot(toPoint / range, facing);
-                score += flankWeight * front;
+                score += settings.flankWeight * front;
             }
             // A point that makes the way longer than going straight at the enemy counts a bit against it.
             if (Vector3.DistanceSquared(pos, threat) > Vector3.DistanceSquared(here, threat) + 4f) score += 3f;
@@ -516,7 +395,7 @@ public sealed class FighterTactics : Behaviour
             if (destinationCover.IsFree(_self!)) _cover?.Take(destinationCover);
             destinationCover = null;
             _holding = true;
-            _holdUntil = now + Rng.Range(holdMin, holdMax);
+            _holdUntil = now + Rng.Range(settings.holdMin, settings.holdMax);
             m.SetCrouch(true);
             return;
         }
@@ -527,7 +406,7 @@ public sealed class FighterTactics : Behaviour
     private Vector3 Goal(float now)
     {
         var here = transform.position;
-        if (now - lastKnownTime <= searchTime)
+        if (now - lastKnownTime <= settings.searchTime)
         {
             if (VectorMath.Flat(lastKnownPosition - here).LengthSquared() > 9f) return lastKnownPosition;
             lastKnownTime = -100f; // searched there: nobody
@@ -590,9 +469,9 @@ public sealed class FighterTactics : Behaviour
             if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(_self!)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
-            if (InFireLine(pos, out _, out _)) continue;
+            if (_lanes.Contains(pos)) continue;
             var d = VectorMath.Flat(pos - here).Length();
-            if (d < 2f || d > advanceStep) continue;
+            if (d < 2f || d > settings.advanceStep) continue;
             var left = VectorMath.Flat(goal - pos).Length();
             // Each hop must bring the goal nearer by a few metres.
             if (left > toGoal - 2.5f) continue;
@@ -610,7 +489,7 @@ public sealed class FighterTactics : Behaviour
         }
         // No cover on the way: straight on for a stretch.
         var dir = toGoal > 0.01f ? VectorMath.Flat(goal - here) / toGoal : Vector3.UnitX;
-        Head(here + dir * MathF.Min(toGoal, advanceStep * 0.6f), run: true);
+        Head(here + dir * MathF.Min(toGoal, settings.advanceStep * 0.6f), run: true);
     }
 
     // --- helpers ----------------------------------------------------------------------
@@ -618,7 +497,7 @@ public sealed class FighterTactics : Behaviour
     private void Head(Vector3 point, bool run)
     {
         GatherLanes();
-        point = OutOfFireLines(point);
+        point = _lanes.MoveOut(point);
         destination = point;
         _running = run;
         _movement!.MoveTo(point, run);
@@ -670,56 +549,7 @@ public sealed class FighterTactics : Behaviour
 
     // --- the own side's lines of fire ----------------------------------------------------
 
-    /// <summary>The lines of fire of the living players of this fighter's side that hold a gun and aim.</summary>
-    private void GatherLanes()
-    {
-        _lanes.Clear();
-        var actors = ShooterWorld.Current.actors;
-        for (var i = 0; i < actors.Count; i++)
-        {
-            var a = actors[i];
-            if (a == _self || a.side != _self!.side || !a.isAlive) continue;
-            var player = a.GetComponent<PlayerController>();
-            var m = player != null && player.isActiveAndEnabled ? player.motor : null;
-            if (m == null || m.gun == null || !m.hasAimTarget) continue;
-            var from = VectorMath.Flat(m.transform.position);
-            var to = VectorMath.Flat(m.aimTarget) - from;
-            var length = to.Length();
-            if (length < 0.5f) continue;
-            // The shots stop at what the aim rests on; a little past it for the spread.
-            _lanes.Add((from, to / length, MathF.Min(length, m.gun.stats.range) + 1f));
-        }
-    }
-
-    /// <summary>Whether a point stands in a gathered line of fire: its foot on the line and the way out of it.</summary>
-    private bool InFireLine(Vector3 point, out Vector3 foot, out Vector3 away)
-    {
-        var flat = VectorMath.Flat(point);
-        for (var i = 0; i < _lanes.Count; i++)
-        {
-            var (from, dir, length) = _lanes[i];
-            var rel = flat - from;
-            var along = Vector3.Dot(rel, dir);
-            // Beside or behind the shooter is no one's line of fire.
-            if (along < 0.8f || along > length) continue;
-            var side = rel - dir * along;
-            var off = side.Length();
-            if (off >= fireLaneHalfWidth) continue;
-            foot = from + dir * along;
-            away = off > 0.05f ? side / off : new Vector3(-dir.Z, 0f, dir.X);
-            return true;
-        }
-        foot = away = Vector3.Zero;
-        return false;
-    }
-
-    /// <summary>The point moved sideways out of every gathered line of fire it stands in.</summary>
-    private Vector3 OutOfFireLines(Vector3 point)
-    {
-        for (var tries = 0; tries < 3 && InFireLine(point, out var foot, out var away); tries++)
-            point = foot + away * (fireLaneHalfWidth + 0.6f) + new Vector3(0f, point.Y, 0f);
-        return point;
-    }
+    private void GatherLanes() => _lanes.Gather(_self!, settings.fireLaneHalfWidth);
 
     /// <summary>
     /// Standing where a player of this side aims: leaves its cover and steps out of the line,
@@ -731,7 +561,7 @@ public sealed class FighterTactics : Behaviour
         if (now < _nextLaneCheck || !On(_movement)) return false;
         _nextLaneCheck = now + 0.2f;
         GatherLanes();
-        if (!InFireLine(transform.position, out _, out _)) return false;
+        if (!_lanes.Contains(transform.position)) return false;
         if (_cover?.current is { } c) Reject(c, now, 4f);
         _cover?.Leave();
         destinationCover = null;
@@ -753,19 +583,7 @@ public sealed class FighterTactics : Behaviour
         mode = Mode.Advance;
     }
 
-    /// <summary>Someone else already stands on or next to the point.</summary>
-    private bool Crowded(Vector3 point)
-    {
-        var space = _cover != null ? _cover.personalSpace : 1.1f;
-        var actors = ShooterWorld.Current.actors;
-        for (var i = 0; i < actors.Count; i++)
-        {
-            var a = actors[i];
-            if (a == _self || !a.isAlive || !a.isActiveAndEnabled) continue;
-            if (VectorMath.Flat(a.transform.position - point).LengthSquared() < space * space) return true;
-        }
-        return false;
-    }
+    private bool Crowded(Vector3 point) => AICover.Crowded(_self, point, _cover != null ? _cover.personalSpace : 1.1f);
 
     /// <summary>From standing at <paramref name="from"/>, the line to the threat's chest is clear (or ends on a character).</summary>
     private bool CanSee(Vector3 from, Vector3 threat, Transform? body)
