@@ -37,6 +37,40 @@ public class TacticsTests
     }
 
     [Theory]
+    [InlineData(true)]   // given in the fighter's build, as a template does: it wakes with the fighter
+    [InlineData(false)]  // given to a fighter already awake, as the skirmish yard does: it wakes at once
+    public void A_tactic_wakes_with_its_fighter_and_serves_one_brain(bool inTheBuild)
+    {
+        using var f = new Fixture(seed: 1);
+        var roam = new RoamTactic(new RoamSettings { flankChance = 1f });
+        bool? wokeWhenGiven = null;
+        var fighter = f.Character(Fixture.Fighter(), Vector3.Zero, setup: go =>
+        {
+            if (!inTheBuild) return;
+            go.GetComponent<FighterBrain>()!.tactic = roam;
+            wokeWhenGiven = roam.flanker;
+        });
+        var brain = fighter.GetComponent<FighterBrain>()!;
+        if (!inTheBuild)
+        {
+            Assert.IsType<HoldTactic>(brain.tactic);
+            brain.tactic = roam;
+        }
+        Assert.Equal(inTheBuild ? false : null, wokeWhenGiven);
+        Assert.True(roam.flanker);
+
+        var other = f.Character(Fixture.Fighter(), new Vector3(6, 0, 0)).GetComponent<FighterBrain>()!;
+        var own = other.tactic;
+        Assert.Throws<InvalidOperationException>(() => other.tactic = roam);
+        Assert.Same(own, other.tactic);
+        // Both still decide, each with its own tactic: they find the enemy in front of them.
+        var enemy = Dummy(f, new Vector3(3, 0, 10)).GetComponent<Actor>();
+        f.Run(1f);
+        Assert.Same(enemy, other.currentTarget);
+        Assert.Same(enemy, brain.currentTarget);
+    }
+
+    [Theory]
     [InlineData(true)]   // told where the other side is: goes there, then patrols
     [InlineData(false)]  // told nothing: heads for the enemies' middle, then patrols
     public void A_fighter_with_no_target_keeps_moving_and_the_brain_switch_stops_and_starts_it(bool toldTheSide)

@@ -37,9 +37,9 @@ public sealed class FighterBrain : Behaviour
         set
         {
             if (ReferenceEquals(_tactic, value)) return;
+            value.Attach(this);
             _tactic.Attach(null);
             _tactic = value;
-            value.Attach(this);
             if (_awake) value.Wake();
         }
     }

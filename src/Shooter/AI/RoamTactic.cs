@@ -64,12 +64,13 @@ public sealed class RoamTactic : FighterTactic
     private float _clearingUntil = -1f;
 
     private static bool On(Behaviour? b) => FighterBrain.On(b);
-    private CharacterMotor? _motor => brain.motor;
-    private Actor? _self => brain.self;
-    private AISight? _sight => brain.sight;
-    private AIAim? _aim => brain.aim;
-    private AIMovement? _movement => brain.movement;
-    private AICover? _cover => brain.cover;
+    // The brain's parts, under the names the decisions use.
+    private CharacterMotor? motor => brain.motor;
+    private Actor? self => brain.self;
+    private AISight? sight => brain.sight;
+    private AIAim? aim => brain.aim;
+    private AIMovement? movement => brain.movement;
+    private AICover? cover => brain.cover;
     private Transform transform => brain.transform;
 
     internal override void Wake() => flanker = Rng.value < settings.flankChance;
@@ -77,11 +78,11 @@ public sealed class RoamTactic : FighterTactic
     /// <summary>Gives no more orders: stops walking, leaves its cover, stands up.</summary>
     internal override void Halt()
     {
-        if (On(_movement)) _movement!.Stop();
-        _motor?.StopMoving();
-        _cover?.Leave();
-        if (_aim != null && _aim.isActiveAndEnabled) _aim.Clear();
-        _motor?.SetCrouch(false);
+        if (On(movement)) movement!.Stop();
+        motor?.StopMoving();
+        cover?.Leave();
+        if (aim != null && aim.isActiveAndEnabled) aim.Clear();
+        motor?.SetCrouch(false);
         target = null;
         destinationCover = null;
         _holding = false;
@@ -101,8 +102,8 @@ public sealed class RoamTactic : FighterTactic
         if (hit.attacker != null)
         {
             var a = hit.attacker.GetComponentInParent<Actor>();
-            var inView = a != null && _sight != null && _sight.target == a;
-            if (!inView && (a == null || a.IsEnemyOf(_self!)))
+            var inView = a != null && sight != null && sight.target == a;
+            if (!inView && (a == null || a.IsEnemyOf(self!)))
             {
                 lastKnownPosition = hit.attacker.transform.position;
                 lastKnownTime = now;
@@ -129,17 +130,17 @@ public sealed class RoamTactic : FighterTactic
 
     private void Decide(float now)
     {
-        if (_self == null) return;
+        if (self == null) return;
         brain.EnsureWeapon();
         if (ClearOfFireLines(now)) return;
 
-        var seen = On(_sight) ? _sight!.target : null;
+        var seen = On(sight) ? sight!.target : null;
         if (seen != null)
         {
             if (target != null && target != seen && !target.isAlive) _moveOn = true;
             target = seen;
             // Where the eyes last found it (a look is taken every few frames).
-            lastKnownPosition = _sight!.lastSeenPosition;
+            lastKnownPosition = sight!.lastSeenPosition;
             lastKnownTime = now;
         }
         else if (target != null)
@@ -175,7 +176,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (a == _self || a.side != _self!.side || !a.isAlive) continue;
+            if (a == self || a.side != self!.side || !a.isAlive) continue;
             if (Vector3.DistanceSquared(a.transform.position, transform.position) > radius * radius) continue;
             // A roaming teammate on the map shares what it knows, even while its brain rests.
             var mateBrain = a.GetComponent<FighterBrain>();
@@ -193,8 +194,7 @@ public sealed class RoamTactic : FighterTactic
         _patrolling = false;
         _holding = false;
         var threat = lastKnownPosition;
-        var cover = _cover;
-        var canMove = On(_movement) && On(cover);
+        var canMove = On(movement) && On(cover);
 
         if (mode is Mode.Idle or Mode.Advance)
         {
@@ -203,7 +203,7 @@ public sealed class RoamTactic : FighterTactic
         else if (mode == Mode.MoveToCover)
         {
             var c = destinationCover;
-            if (c == null || !c.IsFree(_self!) || !c.Covers(threat)) Choose(threat, seen, now);
+            if (c == null || !c.IsFree(self!) || !c.Covers(threat)) Choose(threat, seen, now);
             else if (Arrived(destination)) ArriveAtCover(now);
             else if (Stuck(now)) Reject(c, now, 6f);
         }
@@ -229,14 +229,14 @@ public sealed class RoamTactic : FighterTactic
         switch (mode)
         {
             case Mode.MoveToCover:
-                _motor!.SetCrouch(false);
-                if (seen != null && On(_aim))
+                motor!.SetCrouch(false);
+                if (seen != null && On(aim))
                 {
-                    _aim!.Track(seen, _sight!.visiblePoint);
+                    aim!.Track(seen, sight!.visiblePoint);
                     // A close enemy is shot at on the way.
                     if (Vector3.DistanceSquared(threat, transform.position) < 144f) FireBurst(now);
                 }
-                else if (On(_aim)) _aim!.Clear();
+                else if (On(aim)) aim!.Clear();
                 break;
 
             case Mode.InCover:
@@ -245,20 +245,20 @@ public sealed class RoamTactic : FighterTactic
                 break;
 
             case Mode.OpenFight:
-                _motor!.SetCrouch(false);
+                motor!.SetCrouch(false);
                 if (canMove && seen == null)
                 {
                     // Nobody in view from here: walk towards where the enemy was.
-                    if (!_movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
+                    if (!movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
                     else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
                 }
-                else if (On(_movement)) _movement!.Stop();
-                if (seen != null && On(_aim))
+                else if (On(movement)) movement!.Stop();
+                if (seen != null && On(aim))
                 {
-                    _aim!.Track(seen, _sight!.visiblePoint);
+                    aim!.Track(seen, sight!.visiblePoint);
                     FireBurst(now);
                 }
-                else if (On(_aim)) _aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
+                else if (On(aim)) aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
                 break;
         }
     }
@@ -270,7 +270,7 @@ public sealed class RoamTactic : FighterTactic
     {
         var from = seen != null ? seen.transform : null;
         CoverPoint? p = null;
-        if (On(_movement) && On(_cover))
+        if (On(movement) && On(cover))
         {
             p = FindFightCover(threat, from, settings.coverSearchRadius, settings.maxEngageDistance);
             // Nothing near on an open stretch: look further, and allow points as far from the enemy as the fighter is now.
@@ -278,14 +278,14 @@ public sealed class RoamTactic : FighterTactic
         }
         if (p == null)
         {
-            _cover?.Leave();
+            cover?.Leave();
             destinationCover = null;
-            if (mode != Mode.OpenFight && On(_movement)) _movement!.Stop();
+            if (mode != Mode.OpenFight && On(movement)) movement!.Stop();
             mode = Mode.OpenFight;
             _nextRetry = now + 1.5f;
             return;
         }
-        _cover!.Take(p);
+        cover!.Take(p);
         destinationCover = p;
         if (Arrived(p.position))
         {
@@ -298,7 +298,7 @@ public sealed class RoamTactic : FighterTactic
 
     private void ArriveAtCover(float now)
     {
-        if (On(_movement)) _movement!.Stop();
+        if (On(movement)) movement!.Stop();
         mode = Mode.InCover;
         _stayUntil = now + Rng.Range(settings.stayMin, settings.stayMax);
         brain.coverFire.Reset();
@@ -321,7 +321,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (!p.isActiveAndEnabled || !p.IsFree(_self!) || !p.Covers(threat)) continue;
+            if (!p.isActiveAndEnabled || !p.IsFree(self!) || !p.Covers(threat)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             if (_lanes.Contains(pos)) continue;
@@ -350,18 +350,18 @@ public sealed class RoamTactic : FighterTactic
 
     private void Advance(float now)
     {
-        var m = _motor!;
+        var m = motor!;
         if (mode is Mode.InCover or Mode.MoveToCover or Mode.OpenFight)
         {
-            _cover?.Leave();
+            cover?.Leave();
             destinationCover = null;
-            if (On(_movement)) _movement!.Stop();
+            if (On(movement)) movement!.Stop();
             _holding = false;
             mode = Mode.Advance;
             _lastHop = null;
         }
-        if (On(_aim)) _aim!.Clear();
-        if (!On(_movement))
+        if (On(aim)) aim!.Clear();
+        if (!On(movement))
         {
             mode = Mode.Idle;
             return;
@@ -373,11 +373,11 @@ public sealed class RoamTactic : FighterTactic
             m.SetCrouch(true);
             if (now < _holdUntil) return;
             _holding = false;
-            _cover?.Leave();
+            cover?.Leave();
         }
         m.SetCrouch(false);
 
-        if (_movement!.hasDestination)
+        if (movement!.hasDestination)
         {
             if (!Arrived(destination) && !Stuck(now)) return;
             if (!Arrived(destination))
@@ -385,14 +385,14 @@ public sealed class RoamTactic : FighterTactic
                 // Stuck on the way: try another hop.
                 if (destinationCover != null) Reject(destinationCover, now, 8f);
                 destinationCover = null;
-                _movement.Stop();
+                movement.Stop();
             }
         }
         if (destinationCover != null && Arrived(destinationCover.position))
         {
             // At a cover on the way: crouch there a moment before the next hop.
             _lastHop = destinationCover;
-            if (destinationCover.IsFree(_self!)) _cover?.Take(destinationCover);
+            if (destinationCover.IsFree(self!)) cover?.Take(destinationCover);
             destinationCover = null;
             _holding = true;
             _holdUntil = now + Rng.Range(settings.holdMin, settings.holdMax);
@@ -444,7 +444,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (!a.isAlive || !a.IsEnemyOf(_self!)) continue;
+            if (!a.isAlive || !a.IsEnemyOf(self!)) continue;
             sum += a.transform.position;
             n++;
         }
@@ -466,7 +466,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(_self!)) continue;
+            if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(self!)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             if (_lanes.Contains(pos)) continue;
@@ -500,7 +500,7 @@ public sealed class RoamTactic : FighterTactic
         point = _lanes.MoveOut(point);
         destination = point;
         _running = run;
-        _movement!.MoveTo(point, run);
+        movement!.MoveTo(point, run);
         _stuckFrom = transform.position;
         _stuckCheck = Time.time + 1f;
         _stuckCount = 0;
@@ -510,7 +510,7 @@ public sealed class RoamTactic : FighterTactic
 
     private bool Arrived(Vector3 point) =>
         VectorMath.Flat(point - transform.position).LengthSquared() < 0.35f * 0.35f ||
-        (_movement != null && _movement.arrived && Vector3.DistanceSquared(_movement.destination, point) < 0.01f);
+        (movement != null && movement.arrived && Vector3.DistanceSquared(movement.destination, point) < 0.01f);
 
     /// <summary>
     /// True once the fighter has barely moved for two seconds on its way and a step to the side
@@ -523,7 +523,7 @@ public sealed class RoamTactic : FighterTactic
             if (now < _detourUntil && !Arrived(_detourPoint)) return false;
             // Side step done: on towards the destination again.
             _detourUntil = -1f;
-            _movement!.MoveTo(destination, _running);
+            movement!.MoveTo(destination, _running);
             _stuckFrom = transform.position;
             _stuckCheck = now + 1f;
             _stuckCount = 0;
@@ -543,13 +543,13 @@ public sealed class RoamTactic : FighterTactic
         var side = Rng.value < 0.5f ? -1f : 1f;
         _detourPoint = here + new Vector3(-dir.Z, 0, dir.X) * (2f * side) - dir * 0.6f;
         _detourUntil = now + 1.2f;
-        _movement!.MoveTo(_detourPoint, _running);
+        movement!.MoveTo(_detourPoint, _running);
         return false;
     }
 
     // --- the own side's lines of fire ----------------------------------------------------
 
-    private void GatherLanes() => _lanes.Gather(_self!, settings.fireLaneHalfWidth);
+    private void GatherLanes() => _lanes.Gather(self!, settings.fireLaneHalfWidth);
 
     /// <summary>
     /// Standing where a player of this side aims: leaves its cover and steps out of the line,
@@ -558,17 +558,17 @@ public sealed class RoamTactic : FighterTactic
     private bool ClearOfFireLines(float now)
     {
         if (now < _clearingUntil && !Arrived(destination)) return true;
-        if (now < _nextLaneCheck || !On(_movement)) return false;
+        if (now < _nextLaneCheck || !On(movement)) return false;
         _nextLaneCheck = now + 0.2f;
         GatherLanes();
         if (!_lanes.Contains(transform.position)) return false;
-        if (_cover?.current is { } c) Reject(c, now, 4f);
-        _cover?.Leave();
+        if (cover?.current is { } c) Reject(c, now, 4f);
+        cover?.Leave();
         destinationCover = null;
         _holding = false;
         mode = Mode.Advance;
-        if (On(_aim)) _aim!.Clear();
-        _motor!.SetCrouch(false);
+        if (On(aim)) aim!.Clear();
+        motor!.SetCrouch(false);
         Head(transform.position, run: true);
         _clearingUntil = now + 1.5f;
         return true;
@@ -578,12 +578,12 @@ public sealed class RoamTactic : FighterTactic
     {
         _rejected = c;
         _rejectedUntil = now + seconds;
-        if (_cover != null && _cover.current == c) _cover.Leave();
+        if (cover != null && cover.current == c) cover.Leave();
         if (destinationCover == c) destinationCover = null;
         mode = Mode.Advance;
     }
 
-    private bool Crowded(Vector3 point) => AICover.Crowded(_self, point, _cover != null ? _cover.personalSpace : 1.1f);
+    private bool Crowded(Vector3 point) => AICover.Crowded(self, point, cover != null ? cover.personalSpace : 1.1f);
 
     /// <summary>From standing at <paramref name="from"/>, the line to the threat's chest is clear (or ends on a character).</summary>
     private bool CanSee(Vector3 from, Vector3 threat, Transform? body)
