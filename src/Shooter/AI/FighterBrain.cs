@@ -127,13 +127,13 @@ public sealed class FighterBrain : Behaviour
         motor.Draw(entry);
     }
 
-    /// <summary>Fires at the aim in the open: bursts of <paramref name="burst"/> rounds with a pause after each.</summary>
-    internal void FireBurst(float now, int burst, float pauseMin, float pauseMax)
+    /// <summary>Fires at the aim in the open, in the tactic's bursts with a pause after each.</summary>
+    internal void FireBurst(float now, TacticSettings s)
     {
         if (now < _openPauseUntil || !aim!.ReadyToFire || !motor!.TryFire(aim.NextShotPoint())) return;
-        if (++_openShots < burst) return;
+        if (++_openShots < s.openBurst) return;
         _openShots = 0;
-        _openPauseUntil = now + Rng.Range(pauseMin, pauseMax);
+        _openPauseUntil = now + Rng.Range(s.openPauseMin, s.openPauseMax);
     }
 
     /// <summary>Tracks the seen enemy, or looks at the chest height of where the threat is.</summary>

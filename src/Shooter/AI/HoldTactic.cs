@@ -106,7 +106,7 @@ public sealed class HoldTactic : FighterTactic
                 b.motor!.SetCrouch(false);
                 if (On(b.movement)) b.movement!.Stop();
                 b.Face(seen, threat);
-                if (seen != null && On(b.aim)) b.FireBurst(now, settings.openBurst, settings.openPauseMin, settings.openPauseMax);
+                if (seen != null && On(b.aim)) b.FireBurst(now, settings);
                 break;
         }
     }
@@ -155,22 +155,10 @@ public sealed class HoldTactic : FighterTactic
             b.state = FighterBrain.State.Idle;
         }
 
-        var route = b.route;
-        if (On(route) && On(b.movement) && !route!.isFinished)
+        if (On(b.route) && On(b.movement) && !b.route!.isFinished)
         {
             b.state = FighterBrain.State.Route;
-            if (now < _routeWaitUntil) return;
-            var movement = b.movement!;
-            var point = route.Current!.Value;
-            var onIt = Vector3.DistanceSquared(movement.destination, point) <= 0.01f;
-            if (movement.hasDestination && onIt) return;
-            if (movement.arrived && onIt)
-            {
-                route.Advance();
-                if (route.waitAtPoint > 0f) _routeWaitUntil = now + route.waitAtPoint;
-                return;
-            }
-            movement.MoveTo(point, route.run);
+            WalkRoute(b.route, b.movement!, now);
             return;
         }
         if (b.state == FighterBrain.State.Route)
@@ -189,5 +177,21 @@ public sealed class HoldTactic : FighterTactic
             _alerted = false;
             if (On(b.aim)) b.aim!.Clear();
         }
+    }
+
+    /// <summary>On towards the route's current point, waiting at each point as the route asks.</summary>
+    private void WalkRoute(WaypointList route, AIMovement movement, float now)
+    {
+        if (now < _routeWaitUntil) return;
+        var point = route.Current!.Value;
+        var onIt = Vector3.DistanceSquared(movement.destination, point) <= 0.01f;
+        if (movement.hasDestination && onIt) return;
+        if (movement.arrived && onIt)
+        {
+            route.Advance();
+            if (route.waitAtPoint > 0f) _routeWaitUntil = now + route.waitAtPoint;
+            return;
+        }
+        movement.MoveTo(point, route.run);
     }
 }

@@ -1,14 +1,10 @@
 namespace Coverpoint.Shooter;
 
 /// <summary>The tuning of <see cref="RoamTactic"/>.</summary>
-public sealed record RoamSettings
+public sealed record RoamSettings() : TacticSettings(memoryTime: 5f, shareRadius: 40f, openPauseMin: 0.4f, openPauseMax: 1f)
 {
-    /// <summary>Seconds a lost enemy's last place still counts as where the enemy is.</summary>
-    public float memoryTime = 5f;
     /// <summary>Seconds the last place of a lost enemy stays worth walking to once the memory has faded.</summary>
     public float searchTime = 15f;
-    /// <summary>Teammates within this many metres tell each other where the enemy is.</summary>
-    public float shareRadius = 40f;
     /// <summary>Cover points further than this from the fighter are not considered.</summary>
     public float coverSearchRadius = 20f;
     /// <summary>Cover points nearer the enemy than this are not taken.</summary>
@@ -34,10 +30,6 @@ public sealed record RoamSettings
     public float underFireWindow = 2.5f;
     /// <summary>Seconds a peek that sees nobody lasts before the fighter ducks again.</summary>
     public float blindPeekTime = 0.9f;
-    /// <summary>Rounds per burst in the open, and the pause after it.</summary>
-    public int openBurst = 4;
-    public float openPauseMin = 0.4f;
-    public float openPauseMax = 1f;
     /// <summary>Half the width of a teammate player's line of fire that the fighter keeps out of, in metres.</summary>
     public float fireLaneHalfWidth = 1.3f;
 }

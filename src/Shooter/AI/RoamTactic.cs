@@ -81,7 +81,7 @@ public sealed class RoamTactic : FighterTactic
         if (On(movement)) movement!.Stop();
         motor?.StopMoving();
         cover?.Leave();
-        if (aim != null && aim.isActiveAndEnabled) aim.Clear();
+        if (On(aim)) aim!.Clear();
         motor?.SetCrouch(false);
         target = null;
         destinationCover = null;
@@ -194,8 +194,45 @@ public sealed class RoamTactic : FighterTactic
         _patrolling = false;
         _holding = false;
         var threat = lastKnownPosition;
-        var canMove = On(movement) && On(cover);
+        Reconsider(threat, seen, now);
+        _moveOn = false;
 
+        switch (mode)
+        {
+            case Mode.MoveToCover:
+                motor!.SetCrouch(false);
+                if (seen != null && On(aim))
+                {
+                    aim!.Track(seen, sight!.visiblePoint);
+                    // A close enemy is shot at on the way.
+                    if (Vector3.DistanceSquared(threat, transform.position) < 144f) FireBurst(now);
+                }
+                else if (On(aim)) aim!.Clear();
+                break;
+
+            case Mode.InCover:
+                // Nothing to shoot from here after a few peeks: find a point that sees the enemy's last place.
+                if (brain.coverFire.Run(seen, threat, settings.blindPeekTime, duckWhileReloading: true)) _moveOn = true;
+                break;
+
+            case Mode.OpenFight:
+                motor!.SetCrouch(false);
+                if (On(movement) && On(cover) && seen == null)
+                {
+                    // Nobody in view from here: walk towards where the enemy was.
+                    if (!movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
+                    else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
+                }
+                else if (On(movement)) movement!.Stop();
+                brain.Face(seen, threat);
+                if (seen != null && On(aim)) FireBurst(now);
+                break;
+        }
+    }
+
+    /// <summary>Whether to keep going as it is or pick another cover: on the way, at a cover, fighting in the open.</summary>
+    private void Reconsider(Vector3 threat, Actor? seen, float now)
+    {
         if (mode is Mode.Idle or Mode.Advance)
         {
             Choose(threat, seen, now);
@@ -224,46 +261,9 @@ public sealed class RoamTactic : FighterTactic
         {
             Choose(threat, seen, now);
         }
-        _moveOn = false;
-
-        switch (mode)
-        {
-            case Mode.MoveToCover:
-                motor!.SetCrouch(false);
-                if (seen != null && On(aim))
-                {
-                    aim!.Track(seen, sight!.visiblePoint);
-                    // A close enemy is shot at on the way.
-                    if (Vector3.DistanceSquared(threat, transform.position) < 144f) FireBurst(now);
-                }
-                else if (On(aim)) aim!.Clear();
-                break;
-
-            case Mode.InCover:
-                // Nothing to shoot from here after a few peeks: find a point that sees the enemy's last place.
-                if (brain.coverFire.Run(seen, threat, settings.blindPeekTime, duckWhileReloading: true)) _moveOn = true;
-                break;
-
-            case Mode.OpenFight:
-                motor!.SetCrouch(false);
-                if (canMove && seen == null)
-                {
-                    // Nobody in view from here: walk towards where the enemy was.
-                    if (!movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
-                    else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
-                }
-                else if (On(movement)) movement!.Stop();
-                if (seen != null && On(aim))
-                {
-                    aim!.Track(seen, sight!.visiblePoint);
-                    FireBurst(now);
-                }
-                else if (On(aim)) aim!.LookAt(threat + new Vector3(0, 1.3f, 0));
-                break;
-        }
     }
 
-    private void FireBurst(float now) => brain.FireBurst(now, settings.openBurst, settings.openPauseMin, settings.openPauseMax);
+    private void FireBurst(float now) => brain.FireBurst(now, settings);
 
     /// <summary>Picks the best cover against <paramref name="threat"/> and runs to it, or fights in the open when there is none.</summary>
     private void Choose(Vector3 threat, Actor? seen, float now)
