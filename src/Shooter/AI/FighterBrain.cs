@@ -36,6 +36,7 @@ public sealed class FighterBrain : Behaviour
         get => _tactic;
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
             if (ReferenceEquals(_tactic, value)) return;
             value.Attach(this);
             _tactic.Attach(null);

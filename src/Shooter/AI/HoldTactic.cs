@@ -5,7 +5,7 @@ namespace Coverpoint.Shooter;
 
 /// <summary>
 /// Holds a position, as campaign waves do. With an enemy in sight (or seen within
-/// <see cref="HoldSettings.memoryTime"/>) the fighter draws its gun, takes the nearest cover point
+/// <see cref="TacticSettings.memoryTime"/>) the fighter draws its gun, takes the nearest cover point
 /// that faces the enemy and fights from it, or stands and fights where no cover is near. With
 /// no enemy it walks its waypoint list if it has one switched on, else stands guard. A hit from
 /// an unseen enemy turns it towards the shot.
