@@ -64,13 +64,6 @@ public sealed class RoamTactic : FighterTactic
     private float _clearingUntil = -1f;
 
     private static bool On(Behaviour? b) => FighterBrain.On(b);
-    // The brain's parts, under the names the decisions use.
-    private CharacterMotor? motor => brain.motor;
-    private Actor? self => brain.self;
-    private AISight? sight => brain.sight;
-    private AIAim? aim => brain.aim;
-    private AIMovement? movement => brain.movement;
-    private AICover? cover => brain.cover;
     private Transform transform => brain.transform;
 
     internal override void Wake() => flanker = Rng.value < settings.flankChance;
@@ -78,11 +71,11 @@ public sealed class RoamTactic : FighterTactic
     /// <summary>Gives no more orders: stops walking, leaves its cover, stands up.</summary>
     internal override void Halt()
     {
-        if (On(movement)) movement!.Stop();
-        motor?.StopMoving();
-        cover?.Leave();
-        if (On(aim)) aim!.Clear();
-        motor?.SetCrouch(false);
+        if (On(brain.movement)) brain.movement!.Stop();
+        brain.motor?.StopMoving();
+        brain.cover?.Leave();
+        if (On(brain.aim)) brain.aim!.Clear();
+        brain.motor?.SetCrouch(false);
         target = null;
         destinationCover = null;
         _holding = false;
@@ -102,8 +95,8 @@ public sealed class RoamTactic : FighterTactic
         if (hit.attacker != null)
         {
             var a = hit.attacker.GetComponentInParent<Actor>();
-            var inView = a != null && sight != null && sight.target == a;
-            if (!inView && (a == null || a.IsEnemyOf(self!)))
+            var inView = a != null && brain.sight != null && brain.sight.target == a;
+            if (!inView && (a == null || a.IsEnemyOf(brain.self!)))
             {
                 lastKnownPosition = hit.attacker.transform.position;
                 lastKnownTime = now;
@@ -130,17 +123,17 @@ public sealed class RoamTactic : FighterTactic
 
     private void Decide(float now)
     {
-        if (self == null) return;
+        if (brain.self == null) return;
         brain.EnsureWeapon();
         if (ClearOfFireLines(now)) return;
 
-        var seen = On(sight) ? sight!.target : null;
+        var seen = On(brain.sight) ? brain.sight!.target : null;
         if (seen != null)
         {
             if (target != null && target != seen && !target.isAlive) _moveOn = true;
             target = seen;
             // Where the eyes last found it (a look is taken every few frames).
-            lastKnownPosition = sight!.lastSeenPosition;
+            lastKnownPosition = brain.sight!.lastSeenPosition;
             lastKnownTime = now;
         }
         else if (target != null)
@@ -176,7 +169,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (a == self || a.side != self!.side || !a.isAlive) continue;
+            if (a == brain.self || a.side != brain.self!.side || !a.isAlive) continue;
             if (Vector3.DistanceSquared(a.transform.position, transform.position) > radius * radius) continue;
             // A roaming teammate on the map shares what it knows, even while its brain rests.
             var mateBrain = a.GetComponent<FighterBrain>();
@@ -200,14 +193,14 @@ public sealed class RoamTactic : FighterTactic
         switch (mode)
         {
             case Mode.MoveToCover:
-                motor!.SetCrouch(false);
-                if (seen != null && On(aim))
+                brain.motor!.SetCrouch(false);
+                if (seen != null && On(brain.aim))
                 {
-                    aim!.Track(seen, sight!.visiblePoint);
+                    brain.aim!.Track(seen, brain.sight!.visiblePoint);
                     // A close enemy is shot at on the way.
                     if (Vector3.DistanceSquared(threat, transform.position) < 144f) FireBurst(now);
                 }
-                else if (On(aim)) aim!.Clear();
+                else if (On(brain.aim)) brain.aim!.Clear();
                 break;
 
             case Mode.InCover:
@@ -216,16 +209,16 @@ public sealed class RoamTactic : FighterTactic
                 break;
 
             case Mode.OpenFight:
-                motor!.SetCrouch(false);
-                if (On(movement) && On(cover) && seen == null)
+                brain.motor!.SetCrouch(false);
+                if (On(brain.movement) && On(brain.cover) && seen == null)
                 {
                     // Nobody in view from here: walk towards where the enemy was.
-                    if (!movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
+                    if (!brain.movement!.hasDestination || Arrived(destination)) Head(threat, run: false);
                     else if (Stuck(now)) Head(transform.position + Rng.insideUnitSphere with { Y = 0 } * 4f, run: false);
                 }
-                else if (On(movement)) movement!.Stop();
+                else if (On(brain.movement)) brain.movement!.Stop();
                 brain.Face(seen, threat);
-                if (seen != null && On(aim)) FireBurst(now);
+                if (seen != null && On(brain.aim)) FireBurst(now);
                 break;
         }
     }
@@ -240,13 +233,13 @@ public sealed class RoamTactic : FighterTactic
         else if (mode == Mode.MoveToCover)
         {
             var c = destinationCover;
-            if (c == null || !c.IsFree(self!) || !c.Covers(threat)) Choose(threat, seen, now);
+            if (c == null || !c.IsFree(brain.self!) || !c.Covers(threat)) Choose(threat, seen, now);
             else if (Arrived(destination)) ArriveAtCover(now);
             else if (Stuck(now)) Reject(c, now, 6f);
         }
         else if (mode == Mode.InCover)
         {
-            var c = cover?.current;
+            var c = brain.cover?.current;
             var underFire = _recentDamage >= settings.underFireDamage * (brain.health?.maxHealth ?? 100f) && now - _recentDamageSince <= settings.underFireWindow;
             if (c == null) Choose(threat, seen, now);
             else if (!c.Covers(threat) || underFire || _moveOn || now >= _stayUntil)
@@ -270,7 +263,7 @@ public sealed class RoamTactic : FighterTactic
     {
         var from = seen != null ? seen.transform : null;
         CoverPoint? p = null;
-        if (On(movement) && On(cover))
+        if (On(brain.movement) && On(brain.cover))
         {
             p = FindFightCover(threat, from, settings.coverSearchRadius, settings.maxEngageDistance);
             // Nothing near on an open stretch: look further, and allow points as far from the enemy as the fighter is now.
@@ -278,14 +271,14 @@ public sealed class RoamTactic : FighterTactic
         }
         if (p == null)
         {
-            cover?.Leave();
+            brain.cover?.Leave();
             destinationCover = null;
-            if (mode != Mode.OpenFight && On(movement)) movement!.Stop();
+            if (mode != Mode.OpenFight && On(brain.movement)) brain.movement!.Stop();
             mode = Mode.OpenFight;
             _nextRetry = now + 1.5f;
             return;
         }
-        cover!.Take(p);
+        brain.cover!.Take(p);
         destinationCover = p;
         if (Arrived(p.position))
         {
@@ -298,7 +291,7 @@ public sealed class RoamTactic : FighterTactic
 
     private void ArriveAtCover(float now)
     {
-        if (On(movement)) movement!.Stop();
+        if (On(brain.movement)) brain.movement!.Stop();
         mode = Mode.InCover;
         _stayUntil = now + Rng.Range(settings.stayMin, settings.stayMax);
         brain.coverFire.Reset();
@@ -321,7 +314,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (!p.isActiveAndEnabled || !p.IsFree(self!) || !p.Covers(threat)) continue;
+            if (!p.isActiveAndEnabled || !p.IsFree(brain.self!) || !p.Covers(threat)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             if (_lanes.Contains(pos)) continue;
@@ -350,18 +343,18 @@ public sealed class RoamTactic : FighterTactic
 
     private void Advance(float now)
     {
-        var m = motor!;
+        var m = brain.motor!;
         if (mode is Mode.InCover or Mode.MoveToCover or Mode.OpenFight)
         {
-            cover?.Leave();
+            brain.cover?.Leave();
             destinationCover = null;
-            if (On(movement)) movement!.Stop();
+            if (On(brain.movement)) brain.movement!.Stop();
             _holding = false;
             mode = Mode.Advance;
             _lastHop = null;
         }
-        if (On(aim)) aim!.Clear();
-        if (!On(movement))
+        if (On(brain.aim)) brain.aim!.Clear();
+        if (!On(brain.movement))
         {
             mode = Mode.Idle;
             return;
@@ -373,11 +366,11 @@ public sealed class RoamTactic : FighterTactic
             m.SetCrouch(true);
             if (now < _holdUntil) return;
             _holding = false;
-            cover?.Leave();
+            brain.cover?.Leave();
         }
         m.SetCrouch(false);
 
-        if (movement!.hasDestination)
+        if (brain.movement!.hasDestination)
         {
             if (!Arrived(destination) && !Stuck(now)) return;
             if (!Arrived(destination))
@@ -385,14 +378,14 @@ public sealed class RoamTactic : FighterTactic
                 // Stuck on the way: try another hop.
                 if (destinationCover != null) Reject(destinationCover, now, 8f);
                 destinationCover = null;
-                movement.Stop();
+                brain.movement.Stop();
             }
         }
         if (destinationCover != null && Arrived(destinationCover.position))
         {
             // At a cover on the way: crouch there a moment before the next hop.
             _lastHop = destinationCover;
-            if (destinationCover.IsFree(self!)) cover?.Take(destinationCover);
+            if (destinationCover.IsFree(brain.self!)) brain.cover?.Take(destinationCover);
             destinationCover = null;
             _holding = true;
             _holdUntil = now + Rng.Range(settings.holdMin, settings.holdMax);
@@ -444,7 +437,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (!a.isAlive || !a.IsEnemyOf(self!)) continue;
+            if (!a.isAlive || !a.IsEnemyOf(brain.self!)) continue;
             sum += a.transform.position;
             n++;
         }
@@ -466,7 +459,7 @@ public sealed class RoamTactic : FighterTactic
         for (var i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(self!)) continue;
+            if (p == _lastHop || !p.isActiveAndEnabled || !p.IsFree(brain.self!)) continue;
             if (p == _rejected && now < _rejectedUntil) continue;
             var pos = p.position;
             if (_lanes.Contains(pos)) continue;
@@ -500,7 +493,7 @@ public sealed class RoamTactic : FighterTactic
         point = _lanes.MoveOut(point);
         destination = point;
         _running = run;
-        movement!.MoveTo(point, run);
+        brain.movement!.MoveTo(point, run);
         _stuckFrom = transform.position;
         _stuckCheck = Time.time + 1f;
         _stuckCount = 0;
@@ -510,7 +503,7 @@ public sealed class RoamTactic : FighterTactic
 
     private bool Arrived(Vector3 point) =>
         VectorMath.Flat(point - transform.position).LengthSquared() < 0.35f * 0.35f ||
-        (movement != null && movement.arrived && Vector3.DistanceSquared(movement.destination, point) < 0.01f);
+        (brain.movement != null && brain.movement.arrived && Vector3.DistanceSquared(brain.movement.destination, point) < 0.01f);
 
     /// <summary>
     /// True once the fighter has barely moved for two seconds on its way and a step to the side
@@ -523,7 +516,7 @@ public sealed class RoamTactic : FighterTactic
             if (now < _detourUntil && !Arrived(_detourPoint)) return false;
             // Side step done: on towards the destination again.
             _detourUntil = -1f;
-            movement!.MoveTo(destination, _running);
+            brain.movement!.MoveTo(destination, _running);
             _stuckFrom = transform.position;
             _stuckCheck = now + 1f;
             _stuckCount = 0;
@@ -543,13 +536,13 @@ public sealed class RoamTactic : FighterTactic
         var side = Rng.value < 0.5f ? -1f : 1f;
         _detourPoint = here + new Vector3(-dir.Z, 0, dir.X) * (2f * side) - dir * 0.6f;
         _detourUntil = now + 1.2f;
-        movement!.MoveTo(_detourPoint, _running);
+        brain.movement!.MoveTo(_detourPoint, _running);
         return false;
     }
 
     // --- the own side's lines of fire ----------------------------------------------------
 
-    private void GatherLanes() => _lanes.Gather(self!, settings.fireLaneHalfWidth);
+    private void GatherLanes() => _lanes.Gather(brain.self!, settings.fireLaneHalfWidth);
 
     /// <summary>
     /// Standing where a player of this side aims: leaves its cover and steps out of the line,
@@ -558,17 +551,17 @@ public sealed class RoamTactic : FighterTactic
     private bool ClearOfFireLines(float now)
     {
         if (now < _clearingUntil && !Arrived(destination)) return true;
-        if (now < _nextLaneCheck || !On(movement)) return false;
+        if (now < _nextLaneCheck || !On(brain.movement)) return false;
         _nextLaneCheck = now + 0.2f;
         GatherLanes();
         if (!_lanes.Contains(transform.position)) return false;
-        if (cover?.current is { } c) Reject(c, now, 4f);
-        cover?.Leave();
+        if (brain.cover?.current is { } c) Reject(c, now, 4f);
+        brain.cover?.Leave();
         destinationCover = null;
         _holding = false;
         mode = Mode.Advance;
-        if (On(aim)) aim!.Clear();
-        motor!.SetCrouch(false);
+        if (On(brain.aim)) brain.aim!.Clear();
+        brain.motor!.SetCrouch(false);
         Head(transform.position, run: true);
         _clearingUntil = now + 1.5f;
         return true;
@@ -578,12 +571,12 @@ public sealed class RoamTactic : FighterTactic
     {
         _rejected = c;
         _rejectedUntil = now + seconds;
-        if (cover != null && cover.current == c) cover.Leave();
+        if (brain.cover != null && brain.cover.current == c) brain.cover.Leave();
         if (destinationCover == c) destinationCover = null;
         mode = Mode.Advance;
     }
 
-    private bool Crowded(Vector3 point) => AICover.Crowded(self, point, cover != null ? cover.personalSpace : 1.1f);
+    private bool Crowded(Vector3 point) => AICover.Crowded(brain.self, point, brain.cover != null ? brain.cover.personalSpace : 1.1f);
 
     /// <summary>From standing at <paramref name="from"/>, the line to the threat's chest is clear (or ends on a character).</summary>
     private bool CanSee(Vector3 from, Vector3 threat, Transform? body)
