@@ -5,14 +5,12 @@ namespace Coverpoint.Shooter.Tests;
 
 public class TacticsTests
 {
-    /// <summary>A roaming fighter: the ordinary fighter with <see cref="FighterTactics"/> added, as a team match adds it.</summary>
+    /// <summary>A roaming fighter: the ordinary fighter whose brain is given <see cref="RoamTactic"/>, as a team match does.</summary>
     private static GameObject Roamer(Fixture f, Vector3 at, float yaw = 0f, int side = 2, float flankChance = 0f, bool brain = true, Vector3? enemySide = null) =>
         f.Character(Fixture.Fighter(side: side, brain: brain), at, yaw, go =>
-        {
-            var t = go.AddComponent<FighterTactics>();
-            t.flankChance = flankChance;
-            t.enemySide = enemySide;
-        });
+            go.GetComponent<FighterBrain>()!.tactic = new RoamTactic(new RoamSettings { flankChance = flankChance }) { enemySide = enemySide });
+
+    private static RoamTactic Roaming(GameObject fighter) => (RoamTactic)fighter.GetComponent<FighterBrain>()!.tactic;
 
     /// <summary>An enemy that stands and does nothing (its brain off), seen by the roamer.</summary>
     private static GameObject Dummy(Fixture f, Vector3 at, float yaw = 0f, int side = 1, float health = 100000f) =>
@@ -36,6 +34,40 @@ public class TacticsTests
             longest = MathF.Max(longest, since);
         }
         return longest;
+    }
+
+    [Theory]
+    [InlineData(true)]   // given in the fighter's build, as a template does: it wakes with the fighter
+    [InlineData(false)]  // given to a fighter already awake, as the skirmish yard does: it wakes at once
+    public void A_tactic_wakes_with_its_fighter_and_serves_one_brain(bool inTheBuild)
+    {
+        using var f = new Fixture(seed: 1);
+        var roam = new RoamTactic(new RoamSettings { flankChance = 1f });
+        bool? wokeWhenGiven = null;
+        var fighter = f.Character(Fixture.Fighter(), Vector3.Zero, setup: go =>
+        {
+            if (!inTheBuild) return;
+            go.GetComponent<FighterBrain>()!.tactic = roam;
+            wokeWhenGiven = roam.flanker;
+        });
+        var brain = fighter.GetComponent<FighterBrain>()!;
+        if (!inTheBuild)
+        {
+            Assert.IsType<HoldTactic>(brain.tactic);
+            brain.tactic = roam;
+        }
+        Assert.Equal(inTheBuild ? false : null, wokeWhenGiven);
+        Assert.True(roam.flanker);
+
+        var other = f.Character(Fixture.Fighter(), new Vector3(6, 0, 0)).GetComponent<FighterBrain>()!;
+        var own = other.tactic;
+        Assert.Throws<InvalidOperationException>(() => other.tactic = roam);
+        Assert.Same(own, other.tactic);
+        // Both still decide, each with its own tactic: they find the enemy in front of them.
+        var enemy = Dummy(f, new Vector3(3, 0, 10)).GetComponent<Actor>();
+        f.Run(1f);
+        Assert.Same(enemy, other.currentTarget);
+        Assert.Same(enemy, brain.currentTarget);
     }
 
     [Theory]
@@ -71,7 +103,7 @@ public class TacticsTests
         var at = fighter.transform.position;
         f.Run(3f);
         Assert.Equal(at, fighter.transform.position, new Vec3Tolerance(0.05f));
-        Assert.Equal(FighterTactics.Mode.Idle, fighter.GetComponent<FighterTactics>()!.mode);
+        Assert.Equal(RoamTactic.Mode.Idle, Roaming(fighter).mode);
     }
 
     [Theory]
@@ -121,11 +153,11 @@ public class TacticsTests
         var near = Dummy(f, new Vector3(0, 0, 0));
         Dummy(f, new Vector3(-9, 0, -4));
         var fighter = Roamer(f, new Vector3(0, 0, 16f), yaw: 0f);
-        var tactics = fighter.GetComponent<FighterTactics>()!;
+        var tactics = Roaming(fighter);
         var motor = fighter.GetComponent<CharacterMotor>()!;
         var nearHealth = near.GetComponent<CharacterHealth>()!;
 
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter reaches the cover");
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 8f, "the fighter reaches the cover");
         Assert.Same(near.GetComponent<Actor>(), tactics.target);
         Assert.Same(near.GetComponent<Actor>(), fighter.GetComponent<FighterBrain>()!.currentTarget);
         Assert.Equal(new Vector3(3, 0, 11.2f), fighter.transform.position with { Y = 0 }, new Vec3Tolerance(0.4f));
@@ -137,7 +169,7 @@ public class TacticsTests
         {
             var shots = motor.gun!.shotsFired;
             f.World.Step(Fixture.Frame);
-            if (motor.isCrouching && tactics.mode == FighterTactics.Mode.InCover) crouchedFrames++;
+            if (motor.isCrouching && tactics.mode == RoamTactic.Mode.InCover) crouchedFrames++;
             if (motor.gun.shotsFired > shots && motor.crouchAmount > 0.5f) shotsCrouched++;
         }
         Assert.InRange(crouchedFrames, frames / 5, frames * 9 / 10);
@@ -159,8 +191,8 @@ public class TacticsTests
         });
         var target = Dummy(f, Vector3.Zero, yaw: 180f);
         var fighter = Roamer(f, new Vector3(4, 0, 15f), flankChance: flankChance);
-        var tactics = fighter.GetComponent<FighterTactics>()!;
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 10f, "the fighter reaches a cover");
+        var tactics = Roaming(fighter);
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 10f, "the fighter reaches a cover");
         Assert.Equal(flankChance > 0f, tactics.flanker);
         Assert.Same(target.GetComponent<Actor>(), tactics.target);
         Assert.Equal(expectedX, fighter.transform.position.X, 0.5f);
@@ -178,21 +210,21 @@ public class TacticsTests
         });
         var enemy = Dummy(f, Vector3.Zero, yaw: 180f);
         var fighter = Roamer(f, new Vector3(1, 0, 16f));
-        var tactics = fighter.GetComponent<FighterTactics>()!;
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter reaches the front cover");
+        var tactics = Roaming(fighter);
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 8f, "the fighter reaches the front cover");
         Assert.Equal(11.2f, fighter.transform.position.Z, 0.4f);
 
         // The enemy gets round behind the fighter and shoots it: this point no longer covers.
         enemy.transform.position = new Vector3(1f, 0, 24f);
         f.Run(0.3f);
         fighter.GetComponent<CharacterHealth>()!.ApplyDamage(new DamageInfo(10f, enemy));
-        f.RunUntil(() => tactics.mode != FighterTactics.Mode.InCover || tactics.destinationCover != null && tactics.destinationCover.position.Z < 10f, 2f, "the fighter leaves the flanked cover");
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter takes the cover facing the enemy");
+        f.RunUntil(() => tactics.mode != RoamTactic.Mode.InCover || tactics.destinationCover != null && tactics.destinationCover.position.Z < 10f, 2f, "the fighter leaves the flanked cover");
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 8f, "the fighter takes the cover facing the enemy");
         Assert.Equal(8.8f, fighter.transform.position.Z, 0.4f);
 
         // The target dies and nobody else is known: the fighter moves on instead of waiting there.
         enemy.GetComponent<CharacterHealth>()!.Kill();
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.Advance, 1f, "the fighter moves on");
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.Advance, 1f, "the fighter moves on");
         Assert.Null(tactics.target);
         var at = fighter.transform.position;
         f.Run(3f);
@@ -212,18 +244,18 @@ public class TacticsTests
         });
         var enemy = Dummy(f, Vector3.Zero, yaw: 180f);
         var fighter = Roamer(f, new Vector3(0, 0, 17f));
-        var tactics = fighter.GetComponent<FighterTactics>()!;
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 8f, "the fighter reaches the nearest cover");
+        var tactics = Roaming(fighter);
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 8f, "the fighter reaches the nearest cover");
         Assert.Equal(0f, fighter.transform.position.X, 0.4f);
 
         // A light hit is shrugged off; a heavy one within a couple of seconds drives it out.
         var health = fighter.GetComponent<CharacterHealth>()!;
         health.ApplyDamage(new DamageInfo(20f, enemy));
         f.Run(1f);
-        Assert.Equal(FighterTactics.Mode.InCover, tactics.mode);
+        Assert.Equal(RoamTactic.Mode.InCover, tactics.mode);
         health.ApplyDamage(new DamageInfo(60f, enemy));
         f.RunUntil(() => tactics.destinationCover is { } c && c.position.X > 6f, 0.5f, "the fighter leaves for the other cover");
-        f.RunUntil(() => tactics.mode == FighterTactics.Mode.InCover, 4f, "the fighter reaches the other cover");
+        f.RunUntil(() => tactics.mode == RoamTactic.Mode.InCover, 4f, "the fighter reaches the other cover");
         Assert.Equal(7f, fighter.transform.position.X, 0.4f);
     }
 
@@ -233,7 +265,7 @@ public class TacticsTests
         using var f = new Fixture(seed: 8);
         var enemy = Dummy(f, new Vector3(0, 0, 0));
         var fighter = Roamer(f, new Vector3(0, 0, 14f), enemySide: new Vector3(0, 0, 40f));
-        var tactics = fighter.GetComponent<FighterTactics>()!;
+        var tactics = Roaming(fighter);
         f.RunUntil(() => tactics.target != null, 3f, "the fighter sees the enemy");
         var seenAt = enemy.transform.position;
 
@@ -247,7 +279,7 @@ public class TacticsTests
 
         // It goes to look where the enemy was, not to the side it was told of (+Z); the memory fades.
         var nearest = float.MaxValue;
-        for (var t = 0f; t < tactics.memoryTime + 2f; t += Fixture.Frame)
+        for (var t = 0f; t < tactics.settings.memoryTime + 2f; t += Fixture.Frame)
         {
             f.World.Step(Fixture.Frame);
             nearest = MathF.Min(nearest, Vector3.Distance(fighter.transform.position with { Y = 0 }, seenAt));
@@ -269,8 +301,8 @@ public class TacticsTests
             for (var z = 10; z <= 40; z += 6) Yard.CoverPoint(new Vector3(-4, 0, z), -Vector3.UnitZ);
         });
         var mate = Roamer(f, new Vector3(-4, 0, 44f), yaw: 180f, enemySide: new Vector3(0, 0, 60f));
-        var tactics = mate.GetComponent<FighterTactics>()!;
-        f.RunUntil(() => spotter.GetComponent<FighterTactics>()!.target != null, 3f, "the spotter sees the enemy");
+        var tactics = Roaming(mate);
+        f.RunUntil(() => Roaming(spotter).target != null, 3f, "the spotter sees the enemy");
         f.RunUntil(() => tactics.knowsEnemy, 2f, "the teammate hears where the enemy is");
         Assert.Null(mate.GetComponent<AISight>()!.target);
         Assert.Equal(enemy.transform.position, tactics.lastKnownPosition, new Vec3Tolerance(0.3f));

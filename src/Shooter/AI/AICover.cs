@@ -67,15 +67,17 @@ public sealed class AICover : Behaviour
     /// <summary>Metres a fighter keeps from any other living character when it picks a cover point.</summary>
     public float personalSpace = 1.1f;
 
-    /// <summary>Someone else already stands on or next to the point.</summary>
-    private bool Crowded(Vector3 point)
+    private bool Crowded(Vector3 point) => Crowded(_self, point, personalSpace);
+
+    /// <summary>A living character other than <paramref name="self"/> stands within <paramref name="space"/> metres of the point.</summary>
+    internal static bool Crowded(Actor? self, Vector3 point, float space)
     {
         var actors = ShooterWorld.Current.actors;
         for (var i = 0; i < actors.Count; i++)
         {
             var a = actors[i];
-            if (a == _self || !a.isAlive || !a.isActiveAndEnabled) continue;
-            if (VectorMath.Flat(a.transform.position - point).LengthSquared() < personalSpace * personalSpace) return true;
+            if (a == self || !a.isAlive || !a.isActiveAndEnabled) continue;
+            if (VectorMath.Flat(a.transform.position - point).LengthSquared() < space * space) return true;
         }
         return false;
     }

@@ -106,10 +106,12 @@ public sealed class SkirmishDirector : Behaviour
     private GameObject Create(int side, int template, Vector3 position, Quaternion rotation)
     {
         var go = Instantiate(Templates(side)[template], position, rotation);
-        var tactics = go.AddComponent<FighterTactics>();
-        tactics.enemySide = SpawnMiddle(3 - side);
         var brain = go.GetComponent<FighterBrain>();
-        if (brain != null) brain.enabled = true;
+        if (brain != null)
+        {
+            brain.tactic = new RoamTactic { enemySide = SpawnMiddle(3 - side) };
+            brain.enabled = true;
+        }
         fighters.Add(go);
         return go;
     }

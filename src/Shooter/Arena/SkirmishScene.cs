@@ -6,7 +6,7 @@ namespace Coverpoint.Shooter;
 /// <summary>
 /// The development scene "Skirmish5v5": an open walled yard (40 × 60 m) with crates, low
 /// walls, barrels and containers as cover, two computer teams of five with roaming
-/// <see cref="FighterTactics"/> at opposite ends, each death replaced at once at a random
+/// <see cref="RoamTactic"/> at opposite ends, each death replaced at once at a random
 /// spawn point of its side, first to <see cref="SkirmishDirector.killLimit"/> kills wins.
 /// The view follows one fighter of side 1 (Tab moves it to the next living fighter).
 /// </summary>

@@ -176,13 +176,9 @@ public sealed class PvPMatchManager : Behaviour
             type.isPlayerAI = teammate;
             type.isEnemy = !teammate;
         }
-        var tactics = fighter.GetComponent<FighterTactics>();
-        if (tactics != null) tactics.enemySide = Middle(SpawnList(teammate ? Side.Other : Side.Own));
-        if (armed)
-        {
-            var brain = fighter.GetComponent<FighterBrain>();
-            if (brain != null) brain.enabled = true;
-        }
+        var brain = fighter.GetComponent<FighterBrain>();
+        if (brain?.tactic is RoamTactic roam) roam.enemySide = Middle(SpawnList(teammate ? Side.Other : Side.Own));
+        if (armed && brain != null) brain.enabled = true;
         currentlyActiveAI.Add(fighter);
         return fighter;
     }

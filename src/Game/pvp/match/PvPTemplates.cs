@@ -10,7 +10,7 @@ namespace Coverpoint.Game.Pvp;
 /// a campaign agent of the same look walks a route and a campaign fighter holds its place.
 /// A player's variant carries every gun and two grenades, <see cref="PvPEnemyType.isPlayer"/>,
 /// side 1 and <see cref="PvPPlayerIdentity"/>; a computer fighter's variant has its brain off
-/// until the match starts, the roaming <see cref="FighterTactics"/>, a hidden marker and
+/// until the match starts, the roaming <see cref="RoamTactic"/>, a hidden marker and
 /// <see cref="PvPCharacterIdentity"/>. Both come
 /// outlined.
 /// </summary>
@@ -80,7 +80,7 @@ public static class PvPTemplates
         b.outlineEnabled = true;
         var go = CharacterBuilder.Build(b, guns);
         // Roams the map cover to cover instead of holding one place; the match sets the side it heads for.
-        go.AddComponent<FighterTactics>();
+        go.GetComponent<FighterBrain>()!.tactic = new RoamTactic();
         go.AddComponent<PvPEnemyType>();
 
         var marker = new GameObject("Marker");
