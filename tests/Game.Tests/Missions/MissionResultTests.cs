@@ -74,7 +74,7 @@ public sealed class MissionResultTests : IDisposable
         PlayerPrefsManager.SetCash(50);
         _f.Player.GetComponent<CharacterHealth>()!.takeDamage = true;
         _f.Player.GetComponent<CharacterHealth>()!.Kill();
-        Assert.Equal("failure", Gsm.resultReported);
+        Assert.Equal(MissionResult.Failure, Gsm.resultReported);
         _f.Run(3.15f);
         Assert.False(Gsm.levelFailScreen!.activeSelf);
         _f.Run(0.1f);

@@ -8,10 +8,7 @@ using Coverpoint.Game.Localisation;
 namespace Coverpoint.Game.Missions;
 
 // The ends of a mission: completion, failure, time-out and the survival result, with the
-// payouts of the two rewarded offers. Only the first result reported counts: a later one
-// (the player falling in the completion delay, an explosive failing a won mission, a death
-// behind the time-out screen) is ignored with a log line, so a mission never shows two
-// screens or pays twice.
+// payouts of the two rewarded offers. Only the first result reported counts (MissionOutcome).
 public sealed partial class GameStateManager
 {
     public const string CashEarnedPrefix = "Cash earned : ";
@@ -21,30 +18,22 @@ public sealed partial class GameStateManager
     public const string SkippedMessage = "You Skipped the Level !";
     public const int SurvivalCashPerKill = 30;
 
-    /// <summary>The result this mission ended with ("completion", "failure", "time-out", "survival"), or null while it runs.</summary>
-    public string? resultReported { get; private set; }
+    /// <summary>The mission's one result: which one was reported first, and whether its screen is up.</summary>
+    public readonly MissionOutcome outcome = new();
+
+    /// <summary>The result this mission ended with, or null while it runs.</summary>
+    public MissionResult? resultReported => outcome.reported;
 
     /// <summary>True once a result screen (completion, failure, time-out, survival) is up.</summary>
-    public bool resultShown { get; private set; }
+    public bool resultShown => outcome.shown;
 
     private bool _rewardDoubled;
     private bool _levelSkipped;
 
-    private bool ClaimResult(string result)
-    {
-        if (resultReported != null)
-        {
-            Log.Info($"GameStateManager: {result} ignored; the mission already ended with {resultReported}");
-            return false;
-        }
-        resultReported = result;
-        return true;
-    }
-
     /// <summary>Stops the countdown and completes the mission <paramref name="time"/> seconds (game time) later.</summary>
     public void LevelCompleted(float time)
     {
-        if (!ClaimResult("completion")) return;
+        if (!outcome.Claim(MissionResult.Completion)) return;
         timeCheck = false;
         Invoke(ShowCompletion, time);
     }
@@ -52,14 +41,14 @@ public sealed partial class GameStateManager
     /// <summary>Completes the mission now.</summary>
     public void LevelCompleted()
     {
-        if (!ClaimResult("completion")) return;
+        if (!outcome.Claim(MissionResult.Completion)) return;
         ShowCompletion();
     }
 
     /// <summary>Stops the countdown and fails the mission <paramref name="time"/> seconds (game time) later.</summary>
     public void LevelFailed(float time)
     {
-        if (!ClaimResult("failure")) return;
+        if (!outcome.Claim(MissionResult.Failure)) return;
         timeCheck = false;
         Invoke(ShowFailure, time);
     }
@@ -67,21 +56,21 @@ public sealed partial class GameStateManager
     /// <summary>Fails the mission now.</summary>
     public void LevelFailed()
     {
-        if (!ClaimResult("failure")) return;
+        if (!outcome.Claim(MissionResult.Failure)) return;
         ShowFailure();
     }
 
     /// <summary>The countdown ran out.</summary>
     public void TimeFailed()
     {
-        if (!ClaimResult("time-out"))
+        if (!outcome.Claim(MissionResult.TimeOut))
         {
             timeCheck = false;
             return;
         }
         Time.timeScale = 1f;
         timeCheck = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
@@ -95,7 +84,7 @@ public sealed partial class GameStateManager
     /// <summary>The survival result <paramref name="t"/> seconds (game time) after the player's death, paying per kill.</summary>
     public IEnumerator SurvivalCompleteMethod(float t, int killCounter)
     {
-        if (!ClaimResult("survival")) yield break;
+        if (!outcome.Claim(MissionResult.Survival)) yield break;
         yield return Wait.Seconds(t);
         ShowSurvivalResult(killCounter);
     }
@@ -116,7 +105,7 @@ public sealed partial class GameStateManager
     public int CoinTarget() => (_rewardDoubled ? 2 : 1) * ResultEarned();
 
     /// <summary>What the result paid: the story reward, or what a survival result paid for its kills (the story reward means nothing there).</summary>
-    private int ResultEarned() => resultReported == "survival" ? _survivalEarned : GetTotalCash();
+    private int ResultEarned() => resultReported == MissionResult.Survival ? _survivalEarned : GetTotalCash();
 
     private int _survivalEarned;
 
@@ -137,7 +126,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 4 == 0)
@@ -182,7 +171,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         var (map, level) = CurrentMapAndLevel();
@@ -199,7 +188,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0)
@@ -236,7 +225,7 @@ public sealed partial class GameStateManager
         RemoveRewardListeners();
         doubleRewardBtn?.SetActive(false);
         // One payout per mission, however often the offer's reward arrives.
-        if (_rewardDoubled || resultReported is not ("completion" or "survival"))
+        if (_rewardDoubled || !outcome.isWon)
         {
             Log.Info("GameStateManager: the reward was already doubled or there is none to double");
             return;
@@ -259,7 +248,7 @@ public sealed partial class GameStateManager
     public void SkipTheLevel()
     {
         RemoveRewardListeners();
-        if (_levelSkipped || resultReported is "completion" or "survival")
+        if (_levelSkipped || outcome.isWon)
         {
             Log.Info("GameStateManager: skip ignored; the mission is already won or skipped");
             return;
@@ -274,7 +263,7 @@ public sealed partial class GameStateManager
         }
         // A skip replaces a failure: the level is completed, paid and unlocked.
         CancelInvoke(ShowFailure);
-        resultReported = "completion";
+        outcome.ReplaceWithCompletion();
         ShowCompletion();
     }
 

@@ -57,11 +57,10 @@ public sealed class MissionReport : Behaviour
             var (head, played, gained) = Parts();
             line = gsm.resultReported switch
             {
-                "completion" => $"{head} completed, cash +{gained}, {played} s",
-                "failure" => $"{head} failed, {played} s",
-                "time-out" => $"{head} time over, {played} s",
-                "survival" => $"{head} survival, {gsm.currentProgressLevel?.enemyKilledCounter ?? 0} kills, cash +{gained}",
-                var other => $"{head} {other}, {played} s",
+                MissionResult.Completion => $"{head} completed, cash +{gained}, {played} s",
+                MissionResult.Failure => $"{head} failed, {played} s",
+                MissionResult.TimeOut => $"{head} time over, {played} s",
+                _ => $"{head} survival, {gsm.currentProgressLevel?.enemyKilledCounter ?? 0} kills, cash +{gained}",
             };
         }
         else if (quitAfter && _started && gsm.resultReported == null)
