@@ -125,7 +125,7 @@ public sealed class MissionControllerTests : IDisposable
     [InlineData(12f, 5f, "12:05")]
     [InlineData(1f, -0.01f, "01:00")]
     public void The_display_pads_minutes_and_floors_seconds(float minutesBefore, float seconds, string expected) =>
-        Assert.Equal(expected, GameStateManager.CountdownText(minutesBefore, seconds));
+        Assert.Equal(expected, MissionCountdown.Text(minutesBefore, seconds));
 
     [Fact]
     public void A_countdown_that_starts_at_zero_shows_0_00_then_ends_at_00_00()

@@ -78,7 +78,7 @@ public sealed partial class GameStateManager
             timesUpText.gameObject.SetActive(true);
             Localise.Show(timesUpText, TimeOverText);
         }
-        if (timeText != null) timeText.text = "00:00";
+        countdown.ShowOver();
     }
 
     /// <summary>The survival result <paramref name="t"/> seconds (game time) after the player's death, paying per kill.</summary>

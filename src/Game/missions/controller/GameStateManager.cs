@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
@@ -17,6 +16,9 @@ namespace Coverpoint.Game.Missions;
 public sealed partial class GameStateManager : StagedLoaderScreen
 {
     public const float ResultTimeScale = 0.0000001f;
+
+    /// <summary>The level's countdown; <see cref="seconds"/>, <see cref="minutes"/>, <see cref="alarmCheck"/>, <see cref="timeCheck"/> and <see cref="timeText"/> are its.</summary>
+    public readonly MissionCountdown countdown = new();
 
     /// <summary>The controller of the running gameplay scene.</summary>
     public static GameStateManager? instance;
@@ -47,18 +49,19 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public GameObject? swipeTutorials;
     public bool useTimeLimit;
     public bool haveCutScene;
-    public Text? timeText;
+    public Text? timeText { get => countdown.timeText; set => countdown.timeText = value; }
     public Text? infoText;
-    public float seconds = 59f;
-    public float minutes;
+    public float seconds { get => countdown.seconds; set => countdown.seconds = value; }
+    public float minutes { get => countdown.minutes; set => countdown.minutes = value; }
     public AudioSource? source;
     public AudioClip? winEffect;
     public AudioClip? loseEffect;
     public AudioClip? alarm;
-    public bool alarmCheck;
+    public bool alarmCheck { get => countdown.alarmCheck; set => countdown.alarmCheck = value; }
     public GameObject? gamePauseScreen;
     public SlowMotionAbility? sloMo;
-    public bool timeCheck;
+    /// <summary>The countdown is advancing.</summary>
+    public bool timeCheck { get => countdown.running; set => countdown.running = value; }
     public SlidersScript? sensitivity;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
@@ -321,68 +324,11 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>Advances the countdown by this frame's game time; nothing while <see cref="timeCheck"/> is off.</summary>
     public void TimeDown()
     {
-        if (!timeCheck) return;
-        if (seconds > 0f)
-        {
-            var minutesBefore = minutes;
-            seconds -= Time.deltaTime;
-            ShowCountdown(minutesBefore, seconds);
-        }
-        else
-        {
-            seconds = 59f;
-            if (minutes >= 1f)
-            {
-                minutes -= 1f;
-            }
-            else
-            {
-                minutes = 0f;
-                seconds = 0f;
-                if (timeText != null)
-                    timeText.text = minutes.ToString("0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("0", CultureInfo.InvariantCulture);
-                _shownSeconds = int.MinValue;
-            }
-        }
-
-        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
-        {
-            alarmCheck = true;
-            source?.PlayOneShot(alarm);
-        }
-        if (minutes <= 0f && seconds <= 0f)
-        {
-            source?.PlayOneShot(loseEffect);
-            TimeFailed();
-        }
-    }
-
-    private float _shownMinutes = float.NaN;
-    private int _shownSeconds = int.MinValue;
-
-    // The text changes once a second; building it only then keeps a fighting frame free of garbage.
-    private void ShowCountdown(float minutesBefore, float secondsNow)
-    {
-        if (timeText == null) return;
-        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
-        if (whole == _shownSeconds && minutesBefore == _shownMinutes && timeText.text.Length > 0) return;
-        _shownSeconds = whole;
-        _shownMinutes = minutesBefore;
-        timeText.text = CountdownText(minutesBefore, secondsNow);
-    }
-
-    /// <summary>
-    /// "02:07": two-digit minutes (as read before this frame's change) and whole seconds. The
-    /// frame that takes the seconds below zero shows 00, never a negative digit ("01:0-1").
-    /// </summary>
-    public static string CountdownText(float minutesBefore, float secondsNow)
-    {
-        var m = minutesBefore.ToString(CultureInfo.InvariantCulture);
-        if (minutesBefore < 10f) m = "0" + m;
-        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
-        var s = whole.ToString(CultureInfo.InvariantCulture);
-        if (whole < 10) s = "0" + s;
-        return m + ":" + s;
+        var (alarmDue, over) = countdown.Advance(Time.deltaTime);
+        if (alarmDue) source?.PlayOneShot(alarm);
+        if (!over) return;
+        source?.PlayOneShot(loseEffect);
+        TimeFailed();
     }
 
     /// <summary>
