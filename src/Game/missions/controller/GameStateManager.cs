@@ -1,3 +1,4 @@
+using System.Collections;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
@@ -13,7 +14,7 @@ namespace Coverpoint.Game.Missions;
 /// cutscene, the player's spawn on the level's route with the follow camera and the HUD, the
 /// countdown, pause and resume, the results and the buttons that leave the mission.
 /// </summary>
-public sealed partial class GameStateManager : StagedLoaderScreen
+public sealed partial class GameStateManager : Behaviour
 {
     public const float ResultTimeScale = 0.0000001f;
 
@@ -80,6 +81,17 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
+
+    /// <summary>The staged loader that leaves the mission; the loading fields below are its.</summary>
+    public readonly StagedLoader loader = new(nameof(GameStateManager));
+    public GameObject? loadingScreen { get => loader.loadingScreen; set => loader.loadingScreen = value; }
+    public Image? loadingSlider { get => loader.loadingSlider; set => loader.loadingSlider = value; }
+    public Text? loadingProgressText { get => loader.loadingProgressText; set => loader.loadingProgressText = value; }
+    public Text? loadingMessageText { get => loader.loadingMessageText; set => loader.loadingMessageText = value; }
+    public float initialFakeLoadingDuration { get => loader.initialFakeLoadingDuration; set => loader.initialFakeLoadingDuration = value; }
+    public List<string> fakeLoadingMessages { get => loader.fakeLoadingMessages; set => loader.fakeLoadingMessages = value; }
+    /// <summary>The scene the last leave button asked for.</summary>
+    public string? sName => loader.sName;
     /// <summary>The completion screen's title, which tells a story completion from a survival result.</summary>
     public Text? resultTitle;
     /// <summary>The failure screen's advice: the level's hint from the catalogue.</summary>
@@ -115,6 +127,12 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     {
         InitializeSettings();
         isSkippedCutScene = false;
+    }
+
+    // Hiding the controller's object stops its routines, a loading run among them.
+    protected override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy) loader.Stopped();
     }
 
     protected override void OnDestroy()
@@ -418,6 +436,12 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         PlayerPrefsManager.SetShowLevelsOrHomePref(3);
         Leave(Scenes.activeSceneName);
     }
+
+    /// <summary>The staged loading routine for scene <paramref name="sName"/>; the controller starts it on itself.</summary>
+    public IEnumerator LoadMainMenuAsync(string sName) => loader.Load(sName);
+
+    /// <summary>Hands the loading overlay's widgets to the controller's loader.</summary>
+    public void UseOverlay(LoadingOverlay overlay) => loader.UseOverlay(overlay);
 
     private void Leave(string sceneName)
     {
