@@ -28,18 +28,13 @@ public sealed class LevelObjective : Behaviour
             Localise.ShowComposed(missionCounterText, "Mission No. ", (index + 1).ToString(CultureInfo.InvariantCulture));
         var data = gameData;
         if (data == null) return;
-        var (objectives, experience, cash) = PlayerPrefsManager.GetMap() switch
+        var tables = data.Map(PlayerPrefsManager.GetMap());
+        if (tables == null) return;
+        if (index >= 0 && index < tables.levelObjectives.Length)
         {
-            1 => (data.levelObjectives_StoryOne, data.levelExperience_StoryOne, data.levelCash_StoryOne),
-            2 => (data.levelObjectives_StoryTwo, data.levelExperience_StoryTwo, data.levelCash_StoryTwo),
-            _ => (null, null, null),
-        };
-        if (objectives == null || experience == null || cash == null) return;
-        if (index >= 0 && index < objectives.Length)
-        {
-            Type(objectives[index]);
-            Localise.ShowComposed(expText, "Exp +", experience[index].ToString(CultureInfo.InvariantCulture));
-            Localise.ShowComposed(levelCashText, "Reward ", cash[index].ToString(CultureInfo.InvariantCulture));
+            Type(tables.levelObjectives[index]);
+            Localise.ShowComposed(expText, "Exp +", tables.levelExperience[index].ToString(CultureInfo.InvariantCulture));
+            Localise.ShowComposed(levelCashText, "Reward ", tables.levelCash[index].ToString(CultureInfo.InvariantCulture));
         }
         else
         {

@@ -231,6 +231,21 @@ public sealed class MissionResultTests : IDisposable
     }
 
     [Fact]
+    public void A_survival_result_pays_per_kill_what_the_catalogue_shows_for_the_survival_level()
+    {
+        Loaded();
+        var cash = Gsm.gameData.levelCash_StoryOne.ToArray();
+        cash[GameData.StoryLevelsPerMap] = 50;
+        Gsm.gameData = Gsm.gameData with { levelCash_StoryOne = cash };
+        PlayerPrefsManager.SetCash(0);
+
+        Gsm.StartRoutine(Gsm.SurvivalCompleteMethod(0f, 7));
+        _f.Step();
+
+        Assert.Equal(("Cash earned : 350", 350), (Gsm.currentEarnedCash!.text, PlayerPrefsManager.GetCash()));
+    }
+
+    [Fact]
     public void Skipping_a_failed_level_completes_it_pays_and_unlocks()
     {
         _f.ReadyAnalytics();

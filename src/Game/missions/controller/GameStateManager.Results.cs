@@ -16,7 +16,6 @@ public sealed partial class GameStateManager
     public const string NoVideoMessage = "No video found! Try again later.";
     public const string DoubledMessage = "Doubled the reward";
     public const string SkippedMessage = "You Skipped the Level !";
-    public const int SurvivalCashPerKill = 30;
 
     /// <summary>The mission's one result: which one was reported first, and whether its screen is up.</summary>
     public readonly MissionOutcome outcome = new();
@@ -133,13 +132,7 @@ public sealed partial class GameStateManager
             gameRateScreen?.SetActive(true);
         rateScreenCounter++;
 
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
+        var (map, level) = CurrentMapAndLevel();
         var total = GetTotalCash();
         // The unlock and the cash are one save: a kill between them must not keep one without the other.
         PlayerPrefsManager.WriteTogether(() =>
@@ -147,7 +140,7 @@ public sealed partial class GameStateManager
             PlayerPrefsManager.UnlockNextLevel(map, level);
             SaveScore(total);
         });
-        if (map is 1 or 2 && level > 17) LastLevelOfMap();
+        if (PlayerPrefsManager.IsStoryMap(map) && level >= GameData.StoryLevelsPerMap) LastLevelOfMap();
         ShowEarned(total);
 
         Localise.Show(resultTitle, CompletedTitle);
@@ -195,7 +188,7 @@ public sealed partial class GameStateManager
             gameRateScreen?.SetActive(true);
         rateScreenCounter++;
 
-        var earned = killCounter * SurvivalCashPerKill;
+        var earned = killCounter * SurvivalCashPerKill();
         _survivalEarned = earned;
         ShowEarned(earned);
         SaveScore(earned);
@@ -211,6 +204,15 @@ public sealed partial class GameStateManager
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
         Time.timeScale = ResultTimeScale;
+    }
+
+    /// <summary>The stored map's pay per kill, from the catalogue (the level select shows the same entry).</summary>
+    private int SurvivalCashPerKill()
+    {
+        var tables = gameData?.Map(PlayerPrefsManager.GetMap());
+        if (tables != null) return tables.survivalCashPerKill;
+        Log.Warning("GameStateManager: no catalogue tables for this map; the kills pay nothing");
+        return 0;
     }
 
     private void ShowEarned(int amount)

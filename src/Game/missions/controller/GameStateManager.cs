@@ -183,55 +183,34 @@ public sealed partial class GameStateManager : Behaviour
         if (!currentLevel.mustWatch) Invoke(ShowSkipButton, currentLevel.cutSceneSkipTime);
     }
 
-    /// <summary>The stored map (1 or 2) and its current level, or map 0.</summary>
+    /// <summary>The stored map and its current level (level 0 for a map other than 1 or 2).</summary>
     public static (int Map, int Level) CurrentMapAndLevel()
     {
         var map = PlayerPrefsManager.GetMap();
-        return map switch
-        {
-            1 => (1, PlayerPrefsManager.GetCurrentLevelOfStoryOne()),
-            2 => (2, PlayerPrefsManager.GetCurrentLevelOfStoryTwo()),
-            _ => (map, 0),
-        };
+        return (map, PlayerPrefsManager.GetCurrentLevel(map));
     }
 
     /// <summary>The objective of the stored level, or null for another map or a level outside the table.</summary>
     public string? CurrentObjective()
     {
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelObjectives_StoryOne,
-            2 => gameData?.levelObjectives_StoryTwo,
-            _ => null,
-        };
-        return table != null && level >= 1 && level <= table.Length ? table[level - 1] : null;
+        return gameData?.Map(map)?.Objective(level);
     }
 
     private void SetLevelHint()
     {
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelHints_StoryOne,
-            2 => gameData?.levelHints_StoryTwo,
-            _ => null,
-        };
-        if (failHintText != null && table != null && level >= 1 && level <= table.Length) Localise.Show(failHintText, table[level - 1]);
+        var hint = gameData?.Map(map)?.Hint(level);
+        if (failHintText != null && hint != null) Localise.Show(failHintText, hint);
     }
 
     private void SetLevelCash()
     {
         SetLevelHint();
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelCash_StoryOne,
-            2 => gameData?.levelCash_StoryTwo,
-            _ => null,
-        };
-        if (table == null) return;
-        if (level >= 1 && level <= table.Length) levelCash = table[level - 1];
+        var tables = gameData?.Map(map);
+        if (tables == null) return;
+        if (tables.Cash(level) is { } cash) levelCash = cash;
         else Log.Warning($"GameStateManager: no cash entry for level {level} of map {map}");
     }
 
@@ -425,14 +404,13 @@ public sealed partial class GameStateManager : Behaviour
 
     public void NextButton()
     {
-        var map = PlayerPrefsManager.GetMap();
-        if (map == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
-        else if (map == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
-        else
+        var (map, level) = CurrentMapAndLevel();
+        if (!PlayerPrefsManager.IsStoryMap(map))
         {
             Log.Warning($"GameStateManager: map {map} has no next level");
             return;
         }
+        PlayerPrefsManager.SetCurrentLevel(map, level + 1);
         PlayerPrefsManager.SetShowLevelsOrHomePref(3);
         Leave(Scenes.activeSceneName);
     }

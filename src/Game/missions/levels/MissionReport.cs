@@ -88,13 +88,7 @@ public sealed class MissionReport : Behaviour
     // Only built once there is a line to write: a running mission allocates nothing here.
     private (string Head, string Played, int Gained) Parts()
     {
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
+        var (map, level) = GameStateManager.CurrentMapAndLevel();
         var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
         return ($"Mission: map {map} level {level}", played, GameStateManager.instance?.cashPaid ?? 0);
     }
