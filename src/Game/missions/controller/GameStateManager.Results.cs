@@ -26,8 +26,6 @@ public sealed partial class GameStateManager
     /// <summary>True once a result screen (completion, failure, time-out, survival) is up.</summary>
     public bool resultShown => outcome.shown;
 
-    private bool _rewardDoubled;
-    private bool _levelSkipped;
 
     /// <summary>Stops the countdown and completes the mission <paramref name="time"/> seconds (game time) later.</summary>
     public void LevelCompleted(float time)
@@ -101,7 +99,7 @@ public sealed partial class GameStateManager
     /// What the completion screen's coins count up to: what the result paid (the story reward, or
     /// for a survival result what it paid for the kills), twice that once the reward is doubled.
     /// </summary>
-    public int CoinTarget() => (_rewardDoubled ? 2 : 1) * ResultEarned();
+    public int CoinTarget() => (outcome.rewardDoubled ? 2 : 1) * ResultEarned();
 
     /// <summary>What the result paid: the story reward, or what a survival result paid for its kills (the story reward means nothing there).</summary>
     private int ResultEarned() => resultReported == MissionResult.Survival ? _survivalEarned : GetTotalCash();
@@ -227,12 +225,11 @@ public sealed partial class GameStateManager
         RemoveRewardListeners();
         doubleRewardBtn?.SetActive(false);
         // One payout per mission, however often the offer's reward arrives.
-        if (_rewardDoubled || !outcome.isWon)
+        if (!outcome.ClaimDouble())
         {
             Log.Info("GameStateManager: the reward was already doubled or there is none to double");
             return;
         }
-        _rewardDoubled = true;
         // A survival result doubles what it paid for the kills, not the level's catalogue cash.
         var earned = ResultEarned();
         SaveScore(earned);
@@ -250,12 +247,12 @@ public sealed partial class GameStateManager
     public void SkipTheLevel()
     {
         RemoveRewardListeners();
-        if (_levelSkipped || outcome.isWon)
+        // A skip replaces a failure: the level is completed, paid and unlocked.
+        if (!outcome.ClaimSkip())
         {
             Log.Info("GameStateManager: skip ignored; the mission is already won or skipped");
             return;
         }
-        _levelSkipped = true;
         if (infoDialoge != null)
         {
             var toHide = new List<GameObject>();
@@ -263,9 +260,7 @@ public sealed partial class GameStateManager
                 if (obj != null) toHide.Add(obj);
             infoDialoge.ShowInformation(SkippedMessage, toHide);
         }
-        // A skip replaces a failure: the level is completed, paid and unlocked.
         CancelInvoke(ShowFailure);
-        outcome.ReplaceWithCompletion();
         ShowCompletion();
     }
 

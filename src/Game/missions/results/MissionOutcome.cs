@@ -7,7 +7,7 @@ namespace Coverpoint.Game.Missions;
 /// one (the player falling in the completion delay, an explosive failing a won mission, a
 /// death behind the time-out screen) is refused with a log line, so a mission never shows two
 /// screens or pays twice. A skipped level is the one exception: its completion replaces a
-/// failure.
+/// failure. The two video payouts follow the same rule: each at most once a mission.
 /// </summary>
 public sealed class MissionOutcome
 {
@@ -32,8 +32,31 @@ public sealed class MissionOutcome
         return true;
     }
 
-    /// <summary>A skipped level counts as completed, whatever was reported before.</summary>
-    public void ReplaceWithCompletion() => reported = MissionResult.Completion;
+    /// <summary>The reward was doubled by a video.</summary>
+    public bool rewardDoubled { get; private set; }
+
+    /// <summary>The level was skipped by a video.</summary>
+    public bool levelSkipped { get; private set; }
+
+    /// <summary>Takes the double-reward payout: only for a won mission, and once.</summary>
+    public bool ClaimDouble()
+    {
+        if (rewardDoubled || !isWon) return false;
+        rewardDoubled = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the skip-level payout: not for a won mission, and once. A skip replaces whatever
+    /// was reported before with a completion.
+    /// </summary>
+    public bool ClaimSkip()
+    {
+        if (levelSkipped || isWon) return false;
+        levelSkipped = true;
+        reported = MissionResult.Completion;
+        return true;
+    }
 
     /// <summary>The result's screen is up.</summary>
     public void Show() => shown = true;
