@@ -18,9 +18,6 @@ public sealed partial class GameStateManager : Behaviour
 {
     public const float ResultTimeScale = 0.0000001f;
 
-    /// <summary>The level's countdown; <see cref="seconds"/>, <see cref="minutes"/>, <see cref="alarmCheck"/>, <see cref="timeCheck"/> and <see cref="timeText"/> are its.</summary>
-    public readonly MissionCountdown countdown = new();
-
     /// <summary>The controller of the running gameplay scene.</summary>
     public static GameStateManager? instance;
     /// <summary>True while the mission is being played: from the objective's OK to a pause or a result.</summary>
@@ -81,6 +78,9 @@ public sealed partial class GameStateManager : Behaviour
     public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
+
+    /// <summary>The level's countdown; <see cref="seconds"/>, <see cref="minutes"/>, <see cref="alarmCheck"/>, <see cref="timeCheck"/> and <see cref="timeText"/> are its.</summary>
+    public readonly MissionCountdown countdown = new();
 
     /// <summary>The staged loader that leaves the mission; the loading fields below are its.</summary>
     public readonly StagedLoader loader = new(nameof(GameStateManager));
