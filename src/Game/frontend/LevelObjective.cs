@@ -17,7 +17,7 @@ public sealed class LevelObjective : Behaviour
     public GameData? gameData;
     public int counter;
 
-    /// <summary>What the panel says for the survival level, which has no catalogue entry.</summary>
+    /// <summary>What the panel says for a level past the catalogue's tables (the shipped ones cover every level, the survival level included).</summary>
     public const string SurvivalObjective = "Survival: hold your covers while the waves keep coming. Every kill pays.";
 
     /// <summary>Shows level <paramref name="index"/> + 1 of the chosen map.</summary>
@@ -38,7 +38,7 @@ public sealed class LevelObjective : Behaviour
         }
         else
         {
-            // The survival level pays per kill; the catalogue has no row for it.
+            // Past the tables there is no figure to show; the panel speaks of survival in general.
             Type(SurvivalObjective);
             Localise.ShowComposed(expText, "Exp +", "0");
             Localise.Show(levelCashText, "Reward per kill");
