@@ -17,7 +17,7 @@ public sealed class LevelObjective : Behaviour
     public GameData? gameData;
     public int counter;
 
-    /// <summary>What the panel says for the survival level, which has no catalogue entry.</summary>
+    /// <summary>What the panel says for a level past the catalogue's tables (the shipped ones cover every level, the survival level included).</summary>
     public const string SurvivalObjective = "Survival: hold your covers while the waves keep coming. Every kill pays.";
 
     /// <summary>Shows level <paramref name="index"/> + 1 of the chosen map.</summary>
@@ -28,22 +28,17 @@ public sealed class LevelObjective : Behaviour
             Localise.ShowComposed(missionCounterText, "Mission No. ", (index + 1).ToString(CultureInfo.InvariantCulture));
         var data = gameData;
         if (data == null) return;
-        var (objectives, experience, cash) = PlayerPrefsManager.GetMap() switch
+        var tables = data.Map(PlayerPrefsManager.GetMap());
+        if (tables == null) return;
+        if (index >= 0 && index < tables.levelObjectives.Length)
         {
-            1 => (data.levelObjectives_StoryOne, data.levelExperience_StoryOne, data.levelCash_StoryOne),
-            2 => (data.levelObjectives_StoryTwo, data.levelExperience_StoryTwo, data.levelCash_StoryTwo),
-            _ => (null, null, null),
-        };
-        if (objectives == null || experience == null || cash == null) return;
-        if (index >= 0 && index < objectives.Length)
-        {
-            Type(objectives[index]);
-            Localise.ShowComposed(expText, "Exp +", experience[index].ToString(CultureInfo.InvariantCulture));
-            Localise.ShowComposed(levelCashText, "Reward ", cash[index].ToString(CultureInfo.InvariantCulture));
+            Type(tables.levelObjectives[index]);
+            Localise.ShowComposed(expText, "Exp +", tables.levelExperience[index].ToString(CultureInfo.InvariantCulture));
+            Localise.ShowComposed(levelCashText, "Reward ", tables.levelCash[index].ToString(CultureInfo.InvariantCulture));
         }
         else
         {
-            // The survival level pays per kill; the catalogue has no row for it.
+            // Past the tables there is no figure to show; the panel speaks of survival in general.
             Type(SurvivalObjective);
             Localise.ShowComposed(expText, "Exp +", "0");
             Localise.Show(levelCashText, "Reward per kill");

@@ -18,7 +18,7 @@ public sealed record GameData
 {
     /// <summary>Each map has 18 story levels (the results treat 18 as the last) and the survival level 19.</summary>
     public const int MinLevelsPerMap = 19;
-    /// <summary>The story levels of a map; level 19 is its survival level, whose cash entry is the pay per kill shown in the level select.</summary>
+    /// <summary>The story levels of a map; level 19 is its survival level, whose cash entry is the pay per kill (the survival result's and the level select's).</summary>
     public const int StoryLevelsPerMap = 18;
     /// <summary>The weapon shop's figures stop at index 11.</summary>
     public const int GunCount = 12;
@@ -42,6 +42,14 @@ public sealed record GameData
     [JsonRequired] public string campaignMainCamera = "";
     [JsonRequired] public string pvPMainCamera = "";
     [JsonRequired, InRange(0, MaxAmount)] public int[] gunPrice = [];
+
+    /// <summary>The tables of story map <paramref name="map"/> (1 or 2); null for another map value.</summary>
+    public StoryMapData? Map(int map) => map switch
+    {
+        1 => new(1, levelObjectives_StoryOne, levelHints_StoryOne, levelCash_StoryOne, levelExperience_StoryOne),
+        2 => new(2, levelObjectives_StoryTwo, levelHints_StoryTwo, levelCash_StoryTwo, levelExperience_StoryTwo),
+        _ => null,
+    };
 
     /// <summary>Loads the shipped catalogue and checks its shape.</summary>
     public static GameData Load()

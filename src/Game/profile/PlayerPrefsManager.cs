@@ -162,6 +162,26 @@ public static class PlayerPrefsManager
     public static int GetCurrentLevelOfStoryTwo() => PlayerPrefs.GetInt(CurrentLevelOfStoryTwoPref);
     public static void SetCurrentLevelOfStoryTwo(int value) => PlayerPrefs.SetInt(CurrentLevelOfStoryTwoPref, value);
 
+    /// <summary>The profile keys of story map <paramref name="map"/> (its current level, its unlocked levels); null for another map value.</summary>
+    private static (string Current, string Unlocked)? StoryKeys(int map) => map switch
+    {
+        1 => (CurrentLevelOfStoryOnePref, LevelsOfStory_OnePref),
+        2 => (CurrentLevelOfStoryTwoPref, LevelsOfStory_TwoPref),
+        _ => null,
+    };
+
+    /// <summary>Map 1 or 2: a map with story levels.</summary>
+    public static bool IsStoryMap(int map) => StoryKeys(map) != null;
+
+    /// <summary>The current level of story map <paramref name="map"/>; 0 for another map value.</summary>
+    public static int GetCurrentLevel(int map) => StoryKeys(map) is { } keys ? PlayerPrefs.GetInt(keys.Current) : 0;
+
+    /// <summary>Stores the current level of story map <paramref name="map"/>; another map value stores nothing.</summary>
+    public static void SetCurrentLevel(int map, int level)
+    {
+        if (StoryKeys(map) is { } keys) PlayerPrefs.SetInt(keys.Current, level);
+    }
+
     public static int GetMap() => PlayerPrefs.GetInt(MapPref);
     public static void SetSMap(int value) => PlayerPrefs.SetInt(MapPref, value);
 
@@ -209,8 +229,7 @@ public static class PlayerPrefsManager
     /// </summary>
     public static void UnlockNextLevel(int map, int level)
     {
-        var key = map == 1 ? LevelsOfStory_OnePref : map == 2 ? LevelsOfStory_TwoPref : null;
-        if (key == null) return;
+        if (StoryKeys(map) is not { Unlocked: var key }) return;
         PlayerPrefs.Reload(key);
         if (level == PlayerPrefs.GetInt(key)) PlayerPrefs.SetInt(key, level + 1);
     }

@@ -144,7 +144,7 @@ public sealed class CombatEffectsTests : IDisposable
         var truck = _f.Wave(0)[1].GetComponent<ExplosiveObjects>()!;
         truck.pathMove!.speed = 20f;
         _f.RunUntil(() => _f.Gsm.resultReported != null, 5f, "the truck gets away");
-        Assert.Equal("failure", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Failure, _f.Gsm.resultReported);
         Assert.True(_f.Gsm.levelFailScreen!.activeSelf);
     }
 
@@ -177,7 +177,7 @@ public sealed class CombatEffectsTests : IDisposable
         Assert.NotEqual(start, truck.transform.position);
         Assert.True(wheel.enabled);
         _f.RunUntil(() => _f.Gsm.resultReported != null, 4f, "the truck gets away once play started");
-        Assert.Equal("failure", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Failure, _f.Gsm.resultReported);
         Assert.True(ally.value < 1f);
     }
 

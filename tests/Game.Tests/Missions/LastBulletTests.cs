@@ -91,7 +91,7 @@ public sealed class LastBulletTests : IDisposable
         Assert.True(_f.Gsm.mainCam.activeSelf);
         Assert.True(_f.Gsm.gamePauseScreen.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal("completion", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Completion, _f.Gsm.resultReported);
 
         _f.Gsm.ResumeGame();
         Assert.Equal(1f, Time.timeScale);

@@ -52,7 +52,7 @@ public sealed class LevelProgressTests : IDisposable
 
         Assert.Equal(6, p.enemyKilledCounter);
         Assert.Equal(6, PlayerPrefsManager.GetEnemyKilled());
-        Assert.Equal("completion", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Completion, _f.Gsm.resultReported);
         Assert.False(_f.Gsm.timeCheck);
         _f.Run(3.9f);
         Assert.False(_f.Gsm.levelCompletedScreen!.activeSelf);

@@ -108,7 +108,7 @@ public sealed class MissionControllerTests : IDisposable
         _f.RunUntil(() => gsm.timeText.text == "00:09", 2f, "the last ten seconds");
         Assert.Equal(1, _f.Plays("alarm"));
         _f.RunUntil(() => gsm.resultReported != null, 12f, "the time is over");
-        Assert.Equal("time-out", gsm.resultReported);
+        Assert.Equal(MissionResult.TimeOut, gsm.resultReported);
         Assert.Equal("00:00", gsm.timeText.text);
         Assert.True(gsm.levelFailScreen!.activeSelf);
         Assert.True(gsm.timesUpText!.gameObject.activeSelf);
@@ -125,13 +125,13 @@ public sealed class MissionControllerTests : IDisposable
     [InlineData(12f, 5f, "12:05")]
     [InlineData(1f, -0.01f, "01:00")]
     public void The_display_pads_minutes_and_floors_seconds(float minutesBefore, float seconds, string expected) =>
-        Assert.Equal(expected, GameStateManager.CountdownText(minutesBefore, seconds));
+        Assert.Equal(expected, MissionCountdown.Text(minutesBefore, seconds));
 
     [Fact]
     public void A_countdown_that_starts_at_zero_shows_0_00_then_ends_at_00_00()
     {
         _f.Load(new MissionTestLevel { Minutes = 0, Seconds = 0 });
-        Assert.Equal("time-out", Gsm.resultReported);
+        Assert.Equal(MissionResult.TimeOut, Gsm.resultReported);
         Assert.Equal("00:00", Gsm.timeText!.text);
     }
 

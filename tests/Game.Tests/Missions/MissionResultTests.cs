@@ -74,7 +74,7 @@ public sealed class MissionResultTests : IDisposable
         PlayerPrefsManager.SetCash(50);
         _f.Player.GetComponent<CharacterHealth>()!.takeDamage = true;
         _f.Player.GetComponent<CharacterHealth>()!.Kill();
-        Assert.Equal("failure", Gsm.resultReported);
+        Assert.Equal(MissionResult.Failure, Gsm.resultReported);
         _f.Run(3.15f);
         Assert.False(Gsm.levelFailScreen!.activeSelf);
         _f.Run(0.1f);
@@ -228,6 +228,21 @@ public sealed class MissionResultTests : IDisposable
         _f.Step(150);
         Assert.Equal((50 + 2 * paid, "Cash earned : " + doubled, doubled), (PlayerPrefsManager.GetCash(), Gsm.currentEarnedCash.text, coins.text));
         Assert.Equal(2 * paid, Gsm.cashPaid);
+    }
+
+    [Fact]
+    public void A_survival_result_pays_per_kill_what_the_catalogue_shows_for_the_survival_level()
+    {
+        Loaded();
+        var cash = Gsm.gameData.levelCash_StoryOne.ToArray();
+        cash[GameData.StoryLevelsPerMap] = 50;
+        Gsm.gameData = Gsm.gameData with { levelCash_StoryOne = cash };
+        PlayerPrefsManager.SetCash(0);
+
+        Gsm.StartRoutine(Gsm.SurvivalCompleteMethod(0f, 7));
+        _f.Step();
+
+        Assert.Equal(("Cash earned : 350", 350), (Gsm.currentEarnedCash!.text, PlayerPrefsManager.GetCash()));
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class SurvivalTests : IDisposable
         var health = _f.Player.GetComponent<CharacterHealth>()!;
         health.takeDamage = true;
         health.Kill();
-        Assert.Equal("survival", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Survival, _f.Gsm.resultReported);
         _f.Run(3.15f);
         Assert.False(_f.Gsm.levelCompletedScreen!.activeSelf);
         _f.Run(0.1f);
@@ -103,6 +103,6 @@ public sealed class SurvivalTests : IDisposable
         Assert.True(_f.LogHas("In Cover"));
         s.EnemyDead(a);
         Assert.Equal(1, s.index);
-        Assert.Equal("completion", _f.Gsm.resultReported);
+        Assert.Equal(MissionResult.Completion, _f.Gsm.resultReported);
     }
 }

@@ -21,6 +21,40 @@ public sealed class GameDataTests
         Assert.Equal(GameData.GunCount, data.gunPrice.Length);
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 3)]
+    [InlineData(2, 19)]
+    public void A_map_reads_its_own_tables_and_level_n_is_entry_n_minus_one(int map, int level)
+    {
+        using var world = NewWorld();
+        var data = GameData.Load();
+        var (objectives, hints, cash) = map == 1
+            ? (data.levelObjectives_StoryOne, data.levelHints_StoryOne, data.levelCash_StoryOne)
+            : (data.levelObjectives_StoryTwo, data.levelHints_StoryTwo, data.levelCash_StoryTwo);
+
+        var tables = data.Map(map)!;
+        Assert.Equal((objectives[level - 1], hints[level - 1], cash[level - 1]), (tables.Objective(level), tables.Hint(level), tables.Cash(level)));
+        Assert.Equal((null, null), (tables.Objective(0), tables.Cash(objectives.Length + 1)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Only_maps_one_and_two_have_tables(int map)
+    {
+        using var world = NewWorld();
+        Assert.Null(GameData.Load().Map(map));
+    }
+
+    [Fact]
+    public void A_survival_kill_pays_thirty_on_both_maps()
+    {
+        using var world = NewWorld();
+        var data = GameData.Load();
+        Assert.Equal((30, 30), (data.Map(1)!.survivalCashPerKill, data.Map(2)!.survivalCashPerKill));
+    }
+
     [Fact]
     public void The_shipped_rewards_grow_with_the_level_and_map_two_pays_more()
     {

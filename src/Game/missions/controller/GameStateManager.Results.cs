@@ -8,10 +8,7 @@ using Coverpoint.Game.Localisation;
 namespace Coverpoint.Game.Missions;
 
 // The ends of a mission: completion, failure, time-out and the survival result, with the
-// payouts of the two rewarded offers. Only the first result reported counts: a later one
-// (the player falling in the completion delay, an explosive failing a won mission, a death
-// behind the time-out screen) is ignored with a log line, so a mission never shows two
-// screens or pays twice.
+// payouts of the two rewarded offers. Only the first result reported counts (MissionOutcome).
 public sealed partial class GameStateManager
 {
     public const string CashEarnedPrefix = "Cash earned : ";
@@ -19,32 +16,21 @@ public sealed partial class GameStateManager
     public const string NoVideoMessage = "No video found! Try again later.";
     public const string DoubledMessage = "Doubled the reward";
     public const string SkippedMessage = "You Skipped the Level !";
-    public const int SurvivalCashPerKill = 30;
 
-    /// <summary>The result this mission ended with ("completion", "failure", "time-out", "survival"), or null while it runs.</summary>
-    public string? resultReported { get; private set; }
+    /// <summary>The mission's one result: which one was reported first, and whether its screen is up.</summary>
+    public readonly MissionOutcome outcome = new();
+
+    /// <summary>The result this mission ended with, or null while it runs.</summary>
+    public MissionResult? resultReported => outcome.reported;
 
     /// <summary>True once a result screen (completion, failure, time-out, survival) is up.</summary>
-    public bool resultShown { get; private set; }
+    public bool resultShown => outcome.shown;
 
-    private bool _rewardDoubled;
-    private bool _levelSkipped;
-
-    private bool ClaimResult(string result)
-    {
-        if (resultReported != null)
-        {
-            Log.Info($"GameStateManager: {result} ignored; the mission already ended with {resultReported}");
-            return false;
-        }
-        resultReported = result;
-        return true;
-    }
 
     /// <summary>Stops the countdown and completes the mission <paramref name="time"/> seconds (game time) later.</summary>
     public void LevelCompleted(float time)
     {
-        if (!ClaimResult("completion")) return;
+        if (!outcome.Claim(MissionResult.Completion)) return;
         timeCheck = false;
         Invoke(ShowCompletion, time);
     }
@@ -52,14 +38,14 @@ public sealed partial class GameStateManager
     /// <summary>Completes the mission now.</summary>
     public void LevelCompleted()
     {
-        if (!ClaimResult("completion")) return;
+        if (!outcome.Claim(MissionResult.Completion)) return;
         ShowCompletion();
     }
 
     /// <summary>Stops the countdown and fails the mission <paramref name="time"/> seconds (game time) later.</summary>
     public void LevelFailed(float time)
     {
-        if (!ClaimResult("failure")) return;
+        if (!outcome.Claim(MissionResult.Failure)) return;
         timeCheck = false;
         Invoke(ShowFailure, time);
     }
@@ -67,21 +53,21 @@ public sealed partial class GameStateManager
     /// <summary>Fails the mission now.</summary>
     public void LevelFailed()
     {
-        if (!ClaimResult("failure")) return;
+        if (!outcome.Claim(MissionResult.Failure)) return;
         ShowFailure();
     }
 
     /// <summary>The countdown ran out.</summary>
     public void TimeFailed()
     {
-        if (!ClaimResult("time-out"))
+        if (!outcome.Claim(MissionResult.TimeOut))
         {
             timeCheck = false;
             return;
         }
         Time.timeScale = 1f;
         timeCheck = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
         levelFailScreen?.SetActive(true);
         if (timesUpText != null)
@@ -89,13 +75,13 @@ public sealed partial class GameStateManager
             timesUpText.gameObject.SetActive(true);
             Localise.Show(timesUpText, TimeOverText);
         }
-        if (timeText != null) timeText.text = "00:00";
+        countdown.ShowOver();
     }
 
     /// <summary>The survival result <paramref name="t"/> seconds (game time) after the player's death, paying per kill.</summary>
     public IEnumerator SurvivalCompleteMethod(float t, int killCounter)
     {
-        if (!ClaimResult("survival")) yield break;
+        if (!outcome.Claim(MissionResult.Survival)) yield break;
         yield return Wait.Seconds(t);
         ShowSurvivalResult(killCounter);
     }
@@ -113,10 +99,10 @@ public sealed partial class GameStateManager
     /// What the completion screen's coins count up to: what the result paid (the story reward, or
     /// for a survival result what it paid for the kills), twice that once the reward is doubled.
     /// </summary>
-    public int CoinTarget() => (_rewardDoubled ? 2 : 1) * ResultEarned();
+    public int CoinTarget() => (outcome.rewardDoubled ? 2 : 1) * ResultEarned();
 
     /// <summary>What the result paid: the story reward, or what a survival result paid for its kills (the story reward means nothing there).</summary>
-    private int ResultEarned() => resultReported == "survival" ? _survivalEarned : GetTotalCash();
+    private int ResultEarned() => resultReported == MissionResult.Survival ? _survivalEarned : GetTotalCash();
 
     private int _survivalEarned;
 
@@ -137,20 +123,14 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 4 == 0)
             gameRateScreen?.SetActive(true);
         rateScreenCounter++;
 
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
+        var (map, level) = CurrentMapAndLevel();
         var total = GetTotalCash();
         // The unlock and the cash are one save: a kill between them must not keep one without the other.
         PlayerPrefsManager.WriteTogether(() =>
@@ -158,7 +138,7 @@ public sealed partial class GameStateManager
             PlayerPrefsManager.UnlockNextLevel(map, level);
             SaveScore(total);
         });
-        if (map is 1 or 2 && level > 17) LastLevelOfMap();
+        if (PlayerPrefsManager.IsStoryMap(map) && level >= GameData.StoryLevelsPerMap) LastLevelOfMap();
         ShowEarned(total);
 
         Localise.Show(resultTitle, CompletedTitle);
@@ -182,7 +162,7 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         var (map, level) = CurrentMapAndLevel();
@@ -199,14 +179,14 @@ public sealed partial class GameStateManager
     {
         timeCheck = false;
         isGameRunning = false;
-        resultShown = true;
+        outcome.Show();
         SetPlayerControl(false);
 
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.Yes && rateScreenCounter % 2 == 0)
             gameRateScreen?.SetActive(true);
         rateScreenCounter++;
 
-        var earned = killCounter * SurvivalCashPerKill;
+        var earned = killCounter * SurvivalCashPerKill();
         _survivalEarned = earned;
         ShowEarned(earned);
         SaveScore(earned);
@@ -224,6 +204,15 @@ public sealed partial class GameStateManager
         Time.timeScale = ResultTimeScale;
     }
 
+    /// <summary>The stored map's pay per kill, from the catalogue (the level select shows the same entry).</summary>
+    private int SurvivalCashPerKill()
+    {
+        var tables = gameData?.Map(PlayerPrefsManager.GetMap());
+        if (tables != null) return tables.survivalCashPerKill;
+        Log.Warning("GameStateManager: no catalogue tables for this map; the kills pay nothing");
+        return 0;
+    }
+
     private void ShowEarned(int amount)
     {
         if (currentEarnedCash != null)
@@ -236,12 +225,11 @@ public sealed partial class GameStateManager
         RemoveRewardListeners();
         doubleRewardBtn?.SetActive(false);
         // One payout per mission, however often the offer's reward arrives.
-        if (_rewardDoubled || resultReported is not ("completion" or "survival"))
+        if (!outcome.ClaimDouble())
         {
             Log.Info("GameStateManager: the reward was already doubled or there is none to double");
             return;
         }
-        _rewardDoubled = true;
         // A survival result doubles what it paid for the kills, not the level's catalogue cash.
         var earned = ResultEarned();
         SaveScore(earned);
@@ -259,12 +247,12 @@ public sealed partial class GameStateManager
     public void SkipTheLevel()
     {
         RemoveRewardListeners();
-        if (_levelSkipped || resultReported is "completion" or "survival")
+        // A skip replaces a failure: the level is completed, paid and unlocked.
+        if (!outcome.ClaimSkip())
         {
             Log.Info("GameStateManager: skip ignored; the mission is already won or skipped");
             return;
         }
-        _levelSkipped = true;
         if (infoDialoge != null)
         {
             var toHide = new List<GameObject>();
@@ -272,9 +260,7 @@ public sealed partial class GameStateManager
                 if (obj != null) toHide.Add(obj);
             infoDialoge.ShowInformation(SkippedMessage, toHide);
         }
-        // A skip replaces a failure: the level is completed, paid and unlocked.
         CancelInvoke(ShowFailure);
-        resultReported = "completion";
         ShowCompletion();
     }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Collections;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
@@ -14,7 +14,7 @@ namespace Coverpoint.Game.Missions;
 /// cutscene, the player's spawn on the level's route with the follow camera and the HUD, the
 /// countdown, pause and resume, the results and the buttons that leave the mission.
 /// </summary>
-public sealed partial class GameStateManager : StagedLoaderScreen
+public sealed partial class GameStateManager : Behaviour
 {
     public const float ResultTimeScale = 0.0000001f;
 
@@ -47,18 +47,19 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public GameObject? swipeTutorials;
     public bool useTimeLimit;
     public bool haveCutScene;
-    public Text? timeText;
+    public Text? timeText { get => countdown.timeText; set => countdown.timeText = value; }
     public Text? infoText;
-    public float seconds = 59f;
-    public float minutes;
+    public float seconds { get => countdown.seconds; set => countdown.seconds = value; }
+    public float minutes { get => countdown.minutes; set => countdown.minutes = value; }
     public AudioSource? source;
     public AudioClip? winEffect;
     public AudioClip? loseEffect;
     public AudioClip? alarm;
-    public bool alarmCheck;
+    public bool alarmCheck { get => countdown.alarmCheck; set => countdown.alarmCheck = value; }
     public GameObject? gamePauseScreen;
     public SlowMotionAbility? sloMo;
-    public bool timeCheck;
+    /// <summary>The countdown is advancing.</summary>
+    public bool timeCheck { get => countdown.running; set => countdown.running = value; }
     public SlidersScript? sensitivity;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
@@ -77,6 +78,20 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     public GameObject? doubleReward;
     public InfoDialoge? infoDialoge;
     public string canvasSceneName = "Menus";
+
+    /// <summary>The level's countdown; <see cref="seconds"/>, <see cref="minutes"/>, <see cref="alarmCheck"/>, <see cref="timeCheck"/> and <see cref="timeText"/> are its.</summary>
+    public readonly MissionCountdown countdown = new();
+
+    /// <summary>The staged loader that leaves the mission; the loading fields below are its.</summary>
+    public readonly StagedLoader loader = new(nameof(GameStateManager));
+    public GameObject? loadingScreen { get => loader.loadingScreen; set => loader.loadingScreen = value; }
+    public Image? loadingSlider { get => loader.loadingSlider; set => loader.loadingSlider = value; }
+    public Text? loadingProgressText { get => loader.loadingProgressText; set => loader.loadingProgressText = value; }
+    public Text? loadingMessageText { get => loader.loadingMessageText; set => loader.loadingMessageText = value; }
+    public float initialFakeLoadingDuration { get => loader.initialFakeLoadingDuration; set => loader.initialFakeLoadingDuration = value; }
+    public List<string> fakeLoadingMessages { get => loader.fakeLoadingMessages; set => loader.fakeLoadingMessages = value; }
+    /// <summary>The scene the last leave button asked for.</summary>
+    public string? sName => loader.sName;
     /// <summary>The completion screen's title, which tells a story completion from a survival result.</summary>
     public Text? resultTitle;
     /// <summary>The failure screen's advice: the level's hint from the catalogue.</summary>
@@ -112,6 +127,12 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     {
         InitializeSettings();
         isSkippedCutScene = false;
+    }
+
+    // Hiding the controller's object stops its routines, a loading run among them.
+    protected override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy) loader.Stopped();
     }
 
     protected override void OnDestroy()
@@ -162,55 +183,34 @@ public sealed partial class GameStateManager : StagedLoaderScreen
         if (!currentLevel.mustWatch) Invoke(ShowSkipButton, currentLevel.cutSceneSkipTime);
     }
 
-    /// <summary>The stored map (1 or 2) and its current level, or map 0.</summary>
+    /// <summary>The stored map and its current level (level 0 for a map other than 1 or 2).</summary>
     public static (int Map, int Level) CurrentMapAndLevel()
     {
         var map = PlayerPrefsManager.GetMap();
-        return map switch
-        {
-            1 => (1, PlayerPrefsManager.GetCurrentLevelOfStoryOne()),
-            2 => (2, PlayerPrefsManager.GetCurrentLevelOfStoryTwo()),
-            _ => (map, 0),
-        };
+        return (map, PlayerPrefsManager.GetCurrentLevel(map));
     }
 
     /// <summary>The objective of the stored level, or null for another map or a level outside the table.</summary>
     public string? CurrentObjective()
     {
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelObjectives_StoryOne,
-            2 => gameData?.levelObjectives_StoryTwo,
-            _ => null,
-        };
-        return table != null && level >= 1 && level <= table.Length ? table[level - 1] : null;
+        return gameData?.Map(map)?.Objective(level);
     }
 
     private void SetLevelHint()
     {
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelHints_StoryOne,
-            2 => gameData?.levelHints_StoryTwo,
-            _ => null,
-        };
-        if (failHintText != null && table != null && level >= 1 && level <= table.Length) Localise.Show(failHintText, table[level - 1]);
+        var hint = gameData?.Map(map)?.Hint(level);
+        if (failHintText != null && hint != null) Localise.Show(failHintText, hint);
     }
 
     private void SetLevelCash()
     {
         SetLevelHint();
         var (map, level) = CurrentMapAndLevel();
-        var table = map switch
-        {
-            1 => gameData?.levelCash_StoryOne,
-            2 => gameData?.levelCash_StoryTwo,
-            _ => null,
-        };
-        if (table == null) return;
-        if (level >= 1 && level <= table.Length) levelCash = table[level - 1];
+        var tables = gameData?.Map(map);
+        if (tables == null) return;
+        if (tables.Cash(level) is { } cash) levelCash = cash;
         else Log.Warning($"GameStateManager: no cash entry for level {level} of map {map}");
     }
 
@@ -321,68 +321,11 @@ public sealed partial class GameStateManager : StagedLoaderScreen
     /// <summary>Advances the countdown by this frame's game time; nothing while <see cref="timeCheck"/> is off.</summary>
     public void TimeDown()
     {
-        if (!timeCheck) return;
-        if (seconds > 0f)
-        {
-            var minutesBefore = minutes;
-            seconds -= Time.deltaTime;
-            ShowCountdown(minutesBefore, seconds);
-        }
-        else
-        {
-            seconds = 59f;
-            if (minutes >= 1f)
-            {
-                minutes -= 1f;
-            }
-            else
-            {
-                minutes = 0f;
-                seconds = 0f;
-                if (timeText != null)
-                    timeText.text = minutes.ToString("0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("0", CultureInfo.InvariantCulture);
-                _shownSeconds = int.MinValue;
-            }
-        }
-
-        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
-        {
-            alarmCheck = true;
-            source?.PlayOneShot(alarm);
-        }
-        if (minutes <= 0f && seconds <= 0f)
-        {
-            source?.PlayOneShot(loseEffect);
-            TimeFailed();
-        }
-    }
-
-    private float _shownMinutes = float.NaN;
-    private int _shownSeconds = int.MinValue;
-
-    // The text changes once a second; building it only then keeps a fighting frame free of garbage.
-    private void ShowCountdown(float minutesBefore, float secondsNow)
-    {
-        if (timeText == null) return;
-        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
-        if (whole == _shownSeconds && minutesBefore == _shownMinutes && timeText.text.Length > 0) return;
-        _shownSeconds = whole;
-        _shownMinutes = minutesBefore;
-        timeText.text = CountdownText(minutesBefore, secondsNow);
-    }
-
-    /// <summary>
-    /// "02:07": two-digit minutes (as read before this frame's change) and whole seconds. The
-    /// frame that takes the seconds below zero shows 00, never a negative digit ("01:0-1").
-    /// </summary>
-    public static string CountdownText(float minutesBefore, float secondsNow)
-    {
-        var m = minutesBefore.ToString(CultureInfo.InvariantCulture);
-        if (minutesBefore < 10f) m = "0" + m;
-        var whole = Math.Max(0, (int)MathF.Floor(secondsNow));
-        var s = whole.ToString(CultureInfo.InvariantCulture);
-        if (whole < 10) s = "0" + s;
-        return m + ":" + s;
+        var (alarmDue, over) = countdown.Advance(Time.deltaTime);
+        if (alarmDue) source?.PlayOneShot(alarm);
+        if (!over) return;
+        source?.PlayOneShot(loseEffect);
+        TimeFailed();
     }
 
     /// <summary>
@@ -461,17 +404,22 @@ public sealed partial class GameStateManager : StagedLoaderScreen
 
     public void NextButton()
     {
-        var map = PlayerPrefsManager.GetMap();
-        if (map == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1);
-        else if (map == 2) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1);
-        else
+        var (map, level) = CurrentMapAndLevel();
+        if (!PlayerPrefsManager.IsStoryMap(map))
         {
             Log.Warning($"GameStateManager: map {map} has no next level");
             return;
         }
+        PlayerPrefsManager.SetCurrentLevel(map, level + 1);
         PlayerPrefsManager.SetShowLevelsOrHomePref(3);
         Leave(Scenes.activeSceneName);
     }
+
+    /// <summary>The staged loading routine for scene <paramref name="sName"/>; the controller starts it on itself.</summary>
+    public IEnumerator LoadMainMenuAsync(string sName) => loader.Load(sName);
+
+    /// <summary>Hands the loading overlay's widgets to the controller's loader.</summary>
+    public void UseOverlay(LoadingOverlay overlay) => loader.UseOverlay(overlay);
 
     private void Leave(string sceneName)
     {

@@ -39,8 +39,7 @@ public sealed class LevelLaunch : StagedLoaderScreen
         PlayerPrefsManager.StartProfile(Splash.DefaultStartingScore, ProfileLimits.From(GameData.Load()));
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(map);
-        if (map == 1) PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
-        else PlayerPrefsManager.SetCurrentLevelOfStoryTwo(level);
+        PlayerPrefsManager.SetCurrentLevel(map, level);
     }
 
     protected override void Start() => StartRoutine(LoadMainMenuAsync(MapFile.SceneOf(map)));

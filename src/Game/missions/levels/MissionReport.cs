@@ -57,11 +57,10 @@ public sealed class MissionReport : Behaviour
             var (head, played, gained) = Parts();
             line = gsm.resultReported switch
             {
-                "completion" => $"{head} completed, cash +{gained}, {played} s",
-                "failure" => $"{head} failed, {played} s",
-                "time-out" => $"{head} time over, {played} s",
-                "survival" => $"{head} survival, {gsm.currentProgressLevel?.enemyKilledCounter ?? 0} kills, cash +{gained}",
-                var other => $"{head} {other}, {played} s",
+                MissionResult.Completion => $"{head} completed, cash +{gained}, {played} s",
+                MissionResult.Failure => $"{head} failed, {played} s",
+                MissionResult.TimeOut => $"{head} time over, {played} s",
+                _ => $"{head} survival, {gsm.currentProgressLevel?.enemyKilledCounter ?? 0} kills, cash +{gained}",
             };
         }
         else if (quitAfter && _started && gsm.resultReported == null)
@@ -89,13 +88,7 @@ public sealed class MissionReport : Behaviour
     // Only built once there is a line to write: a running mission allocates nothing here.
     private (string Head, string Played, int Gained) Parts()
     {
-        var map = PlayerPrefsManager.GetMap();
-        var level = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
+        var (map, level) = GameStateManager.CurrentMapAndLevel();
         var played = ((_decidedAt ?? Time.time) - (_started ? _playStart : Time.time)).ToString("0.0", CultureInfo.InvariantCulture);
         return ($"Mission: map {map} level {level}", played, GameStateManager.instance?.cashPaid ?? 0);
     }

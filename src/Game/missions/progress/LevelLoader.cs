@@ -30,18 +30,13 @@ public sealed class LevelLoader : Behaviour
     protected override void Start()
     {
         var map = PlayerPrefsManager.GetMap();
-        var current = map switch
-        {
-            1 => PlayerPrefsManager.GetCurrentLevelOfStoryOne(),
-            2 => PlayerPrefsManager.GetCurrentLevelOfStoryTwo(),
-            _ => 0,
-        };
+        var current = PlayerPrefsManager.GetCurrentLevel(map);
 
         if (testingGame)
         {
             Show(levelNumber - 1);
         }
-        else if (map is 1 or 2)
+        else if (PlayerPrefsManager.IsStoryMap(map))
         {
             levelToLoad = current - 1;
             Show(levelToLoad);
