@@ -2,10 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
-using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
-using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend;
 
@@ -14,7 +11,7 @@ namespace Coverpoint.Game.Frontend;
 /// figures, buy a locked gun with cash, select an owned one for the missions, or take the gun
 /// tour. The selected gun is the one the agent carries into a mission.
 /// </summary>
-public sealed class GearSelection : Behaviour
+public sealed class GearSelection : ShopScreen
 {
     /// <summary>Seconds each gun stays on show during the tour.</summary>
     public const float TourStep = 1.5f;
@@ -34,24 +31,14 @@ public sealed class GearSelection : Behaviour
     public Template? gunCamera;
     public Transform? gunCameraIns;
     public Transform? gunCameraViewPos;
-    public GameObject? cam;
     public GameObject? ammoBox;
     public GameObject?[] guns = [];
-    public GameObject? rotHand;
-    public GameData? gameData;
-    public GameObject? lockImageOfChar;
-    public GameObject? selectCharacterButton;
-    public GameObject? purchaseCharacterButton;
     public Text? ammoTxt;
     public Text? recoilTxt;
     public Text? damageTxt;
-    public TopBarScript? topBar;
     public Text? gunPriceText;
-    public AudioSource? buttonAudioSource;
     public GameObject? previousScreen;
     public GameObject? gunSelectionScreen;
-    public GameObject? needCashDialoge;
-    public InfoDialoge? infoDialoge;
     /// <summary>The figures drawn as bars beside their labels.</summary>
     public Image? ammoBar;
     public Image? recoilBar;
@@ -64,32 +51,20 @@ public sealed class GearSelection : Behaviour
     /// <summary>True while the gun tour runs.</summary>
     public bool touring { get; private set; }
 
-    protected override void Awake() => gunSelectionScreen ??= gameObject;
-
-    protected override void Start() => gunSelectionScreen = gameObject;
-
-    protected override void OnEnable()
-    {
-        HideAllCharacters();
-        CharacterInitialization();
-        topBar?.Initialization();
-        UpdatePrices();
-        CheckForLocks();
-        rotHand?.SetActive(true);
-    }
+    protected override ShopStock Stock => ShopStock.Guns;
+    public override GameObject?[] Models => guns;
+    protected override int Current { get => currentGunIndex; set => currentGunIndex = value; }
+    protected override ShopView View => new(gunPriceText, gunCamera, gunCameraIns, gunCameraViewPos);
 
     protected override void OnDisable()
     {
-        HideAllCharacters();
+        base.OnDisable();
         ammoBox?.SetActive(false);
-        Showcase.DestroyCamera(ref cam);
         // A tour cut short by leaving gives its buttons back.
         if (touring) EndTour();
     }
 
-    public void HideAllCharacters() => Showcase.HideAll(guns);
-
-    public void CharacterInitialization()
+    public override void CharacterInitialization()
     {
         ammoBox?.SetActive(true);
         currentGunIndex = MenuProfile.SelectedGun(guns.Length);
@@ -97,19 +72,10 @@ public sealed class GearSelection : Behaviour
         Show(currentGunIndex);
     }
 
-    private void Show(int index)
-    {
-        Showcase.ShowItem(guns, index, ref cam, gunCamera, gunCameraIns, gunCameraViewPos);
-        if (gunNameText != null)
-        {
-            var n = index >= 0 && index < gunNames.Length ? gunNames[index] : "";
-            gunNameText.text = index == PlayerPrefsManager.GetCurrentlySelectedGun() ? Localise.WithNote(n, "SELECTED") : n;
-            Localise.Mark(gunNameText);
-        }
-    }
+    protected override void ShowName(int index) => ShowNameNotingSelection(gunNameText, gunNames, index);
 
     /// <summary>Fills the three figures of gun <paramref name="gunID"/>; outside 0..11 they keep what they showed.</summary>
-    public void SetCharacterStats(int gunID)
+    public override void SetCharacterStats(int gunID)
     {
         if (gunID < 0 || gunID > LastFigureIndex) return;
         var (ammo, recoil, damage) = Figures[gunID % Figures.Length];
@@ -121,51 +87,11 @@ public sealed class GearSelection : Behaviour
         if (damageBar != null) damageBar.fillAmount = float.Parse(damage, CultureInfo.InvariantCulture) / 60f;
     }
 
-    public int Price(int index)
-    {
-        var prices = gameData?.gunPrice;
-        return prices != null && index >= 0 && index < prices.Length ? prices[index] : 0;
-    }
+    /// <summary>Moves on only while there is a next gun; at the last one it stays.</summary>
+    public override void NextCharacter() => Browse(currentGunIndex < guns.Length - 1 ? currentGunIndex + 1 : currentGunIndex);
 
-    public void UpdatePrices()
-    {
-        if (gunPriceText != null) gunPriceText.text = Price(currentGunIndex).ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void CheckForLocks()
-    {
-        var unlocked = PlayerPrefsManager.GetUnlockGun(currentGunIndex) == PlayerPrefsManager.Yes;
-        lockImageOfChar?.SetActive(!unlocked);
-        purchaseCharacterButton?.SetActive(!unlocked);
-        gunPriceText?.transform.parent?.gameObject.SetActive(!unlocked);
-        selectCharacterButton?.SetActive(unlocked);
-    }
-
-    public void NextCharacter()
-    {
-        if (currentGunIndex < guns.Length - 1) Browse(currentGunIndex + 1);
-        else Browse(currentGunIndex);
-    }
-
-    public void PreviousCharacter()
-    {
-        if (currentGunIndex > 0) Browse(currentGunIndex - 1);
-        else Browse(currentGunIndex);
-    }
-
-    /// <summary>Shows gun <paramref name="i"/>; the caller passes a valid index.</summary>
-    public void SelectCharacterByIndex(int i) => Browse(i);
-
-    private void Browse(int index)
-    {
-        MenuEvents.Click(buttonAudioSource);
-        if (currentGunIndex >= 0 && currentGunIndex < guns.Length) guns[currentGunIndex]?.SetActive(false);
-        currentGunIndex = index;
-        Show(index);
-        SetCharacterStats(currentGunIndex);
-        CheckForLocks();
-        UpdatePrices();
-    }
+    /// <summary>Moves back only while there is a gun before; at gun 0 it stays.</summary>
+    public override void PreviousCharacter() => Browse(currentGunIndex > 0 ? currentGunIndex - 1 : currentGunIndex);
 
     /// <summary>Leaves only the current gun's model on show; the argument is not used.</summary>
     public void SelectSkin(int j)
@@ -174,31 +100,11 @@ public sealed class GearSelection : Behaviour
         if (currentGunIndex >= 0 && currentGunIndex < guns.Length) guns[currentGunIndex]?.SetActive(true);
     }
 
-    public void SelectCharacter()
-    {
-        MenuEvents.Click(buttonAudioSource);
-        PlayerPrefsManager.SetCurrentlySelectedGun(currentGunIndex);
-        Show(currentGunIndex);
-    }
+    // --- leaving: back to the screen that opened the shop ------------------------------
 
-    public void BuyCharacter()
-    {
-        MenuEvents.Click(buttonAudioSource);
-        var price = Price(currentGunIndex);
-        var purchase = PlayerPrefsManager.TryBuy(PlayerPrefsManager.IndexedKey(PlayerPrefsManager.UnlockGunsPref, currentGunIndex), price);
-        // The balance was checked on disk: the header shows it whatever the outcome.
-        topBar?.Initialization();
-        if (purchase == PlayerPrefsManager.Purchase.NotEnoughCash)
-        {
-            needCashDialoge?.SetActive(true);
-            MenuEvents.Log(AnalyticsEvents.GunUnlockFailed);
-            MenuEvents.Log(AnalyticsEvents.GunUnlockCoinsOpen);
-            Handheld.Vibrate();
-            return;
-        }
-        CheckForLocks();
-        if (purchase == PlayerPrefsManager.Purchase.Bought) MenuEvents.Log(AnalyticsEvents.GunUnlockSuccess);
-    }
+    protected override void Awake() => gunSelectionScreen ??= gameObject;
+
+    protected override void Start() => gunSelectionScreen = gameObject;
 
     public void TakeMyReference(GameObject reference) => previousScreen = reference;
 
@@ -250,28 +156,19 @@ public sealed class GearSelection : Behaviour
         touring = false;
     }
 
-    // --- free coins -------------------------------------------------------------------
+    // --- free coins: both outcomes close the need-cash dialog; the attempt is logged --
 
     public void GetFreeCoins()
     {
-        MenuEvents.Click(buttonAudioSource);
-        RewardedOffer.Offer(AddRewardListenersForFreeCoins, NoGunSelectionReward);
+        OfferFreeCoins(AddRewardListenersForFreeCoins, NoGunSelectionReward);
         MenuEvents.Log(AnalyticsEvents.GunUnlockCoinsYes);
     }
 
     public void AddRewardListenersForFreeCoins() => RewardedOffer.Register(YesGunSelectionReward, OnRewarded_NoInternet);
 
-    public void YesGunSelectionReward()
-    {
-        RewardedOffer.PayFreeCoins(infoDialoge, topBar);
-        needCashDialoge?.SetActive(false);
-    }
+    public void YesGunSelectionReward() => PayFreeCoins(close: true);
 
-    public void NoGunSelectionReward()
-    {
-        needCashDialoge?.SetActive(false);
-        infoDialoge?.ShowInformation(RewardedOffer.NoVideoMessage);
-    }
+    public void NoGunSelectionReward() => NoFreeCoins(close: true);
 
     public void OnRewarded_NoInternet() => NoGunSelectionReward();
 }

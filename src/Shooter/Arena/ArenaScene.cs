@@ -22,7 +22,7 @@ public static class ArenaScene
     /// <summary>Where the one result line of a fight goes (the run's standard output); the debug log when unset.</summary>
     public static Action<string>? Output { get; set; }
 
-    internal static void Report(string line) => (Output ?? Log.Info)(line);
+    internal static void Report(string line) => ResultReport.Write(Output, line);
 
     /// <summary>The catalogue looks the Arena uses: an agent for the player, terrorists across the yard.</summary>
     public const string AgentLook = "Agent_Lynx";

@@ -63,10 +63,16 @@ public sealed class PlayerInput : Behaviour
     protected override void OnDisable()
     {
         if (ShooterWorld.Current.Settings.lockCursorWhileAiming) Cursor.locked = false;
+        LetGo();
+        zoomRequested = false;
+    }
+
+    /// <summary>Clears the frame's intent: no aim motion, no button or key held, no walking (the zoom request stays).</summary>
+    public void LetGo()
+    {
         aimDelta = Vector2.Zero;
         fireHeld = reloadPressed = crouchHeld = unequipPressed = grenadePressed = false;
         moveAxes = Vector2.Zero;
-        zoomRequested = false;
     }
 
     protected override void Update()

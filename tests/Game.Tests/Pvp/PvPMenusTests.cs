@@ -342,6 +342,29 @@ public sealed class PvPCharacterSelectionTests
         Assert.Equal(anti ? (0, -1) : (-1, 0), (Shown(shop.charactersAntiTerrorists), Shown(shop.charactersTerrorists)));
     }
 
+    [Fact]
+    public void A_side_the_shop_does_not_know_leaves_every_step_at_its_click()
+    {
+        using var f = new PvPMenuFixture(beforeMenu: () => PlayerPrefsManager.SetCash(5000));
+        var shop = OpenShop(f, PvPCharacterSelection.CharacterType.AntiTerrorists);
+        var cash = PlayerPrefsManager.GetCash();
+        shop.characterType = (PvPCharacterSelection.CharacterType)7;
+        int Clicks() => f.World.Audio.Played.Count(p => p.Source == shop.buttonAudioSource!.name);
+        var clicks = Clicks();
+
+        shop.NextCharacter();
+        shop.BuyCharacter();
+        shop.SelectCharacter();
+
+        Assert.Equal(clicks + 3, Clicks());
+        Assert.Equal(0, shop.currentCharacterIndex);
+        Assert.Equal((cash, 0, 0), (PlayerPrefsManager.GetCash(), PlayerPrefsManager.GetUnlockAntiTerroristCharacter(1), PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter()));
+        Assert.False(f.Menu.NeedCash.activeSelf);
+        f.Menu.ShopScreen.SetActive(false);
+        f.Menu.ShopScreen.SetActive(true);
+        Assert.Equal((-1, -1, null), (Shown(shop.charactersAntiTerrorists), Shown(shop.charactersTerrorists), shop.cam));
+    }
+
     [Theory]
     [InlineData(PvPCharacterSelection.CharacterType.AntiTerrorists)]
     [InlineData(PvPCharacterSelection.CharacterType.Terrorists)]

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Services;
 
@@ -14,7 +12,7 @@ namespace Coverpoint.Game.Pvp;
 /// anti-terrorist side is the campaign's own roster: its prices, unlock flags and selection are
 /// the campaign agent shop's, so what is bought or selected here is bought or selected there.
 /// </summary>
-public sealed class PvPCharacterSelection : Behaviour
+public sealed class PvPCharacterSelection : ShopScreen
 {
     public enum CharacterType
     {
@@ -23,23 +21,13 @@ public sealed class PvPCharacterSelection : Behaviour
     }
 
     public CharacterType characterType = CharacterType.AntiTerrorists;
-    public GameData? gameData;
-    public TopBarScript? topBar;
     public Template? charCamera;
     public Transform? charCameraIns;
     public Transform? charCameraViewPos;
-    public GameObject? cam;
     public GameObject?[] charactersAntiTerrorists = [];
     public GameObject?[] charactersTerrorists = [];
     public int currentCharacterIndex;
     public Text? characterPriceText;
-    public GameObject? lockImageOfChar;
-    public GameObject? selectCharacterButton;
-    public GameObject? purchaseCharacterButton;
-    public GameObject? rotHand;
-    public AudioSource? buttonAudioSource;
-    public GameObject? needCashDialoge;
-    public InfoDialoge? infoDialoge;
 
     /// <summary>The fighter's name on show, by side and index.</summary>
     public Text? characterNameText;
@@ -53,37 +41,56 @@ public sealed class PvPCharacterSelection : Behaviour
     public GameObject? antiTerroristTitle;
     public GameObject? terroristTitle;
 
-    private bool IsKnownSide => characterType is CharacterType.Terrorists or CharacterType.AntiTerrorists;
+    /// <summary>The anti-terrorists are the campaign's agents; only their purchases are logged, as skirmish events.</summary>
+    private static readonly ShopStock AntiTerrorists = ShopStock.Agents with
+    {
+        FailedEvents = [AnalyticsEvents.CharPvPUnlockFailed],
+        BoughtEvent = AnalyticsEvents.CharPvPUnlockSuccess,
+    };
+
+    private static readonly ShopStock Terrorists = new(
+        d => d.characterTerroristPrices,
+        PlayerPrefsManager.UnlockTerroristCharacterPref,
+        PlayerPrefsManager.GetUnlockTerroristCharacter,
+        PlayerPrefsManager.GetCurrentlySelectedTerroristCharacter,
+        PlayerPrefsManager.SetCurrentlySelectedTerroristCharacter,
+        [],
+        null);
+
     private bool Anti => characterType == CharacterType.AntiTerrorists;
 
-    /// <summary>The display models of the side on show.</summary>
-    public GameObject?[] Models => Anti ? charactersAntiTerrorists : charactersTerrorists;
-
-    protected override void OnEnable()
+    /// <summary>The side on show; none for a side value the shop does not know.</summary>
+    protected override ShopStock? Stock => characterType switch
     {
-        HideAllCharacters();
+        CharacterType.AntiTerrorists => AntiTerrorists,
+        CharacterType.Terrorists => Terrorists,
+        _ => null,
+    };
+
+    /// <summary>The display models of the side on show.</summary>
+    public override GameObject?[] Models => Anti ? charactersAntiTerrorists : charactersTerrorists;
+    protected override int Current { get => currentCharacterIndex; set => currentCharacterIndex = value; }
+    protected override ShopView View => new(characterPriceText, charCamera, charCameraIns, charCameraViewPos);
+
+    /// <summary>The header first, then the showcase.</summary>
+    protected override void Open()
+    {
         topBar?.Initialization();
         CharacterInitialization();
-        UpdatePrices();
-        CheckForLocks();
-        rotHand?.SetActive(true);
     }
 
-    protected override void OnDisable()
-    {
-        HideAllCharacters();
-        Showcase.DestroyCamera(ref cam);
-    }
-
-    public void HideAllCharacters()
+    public override void HideAllCharacters()
     {
         Showcase.HideAll(charactersAntiTerrorists);
         Showcase.HideAll(charactersTerrorists);
     }
 
-    public void CharacterInitialization()
+    // Both lists: after a change of side the model on show may be the other side's.
+    protected override void HideShown() => HideAllCharacters();
+
+    public override void CharacterInitialization()
     {
-        if (!IsKnownSide) return;
+        if (Stock == null) return;
         antiTerroristTitle?.SetActive(Anti);
         terroristTitle?.SetActive(!Anti);
         currentCharacterIndex = PvPProfile.SelectedFighter(Anti, Models.Length);
@@ -91,15 +98,14 @@ public sealed class PvPCharacterSelection : Behaviour
         UpdatePrices();
     }
 
-    private void Show(int index)
+    protected override void ShowName(int index)
     {
-        Showcase.ShowItem(Models, index, ref cam, charCamera, charCameraIns, charCameraViewPos);
         if (characterNameText != null)
         {
             var names = Anti ? antiTerroristNames : terroristNames;
             characterNameText.text = index >= 0 && index < names.Length ? names[index] : "";
         }
-        ShowSelection();
+        ShowSelected();
     }
 
     /// <summary>The stored selection of the side on show.</summary>
@@ -107,42 +113,20 @@ public sealed class PvPCharacterSelection : Behaviour
         ? PlayerPrefsManager.GetCurrentlySelectedAntiTerroristCharacter()
         : PlayerPrefsManager.GetCurrentlySelectedTerroristCharacter();
 
-    private void ShowSelection()
+    /// <summary>The badge and the way on, while the fighter on show is the stored one.</summary>
+    protected override void ShowSelected()
     {
-        var chosen = IsKnownSide && currentCharacterIndex == StoredSelection;
+        var chosen = Stock != null && currentCharacterIndex == StoredSelection;
         selectedBadge?.SetActive(chosen);
         continueButton?.SetActive(chosen);
     }
 
-    public int Price(int index)
+    public override void CheckForLocks()
     {
-        var prices = Anti ? gameData?.characterAntiTerroristPrices : gameData?.characterTerroristPrices;
-        return prices != null && index >= 0 && index < prices.Length ? prices[index] : 0;
+        if (Stock == null) return;
+        base.CheckForLocks();
+        ShowSelected();
     }
-
-    public bool IsUnlocked(int index) => (Anti
-        ? PlayerPrefsManager.GetUnlockAntiTerroristCharacter(index)
-        : PlayerPrefsManager.GetUnlockTerroristCharacter(index)) == PlayerPrefsManager.Yes;
-
-    public void UpdatePrices()
-    {
-        if (!IsKnownSide) return;
-        if (characterPriceText != null) characterPriceText.text = Price(currentCharacterIndex).ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void CheckForLocks()
-    {
-        if (!IsKnownSide) return;
-        var unlocked = IsUnlocked(currentCharacterIndex);
-        lockImageOfChar?.SetActive(!unlocked);
-        purchaseCharacterButton?.SetActive(!unlocked);
-        characterPriceText?.transform.parent?.gameObject.SetActive(!unlocked);
-        selectCharacterButton?.SetActive(unlocked);
-        ShowSelection();
-    }
-
-    /// <summary>Fighters have no statistics panel.</summary>
-    public void SetCharacterStats(int index) { }
 
     /// <summary>
     /// Stores the side for the menu (1 anti-terrorists, 2 terrorists) and takes it as the side of
@@ -158,68 +142,15 @@ public sealed class PvPCharacterSelection : Behaviour
         PlayerPrefsManager.SetCurrentlySelectedCharacterType(value);
     }
 
-    public void NextCharacter() => Browse(() => Math.Min(currentCharacterIndex + 1, Models.Length - 1));
+    // --- free coins: the need-cash dialog stays open behind the message -----------------
 
-    public void PreviousCharacter() => Browse(() => Math.Max(currentCharacterIndex - 1, 0));
-
-    /// <summary>Shows fighter <paramref name="i"/> of the side on show; the caller passes a valid index.</summary>
-    public void SelectCharacterByIndex(int i) => Browse(() => i);
-
-    private void Browse(Func<int> target)
-    {
-        MenuEvents.Click(buttonAudioSource);
-        if (!IsKnownSide) return;
-        // Both lists: after a change of side the model on show may be the other side's.
-        HideAllCharacters();
-        currentCharacterIndex = target();
-        Show(currentCharacterIndex);
-        CheckForLocks();
-        UpdatePrices();
-    }
-
-    public void SelectCharacter()
-    {
-        MenuEvents.Click(buttonAudioSource);
-        if (!IsKnownSide) return;
-        if (Anti) PlayerPrefsManager.SetCurrentlySelectedAntiTerroristCharacter(currentCharacterIndex);
-        else PlayerPrefsManager.SetCurrentlySelectedTerroristCharacter(currentCharacterIndex);
-        ShowSelection();
-    }
-
-    public void BuyCharacter()
-    {
-        MenuEvents.Click(buttonAudioSource);
-        if (!IsKnownSide) return;
-        var price = Price(currentCharacterIndex);
-        var flag = PlayerPrefsManager.IndexedKey(Anti ? PlayerPrefsManager.UnlockAntiTerroristCharacterPref : PlayerPrefsManager.UnlockTerroristCharacterPref, currentCharacterIndex);
-        var purchase = PlayerPrefsManager.TryBuy(flag, price);
-        // The balance was checked on disk: the header shows it whatever the outcome.
-        topBar?.Initialization();
-        if (purchase == PlayerPrefsManager.Purchase.NotEnoughCash)
-        {
-            needCashDialoge?.SetActive(true);
-            if (Anti) MenuEvents.Log(AnalyticsEvents.CharPvPUnlockFailed);
-            Handheld.Vibrate();
-            return;
-        }
-        CheckForLocks();
-        if (Anti && purchase == PlayerPrefsManager.Purchase.Bought) MenuEvents.Log(AnalyticsEvents.CharPvPUnlockSuccess);
-    }
-
-    // --- free coins -------------------------------------------------------------------
-
-    public void GetFreeCoins()
-    {
-        MenuEvents.Click(buttonAudioSource);
-        RewardedOffer.Offer(AddRewardListenersForFreeCoins, NoPvPCharacterSelectionReward);
-    }
+    public void GetFreeCoins() => OfferFreeCoins(AddRewardListenersForFreeCoins, NoPvPCharacterSelectionReward);
 
     public void AddRewardListenersForFreeCoins() => RewardedOffer.Register(YesPvPCharacterSelectionReward, OnRewarded_NoInternet);
 
-    /// <summary>Pays; the need-cash dialog stays open behind the message.</summary>
-    public void YesPvPCharacterSelectionReward() => RewardedOffer.PayFreeCoins(infoDialoge, topBar);
+    public void YesPvPCharacterSelectionReward() => PayFreeCoins(close: false);
 
-    public void NoPvPCharacterSelectionReward() => infoDialoge?.ShowInformation(RewardedOffer.NoVideoMessage);
+    public void NoPvPCharacterSelectionReward() => NoFreeCoins(close: false);
 
     public void OnRewarded_NoInternet() => NoPvPCharacterSelectionReward();
 }
