@@ -4,6 +4,7 @@
 # settings, difficulty, privacy, the language list; the skirmish home, side choice, fighter shop
 # and map choice) into OUT/NN-name.png, so two builds can be compared picture by picture:
 #   scripts/menu-shots.sh OUT        then   compare -metric AE OUT_BEFORE/x.png OUT_AFTER/x.png null:
+# The name field's caret blinks on the window's real clock, so 02-name may differ by the caret alone.
 set -uo pipefail
 
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

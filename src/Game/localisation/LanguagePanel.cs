@@ -101,7 +101,7 @@ public static class LanguagePanel
     public const string OkLabel = "OK";
 
     /// <summary>What was built, for the menu and its tests.</summary>
-    public sealed record Parts(GameObject Panel, LanguageSelectManager Manager, LanguageChoices Choices, Button Button, LocalizationButton Attention, LanguageButtonPulse Pulse);
+    public sealed record Parts(GameObject Panel, LanguageSelectManager Manager, LanguageChoices Choices, Button Button, LocalizationButton Attention, LanguageButtonPulse Pulse, Button Ok);
 
     /// <param name="home">The screen the button sits on.</param>
     /// <param name="canvas">Where the panel goes: over every screen.</param>
@@ -156,7 +156,7 @@ public static class LanguagePanel
             click?.Play();
             panel.SetActive(true);
         });
-        return new Parts(panel, manager, choices, button, attention, pulse);
+        return new Parts(panel, manager, choices, button, attention, pulse, ok);
     }
 
     private static IReadOnlyList<string> OwnNames => LanguageChoices.OwnNames;
