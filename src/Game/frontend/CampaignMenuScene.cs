@@ -56,118 +56,134 @@ public static class CampaignMenuScene
 
         var stage = MenuBackdrop.Build();
         var agents = Roster.OnPedestal(data.campaignCharacters, looks, guns, stage, "menu", "agent");
-        var gunModels = new GameObject?[Math.Min(guns.guns.Length, GameData.GunCount)];
-        var gunNames = new string[gunModels.Length];
-        for (var i = 0; i < gunModels.Length; i++)
-        {
-            gunModels[i] = DisplayModels.Gun(guns.guns[i], i, stage.GunStand, Vector3.Zero, 1.0f);
-            gunNames[i] = guns.guns[i].displayName.ToUpperInvariant();
-        }
+        var gunRack = Roster.OnBench(guns, stage);
         var agentCamera = OrbitCameras.Agent("MenuAgentCamera");
         var gunCamera = OrbitCameras.Gun("MenuGunCamera");
         var sounds = MenuSounds.Build();
-        var click = sounds.Click;
 
         var canvas = UiFactory.Canvas("MenuCanvas");
-        var ct = canvas.transform;
-
-        // Screens first, then the header over them, then the modal panels over everything.
-        var home = MenuUi.Screen("HomeScreen", ct);
-        var levels = MenuUi.Screen("LevelSelectScreen", ct);
-        levels.SetActive(false);
-        var agentShop = MenuUi.Screen("CharacterShopScreen", ct);
-        agentShop.SetActive(false);
-        var gunShop = MenuUi.Screen("WeaponShopScreen", ct);
-        gunShop.SetActive(false);
-        var topBar = TopBarBuilder.Build(ct);
-        var renameButton = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(160, 40), fontSize: 18);
-        renameButton.GetComponent<UiRect>()!.pivot = new Vector2(0, 0.5f);
-
-        var settingsPanel = MenuUi.Modal("SettingsPanel", ct);
-        var difficultyPanel = MenuUi.Modal("DifficultyPanel", ct);
-        var privacyPanel = MenuUi.Modal("PrivacyPanel", ct);
-        var namePanel = MenuUi.Modal("NamePanel", ct);
-        var agentNeedCash = MenuUi.Modal("CharacterNeedCash", ct);
-        var gunNeedCash = MenuUi.Modal("WeaponNeedCash", ct);
-
-        var infoDialoge = InfoDialogeBuilder.Build();
+        var layers = Layers.Create(canvas.transform);
+        var info = InfoDialogeBuilder.Build();
         var loadingCanvas = UiFactory.Canvas("LoadingCanvas", InfoDialogeBuilder.PopupSortingOrder + 10);
         var overlay = LoadingOverlayBuilder.Build(loadingCanvas.transform);
-        var shell = new MenuShell(data, stage, sounds, topBar, infoDialoge);
+        var shell = new MenuShell(data, stage, sounds, layers.TopBar, info);
 
-        var homeScreen = HomeScreen.Build(home, ct, shell, overlay);
-        var mainMenu = homeScreen.Menu;
-        mainMenu.levelSelection = levels;
-        mainMenu.nameDialouge = namePanel;
+        var home = HomeScreen.Build(layers.Home, canvas.transform, shell, overlay);
+        var mainMenu = home.Menu;
+        mainMenu.levelSelection = layers.Levels;
+        mainMenu.nameDialouge = layers.Name;
         mainMenu.characters = agents.Models;
         mainMenu.charCamera = agentCamera;
-        var name = NamePanel.Build(namePanel, click);
-        var levelScreen = LevelSelectScreen.Build(levels, shell, overlay, agents.Models, agentCamera);
-        var levelSelect = levelScreen.Select;
-        var agentScreen = AgentShopScreen.Build(agentShop, agentNeedCash, shell, agents, agentCamera);
-        var agentSelection = agentScreen.Shop;
-        var gunScreen = WeaponShopScreen.Build(gunShop, gunNeedCash, shell, gunModels, gunNames, gunCamera);
-        var gearSelection = gunScreen.Shop;
-        mainMenu.gearSelection = gearSelection;
-        levelSelect.gearSelection = gearSelection;
-        var settings = SettingsPanel.Build(settingsPanel, click, sounds.Music);
-        mainMenu.settings = settings.Settings;
-        var difficulty = DifficultyPanel.Build(difficultyPanel, click);
-        var privacyClose = PrivacyPanel.Build(privacyPanel, click, PrivacyText);
+        var screens = new Screens(
+            home,
+            NamePanel.Build(layers.Name, sounds.Click),
+            LevelSelectScreen.Build(layers.Levels, shell, overlay, agents.Models, agentCamera),
+            AgentShopScreen.Build(layers.AgentShop, layers.AgentNeedCash, shell, agents, agentCamera),
+            WeaponShopScreen.Build(layers.GunShop, layers.GunNeedCash, shell, gunRack.Models, gunRack.Names, gunCamera),
+            SettingsPanel.Build(layers.Settings, sounds.Click, sounds.Music),
+            DifficultyPanel.Build(layers.Difficulty, sounds.Click),
+            PrivacyPanel.Build(layers.Privacy, sounds.Click, PrivacyText));
+        mainMenu.gearSelection = screens.Weapons.Shop;
+        screens.Levels.Select.gearSelection = screens.Weapons.Shop;
+        mainMenu.settings = screens.Settings.Settings;
 
-        // --- where the home screen's buttons lead ------------------------------------------
+        var levelsBack = Connect(layers, screens, sounds.Click);
+        var nav = Keys(canvas, layers, screens, info, overlay, levelsBack);
+        foreach (var modal in layers.Modals) modal.SetActive(false);
+
+        return new Built(mainMenu, screens.Name.Manager, screens.Levels.Select, screens.Levels.Objective, screens.Levels.Binding,
+            screens.Agents.Shop, screens.Weapons.Shop, screens.Settings.Settings, screens.Difficulty.Menu, info, nav, layers.Privacy, stage, layers.TopBar);
+    }
+
+    /// <summary>The screens and modal layers in draw order: screens first, then the header over them, then the modal panels over everything.</summary>
+    private sealed record Layers(
+        GameObject Home, GameObject Levels, GameObject AgentShop, GameObject GunShop, TopBarScript TopBar, Button Rename,
+        GameObject Settings, GameObject Difficulty, GameObject Privacy, GameObject Name, GameObject AgentNeedCash, GameObject GunNeedCash)
+    {
+        public GameObject[] Modals => new[] { Settings, Difficulty, Privacy, Name, AgentNeedCash, GunNeedCash };
+
+        public static Layers Create(Transform ct)
+        {
+            var home = MenuUi.Screen("HomeScreen", ct);
+            var levels = MenuUi.Screen("LevelSelectScreen", ct);
+            levels.SetActive(false);
+            var agentShop = MenuUi.Screen("CharacterShopScreen", ct);
+            agentShop.SetActive(false);
+            var gunShop = MenuUi.Screen("WeaponShopScreen", ct);
+            gunShop.SetActive(false);
+            var topBar = TopBarBuilder.Build(ct);
+            var rename = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(160, 40), fontSize: 18);
+            rename.GetComponent<UiRect>()!.pivot = new Vector2(0, 0.5f);
+            return new Layers(home, levels, agentShop, gunShop, topBar, rename,
+                MenuUi.Modal("SettingsPanel", ct), MenuUi.Modal("DifficultyPanel", ct), MenuUi.Modal("PrivacyPanel", ct),
+                MenuUi.Modal("NamePanel", ct), MenuUi.Modal("CharacterNeedCash", ct), MenuUi.Modal("WeaponNeedCash", ct));
+        }
+    }
+
+    private sealed record Screens(
+        HomeScreen Home, NamePanel Name, LevelSelectScreen Levels, AgentShopScreen Agents, WeaponShopScreen Weapons,
+        SettingsPanel Settings, DifficultyPanel Difficulty, Button PrivacyClose);
+
+    /// <summary>Where the buttons lead: the home screen's, RENAME, and each screen's BACK. Returns the level select's way back.</summary>
+    private static Action Connect(Layers layers, Screens screens, AudioSource click)
+    {
+        var home = screens.Home;
+        var mainMenu = home.Menu;
+        var agentSelection = screens.Agents.Shop;
+        var gearSelection = screens.Weapons.Shop;
         void Open(GameObject screen)
         {
-            home.SetActive(false);
+            layers.Home.SetActive(false);
             screen.SetActive(true);
         }
-        homeScreen.Play.onClick.AddListener(() => { MenuEvents.Click(click); Open(levels); });
-        homeScreen.Weapons.onClick.AddListener(() => { MenuEvents.Click(click); mainMenu.CharacterSelection(); });
-        homeScreen.Agents.onClick.AddListener(() => { MenuEvents.Click(click); agentSelection.TakeMyReference(home); Open(agentShop); });
-        homeScreen.Difficulty.onClick.AddListener(() => mainMenu.ToggleObject(difficultyPanel));
-        homeScreen.Settings.onClick.AddListener(() => mainMenu.ToggleObject(settingsPanel));
-        homeScreen.Skirmish.onClick.AddListener(mainMenu.LoadPvPMode);
-        homeScreen.FreeCoins.onClick.AddListener(mainMenu.GetFreeCoins);
-        homeScreen.Rate.onClick.AddListener(mainMenu.RateUs);
-        homeScreen.MoreGames.onClick.AddListener(mainMenu.MoreGames);
-        homeScreen.Social.onClick.AddListener(mainMenu.Facebook);
-        homeScreen.Privacy.onClick.AddListener(() => mainMenu.ToggleObject(privacyPanel));
-        homeScreen.Exit.onClick.AddListener(mainMenu.Exit);
-        renameButton.onClick.AddListener(() => mainMenu.ToggleObject(namePanel));
+        home.Play.onClick.AddListener(() => { MenuEvents.Click(click); Open(layers.Levels); });
+        home.Weapons.onClick.AddListener(() => { MenuEvents.Click(click); mainMenu.CharacterSelection(); });
+        home.Agents.onClick.AddListener(() => { MenuEvents.Click(click); agentSelection.TakeMyReference(layers.Home); Open(layers.AgentShop); });
+        home.Difficulty.onClick.AddListener(() => mainMenu.ToggleObject(layers.Difficulty));
+        home.Settings.onClick.AddListener(() => mainMenu.ToggleObject(layers.Settings));
+        home.Skirmish.onClick.AddListener(mainMenu.LoadPvPMode);
+        home.FreeCoins.onClick.AddListener(mainMenu.GetFreeCoins);
+        home.Rate.onClick.AddListener(mainMenu.RateUs);
+        home.MoreGames.onClick.AddListener(mainMenu.MoreGames);
+        home.Social.onClick.AddListener(mainMenu.Facebook);
+        home.Privacy.onClick.AddListener(() => mainMenu.ToggleObject(layers.Privacy));
+        home.Exit.onClick.AddListener(mainMenu.Exit);
+        layers.Rename.onClick.AddListener(() => mainMenu.ToggleObject(layers.Name));
 
         // Level select back to home: hidden first, so its agent and camera give way to home's.
         void LevelsBack()
         {
-            levels.SetActive(false);
-            home.SetActive(true);
+            layers.Levels.SetActive(false);
+            layers.Home.SetActive(true);
         }
-        MenuUi.Back(levels.transform, LevelsBack);
-        levelScreen.Weapons.onClick.AddListener(levelSelect.CharacterSelection);
-        MenuUi.Back(agentShop.transform, agentSelection.GoToPreviousScreen);
-        MenuUi.Back(gunShop.transform, gearSelection.GoToPreviousScreen);
+        MenuUi.Back(layers.Levels.transform, LevelsBack);
+        screens.Levels.Weapons.onClick.AddListener(screens.Levels.Select.CharacterSelection);
+        MenuUi.Back(layers.AgentShop.transform, agentSelection.GoToPreviousScreen);
+        MenuUi.Back(layers.GunShop.transform, gearSelection.GoToPreviousScreen);
+        return LevelsBack;
+    }
 
-        // --- keys -------------------------------------------------------------------------
+    /// <summary>Esc and Enter: for each layer, topmost first, what Esc does and which button Enter presses.</summary>
+    private static MenuNavigator Keys(GameObject canvas, Layers layers, Screens screens, InfoDialoge info, LoadingOverlay overlay, Action levelsBack)
+    {
         var nav = canvas.AddComponent<MenuNavigator>();
         nav.blockers.Add(overlay.root);
-        var infoClose = infoDialoge.infoDialogeMenu.GetComponentInChildren<Button>(includeInactive: true);
-        nav.Add(infoDialoge.infoDialogeMenu, infoDialoge.HideDialoges, () => infoClose);
-        nav.Add(agentNeedCash, () => agentNeedCash.SetActive(false), () => agentScreen.NeedCashClose);
-        nav.Add(gunNeedCash, () => gunNeedCash.SetActive(false), () => gunScreen.NeedCashClose);
-        nav.Add(namePanel, () => namePanel.SetActive(false), () => name.Ok);
-        nav.Add(privacyPanel, () => privacyPanel.SetActive(false), () => privacyClose);
-        nav.Add(difficultyPanel, () => difficultyPanel.SetActive(false), () => difficulty.Close);
-        nav.Add(settingsPanel, () => settingsPanel.SetActive(false), () => settings.Close);
-        var languages = homeScreen.Languages;
+        var infoClose = info.infoDialogeMenu.GetComponentInChildren<Button>(includeInactive: true);
+        nav.Add(info.infoDialogeMenu, info.HideDialoges, () => infoClose);
+        nav.Add(layers.AgentNeedCash, () => layers.AgentNeedCash.SetActive(false), () => screens.Agents.NeedCashClose);
+        nav.Add(layers.GunNeedCash, () => layers.GunNeedCash.SetActive(false), () => screens.Weapons.NeedCashClose);
+        nav.Add(layers.Name, () => layers.Name.SetActive(false), () => screens.Name.Ok);
+        nav.Add(layers.Privacy, () => layers.Privacy.SetActive(false), () => screens.PrivacyClose);
+        nav.Add(layers.Difficulty, () => layers.Difficulty.SetActive(false), () => screens.Difficulty.Close);
+        nav.Add(layers.Settings, () => layers.Settings.SetActive(false), () => screens.Settings.Close);
+        var languages = screens.Home.Languages;
         nav.Add(languages.Panel, languages.Manager.OkButton, () => languages.Ok);
-        nav.Add(agentShop, agentSelection.GoToPreviousScreen, () => MenuNavigator.FirstShown(agentScreen.Controls.Buy, agentScreen.Controls.Select));
-        nav.Add(gunShop, gearSelection.GoToPreviousScreen, () => MenuNavigator.FirstShown(gunScreen.Controls.Buy, gunScreen.Controls.Select));
-        nav.Add(levels, LevelsBack, () => levelScreen.Binding.playButton);
-        nav.Add(home, null, () => homeScreen.Play);
-
-        foreach (var modal in new[] { settingsPanel, difficultyPanel, privacyPanel, namePanel, agentNeedCash, gunNeedCash })
-            modal.SetActive(false);
-
-        return new Built(mainMenu, name.Manager, levelSelect, levelScreen.Objective, levelScreen.Binding, agentSelection, gearSelection, settings.Settings,
-            difficulty.Menu, infoDialoge, nav, privacyPanel, stage, topBar);
+        var agents = screens.Agents;
+        nav.Add(layers.AgentShop, agents.Shop.GoToPreviousScreen, () => MenuNavigator.FirstShown(agents.Controls.Buy, agents.Controls.Select));
+        var weapons = screens.Weapons;
+        nav.Add(layers.GunShop, weapons.Shop.GoToPreviousScreen, () => MenuNavigator.FirstShown(weapons.Controls.Buy, weapons.Controls.Select));
+        nav.Add(layers.Levels, levelsBack, () => screens.Levels.Binding.playButton);
+        nav.Add(layers.Home, null, () => screens.Home.Play);
+        return nav;
     }
 }
