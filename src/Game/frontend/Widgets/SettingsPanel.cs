@@ -35,19 +35,21 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         s.AmbientMusic.onValueChanged.AddListener(_ => s.Set_AmbientMusic());
         s.amplifyColor.onValueChanged.AddListener(_ => s.Set_AmplifyColor());
 
-        MenuUi.Label("QualityLabel", box.transform, "GRAPHICS", MenuUi.TopLeft, new Vector2(28, 156), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        var quality = SwitchRow("QualityRow", 190);
-        s.lowQualityToggle = Switch(quality, "QualityLow", "Low");
-        s.midQualityToggle = Switch(quality, "QualityMedium", "Medium");
-        s.highQualityToggle = Switch(quality, "QualityHigh", "High");
-        Choice(new[] { s.lowQualityToggle, s.midQualityToggle, s.highQualityToggle }, new[] { 0, 3, 5 }, s.SetQualityLevel);
-
-        MenuUi.Label("ResolutionLabel", box.transform, "RESOLUTION", MenuUi.TopLeft, new Vector2(28, 246), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        var resolution = SwitchRow("ResolutionRow", 280);
-        s.lowResToggle = Switch(resolution, "Resolution506", "506");
-        s.medResToggle = Switch(resolution, "Resolution720", "720");
-        s.highResToggle = Switch(resolution, "Resolution1080", "1080");
-        Choice(new[] { s.lowResToggle, s.medResToggle, s.highResToggle }, new[] { 506, 720, 1080 }, s.SetResolution);
+        // A heading, and under it three switches that act as one choice.
+        Toggle[] ChoiceRow(string name, string heading, float y, (string Name, string Label)[] items, int[] values, Action<int> choose)
+        {
+            MenuUi.Label(name + "Label", box.transform, heading, MenuUi.TopLeft, new Vector2(28, y), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
+            var row = SwitchRow(name + "Row", y + 34);
+            var toggles = items.Select(item => Switch(row, item.Name, item.Label)).ToArray();
+            Choice(toggles, values, choose);
+            return toggles;
+        }
+        var quality = ChoiceRow("Quality", "GRAPHICS", 156, new[] { ("QualityLow", "Low"), ("QualityMedium", "Medium"), ("QualityHigh", "High") },
+            new[] { 0, 3, 5 }, s.SetQualityLevel);
+        (s.lowQualityToggle, s.midQualityToggle, s.highQualityToggle) = (quality[0], quality[1], quality[2]);
+        var resolution = ChoiceRow("Resolution", "RESOLUTION", 246, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
+            new[] { 506, 720, 1080 }, s.SetResolution);
+        (s.lowResToggle, s.medResToggle, s.highResToggle) = (resolution[0], resolution[1], resolution[2]);
 
         // Aim sensitivity and view distance: stored and applied as they move.
         var sliders = box.gameObject.AddComponent<Settings.SlidersScript>();
