@@ -1,10 +1,8 @@
-using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Frontend.Widgets;
-using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Pvp.Screens;
@@ -73,67 +71,71 @@ public static class PvPMenusScene
         var click = sounds.Click;
 
         var canvas = UiFactory.Canvas("PvPMenuCanvas");
-        var ct = canvas.transform;
-        var home = MenuUi.Screen("PvPHomeScreen", ct);
-        var squadScreen = MenuUi.Screen("SquadSelectionScreen", ct);
-        var shopScreen = MenuUi.Screen("FighterShopScreen", ct);
-        var mapScreen = MenuUi.Screen("EnvironmentSelectionScreen", ct);
-        // Hidden before anything runs, so only the home screen's showing touches the profile.
-        squadScreen.SetActive(false);
-        shopScreen.SetActive(false);
-        mapScreen.SetActive(false);
-        var topBar = TopBarBuilder.Build(ct);
-        var settingsPanel = MenuUi.Modal("SettingsPanel", ct);
-        var needCash = MenuUi.Modal("FighterNeedCash", ct);
-
+        var layers = Layers.Create(canvas.transform);
         var info = InfoDialogeBuilder.Build();
         var loadingCanvas = UiFactory.Canvas("LoadingCanvas", InfoDialogeBuilder.PopupSortingOrder + 10);
         var staged = LoadingOverlayBuilder.Build(loadingCanvas.transform);
         var radial = LoadingOverlayBuilder.BuildRadial(loadingCanvas.transform);
-        var shell = new MenuShell(data, stage, sounds, topBar, info);
+        var shell = new MenuShell(data, stage, sounds, layers.TopBar, info);
 
-        var settings = SettingsPanel.Build(settingsPanel, click, sounds.Music);
+        var settings = SettingsPanel.Build(layers.Settings, click, sounds.Music);
+        var main = SkirmishHomeScreen.Build(layers.Home, shell, settings.Settings, staged, camera, anti, terr, settingsFile, layers.Settings);
+        var shop = FighterShopScreen.Build(layers.Shop, layers.NeedCash, shell, camera, anti, terr);
+        var squad = SideChoiceScreen.Build(layers.Squad, shop.Shop, info, click);
+        var maps = MapChoiceScreen.Build(layers.Maps, info, click, radial);
 
-        // --- the four screens ---------------------------------------------------------------
-        var main = SkirmishHomeScreen.Build(home, shell, settings.Settings, staged, camera, anti, terr, settingsFile, settingsPanel);
-        var shop = FighterShopScreen.Build(shopScreen, needCash, shell, camera, anti, terr);
-        var squad = SideChoiceScreen.Build(squadScreen, shop.Shop, info, click);
-        var maps = MapChoiceScreen.Build(mapScreen, info, click, radial);
-
-        // --- moving between them --------------------------------------------------------------
+        // --- moving between them: PLAY, each BACK, CHOOSE MAP --------------------------------
         void Go(GameObject from, GameObject to)
         {
             MenuEvents.Click(click);
             from.SetActive(false);
             to.SetActive(true);
         }
-        main.Play.onClick.AddListener(() => Go(home, squadScreen));
-        void SquadBack() => Go(squadScreen, home);
-        void ShopBack() => Go(shopScreen, squadScreen);
-        void MapsBack() => Go(mapScreen, shopScreen);
-        MenuUi.Back(squadScreen.transform, SquadBack);
-        MenuUi.Back(shopScreen.transform, ShopBack);
-        MenuUi.Back(mapScreen.transform, MapsBack);
-        shop.Continue.onClick.AddListener(() => Go(shopScreen, mapScreen));
+        main.Play.onClick.AddListener(() => Go(layers.Home, layers.Squad));
+        void SquadBack() => Go(layers.Squad, layers.Home);
+        void ShopBack() => Go(layers.Shop, layers.Squad);
+        void MapsBack() => Go(layers.Maps, layers.Shop);
+        MenuUi.Back(layers.Squad.transform, SquadBack);
+        MenuUi.Back(layers.Shop.transform, ShopBack);
+        MenuUi.Back(layers.Maps.transform, MapsBack);
+        shop.Continue.onClick.AddListener(() => Go(layers.Shop, layers.Maps));
 
-        // --- keys -------------------------------------------------------------------------------
+        // --- keys: for each layer, topmost first, what Esc does and which button Enter presses ---
         var nav = canvas.AddComponent<MenuNavigator>();
         nav.blockers.Add(staged.root);
         nav.blockers.Add(radial.root);
         var infoClose = info.infoDialogeMenu.GetComponentInChildren<Button>(includeInactive: true);
         nav.Add(info.infoDialogeMenu, info.HideDialoges, () => infoClose);
-        nav.Add(needCash, () => needCash.SetActive(false), () => shop.NeedCashClose);
-        nav.Add(settingsPanel, () => settingsPanel.SetActive(false), () => settings.Close);
-        nav.Add(mapScreen, MapsBack, () => maps.First);
-        nav.Add(shopScreen, ShopBack, () => MenuNavigator.FirstShown(shop.Continue, shop.Controls.Buy, shop.Controls.Select));
+        nav.Add(layers.NeedCash, () => layers.NeedCash.SetActive(false), () => shop.NeedCashClose);
+        nav.Add(layers.Settings, () => layers.Settings.SetActive(false), () => settings.Close);
+        nav.Add(layers.Maps, MapsBack, () => maps.First);
+        nav.Add(layers.Shop, ShopBack, () => MenuNavigator.FirstShown(shop.Continue, shop.Controls.Buy, shop.Controls.Select));
         var antiCard = squad.antiTerroristButton!.GetComponent<Button>();
-        nav.Add(squadScreen, SquadBack, () => antiCard);
-        nav.Add(home, main.Menu.BackToCampaign, () => main.Play);
+        nav.Add(layers.Squad, SquadBack, () => antiCard);
+        nav.Add(layers.Home, main.Menu.BackToCampaign, () => main.Play);
 
-        foreach (var modal in new[] { settingsPanel, needCash })
-            modal.SetActive(false);
+        layers.Settings.SetActive(false);
+        layers.NeedCash.SetActive(false);
+        return new Built(main.Menu, squad, shop.Shop, maps.Selection, info, settings.Settings, layers.TopBar, nav, stage,
+            layers.Home, layers.Squad, layers.Shop, layers.Maps, layers.NeedCash);
+    }
 
-        return new Built(main.Menu, squad, shop.Shop, maps.Selection, info, settings.Settings, topBar, nav, stage, home, squadScreen, shopScreen, mapScreen, needCash);
+    /// <summary>The four screens, the header over them and the two modal layers over everything, in draw order.</summary>
+    private sealed record Layers(GameObject Home, GameObject Squad, GameObject Shop, GameObject Maps, TopBarScript TopBar, GameObject Settings, GameObject NeedCash)
+    {
+        public static Layers Create(Transform ct)
+        {
+            var home = MenuUi.Screen("PvPHomeScreen", ct);
+            var squad = MenuUi.Screen("SquadSelectionScreen", ct);
+            var shop = MenuUi.Screen("FighterShopScreen", ct);
+            var maps = MenuUi.Screen("EnvironmentSelectionScreen", ct);
+            // Hidden before anything runs, so only the home screen's showing touches the profile.
+            squad.SetActive(false);
+            shop.SetActive(false);
+            maps.SetActive(false);
+            var topBar = TopBarBuilder.Build(ct);
+            return new Layers(home, squad, shop, maps, topBar, MenuUi.Modal("SettingsPanel", ct), MenuUi.Modal("FighterNeedCash", ct));
+        }
     }
 }
 
