@@ -53,18 +53,34 @@ public sealed class UiSystem
             _canvases[j + 1] = c;
         }
         var root = CanvasRect;
-        foreach (var canvas in _canvases) Walk(canvas.gameObject, root, 0, canvas);
+        foreach (var canvas in _canvases)
+            if (canvas.gameObject.activeSelf) Walk(canvas.gameObject, Resolve(canvas.gameObject, root), 0, canvas);
         return _items;
     }
 
-    private void Walk(GameObject obj, Rect parent, int depth, Canvas canvas)
+    private static Rect Resolve(GameObject obj, Rect parent)
     {
-        if (!obj.activeSelf) return;
         var r = obj.GetComponent<UiRect>();
-        var rect = r != null && r.enabled ? r.Resolve(parent) : parent;
+        return r != null && r.enabled ? r.Resolve(parent) : parent;
+    }
+
+    private void Walk(GameObject obj, Rect rect, int depth, Canvas canvas)
+    {
         _items.Add(new UiItem(obj, rect, depth, canvas));
+        var layout = obj.GetComponent<LayoutGroup>();
+        if (layout != null && !layout.enabled) layout = null;
+        var placed = 0;
+        var offset = Vector2.Zero;
         var children = obj.transform.children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, rect, depth + 1, canvas);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeSelf) continue;
+            var childRect = layout != null && LayoutGroup.TakesPart(child)
+                ? layout.Place(rect, placed++, LayoutGroup.SizeOf(child), ref offset)
+                : Resolve(child, rect);
+            Walk(child, childRect, depth + 1, canvas);
+        }
     }
 
     public Rect RectOf(GameObject obj)

@@ -7,8 +7,10 @@ namespace Coverpoint.Game.Frontend;
 
 /// <summary>
 /// The look shared by the menu screens: dark translucent panels, one orange accent, white
-/// bold labels. Every helper places its widget with <see cref="UiRect.Place"/> coordinates
-/// (an anchor of the parent, an offset from it and a size, in 1280×720 canvas units).
+/// bold labels. Rows and columns of widgets are laid out by a <see cref="StackLayout"/> or
+/// <see cref="FlowLayout"/> on their parent (<see cref="Column"/>, <see cref="Row"/>) and are
+/// given only a size; the rest are placed with <see cref="UiRect.Place"/> coordinates (an anchor
+/// of the parent, an offset from it and a size, in 1280×720 canvas units).
 /// Their texts follow the player's language; a label or button whose text the code writes
 /// passes <c>localise: false</c> (or starts empty) and writes it through <see cref="Localise"/>.
 /// </summary>
@@ -72,6 +74,14 @@ public static class MenuUi
         return label;
     }
 
+    /// <summary>Where a screen's title sits: right of the BACK button, under the header bar.</summary>
+    public static readonly Vector2 ScreenTitlePosition = new(176, 78);
+    /// <summary>Where the title of a dialog's box sits.</summary>
+    public static readonly Vector2 BoxTitlePosition = new(28, 16);
+    /// <summary>Where the title of a home screen's column sits.</summary>
+    public static readonly Vector2 ColumnTitlePosition = new(24, 14);
+
+    /// <summary>A title with its accent rule under it; both keep their place over a laid-out column.</summary>
     public static Text Title(Transform parent, string text, Vector2 position)
     {
         var title = Label("Title", parent, text, TopLeft, position, new Vector2(700, 56), 40, TextAnchor.MiddleLeft, Color.White, bold: true, localise: false);
@@ -81,7 +91,55 @@ public static class MenuUi
         var rule = UiFactory.Panel("TitleRule", parent, Accent, 2);
         rule.raycastTarget = false;
         UiRect.Place(rule.gameObject, TopLeft, position + new Vector2(0, 58), new Vector2(120, 4));
+        title.gameObject.AddComponent<LayoutItem>().ignoreLayout = true;
+        rule.gameObject.AddComponent<LayoutItem>().ignoreLayout = true;
         return title;
+    }
+
+    /// <summary>A dialog's box in the middle of its modal layer.</summary>
+    public static Image Box(string name, GameObject modal, Vector2 size)
+    {
+        var box = Panel(name, modal.transform, Centre, Vector2.Zero, size);
+        box.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
+        return box;
+    }
+
+    /// <summary>Lays the children of <paramref name="obj"/> out top to bottom, <paramref name="spacing"/> apart.</summary>
+    public static StackLayout Column(GameObject obj, float spacing, Padding padding = default)
+    {
+        var stack = obj.AddComponent<StackLayout>();
+        stack.axis = LayoutAxis.Vertical;
+        stack.spacing = spacing;
+        stack.padding = padding;
+        return stack;
+    }
+
+    /// <summary>A node at a place in its parent whose children are laid out along <paramref name="axis"/>, <paramref name="spacing"/> apart.</summary>
+    public static GameObject Group(string name, Transform parent, LayoutAxis axis, Vector2 anchor, Vector2 position, Vector2 size, float spacing)
+    {
+        var group = UiFactory.Node(name, parent);
+        UiRect.Place(group, anchor, position, size);
+        var stack = group.AddComponent<StackLayout>();
+        stack.axis = axis;
+        stack.spacing = spacing;
+        return group;
+    }
+
+    /// <summary>A node whose children are laid out left to right from its top-left corner.</summary>
+    public static GameObject Row(string name, Transform parent, Vector2 position, Vector2 size, float spacing) =>
+        Group(name, parent, LayoutAxis.Horizontal, TopLeft, position, size, spacing);
+
+    /// <summary>A button in a laid-out row or column: only its size is its own.</summary>
+    public static Button Button(string name, Transform parent, string label, Vector2 size,
+        bool primary = false, float fontSize = 24, Color? color = null, bool localise = true) =>
+        Button(name, parent, label, TopLeft, Vector2.Zero, size, primary, fontSize, color, localise);
+
+    /// <summary>A button in a box's bottom right corner (a dialog's CLOSE).</summary>
+    public static Button CornerButton(string name, Transform box, string label, Vector2 size, bool primary = false)
+    {
+        var b = Button(name, box, label, BottomRight, new Vector2(-28, -24), size, primary);
+        b.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 1);
+        return b;
     }
 
     /// <summary>A button; <paramref name="primary"/> ones wear the accent colour.</summary>
@@ -107,6 +165,14 @@ public static class MenuUi
     {
         var toggle = UiFactory.Toggle(name, parent, label, false, accent);
         Localise.Toggle(toggle);
+        return toggle;
+    }
+
+    /// <summary>A toggle in a laid-out row or column, at its size.</summary>
+    public static Toggle Toggle(string name, Transform parent, string label, Vector2 size)
+    {
+        var toggle = Toggle(name, parent, label, Accent);
+        UiRect.Place(toggle.gameObject, TopLeft, Vector2.Zero, size);
         return toggle;
     }
 

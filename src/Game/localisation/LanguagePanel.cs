@@ -101,16 +101,22 @@ public static class LanguagePanel
     public const string OkLabel = "OK";
 
     /// <summary>What was built, for the menu and its tests.</summary>
-    public sealed record Parts(GameObject Panel, LanguageSelectManager Manager, LanguageChoices Choices, Button Button, LocalizationButton Attention, LanguageButtonPulse Pulse);
+    public sealed record Parts(GameObject Panel, LanguageSelectManager Manager, LanguageChoices Choices, Button Button, LocalizationButton Attention, LanguageButtonPulse Pulse, Button Ok);
 
     /// <param name="home">The screen the button sits on.</param>
     /// <param name="canvas">Where the panel goes: over every screen.</param>
     public static Parts Build(Transform home, Transform canvas, AudioSource? click, Vector2 buttonAnchor, Vector2 buttonPosition, Vector2 buttonSize)
     {
         var panel = MenuUi.Modal("LanguagePanel", canvas);
-        var box = MenuUi.Panel("LanguageBox", panel.transform, MenuUi.Centre, Vector2.Zero, new Vector2(820, 470));
-        box.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
-        MenuUi.Title(box.transform, TitleText, new Vector2(28, 16));
+        var box = MenuUi.Box("LanguageBox", panel, new Vector2(820, 470));
+        MenuUi.Title(box.transform, TitleText, MenuUi.BoxTitlePosition);
+        // Four languages a row.
+        var grid = UiFactory.Node("LanguageGrid", box.transform);
+        UiRect.Place(grid, MenuUi.TopLeft, new Vector2(28, 92), new Vector2(4 * 180 + 3 * 12, 4 * 58 + 3 * 12));
+        var flow = grid.AddComponent<FlowLayout>();
+        flow.cellSize = new Vector2(180, 58);
+        flow.spacing = new Vector2(12, 12);
+        flow.columns = 4;
 
         var manager = panel.AddComponent<LanguageSelectManager>();
         manager.languagePanel = panel;
@@ -121,14 +127,11 @@ public static class LanguagePanel
         for (var i = 0; i < OwnNames.Count; i++)
         {
             var language = (Languages)i;
-            var col = i % 4;
-            var row = i / 4;
             // Written in its own language, shaped and marked for it: never looked up.
             var shown = LanguageManager.IsArabicScript(language)
                 ? Coverpoint.Services.Shaping.ArabicShaper.Shape(OwnNames[i], showDiacritics: false, useArabicIndicDigits: true)
                 : OwnNames[i];
-            var b = MenuUi.Button("Language" + language, box.transform, shown, MenuUi.TopLeft, new Vector2(28 + col * 192, 92 + row * 70),
-                new Vector2(180, 58), fontSize: 22, localise: false);
+            var b = MenuUi.Button("Language" + language, grid.transform, shown, flow.cellSize, fontSize: 22, localise: false);
             Localise.Mark(b.GetComponentInChildren<Text>()!, language);
             var id = i;
             b.onClick.AddListener(() => choices.Choose(id));
@@ -156,7 +159,7 @@ public static class LanguagePanel
             click?.Play();
             panel.SetActive(true);
         });
-        return new Parts(panel, manager, choices, button, attention, pulse);
+        return new Parts(panel, manager, choices, button, attention, pulse, ok);
     }
 
     private static IReadOnlyList<string> OwnNames => LanguageChoices.OwnNames;
