@@ -21,7 +21,8 @@ public static class ReplayWatch
         var viewer = new ReplayViewer();
         var owed = 0.0;
         var first = true;
-        while (!host.CloseRequested && !viewer.Leave)
+        var pictures = 0;
+        while (!host.CloseRequested && !viewer.Leave && !(launch.Frames is { } limit && pictures >= limit))
         {
             var real = first ? 0f : host.FrameTime;
             first = false;
@@ -45,7 +46,9 @@ public static class ReplayWatch
             // Behind by more than a few frames (a slow machine): catch up no further than the picture allows.
             if (steps >= MaxStepsPerPicture) owed = 0;
             host.Overlay = Line(viewer, frames);
-            host.DrawFrame(world);
+            pictures++;
+            var last = launch.Frames is { } l && pictures >= l;
+            host.DrawFrame(world, last && launch.Screenshot != null ? [launch.Screenshot] : null);
         }
         if (launch.DumpState) StateDump.Write(world, frames.Frame, output);
         return ExitCodes.Ok;

@@ -10,8 +10,8 @@ namespace Coverpoint.App.Replays;
 /// <summary>
 /// The replay of one run, written to <c>replays/</c> in the data folder as the run goes: the header
 /// at the start, the new frames appended and flushed once a second of play (60 frames), so a run that
-/// dies leaves a replay up to the last second before it. A run that played no mission or skirmish
-/// and did not crash leaves no replay. On closing, old replays are deleted (see <see cref="ReplayFolder"/>).
+/// dies leaves a replay up to the last second before it. A run that played no mission, skirmish or
+/// development scene and did not crash leaves no replay. On closing, old replays are deleted (see <see cref="ReplayFolder"/>).
 /// </summary>
 public sealed class RunRecording : IDisposable
 {
@@ -37,6 +37,16 @@ public sealed class RunRecording : IDisposable
 
     /// <summary>Starts the run's replay; when the folder or file cannot be made, says so in one line and returns null (the game plays on unrecorded).</summary>
     public static RunRecording? Start(string dataDir, ReplayHeader header, ILogSink log)
+        => StartIn(dataDir, header, log) is { } r ? r.KeepingDevelopmentScene(header.Scene != null) : null;
+
+    // A development scene (--scene) is kept as a mission is: it is what the developer came to play.
+    private RunRecording KeepingDevelopmentScene(bool keep)
+    {
+        _played |= keep;
+        return this;
+    }
+
+    private static RunRecording? StartIn(string dataDir, ReplayHeader header, ILogSink log)
     {
         var folder = System.IO.Path.Combine(dataDir, ReplayFolder.Name);
         try

@@ -65,6 +65,7 @@ public sealed class InputPlayback
         var frame = -1;
         var cut = false;
         var previous = Vector2.Zero;
+        var dt = 0;
         while (!reader.AtEnd)
         {
             var start = reader.Offset;
@@ -73,6 +74,8 @@ public sealed class InputPlayback
                 var r = ReadRecord(ref reader, frame, previous);
                 frame = r.Frame;
                 if ((r.Mask & FrameStream.Position) != 0) previous = r.Position;
+                dt += r.FrameTime;
+                if (dt is < 0 or > FrameStream.MaxFrameTicks) throw new InvalidDataException($"frame {r.Frame} has a frame time of {dt} ticks");
                 records.Add(r);
             }
             catch (EndOfStreamException)
@@ -167,7 +170,6 @@ public sealed class InputPlayback
         if (r != null)
             foreach (var press in r.Presses) world.Ui.Press(press);
         Frame++;
-        if (_dt < 0 || _dt > FrameStream.MaxFrameTicks) throw new ReplayDamagedException($"frame {Frame - 1} has a frame time of {_dt} ticks");
         return InputRecorder.Seconds(_dt);
     }
 
