@@ -29,15 +29,17 @@ public static class ReplayFile
     /// </summary>
     public static (ReplayHeader Header, InputPlayback Frames) Read(string path, string version, string contentDigest)
     {
-        var (header, frames) = ReadUnchecked(path);
-        if (header.Version != version)
-            throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded by Coverpoint {header.Version}, this is Coverpoint {version}");
-        if (header.Content != contentDigest)
-            throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded with other game content (levels, catalogues or settings differ)");
-        return (header, frames);
+        return ReadUnchecked(path, header =>
+        {
+            if (header.Version != version)
+                throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded by Coverpoint {header.Version}, this is Coverpoint {version}");
+            if (header.Content != contentDigest)
+                throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded with other game content (levels, catalogues or settings differ)");
+        });
     }
 
-    public static (ReplayHeader Header, InputPlayback Frames) ReadUnchecked(string path)
+    /// <summary>Reads a replay without asking which game made it (listing and tidying the folder); <paramref name="check"/> sees the header before the frames are read.</summary>
+    public static (ReplayHeader Header, InputPlayback Frames) ReadUnchecked(string path, Action<ReplayHeader>? check = null)
     {
         string Why(string reason) => $"cannot play the replay {path}: {reason}";
         if (Directory.Exists(path)) throw new ReplayRefusedException(Why("it is a folder"));
@@ -71,6 +73,7 @@ public static class ReplayFile
         {
             throw new ReplayRefusedException(Why("its header is damaged"));
         }
+        check?.Invoke(header);
         try
         {
             return (header, InputPlayback.Read(bytes.AsSpan(second + 1)));
