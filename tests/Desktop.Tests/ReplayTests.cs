@@ -137,3 +137,38 @@ public class ReplayTests
         Assert.Contains("state: scene Arena; ", fromWindow.Output);
     }
 }
+
+public class ReplayFolderTests
+{
+    // A replay file holding one frame with the given notes.
+    private static void Write(string path, params string[] notes)
+    {
+        using var world = Coverpoint.Engine.GameWorld.CreateHeadless();
+        var recorder = new Coverpoint.Engine.Replay.InputRecorder();
+        recorder.BeginFrame(world, 1000);
+        foreach (var n in notes) recorder.Note(n);
+        world.Step(1f / 60f);
+        recorder.EndFrame(world);
+        File.WriteAllBytes(path, [.. Coverpoint.App.Replays.ReplayFile.HeaderBytes(new Coverpoint.App.Replays.ReplayHeader { Version = "0.1.0" }), .. recorder.Bytes]);
+    }
+
+    [Fact]
+    public void The_newest_fifty_replays_and_each_levels_best_time_are_kept_and_the_rest_deleted()
+    {
+        using var data = new TempFolder();
+        const string level = "play story map 1 level 3 difficulty 1 agent 0 gun 0";
+        string Name(int i) => data.File($"run-2027010{i / 10}-{i % 10:00}.replay");
+        Write(Name(0), level, "result completion cash 160 time 31.0"); // the best time, and the oldest
+        Write(Name(1), level, "result completion cash 160 time 40.0");
+        Write(Name(2), level, "result failure cash 0 time 12.0");
+        for (var i = 3; i < 60; i++) Write(Name(i), "play skirmish map PvPScene_Two side 1 match 5v5 difficulty 1 fighter 0 gun 0");
+        foreach (var i in new[] { 0, 1 }) Coverpoint.App.Replays.ReplayFolder.Keep(data.Path, Name(i));
+        Coverpoint.App.Replays.ReplayFolder.Keep(data.Path, Name(59));
+
+        var kept = Directory.GetFiles(data.Path, "*.replay").Select(Path.GetFileName).ToHashSet();
+        Assert.Equal(51, kept.Count);
+        Assert.Contains(Path.GetFileName(Name(0)), kept);
+        Assert.DoesNotContain(Path.GetFileName(Name(1)), kept);
+        Assert.All(Enumerable.Range(10, 50), i => Assert.Contains(Path.GetFileName(Name(i)), kept));
+    }
+}
