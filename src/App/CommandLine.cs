@@ -31,6 +31,10 @@ public sealed record LaunchArgs
     public (int Map, int Level)? Level { get; init; }
     /// <summary>Development: start this skirmish map directly with this side (--pvp MAP[:SIDE]).</summary>
     public (string Scene, int Side)? Pvp { get; init; }
+    /// <summary>Play this replay file instead of a new run (--replay FILE).</summary>
+    public string? Replay { get; init; }
+    /// <summary>Test builds: a press of this key stops the run on a fault (COVERPOINT_CRASH_KEY), to try crash reports and their replays.</summary>
+    public string? CrashKey { get; init; }
     /// <summary>check-levels: the files to check (none: every map file of the content).</summary>
     public IReadOnlyList<string> Files { get; init; } = [];
     public string? Key { get; init; }
@@ -80,6 +84,11 @@ public static class CommandLine
           --frame-stats       print start-up, frame-time and bytes-per-frame figures at exit;
                               the window runs uncapped (development)
           --uncapped          no vsync and no frame cap in the window (development, tests)
+          --replay FILE       watch a replay (the data folder's replays/ keeps one of every
+                              mission and skirmish): Space pauses, Up and Down change the speed
+                              (0.25x to 4x), Right skips 10 s, C switches to a free camera
+                              (W, A, S, D, Q, E and the arrow keys move it), Esc leaves;
+                              with --headless it plays at full speed
           --dump-state        print the world's state at exit: clock, random source, objects,
                               texts; two runs with the same seed and script print the same
           --ads MODE          force the ad service's answers (development): fill (every video
@@ -146,6 +155,7 @@ public static class CommandLine
                     break;
                 case "--uncapped": result = result with { Uncapped = true }; break;
                 case "--dump-state": result = result with { DumpState = true }; break;
+                case "--replay": result = result with { Replay = NonEmpty(a, Next()) }; break;
                 case "--ads":
                     var mode = Next();
                     if (Coverpoint.Services.Ads.AdsOutcomes.Parse(mode) == null)
@@ -185,6 +195,8 @@ public static class CommandLine
         if (result.Command is Command.Help or Command.Version) return result;
         if (result.Level != null && result.Scene != null) throw new UsageException("--level and --scene cannot be used together");
         if (result.Pvp != null && (result.Scene != null || result.Level != null)) throw new UsageException("--pvp cannot be used with --scene or --level");
+        if (result.Replay != null && (result.Scene != null || result.Level != null || result.Pvp != null || result.Script != null || result.Autoplay || result.Seed != null))
+            throw new UsageException("--replay plays the recorded run as it was: it cannot be used with --scene, --level, --pvp, --script, --autoplay or --seed");
         if (positional.Count == 0) return result;
         switch (positional[0])
         {

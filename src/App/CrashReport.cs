@@ -8,6 +8,9 @@ namespace Coverpoint.App;
 /// </summary>
 public static class CrashReport
 {
+    /// <summary>Where a run's fault carries the path of the replay that was recording it.</summary>
+    public const string ReplayKey = "coverpoint.replay";
+
     /// <summary>Writes the report and the one-line pointer; returns <see cref="ExitCodes.Crashed"/>.</summary>
     public static int Write(Exception fault, string? dataDir, IReadOnlyList<string> argv, TextWriter errors)
     {
@@ -26,7 +29,9 @@ public static class CrashReport
             $"Coverpoint crash report{Environment.NewLine}" +
             $"time: {now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture)}{Environment.NewLine}" +
             $"arguments: {string.Join(' ', argv)}{Environment.NewLine}" +
-            $"runtime: {Environment.Version} on {Environment.OSVersion}{Environment.NewLine}{Environment.NewLine}" +
+            $"runtime: {Environment.Version} on {Environment.OSVersion}{Environment.NewLine}" +
+            (fault.Data[ReplayKey] is string replay ? $"replay: {replay} (./play --replay {replay} plays the run to this fault){Environment.NewLine}" : "") +
+            Environment.NewLine +
             fault + Environment.NewLine;
         foreach (var folder in new[] { dataDir, Path.GetTempPath() })
         {

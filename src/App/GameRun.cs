@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Coverpoint.App.Replays;
 using Coverpoint.App.Script;
 using Coverpoint.Desktop;
 using Coverpoint.Engine;
+using Coverpoint.Engine.Replay;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Services;
 using Coverpoint.Services.Analytics;
@@ -35,6 +37,17 @@ public static class GameRun
             return ExitCodes.Failed;
         }
 
+        if (args.Replay != null) return ReplayRun.Run(args, dataDir, output, errors);
+        if (args.CrashKey == null && Environment.GetEnvironmentVariable(CrashKeyVariable) is { Length: > 0 } crashKey)
+        {
+            if (!Enum.TryParse<Key>(crashKey, ignoreCase: false, out _))
+            {
+                errors.WriteLine($"error: {CrashKeyVariable}={crashKey} is not a key name (A, F9, Escape, ...)");
+                return ExitCodes.Usage;
+            }
+            args = args with { CrashKey = crashKey };
+        }
+
         ScriptRunner? script = null;
         if (args.Script != null)
         {
@@ -53,6 +66,9 @@ public static class GameRun
         var log = new ConsoleLogSink();
         Log.Fallback = log;
         using var store = new SqliteKeyValueStore(profilePath, () => DateTime.Now);
+        // The profile as the run found it: a replay starts from the same values.
+        var profile = ReplayHeader.Snapshot(store);
+        var notice = store.PlayerNotice;
         // Closed at the end of the run, so the log is whole in its file and no write-ahead file is left behind.
         AnalyticsService? analytics = null;
         AnalyticsManager.ServiceFactory = () => analytics = new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir, () => DateTime.Now));
@@ -76,18 +92,22 @@ public static class GameRun
             }
         }
 
+        RunRecording? recording = null;
+        GameWorld? running = null;
         try
         {
             var seed = args.Seed ?? Random.Shared.Next();
+            recording = RunRecording.Start(dataDir, HeaderFor(args, seed, host == null, profile, notice), log);
             using var world = GameWorld.Create(new WorldOptions
             {
                 Store = store,
                 LogSink = log,
                 Seed = seed,
                 AudioOut = host?.Audio,
-                Device = host?.Device,
+                Device = recording == null ? host?.Device : new RecordedDevice((IDeviceHost?)host?.Device ?? new HeadlessDevice(), recording.Recorder),
                 Headless = host == null,
             });
+            running = world;
             if (host != null) host.FeedInput(world, withDevices: false);
             if (args.Quality is { } quality) world.Quality.SetQualityLevel(quality);
             var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine);
@@ -96,13 +116,48 @@ public static class GameRun
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
                 return ExitCodes.Failed;
             }
-            return Loop(world, host, script, args, output, errors);
+            return Loop(world, host, script, args, output, errors, recording);
+        }
+        catch (Exception fault) when (recording != null && running != null && fault is not ContentException)
+        {
+            // The crash file names the replay; the replay holds the frame that failed, so playing it fails the same way.
+            recording.Crashed(running);
+            fault.Data[CrashReport.ReplayKey] = recording.Path;
+            throw;
         }
         finally
         {
+            recording?.Dispose();
             host?.Dispose();
             analytics?.Dispose();
         }
+    }
+
+    /// <summary>Test builds: the key named here stops the run on a fault.</summary>
+    public const string CrashKeyVariable = "COVERPOINT_CRASH_KEY";
+
+    private static ReplayHeader HeaderFor(LaunchArgs args, int seed, bool headless, List<ProfileValue> profile, string notice) => new()
+    {
+        Version = AppVersion.Text,
+        Content = ReplayRun.CurrentContentDigest(),
+        Created = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", System.Globalization.CultureInfo.InvariantCulture),
+        Seed = seed,
+        Headless = headless,
+        Autoplay = args.Autoplay,
+        Scene = args.Scene,
+        Level = args.Level is { } l ? $"{l.Map}:{l.Level}" : null,
+        Pvp = args.Pvp is { } p ? $"{p.Scene}:{p.Side}" : null,
+        Ads = args.Ads,
+        CrashKey = args.CrashKey,
+        ProfileNotice = notice,
+        Profile = profile,
+    };
+
+    /// <summary>Stops the frame on the test build's crash key.</summary>
+    internal static void CrashOnKey(GameWorld world, LaunchArgs args)
+    {
+        if (args.CrashKey is { } name && Enum.TryParse<Key>(name, out var key) && world.InputState.GetKeyDown(key))
+            throw new InvalidOperationException($"test crash: {name} was pressed");
     }
 
     /// <summary>Longest script read; anything larger is not a script (a device, a log file given by mistake).</summary>
@@ -119,7 +174,8 @@ public static class GameRun
         return new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF');
     }
 
-    internal static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors)
+    internal static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors,
+        RunRecording? recording = null, InputPlayback? playback = null)
     {
         var stats = args.FrameStats ? new FrameStats() : null;
         var frames = 0;
@@ -136,21 +192,32 @@ public static class GameRun
                 }
                 break;
             }
-            if (world.QuitRequested || host is { CloseRequested: true }) break;
+            if (world.QuitRequested || host is { CloseRequested: true } || playback is { Finished: true }) break;
 
             frameClock.Restart();
             var bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             // A scripted run steps fixed frames in the window too, so it replays as it does headless
             // whatever the real frames took; the first frame has no real frame time behind it.
-            var dt = host == null || script != null || frames == 0 ? HeadlessFrame : host.FrameTime;
-            host?.FeedInput(world, withDevices: script == null);
+            // Real frame times are kept in whole ticks, so the replay steps exactly the same times.
+            var ticks = InputRecorder.Ticks(host == null || script != null || frames == 0 ? HeadlessFrame : host.FrameTime);
+            var dt = InputRecorder.Seconds(ticks);
+            host?.FeedInput(world, withDevices: script == null && playback == null);
+            if (playback != null) dt = playback.BeginFrame(world);
             script?.BeforeFrame(world);
             if (script?.Failure is { } failure)
             {
                 errors.WriteLine("error: " + failure);
                 return ExitCodes.Failed;
             }
+            if (recording != null)
+            {
+                if (script != null) foreach (var click in script.Clicks) recording.Recorder.Press(click);
+                recording.Recorder.BeginFrame(world, ticks);
+            }
+            CrashOnKey(world, args);
             world.Step(dt);
+            recording?.AfterFrame(world);
+            playback?.EndFrame(world);
             // A component that threw (out of memory building a match, a bug in a game loop) leaves the
             // run without a result: it ends here as the fault it is, never as a quiet "no result".
             if (world.FirstFault is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);

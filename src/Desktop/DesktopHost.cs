@@ -82,6 +82,9 @@ public sealed class DesktopHost : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>A line drawn over the picture's top left (the replay viewer's state), or null.</summary>
+    public string? Overlay { get; set; }
+
     /// <summary>Bytes the last frame's 3D drawing and widget drawing allocated (frame statistics).</summary>
     public long LastSceneBytes { get; private set; }
     public long LastWidgetBytes { get; private set; }
@@ -109,6 +112,11 @@ public sealed class DesktopHost : IDisposable
         var afterScene = GC.GetAllocatedBytesForCurrentThread();
         _ui.Time = _clock.Elapsed.TotalSeconds;
         _ui.Draw(world);
+        if (Overlay != null)
+        {
+            Raylib.DrawRectangle(8, 8, (int)_text.Measure(Overlay, 18, FontWeight.Bold) + 16, 30, new Raylib_cs.Color(0, 0, 0, 160));
+            _text.DrawLine(Overlay, new System.Numerics.Vector2(16, 13), 18, FontWeight.Bold, Raylib_cs.Color.White);
+        }
         LastSceneBytes = afterScene - before;
         LastWidgetBytes = GC.GetAllocatedBytesForCurrentThread() - afterScene;
         // Read the back buffer before it is swapped away.

@@ -22,6 +22,7 @@ public sealed class ScriptRunner
     private Vector2 _dragFrom;
     private Vector2 _dragBy;
     private readonly List<string> _shots = new();
+    private readonly List<string> _clicks = new();
 
     public ScriptRunner(IReadOnlyList<ScriptAction> actions, string fileName)
     {
@@ -40,9 +41,13 @@ public sealed class ScriptRunner
     /// <summary>Screenshot paths asked for this frame; the host takes them after drawing.</summary>
     public IReadOnlyList<string> Screenshots => _shots;
 
+    /// <summary>Widgets pressed this frame (a replay presses them again at the same frame).</summary>
+    public IReadOnlyList<string> Clicks => _clicks;
+
     public void BeforeFrame(GameWorld world)
     {
         _shots.Clear();
+        _clicks.Clear();
         if (Finished) return;
         var input = world.InputState;
         if (_release != Key.None)
@@ -72,6 +77,7 @@ public sealed class ScriptRunner
                         Fail(a, $"no widget named or labelled '{a.Argument}' can be pressed; pressable now: {List(pressable)}");
                         return;
                     }
+                    _clicks.Add(a.Argument);
                     continue;
                 case ScriptVerb.Key:
                     input.SetKey(a.Key, true);

@@ -56,6 +56,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
     private ECamera? _camera;
+
+    /// <summary>When set, the picture is drawn from this eye instead of the main camera's (the replay viewer's free camera).</summary>
+    public (Vector3 Position, Vector3 Forward)? ViewOverride { get; set; }
+
+    /// <summary>Where the main camera stood in the last frame drawn (a free camera starts there).</summary>
+    public (Vector3 Position, Vector3 Forward)? LastCameraView => _camera is { } c ? (c.transform.position, c.transform.forward) : null;
     private Light? _light;
     private Scene? _scene;
     // Cosmetic only and owned by the backend: the game's random streams are never drawn from here.
@@ -156,6 +162,14 @@ public sealed class SceneRenderer : IDisposable
         var forward = t.forward;
         var up = t.up;
         var right = t.right;
+        if (ViewOverride is { } view)
+        {
+            // A free camera (watching a replay) moves the eye only; the world keeps its own camera.
+            position = view.Position;
+            forward = Vector3.Normalize(view.Forward);
+            right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+            up = Vector3.Cross(right, forward);
+        }
         var far = MathF.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f);
         var near = Math.Clamp(camera.nearClipPlane, 0.01f, far - 0.005f);
         var horizon = camera.backgroundColor.Rgb();

@@ -129,6 +129,59 @@ public sealed class InputState
         for (var i = 0; i < 3; i++) SetMouseButton(i, false);
     }
 
+    /// <summary>Slots of <see cref="ReadButtons"/>: every key by its value, then the three mouse buttons.</summary>
+    internal const int MouseSlot = 120;
+    internal const int ButtonSlots = 128;
+    internal const byte Held = 1, Down = 2, Up = 4;
+
+    /// <summary>Writes what this frame sees of every key and mouse button (held, down, up bits) into <paramref name="slots"/>.</summary>
+    internal void ReadButtons(byte[] slots)
+    {
+        Array.Clear(slots);
+        foreach (var k in _held) slots[(int)k] |= Held;
+        foreach (var k in _down) slots[(int)k] |= Down;
+        foreach (var k in _up) slots[(int)k] |= Up;
+        for (var b = 0; b < 3; b++)
+            slots[MouseSlot + b] = (byte)((_mouseHeld[b] ? Held : 0) | (_mouseDown[b] ? Down : 0) | (_mouseUp[b] ? Up : 0));
+    }
+
+    /// <summary>Sets the whole frame's input at once, as a recording saw it; nothing the host fed before stays.</summary>
+    internal void Restore(byte[] slots, Vector2 position, Vector2 delta, float scroll, string typed, bool locked)
+    {
+        _held.Clear();
+        _down.Clear();
+        _up.Clear();
+        _releaseAtEnd.Clear();
+        for (var i = 0; i < MouseSlot; i++)
+        {
+            var s = slots[i];
+            if (s == 0) continue;
+            var k = (Key)i;
+            if ((s & Held) != 0) _held.Add(k);
+            if ((s & Down) != 0) _down.Add(k);
+            if ((s & Up) != 0) _up.Add(k);
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var s = slots[MouseSlot + b];
+            _mouseHeld[b] = (s & Held) != 0;
+            _mouseDown[b] = (s & Down) != 0;
+            _mouseUp[b] = (s & Up) != 0;
+            _mouseReleaseAtEnd[b] = false;
+        }
+        mousePosition = position;
+        _lastMouse = position;
+        _hasMouse = true;
+        mouseDelta = delta;
+        scrollDelta = scroll;
+        _typed.Clear();
+        _typed.Append(typed);
+        cursorLocked = locked;
+    }
+
+    /// <summary>Text typed this frame without making a string when there is none.</summary>
+    internal bool HasTyped => _typed.Length > 0;
+
     internal void EndFrame()
     {
         _down.Clear();

@@ -1,0 +1,25 @@
+using Coverpoint.Engine;
+using Coverpoint.Engine.Replay;
+
+namespace Coverpoint.App.Replays;
+
+/// <summary>The window's device with its network answers recorded: the game asks during a frame, and the frame's first answer is kept.</summary>
+public sealed class RecordedDevice(IDeviceHost inner, InputRecorder recorder) : IDeviceHost
+{
+    public void OpenUrl(string url) => inner.OpenUrl(url);
+
+    public bool InternetReachable()
+    {
+        if (recorder.ReachabilityThisFrame is { } known) return known;
+        var answer = inner.InternetReachable();
+        recorder.Reachability(answer);
+        return answer;
+    }
+}
+
+/// <summary>The device of a replay: the recorded network answers, and no page opens in the browser.</summary>
+public sealed class PlaybackDevice(InputPlayback playback) : IDeviceHost
+{
+    public void OpenUrl(string url) => Log.Info($"replay: the recording opened {url}; watching does not");
+    public bool InternetReachable() => playback.Reachable ?? true;
+}

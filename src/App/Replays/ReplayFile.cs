@@ -1,0 +1,86 @@
+using System.Text;
+using System.Text.Json;
+using Coverpoint.Engine.Replay;
+using Coverpoint.Engine.Storage;
+
+namespace Coverpoint.App.Replays;
+
+/// <summary>A replay that cannot be played; the message is the one line the player reads.</summary>
+public sealed class ReplayRefusedException(string message) : Exception(message);
+
+/// <summary>
+/// A replay on disk: a first line naming the format, one line of JSON (the <see cref="ReplayHeader"/>),
+/// then the recorded frames. Frames are appended as the run goes, so the file is readable at every
+/// moment; a file cut anywhere in its frames plays to its last whole frame.
+/// </summary>
+public static class ReplayFile
+{
+    public const string Magic = "COVERPOINT-REPLAY 1";
+    public const string Extension = ".replay";
+    /// <summary>The largest replay read (about ten hours of hard play); anything larger is not one.</summary>
+    public const long MaxBytes = 256L << 20;
+
+    public static byte[] HeaderBytes(ReplayHeader header) =>
+        Encoding.UTF8.GetBytes(Magic + "\n" + JsonSerializer.Serialize(header, ReplayHeader.Json) + "\n");
+
+    /// <summary>
+    /// Reads a replay and checks it was made by this game with this content; throws
+    /// <see cref="ReplayRefusedException"/> with one line saying why not.
+    /// </summary>
+    public static (ReplayHeader Header, InputPlayback Frames) Read(string path, string version, string contentDigest)
+    {
+        return ReadUnchecked(path, header =>
+        {
+            if (header.Version != version)
+                throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded by Coverpoint {header.Version}, this is Coverpoint {version}");
+            if (header.Content != contentDigest)
+                throw new ReplayRefusedException($"cannot play the replay {path}: it was recorded with other game content (levels, catalogues or settings differ)");
+        });
+    }
+
+    /// <summary>Reads a replay without asking which game made it (listing and tidying the folder); <paramref name="check"/> sees the header before the frames are read.</summary>
+    public static (ReplayHeader Header, InputPlayback Frames) ReadUnchecked(string path, Action<ReplayHeader>? check = null)
+    {
+        string Why(string reason) => $"cannot play the replay {path}: {reason}";
+        if (Directory.Exists(path)) throw new ReplayRefusedException(Why("it is a folder"));
+        if (SafePaths.NotARegularFile(path) is { } odd) throw new ReplayRefusedException(Why(odd));
+        byte[] bytes;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (file.Length > MaxBytes) throw new ReplayRefusedException(Why($"it is larger than {MaxBytes >> 20} MiB"));
+            bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayRefusedException(Why(SafePaths.Reason(e)));
+        }
+
+        var first = Array.IndexOf(bytes, (byte)'\n');
+        if (first < 0 || Encoding.UTF8.GetString(bytes, 0, first) != Magic)
+            throw new ReplayRefusedException(Why(bytes.Length < Magic.Length + 1 && Encoding.UTF8.GetString(bytes).Length > 0 && Magic.StartsWith(Encoding.UTF8.GetString(bytes), StringComparison.Ordinal)
+                ? "it is cut short in its header" : "it is not a Coverpoint replay"));
+        var second = Array.IndexOf(bytes, (byte)'\n', first + 1);
+        if (second < 0) throw new ReplayRefusedException(Why("it is cut short in its header"));
+        ReplayHeader header;
+        try
+        {
+            header = JsonSerializer.Deserialize<ReplayHeader>(bytes.AsSpan(first + 1, second - first - 1), ReplayHeader.Json)
+                ?? throw new JsonException("empty header");
+        }
+        catch (JsonException)
+        {
+            throw new ReplayRefusedException(Why("its header is damaged"));
+        }
+        check?.Invoke(header);
+        try
+        {
+            return (header, InputPlayback.Read(bytes.AsSpan(second + 1)));
+        }
+        catch (ReplayDamagedException e)
+        {
+            throw new ReplayRefusedException(Why(e.Message));
+        }
+    }
+}
