@@ -23,20 +23,13 @@ public sealed class MissionReport : Behaviour
     /// <summary>An autoplayed agent this far below the ground has walked off the map (a route over water); the run ends.</summary>
     public const float FellBelow = -20f;
 
-    /// <summary>The last line written (tests read it).</summary>
-    public static string? LastLine { get; private set; }
-
     private int _cashAtStart;
     private bool _started;
     private float _playStart;
     private float? _decidedAt;
     private bool _done;
 
-    protected override void Awake()
-    {
-        LastLine = null;
-        _cashAtStart = PlayerPrefsManager.GetCash();
-    }
+    protected override void Awake() => _cashAtStart = PlayerPrefsManager.GetCash();
 
     protected override void Update()
     {
@@ -83,7 +76,6 @@ public sealed class MissionReport : Behaviour
         }
         if (line == null) return;
         _done = true;
-        LastLine = line;
         (output ?? (l => Log.Info(l)))(line);
         if (quitAfter) World.RequestQuit();
     }

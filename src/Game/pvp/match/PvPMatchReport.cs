@@ -18,19 +18,12 @@ public sealed class PvPMatchReport : Behaviour
     public bool quitAfter;
     public float giveUpAfter = 900f;
 
-    /// <summary>The last line written (tests read it).</summary>
-    public static string? LastLine { get; private set; }
-
     private int _cashAtStart;
     private float _playStart = -1f;
     private float? _decidedAt;
     private bool _done;
 
-    protected override void Awake()
-    {
-        LastLine = null;
-        _cashAtStart = PlayerPrefsManager.GetCash();
-    }
+    protected override void Awake() => _cashAtStart = PlayerPrefsManager.GetCash();
 
     protected override void Update()
     {
@@ -56,7 +49,6 @@ public sealed class PvPMatchReport : Behaviour
         }
         if (line == null) return;
         _done = true;
-        LastLine = line;
         (output ?? (l => Log.Info(l)))(line);
         if (quitAfter) World.RequestQuit();
     }
