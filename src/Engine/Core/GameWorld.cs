@@ -27,6 +27,9 @@ public sealed class GameWorld : IDisposable
     // The running world belongs to the code that made it current (a game's main loop, one test),
     // not to the process, so several worlds can run side by side on their own threads.
     private static readonly AsyncLocal<GameWorld?> Running = new();
+    // The world whose frame this thread is running, read before the async-local value: a frame
+    // reads the running world thousands of times, and a field is cheaper than that lookup.
+    [ThreadStatic] private static GameWorld? _stepping;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _updaters = new();
@@ -55,7 +58,8 @@ public sealed class GameWorld : IDisposable
     {
         Options = options;
         var previous = Running.Value;
-        Running.Value = this;
+        var stepping = _stepping;
+        Become();
         try
         {
             LogSink = options.LogSink ?? new MemoryLogSink();
@@ -78,15 +82,16 @@ public sealed class GameWorld : IDisposable
         catch
         {
             Running.Value = previous;
+            _stepping = stepping;
             throw;
         }
     }
 
     /// <summary>The running world. Set when a world is created.</summary>
     public static GameWorld Current =>
-        Running.Value ?? throw new InvalidOperationException("no GameWorld is running");
+        _stepping ?? Running.Value ?? throw new InvalidOperationException("no GameWorld is running");
 
-    public static GameWorld? TryCurrent => Running.Value;
+    public static GameWorld? TryCurrent => _stepping ?? Running.Value;
 
     public static GameWorld Create(WorldOptions options) => new(options);
     public static GameWorld CreateHeadless(int seed = 1, IKeyValueStore? store = null, string? contentRoot = null) =>
@@ -120,7 +125,14 @@ public sealed class GameWorld : IDisposable
     public MemoryLogSink? MemoryLog => LogSink as MemoryLogSink;
 
     /// <summary>Makes this the world that static facades read.</summary>
-    public void MakeCurrent() => Running.Value = this;
+    public void MakeCurrent() => Become();
+
+    private void Become()
+    {
+        Running.Value = this;
+        // Made current inside another world's frame (a world that checks levels): current for the rest of it.
+        if (_stepping != null) _stepping = this;
+    }
 
     /// <summary>Queues work from any thread; it runs on the main thread at the next frame start.</summary>
     public void RunOnMainThread(Action action) => _mainThreadQueue.Enqueue(action);
@@ -130,7 +142,21 @@ public sealed class GameWorld : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds in the documented order.</summary>
     public void Step(float unscaledDt)
     {
+        var outer = _stepping;
         Running.Value = this;
+        _stepping = this;
+        try
+        {
+            RunFrame(unscaledDt);
+        }
+        finally
+        {
+            _stepping = outer;
+        }
+    }
+
+    private void RunFrame(float unscaledDt)
+    {
         Clock.BeginFrame(unscaledDt);
         while (_mainThreadQueue.TryDequeue(out var work)) SafeCall(null, "main-thread call", work);
 
@@ -610,6 +636,7 @@ public sealed class GameWorld : IDisposable
     {
         Audio.Dispose();
         if (Running.Value == this) Running.Value = null;
+        if (_stepping == this) _stepping = null;
     }
 }
 
