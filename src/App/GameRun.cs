@@ -5,7 +5,6 @@ using Coverpoint.Desktop;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
 using Coverpoint.Engine.Storage;
-using Coverpoint.Game.Services;
 using Coverpoint.Services.Analytics;
 
 namespace Coverpoint.App;
@@ -71,7 +70,7 @@ public static class GameRun
         var notice = store.PlayerNotice;
         // Closed at the end of the run, so the log is whole in its file and no write-ahead file is left behind.
         AnalyticsService? analytics = null;
-        AnalyticsManager.ServiceFactory = () => analytics = new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir, () => DateTime.Now));
+        AnalyticsService WriteToDataFolder() => analytics = new AnalyticsService(AnalyticsOptions.ForDataDirectory(dataDir, () => DateTime.Now));
 
         DesktopHost? host = null;
         if (!args.Headless)
@@ -110,7 +109,7 @@ public static class GameRun
             running = world;
             if (host != null) host.FeedInput(world, withDevices: false);
             if (args.Quality is { } quality) world.Quality.SetQualityLevel(quality);
-            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine);
+            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine, WriteToDataFolder);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");

@@ -1,8 +1,8 @@
 using Coverpoint.App.Dev;
 using Coverpoint.Engine;
 using Coverpoint.Game;
-using Coverpoint.Game.Services;
 using Coverpoint.Services.Ads;
+using Coverpoint.Services.Analytics;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 
@@ -13,8 +13,9 @@ public static class GameWiring
 {
     /// <summary>Sets the game up in <paramref name="world"/>; returns the scene to start in.
     /// A malformed settings file throws <see cref="ContentException"/>.</summary>
-    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null)
+    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null, Func<AnalyticsService>? analytics = null)
     {
+        var ads = AdsOutcomes.Parse(args.Ads) ?? AdsOutcome.Normal;
         var start = args.Level != null ? LevelLaunch.SceneName
             : args.Pvp != null ? Coverpoint.Game.Pvp.PvPLaunch.SceneName
             : args.Scene ?? GameSetup.BootSceneName;
@@ -24,22 +25,20 @@ public static class GameWiring
             Level = args.Level,
             Pvp = args.Pvp,
             Output = output,
+            AdsOutcome = ads,
+            MakeAnalyticsService = analytics,
         };
         GameSetup.Register(world, launch);
-        ApplyAdsMode(world, args.Ads);
+        ApplyAdsMode(world, ads, args.Ads);
         Gallery.Register(world);
         Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
-        ArenaScene.Autoplay = args.Autoplay;
-        ArenaScene.Output = output;
-        ArenaScene.Register(world);
+        ArenaScene.Register(world, new ArenaOptions(args.Autoplay, output));
         return launch.StartScene;
     }
 
     /// <summary>The <c>--ads</c> flag: the stand-in's forced answer; "offline" takes the device off the network.</summary>
-    private static void ApplyAdsMode(GameWorld world, string? mode)
+    private static void ApplyAdsMode(GameWorld world, AdsOutcome outcome, string? mode)
     {
-        var outcome = AdsOutcomes.Parse(mode) ?? AdsOutcome.Normal;
-        AdsManager.ForcedOutcome = outcome;
         if (outcome == AdsOutcome.Offline) world.Device.reachabilityMode = "none";
         if (outcome != AdsOutcome.Normal) Log.Info($"ads: every answer forced to '{mode}'");
     }

@@ -1,3 +1,6 @@
+using Coverpoint.Services.Ads;
+using Coverpoint.Services.Analytics;
+
 namespace Coverpoint.Game;
 
 /// <summary>How the game was started: where saves live, the random seed, autoplay and the first scene.</summary>
@@ -11,4 +14,10 @@ public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autop
     public (string Scene, int Side)? Pvp { get; init; }
     /// <summary>Where result lines go (standard output in the game; the log when unset).</summary>
     public Action<string>? Output { get; init; }
+    /// <summary>Development: every ad load fills, none does, the device is offline, or loads fail at random (--ads).</summary>
+    public AdsOutcome AdsOutcome { get; init; } = AdsOutcome.Normal;
+    /// <summary>Makes the service the ads facade starts; unset, the stand-in is built from the settings file with <see cref="AdsOutcome"/>.</summary>
+    public Func<AdMediationService>? MakeAdsService { get; init; }
+    /// <summary>Makes the service the analytics facade starts (the game's writes to the data folder); unset, events are kept in memory only.</summary>
+    public Func<AnalyticsService>? MakeAnalyticsService { get; init; }
 }

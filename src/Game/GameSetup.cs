@@ -24,6 +24,16 @@ public static class GameSetup
         GameWorld.TryCurrent is { } world && Launches.TryGetValue(world, out var launch) ? launch : DefaultLaunch;
 
     /// <summary>
+    /// Makes <paramref name="world"/> the running one, launched as <paramref name="launch"/> says, without
+    /// setting the game up: for a world that builds only what it needs (a test's).
+    /// </summary>
+    public static void Use(GameWorld world, GameLaunch launch)
+    {
+        world.MakeCurrent();
+        Launches.AddOrUpdate(world, launch);
+    }
+
+    /// <summary>
     /// Reads content/settings.json into the world's device and registers the game's scenes.
     /// The host then starts <see cref="GameLaunch.StartScene"/>. A missing or malformed
     /// settings file throws <see cref="ContentException"/>, which names the file and position.
@@ -32,8 +42,7 @@ public static class GameSetup
     /// </summary>
     public static GameSettings Register(GameWorld world, GameLaunch launch, bool checkMapFiles = true)
     {
-        world.MakeCurrent();
-        Launches.AddOrUpdate(world, launch);
+        Use(world, launch);
 
         var settings = world.Content.Load<GameSettings>(GameSettings.ResourcePath);
         settings.Validate();
@@ -64,7 +73,7 @@ public static class GameSetup
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
         // The development fight's pause panel speaks the player's language too.
-        ArenaPause.LocaliseLabels = Localisation.Localise.Tree;
+        ShooterWorld.For(world).Hooks.localiseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         Pvp.PvPMapScene.Register(world.Scenes);
         if (launch.Pvp is { } skirmish) Pvp.PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);

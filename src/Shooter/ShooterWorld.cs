@@ -115,6 +115,12 @@ public sealed class ShooterHooks
     /// </summary>
     public Func<bool> friendlyFire = static () => true;
 
+    /// <summary>
+    /// Puts the fixed labels under an object (the Arena's pause panel) into the player's language;
+    /// the framework has no word database of its own, so by default they stay as written.
+    /// </summary>
+    public Action<GameObject> localiseLabels = static _ => { };
+
     /// <summary>The game's running test: the crosshair is drawn only while it returns true.</summary>
     public Func<bool> isRunning = static () => true;
 

@@ -33,6 +33,10 @@ public static class GameProcess
         if (window && XvfbRun is { } xvfb)
         {
             info.FileName = xvfb;
+            // Tests run side by side: each looks for a free display from its own random start, so
+            // they seldom reach for the same number (and xvfb-run moves on when one is taken).
+            info.ArgumentList.Add("-n");
+            info.ArgumentList.Add((1000 + Random.Shared.Next(19000)).ToString(System.Globalization.CultureInfo.InvariantCulture));
             info.ArgumentList.Add("-a");
             info.ArgumentList.Add("-s");
             info.ArgumentList.Add("-screen 0 1280x720x24");

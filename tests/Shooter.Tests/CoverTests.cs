@@ -111,27 +111,19 @@ public class CoverTests
     public void Popping_up_for_bursts_and_dropping_wins_the_arena_without_holding_shift(int seed)
     {
         using var world = GameWorld.CreateHeadless(seed);
-        ArenaScene.Autoplay = true;
-        try
+        ArenaScene.Register(world, new ArenaOptions(Autoplay: true));
+        Assert.True(world.Scenes.LoadImmediately(ArenaScene.SceneName));
+        var director = ArenaDirector.instance!;
+        var health = director.player!;
+        var input = health.GetComponent<PlayerInput>()!;
+        var lowest = health.health;
+        for (var frame = 0; frame < 7200 && director.result == ArenaDirector.Outcome.None; frame++)
         {
-            ArenaScene.Register(world);
-            Assert.True(world.Scenes.LoadImmediately(ArenaScene.SceneName));
-            var director = ArenaDirector.instance!;
-            var health = director.player!;
-            var input = health.GetComponent<PlayerInput>()!;
-            var lowest = health.health;
-            for (var frame = 0; frame < 7200 && director.result == ArenaDirector.Outcome.None; frame++)
-            {
-                world.Step(1f / 60f);
-                Assert.False(input.crouchHeld);
-                lowest = MathF.Min(lowest, health.health);
-            }
-            _out.WriteLine($"seed {seed}: {director.result} at {director.resultTime:0.0} s, lowest health {lowest:0} of {health.maxHealth:0}");
-            Assert.Equal(ArenaDirector.Outcome.EnemiesDead, director.result);
+            world.Step(1f / 60f);
+            Assert.False(input.crouchHeld);
+            lowest = MathF.Min(lowest, health.health);
         }
-        finally
-        {
-            ArenaScene.Autoplay = false;
-        }
+        _out.WriteLine($"seed {seed}: {director.result} at {director.resultTime:0.0} s, lowest health {lowest:0} of {health.maxHealth:0}");
+        Assert.Equal(ArenaDirector.Outcome.EnemiesDead, director.result);
     }
 }

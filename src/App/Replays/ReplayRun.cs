@@ -48,7 +48,7 @@ public static class ReplayRun
         Log.Fallback = log;
         using var store = header.ProfileStore();
         AnalyticsService? analytics = null;
-        AnalyticsManager.ServiceFactory = () => analytics = new AnalyticsService(new AnalyticsOptions());
+        AnalyticsService InMemory() => analytics = new AnalyticsService(new AnalyticsOptions());
         DesktopHost? host = null;
         if (!args.Headless)
         {
@@ -78,7 +78,7 @@ public static class ReplayRun
                 Device = new PlaybackDevice(frames),
                 Headless = header.Headless,
             });
-            var first = GameWiring.Register(world, launch, dataDir, header.Seed, output.WriteLine);
+            var first = GameWiring.Register(world, launch, dataDir, header.Seed, output.WriteLine, InMemory);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: cannot play the replay {args.Replay}: this game has no scene named '{first}'");

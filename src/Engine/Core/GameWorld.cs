@@ -24,7 +24,12 @@ public sealed record WorldOptions
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    private static GameWorld? _current;
+    // The running world belongs to the code that made it current (a game's main loop, one test),
+    // not to the process, so several worlds can run side by side on their own threads.
+    private static readonly AsyncLocal<GameWorld?> Running = new();
+    // The world whose frame this thread is running, read before the async-local value: a frame
+    // reads the running world thousands of times, and a field is cheaper than that lookup.
+    [ThreadStatic] private static GameWorld? _stepping;
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _updaters = new();
@@ -44,13 +49,17 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     internal int structureVersion;
 
-    private static readonly Dictionary<Type, (bool update, bool late, bool fixedU)> OverrideCache = new();
+    /// <summary>The values of every <see cref="WorldLocal{T}"/> this world has touched.</summary>
+    internal readonly Dictionary<object, object> locals = new(ReferenceEqualityComparer.Instance);
+
+    private static readonly ConcurrentDictionary<Type, (bool update, bool late, bool fixedU)> OverrideCache = new();
 
     private GameWorld(WorldOptions options)
     {
         Options = options;
-        var previous = _current;
-        _current = this;
+        var previous = Running.Value;
+        var stepping = _stepping;
+        Become();
         try
         {
             LogSink = options.LogSink ?? new MemoryLogSink();
@@ -72,16 +81,17 @@ public sealed class GameWorld : IDisposable
         }
         catch
         {
-            _current = previous;
+            Running.Value = previous;
+            _stepping = stepping;
             throw;
         }
     }
 
     /// <summary>The running world. Set when a world is created.</summary>
     public static GameWorld Current =>
-        _current ?? throw new InvalidOperationException("no GameWorld is running");
+        _stepping ?? Running.Value ?? throw new InvalidOperationException("no GameWorld is running");
 
-    public static GameWorld? TryCurrent => _current;
+    public static GameWorld? TryCurrent => _stepping ?? Running.Value;
 
     public static GameWorld Create(WorldOptions options) => new(options);
     public static GameWorld CreateHeadless(int seed = 1, IKeyValueStore? store = null, string? contentRoot = null) =>
@@ -115,7 +125,14 @@ public sealed class GameWorld : IDisposable
     public MemoryLogSink? MemoryLog => LogSink as MemoryLogSink;
 
     /// <summary>Makes this the world that static facades read.</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => Become();
+
+    private void Become()
+    {
+        Running.Value = this;
+        // Made current inside another world's frame (a world that checks levels): current for the rest of it.
+        if (_stepping != null) _stepping = this;
+    }
 
     /// <summary>Queues work from any thread; it runs on the main thread at the next frame start.</summary>
     public void RunOnMainThread(Action action) => _mainThreadQueue.Enqueue(action);
@@ -125,7 +142,21 @@ public sealed class GameWorld : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds in the documented order.</summary>
     public void Step(float unscaledDt)
     {
-        _current = this;
+        var outer = _stepping;
+        Running.Value = this;
+        _stepping = this;
+        try
+        {
+            RunFrame(unscaledDt);
+        }
+        finally
+        {
+            _stepping = outer;
+        }
+    }
+
+    private void RunFrame(float unscaledDt)
+    {
         Clock.BeginFrame(unscaledDt);
         while (_mainThreadQueue.TryDequeue(out var work)) SafeCall(null, "main-thread call", work);
 
@@ -347,11 +378,8 @@ public sealed class GameWorld : IDisposable
     {
         _behaviours.Add(b);
         var type = b.GetType();
-        if (!OverrideCache.TryGetValue(type, out var o))
-        {
-            o = (Overrides(type, nameof(Behaviour.Update)), Overrides(type, nameof(Behaviour.LateUpdate)), Overrides(type, nameof(Behaviour.FixedUpdate)));
-            OverrideCache[type] = o;
-        }
+        var o = OverrideCache.GetOrAdd(type, static t =>
+            (Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.LateUpdate)), Overrides(t, nameof(Behaviour.FixedUpdate))));
         if (o.update) _updaters.Add(b);
         if (o.late) _lateUpdaters.Add(b);
         if (o.fixedU) _fixedUpdaters.Add(b);
@@ -607,7 +635,8 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
-        if (_current == this) _current = null;
+        if (Running.Value == this) Running.Value = null;
+        if (_stepping == this) _stepping = null;
     }
 }
 

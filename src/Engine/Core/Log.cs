@@ -11,8 +11,17 @@ public interface ILogSink
 /// <summary>The engine's debug log: plain text lines, as the game writes them.</summary>
 public static class Log
 {
-    /// <summary>Where lines go when no world is running (tools, early start-up).</summary>
-    public static ILogSink Fallback { get; set; } = new ConsoleLogSink();
+    private static readonly ConsoleLogSink StandardError = new();
+    // Like the running world, the choice belongs to the code that made it (a command, a run), so a
+    // command that gathers its store's lines never gathers another's.
+    private static readonly AsyncLocal<ILogSink?> Chosen = new();
+
+    /// <summary>Where lines go when no world is running (tools, early start-up): standard error unless the caller chose a sink.</summary>
+    public static ILogSink Fallback
+    {
+        get => Chosen.Value ?? StandardError;
+        set => Chosen.Value = value;
+    }
 
     private static ILogSink Sink => GameWorld.TryCurrent?.LogSink ?? Fallback;
 

@@ -55,11 +55,11 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.55f, 0.68f, 0.82f);
     public int depth;
 
-    // Cameras are few; a registry keeps Camera.main free of allocations.
-    private static readonly List<Camera> All = new();
+    // Cameras are few; a registry per world keeps Camera.main free of allocations.
+    private static readonly WorldLocal<List<Camera>> Enabled = new(static () => new());
 
-    protected internal override void OnEnable() => All.Add(this);
-    protected internal override void OnDisable() => All.Remove(this);
+    protected internal override void OnEnable() => Enabled.Get(World).Add(this);
+    protected internal override void OnDisable() => Enabled.Get(World).Remove(this);
 
     /// <summary>The enabled main camera on an active object, if any.</summary>
     public static Camera? main
@@ -67,10 +67,10 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            var world = GameWorld.Current;
-            All.RemoveAll(static c => !c.IsAlive);
-            foreach (var c in All)
-                if (c.isMain && c.running && c.gameObject.world == world && (best == null || c.depth >= best.depth)) best = c;
+            var cameras = Enabled.Get(GameWorld.Current);
+            cameras.RemoveAll(static c => !c.IsAlive);
+            foreach (var c in cameras)
+                if (c.isMain && c.running && (best == null || c.depth >= best.depth)) best = c;
             return best;
         }
     }

@@ -39,8 +39,10 @@ public static class CampaignMenuScene
         Settings.Settings Settings, GameDifficultyMenu Difficulty, InfoDialoge Info, MenuNavigator Navigator,
         GameObject PrivacyPanel, MenuStage Stage, TopBarScript TopBar);
 
-    /// <summary>The last menu built in this process (tests read it).</summary>
-    public static Built? Last { get; private set; }
+    private static readonly WorldLocal<Built?> Latest = new();
+
+    /// <summary>The last menu built in the running world (tests read it).</summary>
+    public static Built? Last { get => Latest.Value; private set => Latest.Value = value; }
 
     public static void Build(Scene scene) => Last = BuildMenu();
 

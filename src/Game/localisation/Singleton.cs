@@ -9,36 +9,33 @@ namespace Coverpoint.Game.Localisation;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? _instance;
+    private static readonly WorldLocal<T?> Registered = new();
 
     private static bool Usable(T? t) => t is not null && t.IsAlive && t.World == GameWorld.Current;
 
-    public static bool HasInstance => Usable(_instance);
+    public static bool HasInstance => Usable(Registered.Value);
 
     public static T instance
     {
         get
         {
-            if (Usable(_instance)) return _instance!;
-            _instance = FindObjectOfType<T>();
-            if (!Usable(_instance))
-            {
-                var obj = new GameObject(typeof(T).Name);
-                _instance = obj.AddComponent<T>();
-            }
-            KeepAcrossScenes(_instance!.gameObject);
-            return _instance!;
+            var found = Registered.Value;
+            if (Usable(found)) return found!;
+            Registered.Value = found = FindObjectOfType<T>();
+            if (!Usable(found)) Registered.Value = found = new GameObject(typeof(T).Name).AddComponent<T>();
+            KeepAcrossScenes(found!.gameObject);
+            return found!;
         }
     }
 
     protected override void Awake()
     {
-        if (!Usable(_instance))
+        if (!Usable(Registered.Value))
         {
-            _instance = (T)this;
+            Registered.Value = (T)this;
             KeepAcrossScenes(gameObject);
         }
-        else if (_instance != this)
+        else if (Registered.Value != this)
         {
             Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "[Singleton] Duplicate instance of {0} found, destroying the duplicate.", typeof(T)));
@@ -48,6 +45,6 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Registered.Value == this) Registered.Value = null;
     }
 }

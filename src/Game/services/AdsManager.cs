@@ -15,17 +15,10 @@ namespace Coverpoint.Game.Services;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
+    private static readonly WorldLocal<AdsManager?> Latest = new();
+
     /// <summary>The live facade, or null before the first one is created.</summary>
-    public static AdsManager? instance { get; private set; }
-
-    /// <summary>
-    /// Makes the service the facade starts. Left alone, the stand-in is built from the settings
-    /// file, with <see cref="ForcedOutcome"/> when a tester forces one.
-    /// </summary>
-    public static Func<AdMediationService>? ServiceFactory { get; set; }
-
-    /// <summary>Development: every load fills, none does, the device is offline, or loads fail at random.</summary>
-    public static AdsOutcome ForcedOutcome { get; set; } = AdsOutcome.Normal;
+    public static AdsManager? instance { get => Latest.Value; private set => Latest.Value = value; }
 
     public string serviceKey = "YOUR_SERVICE_KEY";
     public string appOpenAdUnitId = "YOUR_APP_OPEN_UNIT";
@@ -67,7 +60,7 @@ public sealed class AdsManager : Behaviour
         // The mission's payouts drop the earned-reward listeners through this hook.
         Missions.GameStateManager.RewardListeners = static () => instance?.OnUserEarnedRewardEvent.RemoveAllListeners();
         ApplySettings();
-        Service = (ServiceFactory ?? DefaultService)();
+        Service = (GameSetup.Launch.MakeAdsService ?? DefaultService)();
         Service.Initialized += OnSdkInitialized;
         Service.SetSdkKey(serviceKey);
         Service.InitializeSdk();
@@ -104,7 +97,7 @@ public sealed class AdsManager : Behaviour
             LoadLatencySeconds = s.loadLatencySeconds,
             RevenuePerImpression = s.revenuePerImpression,
             RewardedVideoSeconds = s.rewardedVideoSeconds,
-            Outcome = ForcedOutcome,
+            Outcome = GameSetup.Launch.AdsOutcome,
             Seed = 7919,
         };
         var world = World;

@@ -13,14 +13,10 @@ namespace Coverpoint.Game.Services;
 /// </summary>
 public class AnalyticsManager : Behaviour
 {
-    /// <summary>The facade of the running program, or null before the first one is created.</summary>
-    public static AnalyticsManager? Instance { get; set; }
+    private static readonly WorldLocal<AnalyticsManager?> Latest = new();
 
-    /// <summary>
-    /// Makes the service the facade starts. The App sets one that writes to the data folder;
-    /// left alone, events are kept in memory only.
-    /// </summary>
-    public static Func<AnalyticsService> ServiceFactory { get; set; } = DefaultService;
+    /// <summary>The facade of the running program, or null before the first one is created.</summary>
+    public static AnalyticsManager? Instance { get => Latest.Value; set => Latest.Value = value; }
 
     public bool analyticsInitialized;
 
@@ -33,7 +29,7 @@ public class AnalyticsManager : Behaviour
     /// <summary>The service this facade started, once it has.</summary>
     public AnalyticsService? Service { get; private set; }
 
-    public static AnalyticsService DefaultService() => new(new AnalyticsOptions());
+    private static AnalyticsService DefaultService() => new(new AnalyticsOptions());
 
     protected override void Awake()
     {
@@ -70,7 +66,7 @@ public class AnalyticsManager : Behaviour
     /// </summary>
     internal void InitializeAnalytics()
     {
-        var service = ServiceFactory();
+        var service = (GameSetup.Launch.MakeAnalyticsService ?? DefaultService)();
         Service = service;
         _check = service.CheckAndFixDependenciesAsync();
         _answerAt = Time.unscaledTime + Math.Max(0f, service.ReadinessGameTime);

@@ -30,7 +30,9 @@ public sealed class PlayServices : Behaviour
     public const string achievement_the_hunter = "achievement_the_hunter";
     public const string achievement_blood_thrust = "achievement_blood_thrust";
 
-    public static PlayServices? instance { get; private set; }
+    private static readonly WorldLocal<PlayServices?> Latest = new();
+
+    public static PlayServices? instance { get => Latest.Value; private set => Latest.Value = value; }
 
     protected override void Awake()
     {

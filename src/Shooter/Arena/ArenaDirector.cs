@@ -17,8 +17,10 @@ public sealed class ArenaDirector : Behaviour
     public const string EnemiesDeadLine = "Arena: all enemies dead";
     public const string PlayerDeadLine = "Arena: player dead";
 
+    private static readonly WorldLocal<ArenaDirector?> Latest = new();
+
     /// <summary>The most recently created director.</summary>
-    public static ArenaDirector? instance;
+    public static ArenaDirector? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public CharacterHealth? player;
     public readonly List<CharacterHealth> enemies = new();

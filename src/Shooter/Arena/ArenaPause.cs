@@ -25,9 +25,6 @@ public sealed class ArenaPause : Behaviour
 
     public bool paused { get; private set; }
 
-    /// <summary>Set by the game to put the panel's labels into the player's language; the framework has no word database of its own.</summary>
-    public static Action<GameObject>? LocaliseLabels { get; set; }
-
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
@@ -102,7 +99,7 @@ public sealed class ArenaPause : Behaviour
         var hint = UiFactory.Label("PauseHint", box.transform, "Esc to resume", 17, TextAnchor.MiddleCenter, new Color(0.7f, 0.74f, 0.8f));
         UiRect.Place(hint.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 222), new Vector2(300, 30), new Vector2(0.5f, 0f));
 
-        LocaliseLabels?.Invoke(veil.gameObject);
+        ShooterWorld.Current.Hooks.localiseLabels(veil.gameObject);
         veil.gameObject.SetActive(false);
         return pause;
     }

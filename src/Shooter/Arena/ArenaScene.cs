@@ -8,7 +8,7 @@ namespace Coverpoint.Shooter;
 /// The development scene "Arena": a walled yard with crates, the player's agent at a cover at
 /// one end and four computer fighters behind cover at the other; "Arena10" is the same yard
 /// with ten fighters, the agent and four computer teammates against five. With
-/// <see cref="Autoplay"/> a bot plays the agent. The scene logs one line when the fight is
+/// <see cref="ArenaOptions.Autoplay"/> a bot plays the agent. The scene logs one line when the fight is
 /// decided (see <see cref="ArenaDirector"/>); Esc pauses it (see <see cref="ArenaPause"/>).
 /// </summary>
 public static class ArenaScene
@@ -16,13 +16,9 @@ public static class ArenaScene
     public const string SceneName = "Arena";
     public const string TeamSceneName = "Arena10";
 
-    /// <summary>A bot plays the agent (set from the command line before the scene loads).</summary>
-    public static bool Autoplay { get; set; }
+    private static readonly WorldLocal<ArenaOptions> Options = new(static () => new ArenaOptions());
 
-    /// <summary>Where the one result line of a fight goes (the run's standard output); the debug log when unset.</summary>
-    public static Action<string>? Output { get; set; }
-
-    internal static void Report(string line) => ResultReport.Write(Output, line);
+    internal static void Report(string line) => ResultReport.Write(Options.Value.Output, line);
 
     /// <summary>The catalogue looks the Arena uses: an agent for the player, terrorists across the yard.</summary>
     public const string AgentLook = "Agent_Lynx";
@@ -30,8 +26,9 @@ public static class ArenaScene
     /// <summary>Catalogue guns the enemies carry, by enemy.</summary>
     private static readonly int[] EnemyGuns = [0, 1, 2, 0, 4];
 
-    public static void Register(GameWorld world)
+    public static void Register(GameWorld world, ArenaOptions? options = null)
     {
+        Options.Set(world, options ?? new ArenaOptions());
         world.Scenes.Register(SceneName, scene => Build(scene, allies: 0, enemies: 4));
         world.Scenes.Register(TeamSceneName, scene => Build(scene, allies: 4, enemies: 5));
         LineupScene.Register(world);
@@ -151,7 +148,7 @@ public static class ArenaScene
         director.BuildBanner(hud.transform);
         ArenaPause.Create(player);
 
-        if (Autoplay)
+        if (Options.Value.Autoplay)
         {
             player.GetComponent<PlayerInput>()!.readDevices = false;
             var bot = player.AddComponent<ArenaAutopilot>();

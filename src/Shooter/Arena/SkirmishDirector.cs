@@ -14,7 +14,8 @@ namespace Coverpoint.Shooter;
 /// </summary>
 public sealed class SkirmishDirector : Behaviour
 {
-    public static SkirmishDirector? instance;
+    private static readonly WorldLocal<SkirmishDirector?> Latest = new();
+    public static SkirmishDirector? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public int teamSize = 5;
     public int killLimit = 20;

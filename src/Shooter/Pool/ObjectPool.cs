@@ -12,8 +12,10 @@ namespace Coverpoint.Shooter;
 /// </summary>
 public sealed class ObjectPool : Behaviour
 {
+    private static readonly WorldLocal<ObjectPool?> Latest = new();
+
     /// <summary>The most recently created pool.</summary>
-    public static ObjectPool? instance;
+    public static ObjectPool? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public Template[] objectPrefabs = [];
     public List<GameObject>[] pooledObjects = [];

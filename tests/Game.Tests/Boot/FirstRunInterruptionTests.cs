@@ -50,7 +50,8 @@ public sealed class FirstRunInterruptionTests : IDisposable
         using (store)
         {
             using var world = GameWorld.CreateHeadless(seed: 1, store: store);
-            GameSetup.Register(world, new GameLaunch());
+            // The map files play no part in the first run; checking them at every one of the many starts only costs time.
+            GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
             world.Scenes.LoadImmediately(GameSetup.BootSceneName);
         }
     }

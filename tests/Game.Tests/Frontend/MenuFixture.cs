@@ -25,13 +25,13 @@ public sealed class MenuFixture : IDisposable
     public MenuFixture(AdsOutcome ads = AdsOutcome.Fill, Action? beforeMenu = null, IKeyValueStore? store = null)
     {
         World = GameWorld.CreateHeadless(seed: 1, store: store);
-        World.MakeCurrent();
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () => Analytics = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f });
-        AdsManager.ServiceFactory = () => new AdMediationService(
-            new AdsOptions { Outcome = ads, LoadLatencySeconds = 0.1, RewardedVideoSeconds = VideoSeconds },
-            () => World.Clock.unscaledTime);
-        GameSetup.Register(World, new GameLaunch());
+        GameSetup.Register(World, new GameLaunch
+        {
+            MakeAnalyticsService = () => Analytics = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f }),
+            MakeAdsService = () => new AdMediationService(
+                new AdsOptions { Outcome = ads, LoadLatencySeconds = 0.1, RewardedVideoSeconds = VideoSeconds },
+                () => World.Clock.unscaledTime),
+        });
         if (PlayerPrefsManager.GetFirstRun() == 0) PlayerPrefsManager.WriteFirstRunDefaults(100);
         var facade = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         World.StepUntil(() => facade.AnalyticsInitialized, "analytics ready");
@@ -63,10 +63,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        AdsManager.ServiceFactory = null;
-        AdsManager.ForcedOutcome = AdsOutcome.Normal;
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = AnalyticsManager.DefaultService;
         Analytics?.Dispose();
         World.Dispose();
     }

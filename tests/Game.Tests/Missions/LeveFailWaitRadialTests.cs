@@ -28,11 +28,7 @@ public sealed class LeveFailWaitRadialTests : IDisposable
 
     private void OnRadial() => _raised++;
 
-    public void Dispose()
-    {
-        LeveFailWaitRadial.Radial -= OnRadial;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void The_ring_empties_in_five_seconds_of_game_time_and_raises_once()

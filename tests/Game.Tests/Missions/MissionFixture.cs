@@ -24,10 +24,6 @@ public sealed class MissionFixture : IDisposable
     public MissionFixture(int seed = 1, Coverpoint.Engine.Storage.IKeyValueStore? store = null)
     {
         World = GameWorld.CreateHeadless(seed, store);
-        World.MakeCurrent();
-        AnalyticsManager.Instance = null;
-        GameStateManager.rateScreenCounter = 1;
-        GameStateManager.isGameRunning = false;
         PlayerPrefsManager.SetMode(1);
         PlayerPrefsManager.SetSMap(1);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(1);
@@ -113,9 +109,5 @@ public sealed class MissionFixture : IDisposable
 
     public int Plays(string clip) => World.Audio.Played.Count(p => p.Clip == clip);
 
-    public void Dispose()
-    {
-        AnalyticsManager.Instance = null;
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -14,9 +14,12 @@ public sealed class MissionOfferTests : IDisposable
 
     private void Start(AdsOutcome outcome)
     {
-        AdsManager.ServiceFactory = () => new AdMediationService(
-            new AdsOptions { Outcome = outcome, LoadLatencySeconds = 0.1, RewardedVideoSeconds = 15 },
-            () => _f.World.Clock.unscaledTime);
+        GameSetup.Use(_f.World, new GameLaunch
+        {
+            MakeAdsService = () => new AdMediationService(
+                new AdsOptions { Outcome = outcome, LoadLatencySeconds = 0.1, RewardedVideoSeconds = 15 },
+                () => _f.World.Clock.unscaledTime),
+        });
         if (outcome == AdsOutcome.Offline) _f.World.Device.reachabilityMode = "none";
         new GameObject("AdsManager").AddComponent<AdsManager>();
         _f.Load();
@@ -24,11 +27,7 @@ public sealed class MissionOfferTests : IDisposable
         _f.Run(0.5f);
     }
 
-    public void Dispose()
-    {
-        AdsManager.ServiceFactory = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private GameStateManager Gsm => _f.Gsm;
 

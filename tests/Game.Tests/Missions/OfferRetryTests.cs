@@ -10,20 +10,19 @@ public sealed class OfferRetryTests : IDisposable
 {
     private readonly MissionFixture _f = new();
 
-    public void Dispose()
-    {
-        AdsManager.ServiceFactory = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData(true, "DoubleRewardButton")]
     [InlineData(false, "SkipLevelButton")]
     public void After_a_failed_load_the_result_screen_offer_plays_a_video(bool completed, string offer)
     {
-        AdsManager.ServiceFactory = () => new AdMediationService(
-            new AdsOptions { Outcome = AdsOutcome.Fill, LoadLatencySeconds = 0.1, RewardedVideoSeconds = 15 },
-            () => _f.World.Clock.unscaledTime);
+        GameSetup.Use(_f.World, new GameLaunch
+        {
+            MakeAdsService = () => new AdMediationService(
+                new AdsOptions { Outcome = AdsOutcome.Fill, LoadLatencySeconds = 0.1, RewardedVideoSeconds = 15 },
+                () => _f.World.Clock.unscaledTime),
+        });
         // Offline while the service starts, so no video is loaded when the mission ends.
         _f.World.Device.reachabilityMode = "none";
         var facade = new GameObject("AdsManager").AddComponent<AdsManager>();

@@ -7,18 +7,7 @@ public sealed class SceneWidgetTests : IDisposable
 {
     private readonly GameWorld _world = GameWorld.CreateHeadless(seed: 1);
 
-    public SceneWidgetTests()
-    {
-        ImagePingPong.t = 0f;
-        LevelContentAnim.isPlayed = false;
-    }
-
-    public void Dispose()
-    {
-        ImagePingPong.t = 0f;
-        LevelContentAnim.isPlayed = false;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private ImagePingPong PingPong(Material mat)
     {

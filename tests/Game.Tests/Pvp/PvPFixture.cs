@@ -19,10 +19,6 @@ public sealed class PvPFixture : IDisposable
     public PvPFixture(int? pvpType = 1, int seed = 1, Coverpoint.Engine.Storage.IKeyValueStore? store = null)
     {
         World = GameWorld.CreateHeadless(seed, store);
-        World.MakeCurrent();
-        AnalyticsManager.Instance = null;
-        PvPGameStateManager.rateScreenCounter = 1;
-        PvPGameStateManager.isGameRunning = false;
         GameSetup.Register(World, new GameLaunch(), checkMapFiles: false);
         PlayerPrefsManager.SetMode(2);
         if (pvpType is { } t) PlayerPrefsManager.SetPvPType(t);
@@ -74,9 +70,5 @@ public sealed class PvPFixture : IDisposable
 
     public bool LogHas(string fragment) => World.MemoryLog!.Lines.Any(l => l.Message.Contains(fragment));
 
-    public void Dispose()
-    {
-        AnalyticsManager.Instance = null;
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -12,18 +12,16 @@ public sealed class AdsManagerTests : IDisposable
     private readonly GameWorld _world = GameWorld.CreateHeadless(seed: 1);
     private AdsOutcome _outcome = AdsOutcome.Empty;
 
-    public AdsManagerTests()
-    {
-        AdsManager.ServiceFactory = () => new AdMediationService(
-            new AdsOptions { Outcome = _outcome, LoadLatencySeconds = 0, RewardedVideoSeconds = 15 },
-            () => _world.Clock.unscaledTime);
-    }
+    public AdsManagerTests() => GameSetup.Use(_world, Launch());
 
-    public void Dispose()
+    public void Dispose() => _world.Dispose();
+
+    private GameLaunch Launch() => new()
     {
-        AdsManager.ServiceFactory = null;
-        _world.Dispose();
-    }
+        MakeAdsService = () => new AdMediationService(
+            new AdsOptions { Outcome = _outcome, LoadLatencySeconds = 0, RewardedVideoSeconds = 15 },
+            () => _world.Clock.unscaledTime),
+    };
 
     private AdsManager Facade() => new GameObject("AdsManager").AddComponent<AdsManager>();
 
@@ -201,8 +199,7 @@ public sealed class AdsManagerTests : IDisposable
     public void A_paid_impression_logs_ad_revenue_with_its_five_parameters_in_order()
     {
         AnalyticsService? service = null;
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () => service = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f });
+        GameSetup.Use(_world, Launch() with { MakeAnalyticsService = () => service = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0f }) });
         try
         {
             var analytics = new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
@@ -217,8 +214,6 @@ public sealed class AdsManagerTests : IDisposable
         }
         finally
         {
-            AnalyticsManager.Instance = null;
-            AnalyticsManager.ServiceFactory = AnalyticsManager.DefaultService;
             service?.Dispose();
         }
     }

@@ -15,24 +15,24 @@ public sealed class AnalyticsManagerTests : IDisposable
     public AnalyticsManagerTests()
     {
         _dbPath = Path.Combine(_dir, "analytics.db");
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () =>
+        GameSetup.Use(_world, new GameLaunch
         {
-            var service = new AnalyticsService(new AnalyticsOptions
+            MakeAnalyticsService = () =>
             {
-                DatabasePath = _dbPath,
-                ForcedStatus = _forced,
-                ReadinessGameTime = 0f,
-            });
-            _services.Add(service);
-            return service;
-        };
+                var service = new AnalyticsService(new AnalyticsOptions
+                {
+                    DatabasePath = _dbPath,
+                    ForcedStatus = _forced,
+                    ReadinessGameTime = 0f,
+                });
+                _services.Add(service);
+                return service;
+            },
+        });
     }
 
     public void Dispose()
     {
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = AnalyticsManager.DefaultService;
         foreach (var s in _services) s.Dispose();
         _world.Dispose();
         Directory.Delete(_dir, recursive: true);

@@ -11,19 +11,19 @@ public sealed class AnalyticsReadinessTests : IDisposable
 
     public AnalyticsReadinessTests()
     {
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = () =>
+        GameSetup.Use(_world, new GameLaunch
         {
-            var s = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0.3f });
-            _services.Add(s);
-            return s;
-        };
+            MakeAnalyticsService = () =>
+            {
+                var s = new AnalyticsService(new AnalyticsOptions { ReadinessGameTime = 0.3f });
+                _services.Add(s);
+                return s;
+            },
+        });
     }
 
     public void Dispose()
     {
-        AnalyticsManager.Instance = null;
-        AnalyticsManager.ServiceFactory = AnalyticsManager.DefaultService;
         foreach (var s in _services) s.Dispose();
         _world.Dispose();
     }

@@ -269,9 +269,11 @@ public sealed partial class GameStateManager
     /// <summary>Removes every listener of the ads service's earned-reward event, when the service exists.</summary>
     private static void RemoveRewardListeners() => RewardListeners?.Invoke();
 
+    private static readonly WorldLocal<Action?> RewardListenersInWorld = new();
+
     /// <summary>
     /// Set by the ads facade when it exists: removes every listener of its earned-reward
     /// event. Null (no ads service) skips the removal.
     /// </summary>
-    public static Action? RewardListeners;
+    public static Action? RewardListeners { get => RewardListenersInWorld.Value; set => RewardListenersInWorld.Value = value; }
 }

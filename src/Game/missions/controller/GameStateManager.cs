@@ -18,12 +18,16 @@ public sealed partial class GameStateManager : Behaviour
 {
     public const float ResultTimeScale = 0.0000001f;
 
+    private static readonly WorldLocal<GameStateManager?> Latest = new();
+    private static readonly WorldLocal<bool> Running = new();
+    private static readonly WorldLocal<int> RateScreens = new(static () => 1);
+
     /// <summary>The controller of the running gameplay scene.</summary>
-    public static GameStateManager? instance;
+    public static GameStateManager? instance { get => Latest.Value; set => Latest.Value = value; }
     /// <summary>True while the mission is being played: from the objective's OK to a pause or a result.</summary>
-    public static bool isGameRunning;
+    public static bool isGameRunning { get => Running.Value; set => Running.Value = value; }
     /// <summary>Counts results for the rating prompt; 1 when the game starts, never stored.</summary>
-    public static int rateScreenCounter = 1;
+    public static int rateScreenCounter { get => RateScreens.Value; set => RateScreens.Value = value; }
 
     public AudioSource? buttonAudioSource;
     public AudioSource? bgMusicAudioSource;

@@ -10,4 +10,7 @@ public sealed class CampaignCamera : Behaviour
     public CharacterHealth? cHealth;
     public bool isCharacterWantLastBullet;
     public bool isPvP;
+
+    // The last-bullet check's ray hits, kept with the camera so a frame's check allocates nothing.
+    internal readonly RaycastHit[] hits = new RaycastHit[16];
 }

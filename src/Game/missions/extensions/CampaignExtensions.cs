@@ -96,8 +96,6 @@ public static class CampaignExtensions
         }
     }
 
-    private static readonly RaycastHit[] Hits = new RaycastHit[16];
-
     /// <summary>Before the camera's own update: does the view centre rest on the last enemy at low health?</summary>
     private static void LastBulletCheck(FollowCamera c)
     {
@@ -107,17 +105,17 @@ public static class CampaignExtensions
         if (!progress.isLastEnemy) return;
 
         var ray = c.cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
-        var n = Physics.RaycastNonAlloc(ray.origin, ray.direction, Hits, c.aimRange);
+        var n = Physics.RaycastNonAlloc(ray.origin, ray.direction, state.hits, c.aimRange);
         Collider? hit = null;
         var nearest = float.MaxValue;
         for (var i = 0; i < n; i++)
         {
-            var col = Hits[i].collider;
+            var col = state.hits[i].collider;
             // The player's own body is behind the view centre's business.
             if (c.targetMotor != null && col.transform.IsChildOf(c.targetMotor.transform)) continue;
-            if (Hits[i].distance < nearest)
+            if (state.hits[i].distance < nearest)
             {
-                nearest = Hits[i].distance;
+                nearest = state.hits[i].distance;
                 hit = col;
             }
         }

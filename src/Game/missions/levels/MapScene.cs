@@ -19,7 +19,7 @@ public static class MapScene
     public const int PropsPerStep = 60;
 
     /// <summary>Builds one prop of a map file under a parent; the map builder's vocabulary.</summary>
-    public static Func<PropRecord, Transform, GameObject> BuildProp { get; set; } = PropBuilder.Build;
+    public static GameObject BuildProp(PropRecord record, Transform parent) => PropBuilder.Build(record, parent);
 
     public static void Register(SceneManager scenes)
     {
@@ -321,7 +321,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The prop kind's own size where the map builder gives one.</summary>
-    public static Func<string, Vector3> PropSize { get; set; } = PropBuilder.DefaultSize;
+    public static Vector3 PropSize(string kind) => PropBuilder.DefaultSize(kind);
 
     private static void EnemyShooter(EnemyShootRecord e, GameObject root)
     {

@@ -12,7 +12,7 @@ namespace Coverpoint.Game.Missions.Maps;
 public sealed class MapMaterials
 {
     private static readonly ConditionalWeakTable<Scene, MapMaterials> PerScene = new();
-    private static readonly MapMaterials Loose = new();
+    private static readonly WorldLocal<MapMaterials> Loose = new(static () => new MapMaterials());
     private readonly Dictionary<Key, Material> _cache = new();
 
     private readonly record struct Key(Color Color, string? Texture, Vector2 Scale, Vector2 Offset, float Emissive);
@@ -20,7 +20,7 @@ public sealed class MapMaterials
     public static MapMaterials For(Transform parent)
     {
         var scene = parent.gameObject.scene;
-        return scene == null ? Loose : PerScene.GetValue(scene, static _ => new MapMaterials());
+        return scene == null ? Loose.Value : PerScene.GetValue(scene, static _ => new MapMaterials());
     }
 
     /// <summary>Number of distinct materials made so far.</summary>

@@ -18,8 +18,10 @@ public sealed class LevelProgress : Behaviour
 
     public enum GameMode { NormalMode = 0, SurvivalMode = 1 }
 
+    private static readonly WorldLocal<LevelProgress?> Latest = new();
+
     /// <summary>The most recently created progression.</summary>
-    public static LevelProgress? instance;
+    public static LevelProgress? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public GameMode mode;
     /// <summary>The cover points in route order.</summary>

@@ -12,7 +12,8 @@ public sealed class SurvivalMode : Behaviour
     public const float CompletionDelay = 4f;
     public const float FailureDelay = 3.5f;
 
-    public static SurvivalMode? instance;
+    private static readonly WorldLocal<SurvivalMode?> Latest = new();
+    public static SurvivalMode? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public StopAtWaypoint[] covers = [];
     /// <summary>Spawn positions; nothing reads them.</summary>

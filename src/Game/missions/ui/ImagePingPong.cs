@@ -14,8 +14,10 @@ public sealed class ImagePingPong : Behaviour
     public float minimum = -1f;
     public float maximum = 1f;
     public float lerpSpeed = 0.5f;
+    private static readonly WorldLocal<float> Shared = new();
+
     /// <summary>Shared by every instance.</summary>
-    public static float t;
+    public static float t { get => Shared.Value; set => Shared.Value = value; }
     public Material? mat;
 
     protected override void Update()

@@ -9,8 +9,14 @@ public sealed class LeveFailWaitRadial : Behaviour
     /// <summary>Seconds of game time a full ring takes to empty.</summary>
     public const float Duration = 5f;
 
+    private static readonly WorldLocal<WaitRadial?> Subscribers = new();
+
     /// <summary>Raised once when a ring has emptied; one list of subscribers for every ring.</summary>
-    public static event WaitRadial? Radial;
+    public static event WaitRadial? Radial
+    {
+        add => Subscribers.Value += value;
+        remove => Subscribers.Value -= value;
+    }
 
     /// <summary>True after <see cref="Stop"/> until the ring is shown again.</summary>
     public bool stop;
@@ -28,7 +34,7 @@ public sealed class LeveFailWaitRadial : Behaviour
     {
         if (stop || radial.fillAmount == 0f) return;
         radial.fillAmount -= Time.deltaTime / Duration;
-        if (radial.fillAmount == 0f) Radial?.Invoke();
+        if (radial.fillAmount == 0f) Subscribers.Value?.Invoke();
     }
 
     /// <summary>Stops and hides the ring, full again for its next showing. Bound to a button.</summary>

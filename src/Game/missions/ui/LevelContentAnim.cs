@@ -6,8 +6,10 @@ namespace Coverpoint.Game.Missions;
 public sealed class LevelContentAnim : Behaviour
 {
     public Animator? anim;
+    private static readonly WorldLocal<bool> Played = new();
+
     /// <summary>True once the animation has played in this run of the game.</summary>
-    public static bool isPlayed;
+    public static bool isPlayed { get => Played.Value; set => Played.Value = value; }
 
     protected override void OnEnable()
     {

@@ -6,8 +6,10 @@ namespace Coverpoint.Game.Missions;
 /// <summary>Holds the player HUD's scope, noise overlay and slider for the scene.</summary>
 public sealed class PlayerUIManager : Behaviour
 {
+    private static readonly WorldLocal<PlayerUIManager?> Latest = new();
+
     /// <summary>The last one created.</summary>
-    public static PlayerUIManager? instance;
+    public static PlayerUIManager? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public GameObject? scope;
     public GameObject? noise;

@@ -48,8 +48,10 @@ public static class PvPMenusScene
         InfoDialoge Info, Settings.Settings Settings, TopBarScript TopBar, MenuNavigator Navigator, MenuStage Stage,
         GameObject Home, GameObject SquadScreen, GameObject ShopScreen, GameObject EnvironmentScreen, GameObject NeedCash);
 
-    /// <summary>The last skirmish menu built in this process (tests read it).</summary>
-    public static Built? Last { get; private set; }
+    private static readonly WorldLocal<Built?> Latest = new();
+
+    /// <summary>The last skirmish menu built in the running world (tests read it).</summary>
+    public static Built? Last { get => Latest.Value; private set => Latest.Value = value; }
 
     public static void Build(Scene scene) => Last = BuildMenu();
 

@@ -21,10 +21,14 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     public const string CashEarnedPrefix = "Cash earned : ";
     public const string MenuSceneName = "PvPMenus";
 
+    private static readonly WorldLocal<PvPGameStateManager?> Latest = new();
+    private static readonly WorldLocal<bool> Running = new();
+    private static readonly WorldLocal<int> RateScreens = new(static () => 1);
+
     /// <summary>The controller of the loaded map scene.</summary>
-    public static PvPGameStateManager? instance;
+    public static PvPGameStateManager? instance { get => Latest.Value; set => Latest.Value = value; }
     /// <summary>True while the match is being played; false during the countdown, while paused and after a result.</summary>
-    public static bool isGameRunning;
+    public static bool isGameRunning { get => Running.Value; set => Running.Value = value; }
 
     public AudioSource? buttonAudioSource;
     public AudioSource? bgMusicAudioSource;
@@ -35,7 +39,7 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     public GameObject? gameRateScreen;
     public Text? currentEarnedCash;
     /// <summary>Counts skirmish results for the rating prompt; 1 when the game starts, never stored.</summary>
-    public static int rateScreenCounter = 1;
+    public static int rateScreenCounter { get => RateScreens.Value; set => RateScreens.Value = value; }
     public GameObject? levelFailScreen;
     public PvPMatchManager? matchManager;
     public float timeToWait = 10f;

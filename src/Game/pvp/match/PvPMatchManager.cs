@@ -22,8 +22,10 @@ public sealed class PvPMatchManager : Behaviour
     public const float PlayerRespawnDelay = 3f;
     public const float ResultDelay = 5f;
 
+    private static readonly WorldLocal<PvPMatchManager?> Latest = new();
+
     /// <summary>The manager of the loaded map scene.</summary>
-    public static PvPMatchManager? instance;
+    public static PvPMatchManager? instance { get => Latest.Value; set => Latest.Value = value; }
 
     public GameData gameData = null!;
     public MatchType matchType = MatchType._4v4;

@@ -1,2 +1,0 @@
-// Worlds are static singletons; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
