@@ -32,6 +32,8 @@ for q in 0 3; do
         script="$WORK/$name-$q.txt"
         printf '%b\nscreenshot %s\nquit\n' "$body" "$shot" >"$script"
         mkdir -p "$WORK/data-$name-$q"
+        # A fresh profile applies the first run's quality 0 when the game starts: make it first, so --quality holds.
+        dotnet "$APP/coverpoint.dll" --headless --data-dir "$WORK/data-$name-$q" --frames 2 >/dev/null 2>&1 || true
         # shellcheck disable=SC2086
         dotnet "$APP/coverpoint.dll" --data-dir "$WORK/data-$name-$q" --seed 7 --quality "$q" $args \
             --script "$script" >"$WORK/$name-$q.log" 2>&1 &

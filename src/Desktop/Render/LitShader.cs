@@ -4,24 +4,23 @@ using Raylib_cs;
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// The one shader every mesh is drawn with, instanced: each instance brings its placement (three
+/// The shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
-/// flat colour, texture mapping). Light: one sun, a hemisphere (cool sky above, warm ground
-/// below), a rim and a few short point lights (muzzle flashes, explosions), all per vertex; fog
-/// that ends in the sky's horizon colour, per pixel.
+/// flat colour, texture mapping). Two builds of one source: the plain one works the light out
+/// per vertex (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point
+/// lights); the per-pixel one adds the material's relief (a normal map), a specular term, the
+/// sun's shadow map and the point lights at each pixel. Both darken by the scene's baked
+/// ambient occlusion at each pixel and fog into the sky's horizon colour.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     /// <summary>First vertex attribute of the per-instance data; six vec4s follow.</summary>
     public const int InstanceLocation = 10;
     public const int MaxPointLights = 4;
+    /// <summary>Texture units: the material's colour, its normal map, the baked occlusion, the sun's shadow map.</summary>
+    public const int NormalUnit = 1, OcclusionUnit = 2, ShadowUnit = 3, GrimeUnit = 4;
 
-    // All light is worked out per vertex: the low-poly shapes are flat-faced, so this matches light
-    // per pixel on them, and a software rasteriser pays per pixel. A pixel only reads its texture
-    // and its fog, the fog from its depth. (A flash's light on a wide floor is the renderer's
-    // ground glow, not this shader's.)
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -43,66 +42,136 @@ public sealed class LitShader : IDisposable
         uniform int pointCount;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec2 fragSurface;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragSurface;
+        #ifdef PER_PIXEL
+        out vec3 fragTangent;
+        out vec3 fragBitangent;
+        #else
+        out vec3 fragAmbient;
+        out vec3 fragDirect;
+        #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(instRow0, p), dot(instRow1, p), dot(instRow2, p));
-            vec3 s = vec3(length(vec3(instRow0.x, instRow1.x, instRow2.x)),
-                          length(vec3(instRow0.y, instRow1.y, instRow2.y)),
-                          length(vec3(instRow0.z, instRow1.z, instRow2.z)));
+            vec3 ax = vec3(instRow0.x, instRow1.x, instRow2.x);
+            vec3 ay = vec3(instRow0.y, instRow1.y, instRow2.y);
+            vec3 az = vec3(instRow0.z, instRow1.z, instRow2.z);
+            vec3 s = vec3(length(ax), length(ay), length(az));
             // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
             vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
             vec3 n = normalize(vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl)));
+            vec3 an = abs(vertexNormal);
+            vec3 tangent = ax;
+            vec3 bitangent = ay;
             if (instSurface.w > 0.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
             else
             {
                 // Box-projected in the object's own space, measured in world units: a texture keeps
                 // its size on a wall of any length and stays put on a moving object.
                 vec3 local = vertexPosition * s;
-                vec3 an = abs(vertexNormal);
-                vec2 box = an.x >= an.y && an.x >= an.z ? local.zy : (an.y >= an.z ? local.xz : local.xy);
+                vec2 box;
+                if (an.x >= an.y && an.x >= an.z) { box = local.zy; tangent = az; bitangent = ay; }
+                else if (an.y >= an.z) { box = local.xz; tangent = ax; bitangent = az; }
+                else box = local.xy;
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            float e = clamp(instSurface.x, 0.0, 1.0);
+        #ifdef PER_PIXEL
+            fragTangent = tangent;
+            fragBitangent = bitangent;
+        #else
+            vec3 direct = lightColor * max(dot(n, -lightDir), 0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
                 float len = length(l);
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
-                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+                direct += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
                 float dist = length(viewPos - world);
                 float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
-                light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+                direct += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
             // Glowing things (flashes, tracers) show their own colour.
-            float e = clamp(instSurface.x, 0.0, 1.0);
-            fragLight = mix(light, vec3(1.0), e);
+            fragAmbient = mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), e);
+            fragDirect = direct * (1.0 - e);
+        #endif
+            fragWorld = world;
+            fragNormal = n;
             fragColor = vertexColor * instColor;
-            fragSurface = vec2(e, instSurface.z);
+            fragSurface = vec3(e, instSurface.z, instSurface.y);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec2 fragSurface;
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragSurface;
+        #ifdef PER_PIXEL
+        in vec3 fragTangent;
+        in vec3 fragBitangent;
+        uniform sampler2D normalMap;
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 shadowVP;
+        uniform vec2 shadowTexel;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        uniform float outScale;
+        #else
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
+        #endif
         uniform sampler2D texture0;
+        uniform sampler2D grime;
+        uniform vec4 material;
+        uniform sampler2D occlusion;
+        uniform vec4 occlusionRect;
+        uniform vec4 occlusionHeights;
+        uniform float occlusionGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 clipRange;
         out vec4 finalColor;
+
+        // The baked occlusion a little off the surface, blended between the four baked heights.
+        float Occlusion(vec3 n)
+        {
+            vec3 p = fragWorld + n * 0.3;
+            vec2 uv = (p.xz - occlusionRect.xy) * occlusionRect.zw;
+            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
+            vec4 a = texture(occlusion, uv);
+            vec4 h = occlusionHeights;
+            float y = p.y - occlusionGround;
+            if (y < h.y) return mix(a.r, a.g, clamp((y - h.x) / (h.y - h.x), 0.0, 1.0));
+            if (y < h.z) return mix(a.g, a.b, (y - h.y) / (h.z - h.y));
+            if (y < h.w) return mix(a.b, a.a, (y - h.z) / (h.w - h.z));
+            return mix(a.a, 1.0, clamp((y - h.w) * 0.5, 0.0, 1.0));
+        }
+
         void main()
         {
             vec4 tex = texture(texture0, fragUv);
+            // The large scale of wear: stains and weathering over several metres, in world space.
+            if (material.z > 0.0)
+            {
+                float g = texture(grime, (fragWorld.xz + vec2(fragWorld.y * 0.7, fragWorld.y * 0.45)) * 0.045).r;
+                tex.rgb *= 1.0 + material.z * (g - 0.5);
+            }
             // Distance along the view from the depth: no position needs carrying to the pixel.
             float z = gl_FragCoord.z * 2.0 - 1.0;
             float dist = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
@@ -118,65 +187,189 @@ public sealed class LitShader : IDisposable
                 finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
                 return;
             }
+            float e = fragSurface.x;
+            vec3 n = normalize(fragNormal);
+        #ifdef PER_PIXEL
+            vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
+            vec3 t = fragTangent - n * dot(n, fragTangent);
+            vec3 b = fragBitangent - n * dot(n, fragBitangent);
+            n = normalize(normalize(t) * bump.x + normalize(b) * bump.y + n * bump.z);
+            float ao = mix(Occlusion(n), 1.0, e);
+            // The still scenery's shadow from the sun: four blended taps for a soft edge.
+            vec4 sp = shadowVP * vec4(fragWorld + fragNormal * 0.06, 1.0);
+            vec3 sc = sp.xyz / sp.w * 0.5 + 0.5;
+            float lit = 1.0;
+            if (sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            {
+                float r = sc.z - 0.0008;
+                lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(0.6, -0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
+            }
+            vec3 toEye = viewPos - fragWorld;
+            float eyeDist = length(toEye);
+            vec3 v = toEye / max(eyeDist, 0.001);
+            float sun = max(dot(n, -lightDir), 0.0) * lit;
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * ao + lightColor * sun * (0.6 + 0.4 * ao);
+            vec3 shine = vec3(0.0);
+            if (material.x > 0.0 && sun > 0.0)
+            {
+                vec3 hv = normalize(v - lightDir);
+                shine = lightColor * (material.x * pow(max(dot(n, hv), 0.0), material.y) * lit * ao);
+            }
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - fragWorld;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+            }
+            if (fragSurface.z > 0.0)
+            {
+                float facing = 1.0 - max(dot(n, v), 0.0);
+                light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * fragSurface.z * (0.55 + 0.45 * clamp(eyeDist / 30.0, 0.0, 1.0));
+            }
+            light = mix(light, vec3(1.0), e);
+            vec3 c = fragColor.rgb * tex.rgb * light + shine * (1.0 - e);
             // Glowing things fade less in the fog: they read from afar.
-            finalColor = vec4(mix(fragColor.rgb * tex.rgb * fragLight, fogColor, fog * (1.0 - 0.6 * fragSurface.x)), a);
+            finalColor = vec4(mix(c, fogColor, fog * (1.0 - 0.6 * e)) * outScale, a);
+        #else
+            float ao = mix(Occlusion(n), 1.0, e);
+            vec3 light = fragAmbient * ao + fragDirect * (0.65 + 0.35 * ao);
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)), a);
+        #endif
         }
         """;
 
-    private readonly int _mvp, _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _clipRange, _pointPos, _pointColor, _pointCount;
+    private readonly Program _plain;
+    private readonly Program _perPixel;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _sky = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _ground = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
-        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _plain = new Program(false);
+        _perPixel = new Program(true);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The build in use this frame (see <see cref="Use"/>).</summary>
+    public Shader Shader { get; private set; }
+    /// <summary>Where each draw's material goes: specular strength and power, strength of the large-scale wear.</summary>
+    public int SpecularLocation { get; private set; } = -1;
+    public bool PerPixel { get; private set; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader);
+
+    /// <summary>Picks the build for this frame.</summary>
+    public void Use(bool perPixel)
+    {
+        PerPixel = perPixel;
+        var p = perPixel ? _perPixel : _plain;
+        Shader = p.Shader;
+        SpecularLocation = p.Specular;
+    }
+
+    private Program Current => PerPixel ? _perPixel : _plain;
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
         Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar, float clipNear, float clipFar)
     {
-        Raylib.SetShaderValue(Shader, _clipRange, new Vector2(clipNear, clipFar), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueMatrix(Shader, _mvp, viewProjection);
-        Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sky, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ground, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
+        var p = Current;
+        var s = p.Shader;
+        Raylib.SetShaderValue(s, p.ClipRange, new Vector2(clipNear, clipFar), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(s, p.Mvp, viewProjection);
+        Raylib.SetShaderValue(s, p.LightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Sky, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Ground, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>Where the baked occlusion texture lies: its corner and size on the ground, and the ground's height.</summary>
+    public void SetOcclusion(float x, float z, float sizeX, float sizeZ, float ground)
+    {
+        var p = Current;
+        Raylib.SetShaderValue(p.Shader, p.OcclusionRect, new Vector4(x, z, 1f / MathF.Max(sizeX, 1e-3f), 1f / MathF.Max(sizeZ, 1e-3f)), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.OcclusionGround, ground, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
+    public void SetShadow(Matrix4x4 viewProjection, float texel)
+    {
+        var p = _perPixel;
+        Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
+        Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>What the picture is scaled by before the finish pass widens it again (headroom for bright spots).</summary>
+    public void SetOutputScale(float scale) =>
+        Raylib.SetShaderValue(_perPixel.Shader, _perPixel.OutScale, scale, ShaderUniformDataType.Float);
 
     /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
     public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
     {
+        var p = Current;
         var n = Math.Min(lights.Length, MaxPointLights);
         for (var i = 0; i < n; i++)
         {
             _pos[i] = new Vector4(lights[i].Position, MathF.Max(0.1f, lights[i].Range));
             _col[i] = new Vector4(lights[i].Color, 1f);
         }
-        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        fixed (Vector4* p = _pos) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* c = _col) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, n);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_perPixel.Shader);
+    }
+
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
+        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, OutScale;
+
+        public Program(bool perPixel)
+        {
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
+            Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+            int L(string name) => Raylib.GetShaderLocation(Shader, name);
+            Mvp = L("mvp");
+            LightDir = L("lightDir");
+            LightColor = L("lightColor");
+            Sky = L("skyAmbient");
+            Ground = L("groundAmbient");
+            ViewPos = L("viewPos");
+            FogColor = L("fogColor");
+            FogRange = L("fogRange");
+            ClipRange = L("clipRange");
+            PointPos = L("pointPos");
+            PointColor = L("pointColor");
+            PointCount = L("pointCount");
+            OcclusionRect = L("occlusionRect");
+            OcclusionGround = L("occlusionGround");
+            Specular = L("material");
+            ShadowVP = L("shadowVP");
+            ShadowTexel = L("shadowTexel");
+            OutScale = L("outScale");
+            Raylib.SetShaderValue(Shader, L("occlusion"), OcclusionUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, L("grime"), GrimeUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, L("occlusionHeights"),
+                new Vector4(AmbientBake.Heights[0], AmbientBake.Heights[1], AmbientBake.Heights[2], AmbientBake.Heights[3]), ShaderUniformDataType.Vec4);
+            if (perPixel)
+            {
+                Raylib.SetShaderValue(Shader, L("normalMap"), NormalUnit, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(Shader, L("shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(Shader, OutScale, 1f, ShaderUniformDataType.Float);
+            }
+        }
+    }
 }
