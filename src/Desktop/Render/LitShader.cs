@@ -123,6 +123,7 @@ public sealed class LitShader : IDisposable
         uniform sampler2DShadow shadowMap;
         uniform mat4 shadowVP;
         uniform vec2 shadowTexel;
+        uniform int shadowTaps;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -190,19 +191,24 @@ public sealed class LitShader : IDisposable
             float e = fragSurface.x;
             vec3 n = normalize(fragNormal);
         #ifdef PER_PIXEL
-            vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
-            vec3 t = fragTangent - n * dot(n, fragTangent);
-            vec3 b = fragBitangent - n * dot(n, fragBitangent);
-            n = normalize(normalize(t) * bump.x + normalize(b) * bump.y + n * bump.z);
+            if (material.w > 0.0)
+            {
+                vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
+                vec3 t = fragTangent - n * dot(n, fragTangent);
+                vec3 b = fragBitangent - n * dot(n, fragBitangent);
+                n = normalize(normalize(t) * bump.x + normalize(b) * bump.y + n * bump.z);
+            }
             float ao = mix(Occlusion(n), 1.0, e);
-            // The still scenery's shadow from the sun: four blended taps for a soft edge.
+            // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
+            // top levels take four taps for a wider, softer edge.
             vec4 sp = shadowVP * vec4(fragWorld + fragNormal * 0.06, 1.0);
             vec3 sc = sp.xyz / sp.w * 0.5 + 0.5;
             float lit = 1.0;
+            float r = sc.z - 0.0008;
             if (sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
-                float r = sc.z - 0.0008;
-                lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
+                if (shadowTaps < 2) lit = texture(shadowMap, vec3(sc.xy, r));
+                else lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
@@ -221,6 +227,7 @@ public sealed class LitShader : IDisposable
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - fragWorld;
+                if (dot(l, l) > pointPos[i].w * pointPos[i].w) continue;
                 float len = length(l);
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
                 light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
@@ -298,9 +305,10 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
-    public void SetShadow(Matrix4x4 viewProjection, float texel)
+    public void SetShadow(Matrix4x4 viewProjection, float texel, int taps)
     {
         var p = _perPixel;
+        Raylib.SetShaderValue(p.Shader, p.ShadowTaps, taps, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
         Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
     }
@@ -335,7 +343,7 @@ public sealed class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
-        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, OutScale;
+        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
 
         public Program(bool perPixel)
         {
@@ -359,6 +367,7 @@ public sealed class LitShader : IDisposable
             Specular = L("material");
             ShadowVP = L("shadowVP");
             ShadowTexel = L("shadowTexel");
+            ShadowTaps = L("shadowTaps");
             OutScale = L("outScale");
             Raylib.SetShaderValue(Shader, L("occlusion"), OcclusionUnit, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, L("grime"), GrimeUnit, ShaderUniformDataType.Int);

@@ -79,7 +79,7 @@ public sealed class ProceduralTextures : IDisposable
             t = UploadRgba(rgba, SurfaceTextures.Size);
             var surface = SurfaceTextures.SurfaceOf(lower)!.Value;
             var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief), SurfaceTextures.Size).Id : 0u;
-            _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, 0f));
+            _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal != 0 ? 1f : 0f));
             _textures[name] = t;
             return t;
         }

@@ -196,7 +196,7 @@ public sealed class SceneRenderer : IDisposable
         var shadowMap = quality.ShadowMap && lighting != null ? lighting.ShadowMap : 0u;
         if (quality.PerPixel)
         {
-            _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize);
+            _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize, quality.SmoothEdges ? 4 : 1);
             _shader.SetOutputScale(1f);
         }
         _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);

@@ -170,10 +170,12 @@ public static class SurfaceTextures
     {
         var grain = Fractal(u, v, 32, 3, 31);
         var stain = Fractal(u, v, 4, 3, 33);
+        // Hairline cracks, only in a few places of the tile.
         var crack = MathF.Abs(Fractal(u, v, 8, 3, 35) - 0.5f);
+        var cracked = Noise(u, v, 4, 37) > 0.68f;
         var c = 0.9f + 0.1f * (grain - 0.5f) - 0.14f * Smoothstep(0.55f, 0.85f, stain);
         var h = 0.6f + 0.25f * grain;
-        if (crack < 0.008f) { c *= 0.7f; h = 0.3f; }
+        if (cracked && crack < 0.006f) { c *= 0.8f; h = 0.35f; }
         return (Grey(c), h);
     }
 
@@ -184,10 +186,11 @@ public static class SurfaceTextures
         var stone = Hash((int)(u * 192), (int)(v * 192), 53);
         var patch = Noise(u, v, 2, 55) > 0.62f;
         var crack = MathF.Abs(Fractal(u, v, 4, 4, 57) - 0.5f);
+        var cracked = Noise(u, v, 4, 59) > 0.6f;
         var c = 0.78f + 0.16f * (grain - 0.5f) + (stone > 0.93f ? 0.16f : 0f);
         var h = 0.5f + 0.3f * grain + (stone > 0.93f ? 0.15f : 0f);
         if (patch) c *= 0.8f;
-        if (crack < 0.01f) { c *= 0.55f; h = 0.1f; }
+        if (cracked && crack < 0.008f) { c *= 0.65f; h = 0.1f; }
         return (Grey(c), h);
     }
 
@@ -232,9 +235,10 @@ public static class SurfaceTextures
         var rib = 0.5f + 0.5f * MathF.Sin(u * 8f * MathF.Tau);
         var dent = Fractal(u, v, 8, 2, 81);
         var c = 0.8f + 0.2f * rib + 0.06f * (dent - 0.5f);
-        var streak = Fractal(u * 1f, v * 0.15f, 16, 2, 83) * Smoothstep(0.3f, 1f, v);
+        // Rust runs down from the top edge in a few soft streaks.
+        var streak = Noise(u, 0.5f, 16, 83) * Smoothstep(0.35f, 1f, v) * (0.6f + 0.4f * Noise(u, v, 8, 85));
         var col = new Vector3(c);
-        if (streak > 0.45f) col = Vector3.Lerp(col, new Vector3(0.7f, 0.48f, 0.34f) * c, Smoothstep(0.45f, 0.65f, streak) * 0.7f);
+        if (streak > 0.5f) col = Vector3.Lerp(col, new Vector3(0.72f, 0.5f, 0.36f) * c, Smoothstep(0.5f, 0.75f, streak) * 0.55f);
         return (col, rib * 0.8f + 0.2f * dent);
     }
 

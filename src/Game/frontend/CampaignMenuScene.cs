@@ -525,7 +525,7 @@ public static class CampaignMenuScene
 
     internal static Settings.Settings BuildSettings(GameObject panel, AudioSource click, AudioSource music)
     {
-        var box = MenuUi.Panel("SettingsBox", panel.transform, MenuUi.Centre, Vector2.Zero, new Vector2(660, 560));
+        var box = MenuUi.Panel("SettingsBox", panel.transform, MenuUi.Centre, Vector2.Zero, new Vector2(660, 600));
         box.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0.5f);
         MenuUi.Title(box.transform, "SETTINGS", new Vector2(28, 16));
         var s = panel.AddComponent<Settings.Settings>();
@@ -549,11 +549,15 @@ public static class CampaignMenuScene
         s.midQualityToggle = Switch("QualityMedium", "Medium", new Vector2(238, 190));
         s.highQualityToggle = Switch("QualityHigh", "High", new Vector2(448, 190));
         Choice(new[] { s.lowQualityToggle, s.midQualityToggle, s.highQualityToggle }, new[] { 0, 3, 5 }, s.SetQualityLevel);
+        // What each level draws: the lowest keeps the textures and the baked shade, each level up adds to the one below.
+        MenuUi.Label("QualityLowText", box.transform, "Textures and baked shade", MenuUi.TopLeft, new Vector2(28, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        MenuUi.Label("QualityMediumText", box.transform, "+ Pixel light, sun shadows", MenuUi.TopLeft, new Vector2(238, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        MenuUi.Label("QualityHighText", box.transform, "+ Smooth edges, body shadows", MenuUi.TopLeft, new Vector2(448, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
 
-        MenuUi.Label("ResolutionLabel", box.transform, "RESOLUTION", MenuUi.TopLeft, new Vector2(28, 246), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        s.lowResToggle = Switch("Resolution506", "506", new Vector2(28, 280));
-        s.medResToggle = Switch("Resolution720", "720", new Vector2(238, 280));
-        s.highResToggle = Switch("Resolution1080", "1080", new Vector2(448, 280));
+        MenuUi.Label("ResolutionLabel", box.transform, "RESOLUTION", MenuUi.TopLeft, new Vector2(28, 286), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
+        s.lowResToggle = Switch("Resolution506", "506", new Vector2(28, 320));
+        s.medResToggle = Switch("Resolution720", "720", new Vector2(238, 320));
+        s.highResToggle = Switch("Resolution1080", "1080", new Vector2(448, 320));
         Choice(new[] { s.lowResToggle, s.medResToggle, s.highResToggle }, new[] { 506, 720, 1080 }, s.SetResolution);
 
 
@@ -571,9 +575,9 @@ public static class CampaignMenuScene
             value.gameObject.AddComponent<SliderValueLabel>().Bind(slider, value, shown);
             return slider;
         }
-        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 344,
+        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 384,
             v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 392,
+        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 432,
             v => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
