@@ -48,6 +48,7 @@ public sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
         out vec3 fragTangent;
         out vec3 fragBitangent;
+        out vec3 fragExtra;
         #else
         out vec3 fragAmbient;
         out vec3 fragDirect;
@@ -79,25 +80,28 @@ public sealed class LitShader : IDisposable
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
-        #ifdef PER_PIXEL
-            fragTangent = tangent;
-            fragBitangent = bitangent;
-        #else
-            vec3 direct = lightColor * max(dot(n, -lightDir), 0.0);
+            // Point lights and the rim change slowly over a surface: per vertex in both builds.
+            vec3 extra = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
                 float len = length(l);
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
-                direct += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+                extra += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
                 float dist = length(viewPos - world);
                 float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
-                direct += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+                extra += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
+        #ifdef PER_PIXEL
+            fragTangent = tangent;
+            fragBitangent = bitangent;
+            fragExtra = extra * (1.0 - e);
+        #else
+            vec3 direct = lightColor * max(dot(n, -lightDir), 0.0) + extra;
             // Glowing things (flashes, tracers) show their own colour.
             fragAmbient = mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), e);
             fragDirect = direct * (1.0 - e);
@@ -119,6 +123,7 @@ public sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
         in vec3 fragTangent;
         in vec3 fragBitangent;
+        in vec3 fragExtra;
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
         uniform mat4 shadowVP;
@@ -129,9 +134,6 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
-        uniform int pointCount;
         uniform float outScale;
         #else
         in vec3 fragAmbient;
@@ -185,13 +187,20 @@ public sealed class LitShader : IDisposable
                 // the fog, and the clear rim of a soft blob marks no pixel (shadows pass once a pixel).
                 if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
+        #ifdef PER_PIXEL
+                finalColor = vec4(mix(fragColor.rgb, fogColor, fog) * outScale, a * fade);
+        #else
                 finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
+        #endif
                 return;
             }
             float e = fragSurface.x;
             vec3 n = normalize(fragNormal);
         #ifdef PER_PIXEL
-            if (material.w > 0.0)
+            vec3 toEye = viewPos - fragWorld;
+            float eyeDist = length(toEye);
+            // Relief shows near by; far off it would only shimmer.
+            if (material.w > 0.0 && eyeDist < 25.0)
             {
                 vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
                 vec3 t = fragTangent - n * dot(n, fragTangent);
@@ -205,7 +214,9 @@ public sealed class LitShader : IDisposable
             vec3 sc = sp.xyz / sp.w * 0.5 + 0.5;
             float lit = 1.0;
             float r = sc.z - 0.0008;
-            if (sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            float ndl = max(dot(n, -lightDir), 0.0);
+            // Faces turned from the sun need no look-up.
+            if (ndl > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
                 if (shadowTaps < 2) lit = texture(shadowMap, vec3(sc.xy, r));
                 else lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
@@ -213,30 +224,16 @@ public sealed class LitShader : IDisposable
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
             }
-            vec3 toEye = viewPos - fragWorld;
-            float eyeDist = length(toEye);
             vec3 v = toEye / max(eyeDist, 0.001);
-            float sun = max(dot(n, -lightDir), 0.0) * lit;
+            float sun = ndl * lit;
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * ao + lightColor * sun * (0.6 + 0.4 * ao);
             vec3 shine = vec3(0.0);
-            if (material.x > 0.0 && sun > 0.0)
+            if (material.x > 0.02 && sun > 0.0 && eyeDist < 60.0)
             {
                 vec3 hv = normalize(v - lightDir);
                 shine = lightColor * (material.x * pow(max(dot(n, hv), 0.0), material.y) * lit * ao);
             }
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i].xyz - fragWorld;
-                if (dot(l, l) > pointPos[i].w * pointPos[i].w) continue;
-                float len = length(l);
-                float k = max(0.0, 1.0 - len / pointPos[i].w);
-                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
-            }
-            if (fragSurface.z > 0.0)
-            {
-                float facing = 1.0 - max(dot(n, v), 0.0);
-                light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * fragSurface.z * (0.55 + 0.45 * clamp(eyeDist / 30.0, 0.0, 1.0));
-            }
+            light += fragExtra;
             light = mix(light, vec3(1.0), e);
             vec3 c = fragColor.rgb * tex.rgb * light + shine * (1.0 - e);
             // Glowing things fade less in the fog: they read from afar.

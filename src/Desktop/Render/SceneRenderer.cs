@@ -179,7 +179,7 @@ public sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade);
+        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
@@ -197,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
         if (quality.PerPixel)
         {
             _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize, quality.SmoothEdges ? 4 : 1);
-            _shader.SetOutputScale(1f);
+            _shader.SetOutputScale(_finish.OutputScale);
         }
         _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);
 
@@ -224,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
         Mark(0);
         _batch.Draw(PassOpaque, _shader.Shader, _shader.SpecularLocation);
         Mark(1);
-        if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
+        if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time, _finish.OutputScale);
         Mark(2);
         // Shadows pass only where no shadow is yet: overlapping ones darken once.
         Rlgl.DrawRenderBatchActive();

@@ -146,7 +146,7 @@ public static class SurfaceTextures
         }
         var brick = 0.78f + 0.22f * tone + 0.12f * (grain - 0.5f);
         // Darker, burnt bricks here and there.
-        if (Hash(col % perRow, row, 11) > 0.82f) brick *= 0.78f;
+        if (Hash(col % perRow, row, 11) > 0.82f) brick *= 0.88f;
         var h = 0.75f + 0.15f * grain - 0.4f * MathF.Max(0f, 0.06f - (edge - joint)) / 0.06f * chip;
         return (Grey(brick), h);
     }
@@ -205,9 +205,9 @@ public static class SurfaceTextures
         var line = MathF.Abs(su - MathF.Round(su));
         if (line < 0.03f && Hash((int)MathF.Round(su), (int)(v * 12), 65) > 0.7f) { c *= 1.1f; h = 0.5f; }
         var rust = Fractal(u, v, 8, 3, 67) + Smoothstep(0.2f, 0f, v) * 0.35f;
-        if (rust > 0.72f)
+        if (rust > 0.76f)
         {
-            var k = Smoothstep(0.72f, 0.82f, rust);
+            var k = Smoothstep(0.76f, 0.86f, rust);
             c = Vector3.Lerp(c, new Vector3(0.62f, 0.4f, 0.28f) * (0.8f + 0.4f * grain), k);
             h -= 0.15f * k;
         }
