@@ -279,6 +279,9 @@ public sealed class AmbientBake
                     }
             if (!changed) break;
         }
+        // Deep inside a solid nothing is ever seen; open there, so no blend reaches out dark.
+        for (var i = 0; i < closed.Length; i++)
+            if (closed[i]) Pixels[i] = 255;
     }
 
     /// <summary>Directions spread evenly over the sphere (a golden-angle spiral).</summary>

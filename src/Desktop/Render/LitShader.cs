@@ -6,11 +6,13 @@ namespace Coverpoint.Desktop.Render;
 /// <summary>
 /// The shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
-/// flat colour, texture mapping). Two builds of one source: the plain one works the light out
-/// per vertex (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point
-/// lights); the per-pixel one adds the material's relief (a normal map), a specular term, the
-/// sun's shadow map and the point lights at each pixel. Both darken by the scene's baked
-/// ambient occlusion at each pixel and fog into the sky's horizon colour.
+/// flat colour, texture mapping). The light over the low-poly shapes is worked out per vertex
+/// (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point lights); every
+/// pixel darkens by the scene's baked ambient occlusion, takes the large-scale weathering and
+/// fogs into the sky's horizon colour. The per-pixel build (quality 3 and up) adds the sun's
+/// shadow map, the surface's relief from its normal map near by, and the material's shine.
+/// Under a software rasteriser each extra value carried to the pixel costs, so only what
+/// changes within a face is worked out there.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -40,76 +42,74 @@ public sealed class LitShader : IDisposable
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
         uniform int pointCount;
+        uniform vec4 material;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec3 fragSurface;
-        #ifdef PER_PIXEL
-        out vec3 fragTangent;
-        out vec3 fragBitangent;
-        out vec3 fragExtra;
-        #else
+        out vec2 fragSurface;
         out vec3 fragAmbient;
         out vec3 fragDirect;
+        #ifdef PER_PIXEL
+        uniform mat4 shadowVP;
+        out vec3 fragShadow;
         #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(instRow0, p), dot(instRow1, p), dot(instRow2, p));
-            vec3 ax = vec3(instRow0.x, instRow1.x, instRow2.x);
-            vec3 ay = vec3(instRow0.y, instRow1.y, instRow2.y);
-            vec3 az = vec3(instRow0.z, instRow1.z, instRow2.z);
-            vec3 s = vec3(length(ax), length(ay), length(az));
+            vec3 s = vec3(length(vec3(instRow0.x, instRow1.x, instRow2.x)),
+                          length(vec3(instRow0.y, instRow1.y, instRow2.y)),
+                          length(vec3(instRow0.z, instRow1.z, instRow2.z)));
             // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
             vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
             vec3 n = normalize(vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl)));
-            vec3 an = abs(vertexNormal);
-            vec3 tangent = ax;
-            vec3 bitangent = ay;
             if (instSurface.w > 0.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
             else
             {
                 // Box-projected in the object's own space, measured in world units: a texture keeps
                 // its size on a wall of any length and stays put on a moving object.
                 vec3 local = vertexPosition * s;
-                vec2 box;
-                if (an.x >= an.y && an.x >= an.z) { box = local.zy; tangent = az; bitangent = ay; }
-                else if (an.y >= an.z) { box = local.xz; tangent = ax; bitangent = az; }
-                else box = local.xy;
+                vec3 an = abs(vertexNormal);
+                vec2 box = an.x >= an.y && an.x >= an.z ? local.zy : (an.y >= an.z ? local.xz : local.xy);
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
-            // Point lights and the rim change slowly over a surface: per vertex in both builds.
-            vec3 extra = vec3(0.0);
+            // The light changes slowly over the low-poly shapes: worked out per vertex. What the
+            // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
                 float len = length(l);
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
-                extra += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
+            vec3 toEye = viewPos - world;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.001);
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
-                float dist = length(viewPos - world);
-                float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
-                extra += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+                float facing = 1.0 - max(dot(n, v), 0.0);
+                ambient += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 direct = lightColor * ndl;
         #ifdef PER_PIXEL
-            fragTangent = tangent;
-            fragBitangent = bitangent;
-            fragExtra = extra * (1.0 - e);
-        #else
-            vec3 direct = lightColor * max(dot(n, -lightDir), 0.0) + extra;
-            // Glowing things (flashes, tracers) show their own colour.
-            fragAmbient = mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), e);
-            fragDirect = direct * (1.0 - e);
+            // The material's shine, from the sun.
+            if (material.x > 0.0 && ndl > 0.0)
+                direct += lightColor * (material.x * pow(max(dot(n, normalize(v - lightDir)), 0.0), material.y));
+            // The sun's view is orthographic: its coordinates vary linearly over a triangle.
+            fragShadow = (shadowVP * vec4(world + n * 0.06, 1.0)).xyz * 0.5 + 0.5;
         #endif
+            // Glowing things (flashes, tracers) show their own colour.
+            fragAmbient = mix(ambient, vec3(1.0), e);
+            fragDirect = direct * (1.0 - e);
             fragWorld = world;
             fragNormal = n;
             fragColor = vertexColor * instColor;
-            fragSurface = vec3(e, instSurface.z, instSurface.y);
+            fragSurface = vec2(e, instSurface.z);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -119,25 +119,18 @@ public sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec3 fragSurface;
+        in vec2 fragSurface;
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
         #ifdef PER_PIXEL
-        in vec3 fragTangent;
-        in vec3 fragBitangent;
-        in vec3 fragExtra;
+        in vec3 fragShadow;
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
-        uniform mat4 shadowVP;
         uniform vec2 shadowTexel;
         uniform int shadowTaps;
         uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 viewPos;
         uniform float outScale;
-        #else
-        in vec3 fragAmbient;
-        in vec3 fragDirect;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D grime;
@@ -151,98 +144,84 @@ public sealed class LitShader : IDisposable
         uniform vec2 clipRange;
         out vec4 finalColor;
 
-        // The baked occlusion a little off the surface, blended between the four baked heights.
+        // The baked occlusion a little off the surface, blended between the four baked heights
+        // (each step's share saturates, so the sum is the piecewise blend, without branches).
+        // The grid's edge cells are open, and the texture clamps to them outside it.
         float Occlusion(vec3 n)
         {
             vec3 p = fragWorld + n * 0.3;
-            vec2 uv = (p.xz - occlusionRect.xy) * occlusionRect.zw;
-            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
-            vec4 a = texture(occlusion, uv);
+            vec4 a = texture(occlusion, (p.xz - occlusionRect.xy) * occlusionRect.zw);
             vec4 h = occlusionHeights;
             float y = p.y - occlusionGround;
-            if (y < h.y) return mix(a.r, a.g, clamp((y - h.x) / (h.y - h.x), 0.0, 1.0));
-            if (y < h.z) return mix(a.g, a.b, (y - h.y) / (h.z - h.y));
-            if (y < h.w) return mix(a.b, a.a, (y - h.z) / (h.w - h.z));
-            return mix(a.a, 1.0, clamp((y - h.w) * 0.5, 0.0, 1.0));
+            return a.r + (a.g - a.r) * clamp((y - h.x) / (h.y - h.x), 0.0, 1.0)
+                       + (a.b - a.g) * clamp((y - h.y) / (h.z - h.y), 0.0, 1.0)
+                       + (a.a - a.b) * clamp((y - h.z) / (h.w - h.z), 0.0, 1.0)
+                       + (1.0 - a.a) * clamp((y - h.w) * 0.5, 0.0, 1.0);
         }
 
         void main()
         {
             vec4 tex = texture(texture0, fragUv);
-            // The large scale of wear: stains and weathering over several metres, in world space.
-            if (material.z > 0.0)
-            {
-                float g = texture(grime, (fragWorld.xz + vec2(fragWorld.y * 0.7, fragWorld.y * 0.45)) * 0.045).r;
-                tex.rgb *= 1.0 + material.z * (g - 0.5);
-            }
             // Distance along the view from the depth: no position needs carrying to the pixel.
             float z = gl_FragCoord.z * 2.0 - 1.0;
             float dist = 2.0 * clipRange.x * clipRange.y / (clipRange.y + clipRange.x - z * (clipRange.y - clipRange.x));
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             float a = fragColor.a * tex.a;
+        #ifdef PER_PIXEL
+            float scale = outScale;
+        #else
+            float scale = 1.0;
+        #endif
             if (fragSurface.y > 0.5)
             {
                 // Outlines and shadows: one colour, no light; see-through ones (shadows) fade out in
                 // the fog, and the clear rim of a soft blob marks no pixel (shadows pass once a pixel).
                 if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
-        #ifdef PER_PIXEL
-                finalColor = vec4(mix(fragColor.rgb, fogColor, fog) * outScale, a * fade);
-        #else
-                finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
-        #endif
+                finalColor = vec4(mix(fragColor.rgb, fogColor, fog) * scale, a * fade);
                 return;
+            }
+            // The large scale of wear: stains and weathering over several metres, in world space.
+            if (material.z > 0.0)
+            {
+                float g = texture(grime, (fragWorld.xz + vec2(fragWorld.y * 0.7, fragWorld.y * 0.45)) * 0.045).r;
+                tex.rgb *= 1.0 + material.z * (g - 0.5);
             }
             float e = fragSurface.x;
             vec3 n = normalize(fragNormal);
+            float ao = mix(Occlusion(n), 1.0, e);
+            vec3 direct = fragDirect;
         #ifdef PER_PIXEL
-            vec3 toEye = viewPos - fragWorld;
-            float eyeDist = length(toEye);
-            // Relief shows near by; far off it would only shimmer.
-            if (material.w > 0.0 && eyeDist < 25.0)
+            // Relief, near by (far off it would only shimmer): the sun's share follows the bumped
+            // normal. The texture's axes on the surface are taken across and up a wall, along x and
+            // z on a floor.
+            if (material.w > 0.0 && dist < 25.0)
             {
                 vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
-                vec3 t = fragTangent - n * dot(n, fragTangent);
-                vec3 b = fragBitangent - n * dot(n, fragBitangent);
-                n = normalize(normalize(t) * bump.x + normalize(b) * bump.y + n * bump.z);
+                vec3 t = abs(n.y) > 0.7 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
+                vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+                vec3 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
+                direct *= clamp(max(dot(nb, -lightDir), 0.0) / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
             }
-            float ao = mix(Occlusion(n), 1.0, e);
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
-            // top levels take four taps for a wider, softer edge.
-            vec4 sp = shadowVP * vec4(fragWorld + fragNormal * 0.06, 1.0);
-            vec3 sc = sp.xyz / sp.w * 0.5 + 0.5;
-            float lit = 1.0;
-            float r = sc.z - 0.0008;
-            float ndl = max(dot(n, -lightDir), 0.0);
-            // Faces turned from the sun need no look-up.
-            if (ndl > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            // top levels take four taps for a wider, softer edge. Faces turned away need none.
+            vec3 sc = fragShadow;
+            if (dot(fragDirect, vec3(1.0)) > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
+                float r = sc.z - 0.0008;
+                float lit;
                 if (shadowTaps < 2) lit = texture(shadowMap, vec3(sc.xy, r));
                 else lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
+                direct *= lit;
             }
-            vec3 v = toEye / max(eyeDist, 0.001);
-            float sun = ndl * lit;
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * ao + lightColor * sun * (0.6 + 0.4 * ao);
-            vec3 shine = vec3(0.0);
-            if (material.x > 0.02 && sun > 0.0 && eyeDist < 60.0)
-            {
-                vec3 hv = normalize(v - lightDir);
-                shine = lightColor * (material.x * pow(max(dot(n, hv), 0.0), material.y) * lit * ao);
-            }
-            light += fragExtra;
-            light = mix(light, vec3(1.0), e);
-            vec3 c = fragColor.rgb * tex.rgb * light + shine * (1.0 - e);
-            // Glowing things fade less in the fog: they read from afar.
-            finalColor = vec4(mix(c, fogColor, fog * (1.0 - 0.6 * e)) * outScale, a);
-        #else
-            float ao = mix(Occlusion(n), 1.0, e);
-            vec3 light = fragAmbient * ao + fragDirect * (0.65 + 0.35 * ao);
-            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)), a);
         #endif
+            vec3 light = fragAmbient * ao + direct * (0.65 + 0.35 * ao);
+            // Glowing things fade less in the fog: they read from afar.
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }
         """;
 
@@ -344,7 +323,7 @@ public sealed class LitShader : IDisposable
 
         public Program(bool perPixel)
         {
-            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + Environment.GetEnvironmentVariable("COVERPOINT_ABLATE")?.Replace(";", "\n") + "\n";
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             int L(string name) => Raylib.GetShaderLocation(Shader, name);
             Mvp = L("mvp");

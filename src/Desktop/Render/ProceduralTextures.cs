@@ -30,7 +30,8 @@ public sealed class ProceduralTextures : IDisposable
         var flat = Raylib.GenImageColor(1, 1, new Raylib_cs.Color((byte)128, (byte)128, (byte)255, (byte)255));
         _flatNormal = Raylib.LoadTextureFromImage(flat);
         Raylib.UnloadImage(flat);
-        _grime = UploadRgba(SurfaceTextures.Grime(128), 128);
+        // Soft and large: plain blending between its texels is enough, and cheapest.
+        _grime = UploadRgba(SurfaceTextures.Grime(128), 128, TextureFilter.Bilinear);
     }
 
     /// <summary>The normal map of a surface without relief.</summary>
@@ -42,7 +43,8 @@ public sealed class ProceduralTextures : IDisposable
     public (uint NormalMap, System.Numerics.Vector4 Material) SurfaceOf(in Texture2D texture) =>
         _surfaces.TryGetValue(texture.Id, out var s) ? s : (0u, default);
 
-    private static unsafe Texture2D UploadRgba(byte[] rgba, int size)
+    /// <param name="filter">Anisotropic: trilinear with anisotropy (colour pictures, which far ground views at a slant).</param>
+    private static unsafe Texture2D UploadRgba(byte[] rgba, int size, TextureFilter filter = TextureFilter.Trilinear)
     {
         Texture2D tex;
         fixed (byte* p = rgba)
@@ -50,10 +52,10 @@ public sealed class ProceduralTextures : IDisposable
             var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (filter != TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, filter == TextureFilter.Bilinear ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         // Anisotropy keeps far ground sharp along the view without shimmer.
-        Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
+        if (filter is TextureFilter.Anisotropic4X or TextureFilter.Anisotropic8X or TextureFilter.Anisotropic16X) Raylib.SetTextureFilter(tex, filter);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -78,7 +80,7 @@ public sealed class ProceduralTextures : IDisposable
         {
             t = UploadRgba(rgba, SurfaceTextures.Size);
             var surface = SurfaceTextures.SurfaceOf(lower)!.Value;
-            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief), SurfaceTextures.Size).Id : 0u;
+            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief), SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
             _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal != 0 ? 1f : 0f));
             _textures[name] = t;
             return t;

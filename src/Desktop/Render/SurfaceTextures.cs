@@ -184,12 +184,15 @@ public static class SurfaceTextures
     {
         var grain = Fractal(u, v, 64, 2, 51);
         var stone = Hash((int)(u * 192), (int)(v * 192), 53);
-        var patch = Noise(u, v, 2, 55) > 0.62f;
+        // Rectangular patches of newer tar, inset in a coarse grid.
+        var pu = u * 3f;
+        var pv = v * 2f;
+        var patch = Hash((int)pu, (int)pv, 55) > 0.7f && MathF.Abs(pu - MathF.Floor(pu) - 0.5f) < 0.38f && MathF.Abs(pv - MathF.Floor(pv) - 0.5f) < 0.3f;
         var crack = MathF.Abs(Fractal(u, v, 4, 4, 57) - 0.5f);
         var cracked = Noise(u, v, 4, 59) > 0.6f;
         var c = 0.78f + 0.16f * (grain - 0.5f) + (stone > 0.93f ? 0.16f : 0f);
         var h = 0.5f + 0.3f * grain + (stone > 0.93f ? 0.15f : 0f);
-        if (patch) c *= 0.8f;
+        if (patch) c *= 0.86f;
         if (cracked && crack < 0.008f) { c *= 0.65f; h = 0.1f; }
         return (Grey(c), h);
     }
