@@ -323,7 +323,7 @@ public sealed class LitShader : IDisposable
 
         public Program(bool perPixel)
         {
-            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + Environment.GetEnvironmentVariable("COVERPOINT_ABLATE")?.Replace(";", "\n") + "\n";
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             int L(string name) => Raylib.GetShaderLocation(Shader, name);
             Mvp = L("mvp");

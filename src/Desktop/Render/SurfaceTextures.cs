@@ -207,7 +207,7 @@ public static class SurfaceTextures
         var su = u * 24f + Noise(u, v, 8, 63) * 2f;
         var line = MathF.Abs(su - MathF.Round(su));
         if (line < 0.03f && Hash((int)MathF.Round(su), (int)(v * 12), 65) > 0.7f) { c *= 1.1f; h = 0.5f; }
-        var rust = Fractal(u, v, 8, 3, 67) + Smoothstep(0.2f, 0f, v) * 0.35f;
+        var rust = Fractal(u, v, 8, 3, 67) + Smoothstep(0.12f, 0f, v) * 0.15f;
         if (rust > 0.76f)
         {
             var k = Smoothstep(0.76f, 0.86f, rust);
