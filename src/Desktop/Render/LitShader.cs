@@ -190,7 +190,9 @@ public sealed class LitShader : IDisposable
             }
             float e = fragSurface.x;
             vec3 n = normalize(fragNormal);
-            float ao = mix(Occlusion(n), 1.0, e);
+            // Deepened a little: contact shade is what makes the generated world look solid.
+            float ao = Occlusion(n);
+            ao = mix(ao * (0.5 + 0.5 * ao), 1.0, e);
             vec3 direct = fragDirect;
         #ifdef PER_PIXEL
             // Relief, near by (far off it would only shimmer): the sun's share follows the bumped
@@ -219,7 +221,7 @@ public sealed class LitShader : IDisposable
                 direct *= lit;
             }
         #endif
-            vec3 light = fragAmbient * ao + direct * (0.65 + 0.35 * ao);
+            vec3 light = fragAmbient * ao + direct * (0.5 + 0.5 * ao);
             // Glowing things fade less in the fog: they read from afar.
             finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }

@@ -141,8 +141,9 @@ public static class SurfaceTextures
         var grain = Fractal(u, v, 64, 2, 5);
         if (edge < joint)
         {
-            var mortar = 0.78f + 0.12f * grain;
-            return (new Vector3(mortar * 1.08f, mortar * 1.05f, mortar), 0.15f + 0.1f * grain);
+            // Mortar sits back in shade: the joints read from afar.
+            var mortar = 0.55f + 0.1f * grain;
+            return (new Vector3(mortar * 1.06f, mortar * 1.04f, mortar), 0.15f + 0.1f * grain);
         }
         var brick = 0.78f + 0.22f * tone + 0.12f * (grain - 0.5f);
         // Darker, burnt bricks here and there.
@@ -237,7 +238,7 @@ public static class SurfaceTextures
     {
         var rib = 0.5f + 0.5f * MathF.Sin(u * 8f * MathF.Tau);
         var dent = Fractal(u, v, 8, 2, 81);
-        var c = 0.8f + 0.2f * rib + 0.06f * (dent - 0.5f);
+        var c = 0.7f + 0.3f * rib + 0.06f * (dent - 0.5f);
         // Rust runs down from the top edge in a few soft streaks.
         var streak = Noise(u, 0.5f, 16, 83) * Smoothstep(0.35f, 1f, v) * (0.6f + 0.4f * Noise(u, v, 8, 85));
         var col = new Vector3(c);
