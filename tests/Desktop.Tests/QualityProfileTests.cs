@@ -15,6 +15,7 @@ public class QualityProfileTests
             Assert.True(q.Shadows >= below.Shadows && q.CastingBodies >= below.CastingBodies, $"shadows at {level}");
             Assert.True(q.Clouds >= below.Clouds && q.PointLights >= below.PointLights && q.EffectShare >= below.EffectShare, $"sky and effects at {level}");
             Assert.True((q.Rim || !below.Rim) && (q.Sky || !below.Sky) && (q.SmoothEdges || !below.SmoothEdges), $"switches at {level}");
+            Assert.True((q.PerPixel || !below.PerPixel) && (q.ShadowMap || !below.ShadowMap), $"light at {level}");
         }
     }
 

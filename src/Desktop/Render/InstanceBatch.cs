@@ -45,6 +45,8 @@ public sealed class InstanceBatch : IDisposable
     private int _vboCapacity;
     private readonly List<Mesh> _meshes = new();
     private readonly List<Texture2D> _textures = new();
+    private readonly List<(uint NormalMap, Vector4 Material)> _surfaces = new();
+    private uint _occlusion, _shadowMap, _flatNormal, _grime;
     private readonly List<Run> _runs = new();
 
     private readonly record struct Run(int Pass, int Mesh, int Texture, int Start, int Count);
@@ -69,6 +71,7 @@ public sealed class InstanceBatch : IDisposable
         _count = 0;
         _meshes.Clear();
         _textures.Clear();
+        _surfaces.Clear();
         _runs.Clear();
         DrawCalls = 0;
     }
@@ -81,11 +84,22 @@ public sealed class InstanceBatch : IDisposable
         return _meshes.Count - 1;
     }
 
-    public int TextureSlot(in Texture2D texture)
+    /// <summary>Registers a texture with its surface: a normal map (0 for none) and the material values (specular strength and power, wear).</summary>
+    public int TextureSlot(in Texture2D texture, uint normalMap = 0, Vector4 material = default)
     {
         for (var i = 0; i < _textures.Count; i++) if (_textures[i].Id == texture.Id) return i;
         _textures.Add(texture);
+        _surfaces.Add((normalMap, material));
         return _textures.Count - 1;
+    }
+
+    /// <summary>The scene-wide textures every draw reads besides its own: baked occlusion, the sun's shadow map, and the flat normal map for surfaces without relief.</summary>
+    public void SetSceneTextures(uint occlusion, uint shadowMap, uint flatNormal, uint grime)
+    {
+        _grime = grime;
+        _occlusion = occlusion;
+        _shadowMap = shadowMap;
+        _flatNormal = flatNormal;
     }
 
     /// <summary>
@@ -151,7 +165,7 @@ public sealed class InstanceBatch : IDisposable
     }
 
     /// <summary>Draws every run of <paramref name="pass"/> with <paramref name="shader"/> (its scene uniforms set).</summary>
-    public unsafe void Draw(int pass, Shader shader)
+    public unsafe void Draw(int pass, Shader shader, int specularLocation = -1)
     {
         if (_count == 0) return;
         var any = false;
@@ -163,6 +177,22 @@ public sealed class InstanceBatch : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableShader(shader.Id);
+                // Bound after the batch flush above, which unbinds every unit.
+                if (_occlusion != 0)
+                {
+                    Rlgl.ActiveTextureSlot(LitShader.OcclusionUnit);
+                    Rlgl.EnableTexture(_occlusion);
+                }
+                if (_grime != 0)
+                {
+                    Rlgl.ActiveTextureSlot(LitShader.GrimeUnit);
+                    Rlgl.EnableTexture(_grime);
+                }
+                if (_shadowMap != 0)
+                {
+                    Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
+                    Rlgl.EnableTexture(_shadowMap);
+                }
                 any = true;
             }
             var mesh = _meshes[run.Mesh];
@@ -181,6 +211,13 @@ public sealed class InstanceBatch : IDisposable
                 Rlgl.DisableVertexAttribute(3);
                 Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
             }
+            if (specularLocation >= 0)
+            {
+                var (normalMap, material) = _surfaces[run.Texture];
+                Rlgl.ActiveTextureSlot(LitShader.NormalUnit);
+                Rlgl.EnableTexture(normalMap != 0 ? normalMap : _flatNormal);
+                Rlgl.SetUniform(specularLocation, &material, (int)ShaderUniformDataType.Vec4, 1);
+            }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(_textures[run.Texture].Id);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run.Count);
@@ -189,7 +226,11 @@ public sealed class InstanceBatch : IDisposable
         if (!any) return;
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.DisableTexture();
+        for (var unit = LitShader.GrimeUnit; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
         Rlgl.DisableShader();
     }
 

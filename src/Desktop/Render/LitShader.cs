@@ -4,24 +4,25 @@ using Raylib_cs;
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// The one shader every mesh is drawn with, instanced: each instance brings its placement (three
+/// The shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
-/// flat colour, texture mapping). Light: one sun, a hemisphere (cool sky above, warm ground
-/// below), a rim and a few short point lights (muzzle flashes, explosions), all per vertex; fog
-/// that ends in the sky's horizon colour, per pixel.
+/// flat colour, texture mapping). The light over the low-poly shapes is worked out per vertex
+/// (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point lights); every
+/// pixel darkens by the scene's baked ambient occlusion, takes the large-scale weathering and
+/// fogs into the sky's horizon colour. The per-pixel build (quality 3 and up) adds the sun's
+/// shadow map, the surface's relief from its normal map near by, and the material's shine.
+/// Under a software rasteriser each extra value carried to the pixel costs, so only what
+/// changes within a face is worked out there.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     /// <summary>First vertex attribute of the per-instance data; six vec4s follow.</summary>
     public const int InstanceLocation = 10;
     public const int MaxPointLights = 4;
+    /// <summary>Texture units: the material's colour, its normal map, the baked occlusion, the sun's shadow map.</summary>
+    public const int NormalUnit = 1, OcclusionUnit = 2, ShadowUnit = 3, GrimeUnit = 4;
 
-    // All light is worked out per vertex: the low-poly shapes are flat-faced, so this matches light
-    // per pixel on them, and a software rasteriser pays per pixel. A pixel only reads its texture
-    // and its fog, the fog from its depth. (A flash's light on a wide floor is the renderer's
-    // ground glow, not this shader's.)
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -41,10 +42,18 @@ public sealed class LitShader : IDisposable
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
         uniform int pointCount;
+        uniform vec4 material;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragLight;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
         out vec2 fragSurface;
+        out vec3 fragAmbient;
+        out vec3 fragDirect;
+        #ifdef PER_PIXEL
+        uniform mat4 shadowVP;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -65,24 +74,40 @@ public sealed class LitShader : IDisposable
                 vec2 box = an.x >= an.y && an.x >= an.z ? local.zy : (an.y >= an.z ? local.xz : local.xy);
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+            float e = clamp(instSurface.x, 0.0, 1.0);
+            // The light changes slowly over the low-poly shapes: worked out per vertex. What the
+            // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
                 float len = length(l);
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
-                light += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
+            vec3 toEye = viewPos - world;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 0.001);
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
-                float dist = length(viewPos - world);
-                float facing = 1.0 - max(dot(n, (viewPos - world) / max(dist, 0.001)), 0.0);
-                light += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
+                float facing = 1.0 - max(dot(n, v), 0.0);
+                ambient += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 direct = lightColor * ndl;
+        #ifdef PER_PIXEL
+            // The material's shine, from the sun.
+            if (material.x > 0.0 && ndl > 0.0)
+                direct += lightColor * (material.x * pow(max(dot(n, normalize(v - lightDir)), 0.0), material.y));
+            // The sun's view is orthographic: its coordinates vary linearly over a triangle.
+            fragShadow = (shadowVP * vec4(world + n * 0.06, 1.0)).xyz * 0.5 + 0.5;
+        #endif
             // Glowing things (flashes, tracers) show their own colour.
-            float e = clamp(instSurface.x, 0.0, 1.0);
-            fragLight = mix(light, vec3(1.0), e);
+            fragAmbient = mix(ambient, vec3(1.0), e);
+            fragDirect = direct * (1.0 - e);
+            fragWorld = world;
+            fragNormal = n;
             fragColor = vertexColor * instColor;
             fragSurface = vec2(e, instSurface.z);
             gl_Position = mvp * vec4(world, 1.0);
@@ -90,16 +115,50 @@ public sealed class LitShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragLight;
+        in vec3 fragWorld;
+        in vec3 fragNormal;
         in vec2 fragSurface;
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
+        #ifdef PER_PIXEL
+        in vec3 fragShadow;
+        uniform sampler2D normalMap;
+        uniform sampler2DShadow shadowMap;
+        uniform vec2 shadowTexel;
+        uniform int shadowTaps;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform float outScale;
+        #endif
         uniform sampler2D texture0;
+        uniform sampler2D grime;
+        uniform vec4 material;
+        uniform sampler2D occlusion;
+        uniform vec4 occlusionRect;
+        uniform vec4 occlusionHeights;
+        uniform float occlusionGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 clipRange;
         out vec4 finalColor;
+
+        // The baked occlusion a little off the surface, blended between the four baked heights
+        // (each step's share saturates, so the sum is the piecewise blend, without branches).
+        // The grid's edge cells are open, and the texture clamps to them outside it.
+        float Occlusion(vec3 n)
+        {
+            vec3 p = fragWorld + n * 0.3;
+            vec4 a = texture(occlusion, (p.xz - occlusionRect.xy) * occlusionRect.zw);
+            vec4 h = occlusionHeights;
+            float y = p.y - occlusionGround;
+            return a.r + (a.g - a.r) * clamp((y - h.x) / (h.y - h.x), 0.0, 1.0)
+                       + (a.b - a.g) * clamp((y - h.y) / (h.z - h.y), 0.0, 1.0)
+                       + (a.a - a.b) * clamp((y - h.z) / (h.w - h.z), 0.0, 1.0)
+                       + (1.0 - a.a) * clamp((y - h.w) * 0.5, 0.0, 1.0);
+        }
+
         void main()
         {
             vec4 tex = texture(texture0, fragUv);
@@ -109,74 +168,195 @@ public sealed class LitShader : IDisposable
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             float a = fragColor.a * tex.a;
+        #ifdef PER_PIXEL
+            float scale = outScale;
+        #else
+            float scale = 1.0;
+        #endif
             if (fragSurface.y > 0.5)
             {
                 // Outlines and shadows: one colour, no light; see-through ones (shadows) fade out in
                 // the fog, and the clear rim of a soft blob marks no pixel (shadows pass once a pixel).
                 if (a < 0.03) discard;
                 float fade = fragColor.a < 0.99 ? 1.0 - fog : 1.0;
-                finalColor = vec4(mix(fragColor.rgb, fogColor, fog), a * fade);
+                finalColor = vec4(mix(fragColor.rgb, fogColor, fog) * scale, a * fade);
                 return;
             }
+            // The large scale of wear: stains and weathering over several metres, in world space.
+            if (material.z > 0.0)
+            {
+                float g = texture(grime, (fragWorld.xz + vec2(fragWorld.y * 0.7, fragWorld.y * 0.45)) * 0.045).r;
+                tex.rgb *= 1.0 + material.z * (g - 0.5);
+            }
+            float e = fragSurface.x;
+            vec3 n = normalize(fragNormal);
+            // Deepened a little: contact shade is what makes the generated world look solid.
+            float ao = Occlusion(n);
+            ao = mix(ao * (0.5 + 0.5 * ao), 1.0, e);
+            vec3 direct = fragDirect;
+        #ifdef PER_PIXEL
+            // Relief, near by (far off it would only shimmer): the sun's share follows the bumped
+            // normal. The texture's axes on the surface are taken across and up a wall, along x and
+            // z on a floor.
+            if (material.w > 0.0 && dist < 25.0)
+            {
+                vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
+                vec3 t = abs(n.y) > 0.7 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
+                vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+                vec3 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
+                direct *= clamp(max(dot(nb, -lightDir), 0.0) / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
+            }
+            // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
+            // top levels take four taps for a wider, softer edge. Faces turned away need none.
+            vec3 sc = fragShadow;
+            if (dot(fragDirect, vec3(1.0)) > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            {
+                float r = sc.z - 0.0008;
+                float lit;
+                if (shadowTaps < 2) lit = texture(shadowMap, vec3(sc.xy, r));
+                else lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(0.6, -0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
+                            + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
+                direct *= lit;
+            }
+        #endif
+            vec3 light = fragAmbient * ao + direct * (0.5 + 0.5 * ao);
             // Glowing things fade less in the fog: they read from afar.
-            finalColor = vec4(mix(fragColor.rgb * tex.rgb * fragLight, fogColor, fog * (1.0 - 0.6 * fragSurface.x)), a);
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }
         """;
 
-    private readonly int _mvp, _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _clipRange, _pointPos, _pointColor, _pointCount;
+    private readonly Program _plain;
+    private readonly Program _perPixel;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _sky = Raylib.GetShaderLocation(Shader, "skyAmbient");
-        _ground = Raylib.GetShaderLocation(Shader, "groundAmbient");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _clipRange = Raylib.GetShaderLocation(Shader, "clipRange");
-        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
-        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _plain = new Program(false);
+        _perPixel = new Program(true);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The build in use this frame (see <see cref="Use"/>).</summary>
+    public Shader Shader { get; private set; }
+    /// <summary>Where each draw's material goes: specular strength and power, strength of the large-scale wear.</summary>
+    public int SpecularLocation { get; private set; } = -1;
+    public bool PerPixel { get; private set; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader);
+
+    /// <summary>Picks the build for this frame.</summary>
+    public void Use(bool perPixel)
+    {
+        PerPixel = perPixel;
+        var p = perPixel ? _perPixel : _plain;
+        Shader = p.Shader;
+        SpecularLocation = p.Specular;
+    }
+
+    private Program Current => PerPixel ? _perPixel : _plain;
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
         Vector3 viewPos, Vector3 fogColor, float fogNear, float fogFar, float clipNear, float clipFar)
     {
-        Raylib.SetShaderValue(Shader, _clipRange, new Vector2(clipNear, clipFar), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueMatrix(Shader, _mvp, viewProjection);
-        Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sky, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ground, groundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
+        var p = Current;
+        var s = p.Shader;
+        Raylib.SetShaderValue(s, p.ClipRange, new Vector2(clipNear, clipFar), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValueMatrix(s, p.Mvp, viewProjection);
+        Raylib.SetShaderValue(s, p.LightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Sky, skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.Ground, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, p.FogRange, new Vector2(fogNear, fogFar), ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>Where the baked occlusion texture lies: its corner and size on the ground, and the ground's height.</summary>
+    public void SetOcclusion(float x, float z, float sizeX, float sizeZ, float ground)
+    {
+        var p = Current;
+        Raylib.SetShaderValue(p.Shader, p.OcclusionRect, new Vector4(x, z, 1f / MathF.Max(sizeX, 1e-3f), 1f / MathF.Max(sizeZ, 1e-3f)), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.OcclusionGround, ground, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
+    public void SetShadow(Matrix4x4 viewProjection, float texel, int taps)
+    {
+        var p = _perPixel;
+        Raylib.SetShaderValue(p.Shader, p.ShadowTaps, taps, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
+        Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>What the picture is scaled by before the finish pass widens it again (headroom for bright spots).</summary>
+    public void SetOutputScale(float scale) =>
+        Raylib.SetShaderValue(_perPixel.Shader, _perPixel.OutScale, scale, ShaderUniformDataType.Float);
 
     /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
     public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
     {
+        var p = Current;
         var n = Math.Min(lights.Length, MaxPointLights);
         for (var i = 0; i < n; i++)
         {
             _pos[i] = new Vector4(lights[i].Position, MathF.Max(0.1f, lights[i].Range));
             _col[i] = new Vector4(lights[i].Color, 1f);
         }
-        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        fixed (Vector4* p = _pos) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* c = _col) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, n);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_perPixel.Shader);
+    }
+
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
+        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
+
+        public Program(bool perPixel)
+        {
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
+            Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
+            int L(string name) => Raylib.GetShaderLocation(Shader, name);
+            Mvp = L("mvp");
+            LightDir = L("lightDir");
+            LightColor = L("lightColor");
+            Sky = L("skyAmbient");
+            Ground = L("groundAmbient");
+            ViewPos = L("viewPos");
+            FogColor = L("fogColor");
+            FogRange = L("fogRange");
+            ClipRange = L("clipRange");
+            PointPos = L("pointPos");
+            PointColor = L("pointColor");
+            PointCount = L("pointCount");
+            OcclusionRect = L("occlusionRect");
+            OcclusionGround = L("occlusionGround");
+            Specular = L("material");
+            ShadowVP = L("shadowVP");
+            ShadowTexel = L("shadowTexel");
+            ShadowTaps = L("shadowTaps");
+            OutScale = L("outScale");
+            Raylib.SetShaderValue(Shader, L("occlusion"), OcclusionUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, L("grime"), GrimeUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, L("occlusionHeights"),
+                new Vector4(AmbientBake.Heights[0], AmbientBake.Heights[1], AmbientBake.Heights[2], AmbientBake.Heights[3]), ShaderUniformDataType.Vec4);
+            if (perPixel)
+            {
+                Raylib.SetShaderValue(Shader, L("normalMap"), NormalUnit, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(Shader, L("shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
+                Raylib.SetShaderValue(Shader, OutScale, 1f, ShaderUniformDataType.Float);
+            }
+        }
+    }
 }

@@ -26,6 +26,10 @@ public sealed unsafe class PictureFinish : IDisposable
         uniform vec2 texel;
         uniform int smoothEdges;
         uniform int grade;
+        uniform int bloom;
+        uniform float headroom;
+        uniform vec2 screenSize;
+        uniform sampler2D bloomTex;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
@@ -59,6 +63,14 @@ public sealed unsafe class PictureFinish : IDisposable
                     c = lb < lo || lb > hi ? a : b;
                 }
             }
+            if (bloom != 0)
+            {
+                // The scene was drawn scaled down to keep its bright spots: widen it again, add the
+                // soft glow of what is brightest, and roll the highlights off instead of clipping them.
+                c = c * headroom + texture(bloomTex, gl_FragCoord.xy / screenSize).rgb * 0.55;
+                vec3 over = max(c - 0.72, 0.0);
+                c = min(c, 0.72) + 0.28 * (1.0 - exp(-over / 0.28));
+            }
             if (grade != 0)
             {
                 float l = luma(c);
@@ -73,10 +85,53 @@ public sealed unsafe class PictureFinish : IDisposable
         }
         """;
 
+    // The glow: the brightest parts, a quarter of the size, blurred across then down.
+    private const string BrightFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec2 size;
+        uniform vec2 sourceTexel;
+        uniform float headroom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / size;
+            vec3 c = 0.25 * (texture(texture0, uv + vec2(-1.0, -1.0) * sourceTexel).rgb + texture(texture0, uv + vec2(1.0, -1.0) * sourceTexel).rgb
+                           + texture(texture0, uv + vec2(-1.0, 1.0) * sourceTexel).rgb + texture(texture0, uv + vec2(1.0, 1.0) * sourceTexel).rgb) * headroom;
+            float m = max(c.r, max(c.g, c.b));
+            finalColor = vec4(c * (max(m - 0.95, 0.0) / max(m, 0.001)), 1.0);
+        }
+        """;
+
+    private const string BlurFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec2 size;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / size;
+            vec3 c = 0.227 * texture(texture0, uv).rgb
+                   + 0.316 * (texture(texture0, uv + step * 1.385).rgb + texture(texture0, uv - step * 1.385).rgb)
+                   + 0.070 * (texture(texture0, uv + step * 3.231).rgb + texture(texture0, uv - step * 3.231).rgb);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>How far above white the scene may go before the finish rolls it off: the lit shader and the sky draw scaled by its inverse.</summary>
+    public const float Headroom = 1.5f;
+
+    private readonly Shader _bright = Raylib.LoadShaderFromMemory(null, BrightFragment);
+    private readonly Shader _blur = Raylib.LoadShaderFromMemory(null, BlurFragment);
+    private readonly int _brightSize, _brightTexel, _brightHeadroom, _blurSize, _blurStep;
+    private RenderTexture2D _glowA, _glowB;
+    private bool _glowing;
+
     private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, Framebuffer = 0x8D40, DepthStencilAttachment = 0x821A;
 
     private readonly Shader _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-    private readonly int _texel, _smooth, _grade;
+    private readonly int _texel, _smooth, _grade, _bloom, _headroom, _screenSize, _bloomTex;
     private RenderTexture2D _target;
     private bool _active, _smoothing, _grading;
 
@@ -85,18 +140,32 @@ public sealed unsafe class PictureFinish : IDisposable
         _texel = Raylib.GetShaderLocation(_shader, "texel");
         _smooth = Raylib.GetShaderLocation(_shader, "smoothEdges");
         _grade = Raylib.GetShaderLocation(_shader, "grade");
+        _bloom = Raylib.GetShaderLocation(_shader, "bloom");
+        _headroom = Raylib.GetShaderLocation(_shader, "headroom");
+        _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
+        _bloomTex = Raylib.GetShaderLocation(_shader, "bloomTex");
+        _brightSize = Raylib.GetShaderLocation(_bright, "size");
+        _brightTexel = Raylib.GetShaderLocation(_bright, "sourceTexel");
+        _brightHeadroom = Raylib.GetShaderLocation(_bright, "headroom");
+        _blurSize = Raylib.GetShaderLocation(_blur, "size");
+        _blurStep = Raylib.GetShaderLocation(_blur, "step");
     }
+
+    /// <summary>What the scene's shaders scale their colour by this frame (below 1 while the glow and tone mapping run).</summary>
+    public float OutputScale => _glowing ? 1f / Headroom : 1f;
 
     /// <summary>
     /// Starts drawing into the off-screen picture (made or resized as needed) when either touch is
     /// wanted; otherwise the scene goes straight to the screen.
     /// </summary>
-    public void Begin(int width, int height, bool smoothEdges, bool grade)
+    public void Begin(int width, int height, bool smoothEdges, bool grade, bool glow = false)
     {
         _smoothing = smoothEdges;
         _grading = grade;
-        if (!smoothEdges && !grade) return;
+        _glowing = glow;
+        if (!smoothEdges && !grade && !glow) return;
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height) Make(width, height);
+        if (glow && (_glowA.Id == 0 || _glowA.Texture.Width != Math.Max(1, width / 4) || _glowA.Texture.Height != Math.Max(1, height / 4))) MakeGlow(width, height);
         Raylib.BeginTextureMode(_target);
         _active = true;
     }
@@ -109,6 +178,11 @@ public sealed unsafe class PictureFinish : IDisposable
         Raylib.EndTextureMode();
         var t = _target.Texture;
         var texel = new Vector2(1f / t.Width, 1f / t.Height);
+        if (_glowing) Glow(t, texel);
+        Raylib.SetShaderValue(_shader, _bloom, _glowing ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _headroom, Headroom, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _screenSize, new Vector2(t.Width, t.Height), ShaderUniformDataType.Vec2);
+        if (_glowing) Raylib.SetShaderValueTexture(_shader, _bloomTex, _glowA.Texture);
         Raylib.SetShaderValue(_shader, _texel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _smooth, _smoothing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _grade, _grading ? 1 : 0, ShaderUniformDataType.Int);
@@ -119,6 +193,44 @@ public sealed unsafe class PictureFinish : IDisposable
         Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+    }
+
+    private void Glow(Texture2D scene, Vector2 sceneTexel)
+    {
+        var w = _glowA.Texture.Width;
+        var h = _glowA.Texture.Height;
+        var size = new Vector2(w, h);
+        Rlgl.DisableColorBlend();
+        Raylib.SetShaderValue(_bright, _brightHeadroom, Headroom, ShaderUniformDataType.Float);
+        Pass(_glowA, _bright, _brightSize, _brightTexel, scene, size, sceneTexel);
+        Pass(_glowB, _blur, _blurSize, _blurStep, _glowA.Texture, size, new Vector2(1f / w, 0f));
+        Pass(_glowA, _blur, _blurSize, _blurStep, _glowB.Texture, size, new Vector2(0f, 1f / h));
+        Rlgl.EnableColorBlend();
+    }
+
+    // Every pass reads by the pixel's place, so the pictures keep one orientation whatever the quad's.
+    private static void Pass(RenderTexture2D target, Shader shader, int sizeAt, int valueAt, Texture2D source, Vector2 size, Vector2 value)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.SetShaderValue(shader, sizeAt, size, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, valueAt, value, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(shader);
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, source.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void MakeGlow(int width, int height)
+    {
+        if (_glowA.Id != 0) Raylib.UnloadRenderTexture(_glowA);
+        if (_glowB.Id != 0) Raylib.UnloadRenderTexture(_glowB);
+        _glowA = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        _glowB = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        foreach (var g in new[] { _glowA, _glowB })
+        {
+            Raylib.SetTextureFilter(g.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(g.Texture, TextureWrap.Clamp);
+        }
     }
 
     private void Make(int width, int height)
@@ -167,7 +279,11 @@ public sealed unsafe class PictureFinish : IDisposable
     public void Dispose()
     {
         Free();
+        if (_glowA.Id != 0) Raylib.UnloadRenderTexture(_glowA);
+        if (_glowB.Id != 0) Raylib.UnloadRenderTexture(_glowB);
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_bright);
+        Raylib.UnloadShader(_blur);
     }
 
     /// <summary>The few GL calls Raylib does not wrap: a buffer that holds depth and stencil.</summary>

@@ -4,16 +4,19 @@ using Raylib_cs;
 namespace Coverpoint.Desktop.Render;
 
 /// <summary>
-/// The textures a material can name. All are drawn here, small and tileable, and multiplied by the
-/// material colour: "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood";
-/// and the see-through ones effects and shadows use: "soft" (a round soft spot), "smoke" (a soft
-/// lumpy puff), "clouds" (tiling cloud noise for the sky). An unknown name draws as plain colour
-/// and is logged once.
+/// The textures a material can name. All are drawn here, tileable, with mip-maps and anisotropic
+/// filtering, and multiplied by the material colour: the detailed surfaces of
+/// <see cref="SurfaceTextures"/> (each with its normal map where it has relief, and its
+/// material values), the facades of <see cref="MapTextures"/>, and the see-through ones effects
+/// and shadows use: "soft" (a round soft spot), "smoke" (a soft lumpy puff), "clouds" (tiling
+/// cloud noise for the sky). An unknown name draws as plain colour and is logged once.
 /// </summary>
 public sealed class ProceduralTextures : IDisposable
 {
     private const int Size = 64;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<uint, (uint NormalMap, System.Numerics.Vector4 Material)> _surfaces = new();
+    private Texture2D _flatNormal, _grime;
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
     private readonly ILogSink _log;
     private Texture2D _white;
@@ -24,9 +27,40 @@ public sealed class ProceduralTextures : IDisposable
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        var flat = Raylib.GenImageColor(1, 1, new Raylib_cs.Color((byte)128, (byte)128, (byte)255, (byte)255));
+        _flatNormal = Raylib.LoadTextureFromImage(flat);
+        Raylib.UnloadImage(flat);
+        // Soft and large: plain blending between its texels is enough, and cheapest.
+        _grime = UploadRgba(SurfaceTextures.Grime(128), 128, TextureFilter.Bilinear);
     }
 
-    public static IReadOnlyList<string> Names { get; } = new[] { "checker", "stripes", "grid", "brick", "noise", "camo", "metal", "wood", "soft", "smoke", "clouds" }.Concat(MapTextures.Names).ToArray();
+    /// <summary>The normal map of a surface without relief.</summary>
+    public Texture2D FlatNormal => _flatNormal;
+    /// <summary>The large-scale weathering all surfaces share.</summary>
+    public Texture2D Grime => _grime;
+
+    /// <summary>A loaded texture's normal map (0: none) and material (specular strength and power, wear).</summary>
+    public (uint NormalMap, System.Numerics.Vector4 Material) SurfaceOf(in Texture2D texture) =>
+        _surfaces.TryGetValue(texture.Id, out var s) ? s : (0u, default);
+
+    /// <param name="filter">Anisotropic: trilinear with anisotropy (colour pictures, which far ground views at a slant).</param>
+    private static unsafe Texture2D UploadRgba(byte[] rgba, int size, TextureFilter filter = TextureFilter.Trilinear)
+    {
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (filter != TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, filter == TextureFilter.Bilinear ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        // Anisotropy keeps far ground sharp along the view without shimmer.
+        if (filter is TextureFilter.Anisotropic4X or TextureFilter.Anisotropic8X or TextureFilter.Anisotropic16X) Raylib.SetTextureFilter(tex, filter);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    public static IReadOnlyList<string> Names { get; } = SurfaceTextures.Names.Concat(new[] { "soft", "smoke", "clouds" }).Concat(MapTextures.Names).ToArray();
 
     public Texture2D White => _white;
 
@@ -42,6 +76,15 @@ public sealed class ProceduralTextures : IDisposable
             _textures[name] = t;
             return t;
         }
+        if (SurfaceTextures.Make(lower) is var (rgba, height))
+        {
+            t = UploadRgba(rgba, SurfaceTextures.Size);
+            var surface = SurfaceTextures.SurfaceOf(lower)!.Value;
+            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief), SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
+            _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal != 0 ? 1f : 0f));
+            _textures[name] = t;
+            return t;
+        }
         var pixels = Make(lower);
         if (pixels == null)
         {
@@ -49,6 +92,7 @@ public sealed class ProceduralTextures : IDisposable
             return _white;
         }
         t = Upload(pixels);
+        _surfaces[t.Id] = (0u, new System.Numerics.Vector4(0.05f, 8f, 0.45f, 0f));
         _textures[name] = t;
         return t;
     }
@@ -71,7 +115,7 @@ public sealed class ProceduralTextures : IDisposable
     public static byte[]? MakeAlpha(string name)
     {
         if (name != "soft" && name != "smoke" && name != "clouds") return null;
-        var lumps = name == "smoke" ? Make("noise") : null;
+
         var p = new byte[Size * Size];
         for (var y = 0; y < Size; y++)
         {
@@ -90,7 +134,7 @@ public sealed class ProceduralTextures : IDisposable
                     case "smoke":
                     {
                         var edge = MathF.Max(0f, 1f - r);
-                        var lump = (lumps![y * Size + x] / 255f - 0.75f) * 4f;
+                        var lump = SurfaceTextures.Noise((x + 0.5f) / Size, (y + 0.5f) / Size, 16, 1);
                         v = Math.Clamp(edge * 1.6f * (0.55f + 0.45f * lump), 0f, 1f);
                         v = v * v * (3f - 2f * v);
                         break;
@@ -152,69 +196,16 @@ public sealed class ProceduralTextures : IDisposable
         }
     }
 
-    /// <summary>Greyscale pixels in 0..255 (row-major), or null for an unknown name.</summary>
-    public static byte[]? Make(string name)
-    {
-        if (MapTextures.Make(name) is { } mapTexture) return mapTexture;
-        var p = new byte[Size * Size];
-        // A fixed hash, not a random source: the same name always gives the same texture.
-        static float Hash(int x, int y, int s)
-        {
-            var h = (uint)(x * 374761393 + y * 668265263 + s * 982451653);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
-        }
-        static float Smooth(float x, float y, int cell, int seed)
-        {
-            var cx = (int)MathF.Floor(x / cell);
-            var cy = (int)MathF.Floor(y / cell);
-            var fx = x / cell - cx;
-            var fy = y / cell - cy;
-            var n = Size / cell;
-            float H(int i, int j) => Hash(((i % n) + n) % n, ((j % n) + n) % n, seed);
-            var sx = fx * fx * (3 - 2 * fx);
-            var sy = fy * fy * (3 - 2 * fy);
-            var a = H(cx, cy) + (H(cx + 1, cy) - H(cx, cy)) * sx;
-            var b = H(cx, cy + 1) + (H(cx + 1, cy + 1) - H(cx, cy + 1)) * sx;
-            return a + (b - a) * sy;
-        }
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                float v;
-                switch (name)
-                {
-                    case "checker": v = ((x / 16) + (y / 16)) % 2 == 0 ? 1f : 0.72f; break;
-                    case "stripes": v = (x / 8) % 2 == 0 ? 1f : 0.78f; break;
-                    case "grid": v = x % 16 == 0 || y % 16 == 0 ? 0.6f : 1f; break;
-                    case "brick":
-                    {
-                        var row = y / 16;
-                        var bx = (x + (row % 2) * 16) % 32;
-                        v = y % 16 == 0 || bx == 0 ? 0.55f : 0.9f + 0.1f * Hash((x + (row % 2) * 16) / 32, row, 3);
-                        break;
-                    }
-                    case "noise": v = 0.75f + 0.25f * Smooth(x, y, 4, 1); break;
-                    case "camo":
-                    {
-                        var n = Smooth(x, y, 16, 7) * 0.65f + Smooth(x, y, 8, 9) * 0.35f;
-                        v = n < 0.4f ? 0.55f : n < 0.6f ? 0.8f : 1f;
-                        break;
-                    }
-                    case "metal": v = 0.85f + 0.15f * Smooth(x * 0.25f, y * 4f, 4, 5); break;
-                    case "wood": v = 0.75f + 0.25f * MathF.Abs(MathF.Sin((x + Smooth(x, y, 16, 11) * 24f) * MathF.PI / 8f)); break;
-                    default: return null;
-                }
-                p[y * Size + x] = (byte)Math.Clamp((int)(v * 255), 0, 255);
-            }
-        }
-        return p;
-    }
+    /// <summary>Greyscale pixels in 0..255 (row-major) of the campaign maps' facade textures, or null for another name.</summary>
+    public static byte[]? Make(string name) => MapTextures.Make(name);
 
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var (normal, _) in _surfaces.Values) if (normal != 0) Rlgl.UnloadTexture(normal);
+        _surfaces.Clear();
+        Raylib.UnloadTexture(_flatNormal);
+        Raylib.UnloadTexture(_grime);
         _textures.Clear();
         Raylib.UnloadTexture(_white);
     }

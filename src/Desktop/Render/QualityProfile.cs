@@ -13,7 +13,8 @@ public enum ShadowMode
 
 /// <summary>
 /// What each graphics quality level (0..5) draws. Outlines stay at every level because they
-/// mark teams; fog stays because it hides the far clip. No level asks the window for
+/// mark teams; fog stays because it hides the far clip; the detailed textures and the baked
+/// ambient occlusion stay because they are what makes the world look solid, and cost little. No level asks the window for
 /// multisampling: under a software rasteriser it costs about half a frame, so the top levels
 /// smooth their edges in one pass over the finished picture instead.
 /// </summary>
@@ -26,16 +27,22 @@ public enum ShadowMode
 /// <param name="Sky">The sky dome (gradient, glow, clouds) is drawn; the lowest level has a plain horizon-coloured sky.</param>
 /// <param name="SmoothEdges">Jagged edges are smoothed over the finished 3D picture.</param>
 /// <param name="CastingBodies">With <see cref="ShadowMode.Full"/>, how many of the bodies nearest the camera cast their own shapes.</param>
+/// <param name="PerPixel">Light is worked out per pixel: normal maps, specular, point lights and the sun's shadow map.</param>
+/// <param name="ShadowMap">The still scenery casts the sun's shadow through a shadow map made once per scene (with per-pixel light).</param>
+/// <param name="Glow">Bright spots (flashes, the sun, shine) glow softly and highlights roll off instead of clipping.</param>
 public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
-    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false, int CastingBodies = 0)
+    float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false, int CastingBodies = 0,
+    bool PerPixel = false, bool ShadowMap = false, bool Glow = false)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
         0 => new(0, 10, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 0, Rim: false, EffectShare: 0.5f, Sky: false),
         1 => new(1, 12, 6, Trails: true, ShadowMode.Blobs, Clouds: 0f, PointLights: 1, Rim: false, EffectShare: 0.6f),
         2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
-        3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f),
-        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 2),
-        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 3),
+        3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f, PerPixel: true, ShadowMap: true),
+        4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 2,
+            PerPixel: true, ShadowMap: true, Glow: true),
+        _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 3,
+            PerPixel: true, ShadowMap: true, Glow: true),
     };
 }

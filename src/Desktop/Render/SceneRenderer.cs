@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticShadows _static = new();
     private readonly PictureFinish _finish = new();
     private readonly SkyDome _sky;
+    private readonly Func<MeshRenderer, Mesh> _meshOf;
+    // The light baked for the active scene, and for a scene built behind the loading screen.
+    private SceneLighting? _lighting;
+    private SceneLighting? _prepared;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
     private readonly List<Ground> _grounds = new();
@@ -111,7 +115,11 @@ public sealed class SceneRenderer : IDisposable
         _high[Primitives.Box] = _low[Primitives.Box] = Primitives.MakeBox();
         _high[Primitives.Plane] = _low[Primitives.Plane] = Primitives.MakePlane();
         _high[Primitives.Billboard] = _low[Primitives.Billboard] = Primitives.MakeQuad();
+        _meshOf = r => r.mesh != null ? _generated.Get(r.mesh, float.MaxValue) : _high[Math.Clamp((int)r.shape, 0, Primitives.Count - 1)];
     }
+
+    /// <summary>The light baked for the active scene (tests and figures).</summary>
+    public SceneLighting? Lighting => _lighting;
 
     /// <summary>Counts of the last frame, for the frame-time figures.</summary>
     public int DrawnMeshes { get; private set; }
@@ -142,12 +150,21 @@ public sealed class SceneRenderer : IDisposable
     private void DrawScene(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality);
+        PrepareBuiltScenes(world, quality);
         _generated.BeginFrame(world, quality);
         if (!ReferenceEquals(world.Scenes.ActiveScene, _scene))
         {
             _scene = world.Scenes.ActiveScene;
             _static.Reset();
+            _lighting?.Dispose();
+            if (_prepared != null && ReferenceEquals(_prepared.Scene, _scene))
+            {
+                _lighting = _prepared;
+                _prepared = null;
+            }
+            else _lighting = Bake(_scene, quality);
         }
+        if (quality.ShadowMap && _lighting != null && !_lighting.ShadowTried) _lighting.AddShadowMap(_meshOf);
         Walk(world, quality);
         var camera = _camera;
         if (camera == null)
@@ -176,15 +193,27 @@ public sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade);
+        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
+        _shader.Use(quality.PerPixel);
         _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f, near, far);
         _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
+        var lighting = _lighting;
+        var occlusion = lighting?.Occlusion;
+        if (occlusion is { IsEmpty: false }) _shader.SetOcclusion(occlusion.OriginX, occlusion.OriginZ, occlusion.Width * occlusion.Cell, occlusion.Depth * occlusion.Cell, occlusion.Ground);
+        else _shader.SetOcclusion(0, 0, 0, 0, 0);
+        var shadowMap = quality.ShadowMap && lighting != null ? lighting.ShadowMap : 0u;
+        if (quality.PerPixel)
+        {
+            _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize, quality.SmoothEdges ? 4 : 1);
+            _shader.SetOutputScale(_finish.OutputScale);
+        }
+        _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);
 
         _batch.Begin();
         Collect(quality, position, forward, right, up, camera.fieldOfView, camera.aspect, far, lightDir);
@@ -207,9 +236,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Mark(0);
-        _batch.Draw(PassOpaque, _shader.Shader);
+        _batch.Draw(PassOpaque, _shader.Shader, _shader.SpecularLocation);
         Mark(1);
-        if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time);
+        if (quality.Sky) _sky.Draw(position, far, lightDir, lightColor, horizon, groundColor, quality.Clouds, world.Clock.time, _finish.OutputScale);
         Mark(2);
         // Shadows pass only where no shadow is yet: overlapping ones darken once.
         Rlgl.DrawRenderBatchActive();
@@ -230,13 +259,41 @@ public sealed class SceneRenderer : IDisposable
         if (quality.Trails) DrawTrails(world, position, camera.fieldOfView);
         Mark(5);
         Rlgl.DisableDepthMask();
-        _batch.Draw(PassTransparent, _shader.Shader);
+        _batch.Draw(PassTransparent, _shader.Shader, _shader.SpecularLocation);
         Rlgl.EnableDepthMask();
         Mark(6);
 
         Raylib.EndMode3D();
         _finish.End();
         Mark(7);
+    }
+
+    /// <summary>
+    /// A scene fully built and waiting to become active gets its light baked now, while the
+    /// loading screen still shows, and its textures made, so its first frames do not stall.
+    /// </summary>
+    private void PrepareBuiltScenes(GameWorld world, QualityProfile quality)
+    {
+        var pending = world.Scenes.Pending;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var built = pending[i].builtScene;
+            if (built == null || ReferenceEquals(_prepared?.Scene, built)) continue;
+            _prepared?.Dispose();
+            _prepared = Bake(built, quality);
+        }
+    }
+
+    private SceneLighting Bake(Scene scene, QualityProfile quality)
+    {
+        foreach (var obj in scene.Objects)
+            foreach (var c in obj.Components)
+                if (c is MeshRenderer { material.texture: { } name }) _textures.Get(name);
+        var lighting = SceneLighting.Build(scene, _meshOf, quality.ShadowMap);
+        if (_timePasses)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"scene light of '{scene.name}': occlusion {lighting.OcclusionMs:0} ms ({lighting.SolidCount} solids, {lighting.Occlusion.Width}x{lighting.Occlusion.Depth} cells of {lighting.Occlusion.Cell:0.00} m), shadow map {lighting.ShadowMs:0} ms"));
+        return lighting;
     }
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
@@ -329,7 +386,7 @@ public sealed class SceneRenderer : IDisposable
         DrawnMeshes = CulledMeshes = 0;
         var tanY = MathF.Tan(fovY * 0.5f * MathF.PI / 180f);
         var halfDiagonal = MathF.Atan(tanY * MathF.Sqrt(1 + aspect * aspect));
-        var white = _batch.TextureSlot(_textures.White);
+        var white = _batch.TextureSlot(_textures.White, 0, PlainSurface);
         var soft = _batch.TextureSlot(_textures.Get("soft"));
         var shadows = quality.Shadows;
         var shareCut = (uint)(quality.EffectShare * 1000f);
@@ -443,7 +500,7 @@ public sealed class SceneRenderer : IDisposable
                 m = Matrix4x4.CreateScale(kx, 1f, kz) * m;
             }
 
-            var texSlot = material.texture == null ? white : _batch.TextureSlot(_textures.Get(material.texture));
+            var texSlot = material.texture == null ? white : Slot(_textures.Get(material.texture));
             var texture = new Vector4(material.textureScale, material.textureOffset.X, material.textureOffset.Y);
             var rim = quality.Rim ? RimOf(r) : 0f;
             var instance = Instance.Of(m, c, texture, new Vector4(emissive, rim, 0, 0));
@@ -489,6 +546,15 @@ public sealed class SceneRenderer : IDisposable
             var (_, inst, mesh, tex, _) = _transparent[i];
             _batch.Add(PassTransparent, mesh, tex, inst, order: i);
         }
+    }
+
+    // Untextured surfaces (bodies, gear, painted props): a soft sheen, none of the ground's weathering.
+    private static readonly Vector4 PlainSurface = new(0.12f, 14f, 0f, 0f);
+
+    private int Slot(in Texture2D texture)
+    {
+        var (normal, material) = _textures.SurfaceOf(texture);
+        return _batch.TextureSlot(texture, normal, material);
     }
 
     /// <summary>Each short light also warms the ground under it: a soft bright spot, added.</summary>
@@ -538,9 +604,13 @@ public sealed class SceneRenderer : IDisposable
         }
         if (quality.Shadows == ShadowMode.Blobs) return;
 
-        _static.EndFrame(_grounds, light);
-        var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
-        foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
+        // Where the sun's shadow map darkens the still scenery's shadows per pixel, their flat copies are not needed.
+        if (!(quality.ShadowMap && _lighting is { ShadowMap: not 0 }))
+        {
+            _static.EndFrame(_grounds, light);
+            var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
+            foreach (var chunk in _static.Chunks) _batch.Add(PassShadow, _batch.MeshSlot(chunk), white, identity);
+        }
 
         ChooseCastingBodies(_blobs, quality.CastingBodies, NearShadowDistance);
         foreach (var (world, shape, body) in _movers)
@@ -706,6 +776,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_high[Primitives.Billboard]);
         if (_bare) Raylib.UnloadMaterial(_bareMaterial);
         _static.Dispose();
+        _lighting?.Dispose();
+        _prepared?.Dispose();
         _generated.Dispose();
         _batch.Dispose();
         _finish.Dispose();

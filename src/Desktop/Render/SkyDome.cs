@@ -54,19 +54,20 @@ public sealed class SkyDome : IDisposable
         in vec2 cloudUv;
         in float cloudAmount;
         uniform sampler2D texture0;
+        uniform float outScale;
         out vec4 finalColor;
         void main()
         {
             vec3 col = skyColor;
             if (cloudAmount > 0.0) col = mix(col, cloudColor, smoothstep(0.4, 0.66, texture(texture0, cloudUv).r) * cloudAmount);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(col * outScale, 1.0);
         }
         """;
 
     private readonly Shader _shader;
     private readonly Material _material;
     private readonly Mesh _mesh;
-    private readonly int _sunDir, _sunColor, _horizon, _zenith, _ground, _clouds, _time;
+    private readonly int _sunDir, _sunColor, _horizon, _zenith, _ground, _clouds, _time, _outScale;
 
     public unsafe SkyDome(Texture2D cloudNoise)
     {
@@ -78,6 +79,7 @@ public sealed class SkyDome : IDisposable
         _ground = Raylib.GetShaderLocation(_shader, "groundColor");
         _clouds = Raylib.GetShaderLocation(_shader, "clouds");
         _time = Raylib.GetShaderLocation(_shader, "time");
+        _outScale = Raylib.GetShaderLocation(_shader, "outScale");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = cloudNoise;
@@ -87,8 +89,10 @@ public sealed class SkyDome : IDisposable
     /// <summary>The zenith that goes with a horizon colour: deeper and bluer.</summary>
     public static Vector3 ZenithOf(Vector3 horizon) => new(horizon.X * 0.45f, horizon.Y * 0.62f, MathF.Min(1f, horizon.Z * 0.98f + 0.04f));
 
-    public void Draw(Vector3 eye, float far, Vector3 lightDirection, Vector3 sunColor, Vector3 horizon, Vector3 groundColor, float clouds, float time)
+    /// <param name="outScale">What the picture is scaled by before the finish widens it again (see <see cref="PictureFinish"/>).</param>
+    public void Draw(Vector3 eye, float far, Vector3 lightDirection, Vector3 sunColor, Vector3 horizon, Vector3 groundColor, float clouds, float time, float outScale = 1f)
     {
+        Raylib.SetShaderValue(_shader, _outScale, outScale, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _sunDir, -Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _horizon, horizon, ShaderUniformDataType.Vec3);

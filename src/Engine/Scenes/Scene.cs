@@ -35,6 +35,9 @@ public sealed class SceneLoad
     /// <summary>True when the scene name was unknown; nothing changes.</summary>
     public bool failed { get; internal set; }
 
+    /// <summary>The scene once it is fully built and before it is active (a backend prepares its drawing then), else null.</summary>
+    public Scene? builtScene => built && !isDone ? scene : null;
+
     internal Scene? scene;
     internal IEnumerator<float>? steps;
     internal bool built;

@@ -18,7 +18,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
     /// <summary>Fills the modal layer <paramref name="panel"/> and gives it its <see cref="Settings.Settings"/>.</summary>
     public static SettingsPanel Build(GameObject panel, AudioSource click, AudioSource music)
     {
-        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 560));
+        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 600));
         MenuUi.Title(box.transform, "SETTINGS", MenuUi.BoxTitlePosition);
         var s = panel.AddComponent<Settings.Settings>();
         s.buttonAudioSource = click;
@@ -47,7 +47,11 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         var quality = ChoiceRow("Quality", "GRAPHICS", 156, new[] { ("QualityLow", "Low"), ("QualityMedium", "Medium"), ("QualityHigh", "High") },
             new[] { 0, 3, 5 }, s.SetQualityLevel);
         (s.lowQualityToggle, s.midQualityToggle, s.highQualityToggle) = (quality[0], quality[1], quality[2]);
-        var resolution = ChoiceRow("Resolution", "RESOLUTION", 246, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
+        // What each level draws: the lowest keeps the textures and the baked shade, each level up adds to the one below.
+        MenuUi.Label("QualityLowText", box.transform, "Textures and baked shade", MenuUi.TopLeft, new Vector2(28, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        MenuUi.Label("QualityMediumText", box.transform, "+ Pixel light, sun shadows", MenuUi.TopLeft, new Vector2(238, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        MenuUi.Label("QualityHighText", box.transform, "+ Smooth edges, body shadows", MenuUi.TopLeft, new Vector2(448, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        var resolution = ChoiceRow("Resolution", "RESOLUTION", 286, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
             new[] { 506, 720, 1080 }, s.SetResolution);
         (s.lowResToggle, s.medResToggle, s.highResToggle) = (resolution[0], resolution[1], resolution[2]);
 
@@ -65,9 +69,9 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
             value.gameObject.AddComponent<SliderValueLabel>().Bind(slider, value, shown);
             return slider;
         }
-        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 344,
+        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 384,
             v => v.ToString("0.0", CultureInfo.InvariantCulture));
-        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 392,
+        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 432,
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());

@@ -23,7 +23,7 @@ internal static class CommonProps
     /// <summary>Asphalt along local Z. Variant 0: edge lines and a broken centre line; 1: edge lines; 2: plain.</summary>
     public static void Road(PropContext c)
     {
-        var asphalt = c.materials.Get(c.Main(Asphalt), "noise", 0.5f);
+        var asphalt = c.materials.Get(c.Main(Asphalt), "asphalt", 0.5f);
         c.Part("Asphalt", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(c.w, 0.04f, c.d), asphalt, shadows: false);
         if (c.variant >= 2) return;
         var paint = c.materials.Get(Paint);
@@ -120,7 +120,7 @@ internal static class CommonProps
         }
         else
         {
-            var concrete = c.materials.Get(c.Main(Color.FromHex("#BDB6A8")), "noise", 0.7f);
+            var concrete = c.materials.Get(c.Main(Color.FromHex("#BDB6A8")), "concrete", 0.7f);
             c.BoxOn("Base", Vector3.Zero, new Vector3(c.w, c.h * 0.35f, c.d), concrete);
             c.BoxOn("Top", new Vector3(0, c.h * 0.35f, 0), new Vector3(c.w, c.h * 0.65f, c.d * 0.45f), concrete);
         }

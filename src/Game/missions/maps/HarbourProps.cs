@@ -40,12 +40,12 @@ internal static class HarbourProps
     }
 
     private static Material ContainerMaterial(PropContext c, int salt) =>
-        c.materials.Get(c.Main(ContainerColours[(int)(c.Hash(salt) * ContainerColours.Length) % ContainerColours.Length]), "stripes", 2f / 1.2f);
+        c.materials.Get(c.Main(ContainerColours[(int)(c.Hash(salt) * ContainerColours.Length) % ContainerColours.Length]), "corrugated", 2f / 1.2f);
 
     /// <summary>One shipping container, its length along local X; the variant picks the colour.</summary>
     public static void Container(PropContext c)
     {
-        var m = c.color != null ? c.materials.Get(c.color.Value, "stripes", 2f / 1.2f) : c.materials.Get(ContainerColours[c.variant % ContainerColours.Length], "stripes", 2f / 1.2f);
+        var m = c.color != null ? c.materials.Get(c.color.Value, "corrugated", 2f / 1.2f) : c.materials.Get(ContainerColours[c.variant % ContainerColours.Length], "corrugated", 2f / 1.2f);
         c.BoxOn("Container", Vector3.Zero, c.size, m);
         c.SolidFootprint(c.h);
     }

@@ -108,7 +108,7 @@ public static class PvPProps
     private static void RubbleHeap(PropContext c)
     {
         var m = c.materials.Get(c.Main(Rubble), "noise", 0.8f);
-        var brick = c.materials.Get(Brick, "brick", 0.5f);
+        var brick = c.materials.Get(Brick, "brick", 2f);
         c.Part("Heap", PrimitiveShape.Sphere, new Vector3(0, c.h * 0.2f, 0), new Vector3(c.w, c.h * 1.3f, c.d), m);
         for (var i = 0; i < 5; i++)
         {
@@ -128,7 +128,7 @@ public static class PvPProps
     /// </summary>
     private static void Ruin(PropContext c)
     {
-        var wall = c.materials.Get(c.Main(c.variant % 2 == 0 ? Brick : Plaster), c.variant % 2 == 0 ? "brick" : "noise", 0.5f);
+        var wall = c.materials.Get(c.Main(c.variant % 2 == 0 ? Brick : Plaster), c.variant % 2 == 0 ? "brick" : "noise", c.variant % 2 == 0 ? 2f : 0.5f);
         var inner = c.materials.Get(Plaster.Scaled(0.85f), "noise", 0.5f);
         const float t = 0.45f;
         // Back wall, full width, jagged top.
