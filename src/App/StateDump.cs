@@ -29,6 +29,7 @@ public static class StateDump
             yield return Inv($"state: object {o.name} {(o.activeInHierarchy ? "on" : "off")} at {p.X:R} {p.Y:R} {p.Z:R} turned {r.X:R} {r.Y:R} {r.Z:R} {r.W:R}");
         }
         foreach (var text in world.Ui.VisibleTexts()) yield return "state: text " + text.Replace("\n", " ", StringComparison.Ordinal);
+        yield return Inv($"state: quality {world.Quality.level}");
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
