@@ -15,7 +15,7 @@ trap 'rm -rf "$WORK"' EXIT
 
 # name | arguments | script body, lines joined by \n (the screenshot step is added)
 CASES=(
-    "street|--level 1:1 --autoplay|wait 30"
+    "street|--level 1:1|wait 12"
     "harbour|--level 2:3|wait 6"
     "shop-rifle||wait 20\nclick WEAPONS\nwait 2"
     "shop-smg||wait 20\nclick WEAPONS\nwait 2\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 2"

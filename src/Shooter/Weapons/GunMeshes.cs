@@ -54,7 +54,6 @@ internal static class GunMeshes
                 g.Receiver(body, 0.07f, 0.065f, -0.035f, front + 0.06f, 0.07f);
                 g.Side(accent, 0.06f, 0.006f, (front + 0.07f, -0.02f), (front + 0.07f, 0.06f), (front, 0.055f), (front, -0.01f));
                 g.Rail(0.04f, front + 0.1f, 0.066f);
-                g.Box(Port, new Vector3(0.0355f, 0.04f, -0.06f), new Vector3(0.003f, 0.022f, 0.05f));
                 g.Grip(Dark, 0.04f, -0.035f, 0.1f, 0.045f, 14);
                 g.Guard(Dark, 0.0f, -0.035f, 0.06f);
                 g.Grip(Dark, -0.2f, -0.02f, 0.1f, 0.034f, -4); // foregrip

@@ -50,15 +50,20 @@ internal static class SceneryMeshes
         }
     }
 
-    private static readonly Color Frame = new(0.78f, 0.78f, 0.78f);
-    private static readonly Color Bar = new(0.5f, 0.5f, 0.5f);
+    private static readonly Color Frame = new(0.62f, 0.62f, 0.62f);
+    private static readonly Color Bar = new(0.42f, 0.42f, 0.42f);
 
     private static MeshDataBuilder ContainerShape(Vector3 size, bool fine)
     {
         var b = new MeshDataBuilder(8);
         var h = size * 0.5f;
         const float post = 0.16f, rail = 0.14f;
-        void Box(Color c, Vector3 at, Vector3 s) => b.BevelBox(Matrix4x4.CreateTranslation(at), s, 0.02f, c);
+        // Far off a chamfer is below a pixel: plain boxes there.
+        void Box(Color c, Vector3 at, Vector3 s)
+        {
+            if (fine) b.BevelBox(Matrix4x4.CreateTranslation(at), s, 0.02f, c);
+            else b.Box(Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(at), c);
+        }
         foreach (var sx in new[] { -1f, 1f })
             foreach (var sz in new[] { -1f, 1f })
                 Box(Frame, new Vector3(sx * (h.X - post / 2), 0, sz * (h.Z - post / 2)), new Vector3(post, size.Y, post));
@@ -72,44 +77,37 @@ internal static class SceneryMeshes
         var wallH = size.Y - rail * 2;
         // Roof, a little below the top rails.
         Box(Color.White, new Vector3(0, h.Y - rail * 0.6f, 0), new Vector3(size.X - post * 2, 0.04f, size.Z - rail * 2));
-        if (fine)
+        // The sides: trapezoid corrugation pressed out of the wall (coarser far off, where it is all that shows).
+        foreach (var sz in new[] { -1f, 1f })
         {
-            // The sides: trapezoid corrugation, pressed out of the wall.
-            foreach (var sz in new[] { -1f, 1f })
+            var pts = new List<Vector2>();
+            var pitch = fine ? 0.3f : 0.6f;
+            const float depth = 0.045f;
+            var x0 = -h.X + post;
+            var x1 = h.X - post;
+            var n = Math.Max(1, (int)((x1 - x0) / pitch));
+            var step = (x1 - x0) / n;
+            for (var i = 0; i < n; i++)
             {
-                var pts = new List<Vector2>();
-                const float pitch = 0.3f, depth = 0.04f;
-                var x0 = -h.X + post;
-                var x1 = h.X - post;
-                var n = (int)((x1 - x0) / pitch);
-                var step = (x1 - x0) / n;
-                for (var i = 0; i < n; i++)
-                {
-                    var x = x0 + i * step;
-                    pts.Add(new Vector2(x, 0));
-                    pts.Add(new Vector2(x + step * 0.2f, depth));
-                    pts.Add(new Vector2(x + step * 0.5f, depth));
-                    pts.Add(new Vector2(x + step * 0.7f, 0));
-                }
-                pts.Add(new Vector2(x1, 0));
-                pts.Add(new Vector2(x1, -0.02f));
-                pts.Add(new Vector2(x0, -0.02f));
-                // The outline lies in XZ (its Y outwards), extruded up the wall.
-                var outward = sz > 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI);
-                var m = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, h.Z - rail + 0.05f) * outward;
-                b.Prism(m, pts.ToArray(), wallH, 0, Color.White);
+                var x = x0 + i * step;
+                pts.Add(new Vector2(x, 0));
+                pts.Add(new Vector2(x + step * 0.2f, depth));
+                pts.Add(new Vector2(x + step * 0.5f, depth));
+                pts.Add(new Vector2(x + step * 0.7f, 0));
             }
-            // The far end: a panel with pressed ribs.
-            Box(Color.White, new Vector3(h.X - post / 2, 0, 0), new Vector3(0.05f, wallH, size.Z - post * 2));
+            pts.Add(new Vector2(x1, 0));
+            pts.Add(new Vector2(x1, -0.02f));
+            pts.Add(new Vector2(x0, -0.02f));
+            // The outline lies in XZ (its Y outwards), extruded up the wall.
+            var outward = sz > 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationY(MathF.PI);
+            var m = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, h.Z - rail + 0.05f) * outward;
+            b.Prism(m, pts.ToArray(), wallH, 0, Color.White);
+        }
+        // The far end: a panel with pressed ribs.
+        Box(Color.White, new Vector3(h.X - post / 2, 0, 0), new Vector3(0.05f, wallH, size.Z - post * 2));
+        if (fine)
             for (var i = -2; i <= 2; i++)
                 Box(Color.White, new Vector3(h.X - post / 2 + 0.03f, 0, i * (size.Z - post * 2) / 5.5f), new Vector3(0.04f, wallH, 0.12f));
-        }
-        else
-        {
-            foreach (var sz in new[] { -1f, 1f })
-                Box(Color.White, new Vector3(0, 0, sz * (h.Z - rail + 0.05f)), new Vector3(size.X - post * 2, wallH, 0.06f));
-            Box(Color.White, new Vector3(h.X - post / 2, 0, 0), new Vector3(0.05f, wallH, size.Z - post * 2));
-        }
         // The doors: two leaves, four locking bars with handles, hinges on the posts.
         var doorX = -h.X + post / 2;
         var leaf = (size.Z - post * 2) / 2;
