@@ -75,14 +75,21 @@ internal static class SceneryMeshes
                 Box(Frame, new Vector3(sx * (h.X - rail / 2), sy * (h.Y - rail / 2), 0), new Vector3(rail, rail, size.Z - post * 2));
         }
         var wallH = size.Y - rail * 2;
+        if (!fine)
+        {
+            // Far off: the frame, one body inside it, the door bars; the texture draws the corrugation.
+            Box(Color.White, Vector3.Zero, new Vector3(size.X - 0.1f, size.Y - 0.1f, size.Z - 0.1f));
+            foreach (var z in new[] { -0.75f, -0.25f, 0.25f, 0.75f })
+                Box(Bar, new Vector3(-h.X + 0.02f, 0, z * (size.Z - post * 2) / 2), new Vector3(0.06f, size.Y - 0.1f, 0.04f));
+            return b;
+        }
         // Roof, a little below the top rails.
         Box(Color.White, new Vector3(0, h.Y - rail * 0.6f, 0), new Vector3(size.X - post * 2, 0.04f, size.Z - rail * 2));
-        // The sides: trapezoid corrugation pressed out of the wall (coarser far off, where it is all that shows).
+        // The sides: trapezoid corrugation pressed out of the wall.
         foreach (var sz in new[] { -1f, 1f })
         {
             var pts = new List<Vector2>();
-            var pitch = fine ? 0.3f : 0.6f;
-            const float depth = 0.045f;
+            const float pitch = 0.3f, depth = 0.045f;
             var x0 = -h.X + post;
             var x1 = h.X - post;
             var n = Math.Max(1, (int)((x1 - x0) / pitch));
@@ -105,9 +112,8 @@ internal static class SceneryMeshes
         }
         // The far end: a panel with pressed ribs.
         Box(Color.White, new Vector3(h.X - post / 2, 0, 0), new Vector3(0.05f, wallH, size.Z - post * 2));
-        if (fine)
-            for (var i = -2; i <= 2; i++)
-                Box(Color.White, new Vector3(h.X - post / 2 + 0.03f, 0, i * (size.Z - post * 2) / 5.5f), new Vector3(0.04f, wallH, 0.12f));
+        for (var i = -2; i <= 2; i++)
+            Box(Color.White, new Vector3(h.X - post / 2 + 0.03f, 0, i * (size.Z - post * 2) / 5.5f), new Vector3(0.04f, wallH, 0.12f));
         // The doors: two leaves, four locking bars with handles, hinges on the posts.
         var doorX = -h.X + post / 2;
         var leaf = (size.Z - post * 2) / 2;
@@ -117,14 +123,12 @@ internal static class SceneryMeshes
         {
             var bz = z * 0.5f + MathF.Sign(z) * 0.1f;
             Box(Bar, new Vector3(doorX - 0.06f, 0, bz), new Vector3(0.04f, size.Y - 0.1f, 0.04f));
-            if (!fine) continue;
             Box(Bar, new Vector3(doorX - 0.08f, -0.2f, bz - MathF.Sign(z) * 0.12f), new Vector3(0.03f, 0.05f, 0.26f));
             foreach (var y in new[] { -h.Y + 0.1f, h.Y - 0.1f }) Box(Bar, new Vector3(doorX - 0.07f, y, bz), new Vector3(0.06f, 0.08f, 0.08f));
         }
-        if (fine)
-            foreach (var s in new[] { -1f, 1f })
-                foreach (var y in new[] { -0.8f, 0f, 0.8f })
-                    Box(Bar, new Vector3(doorX - 0.05f, y * h.Y, s * (h.Z - post - 0.02f)), new Vector3(0.05f, 0.14f, 0.06f));
+        foreach (var s in new[] { -1f, 1f })
+            foreach (var y in new[] { -0.8f, 0f, 0.8f })
+                Box(Bar, new Vector3(doorX - 0.05f, y * h.Y, s * (h.Z - post - 0.02f)), new Vector3(0.05f, 0.14f, 0.06f));
         return b;
     }
 }
