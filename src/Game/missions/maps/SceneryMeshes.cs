@@ -50,7 +50,8 @@ internal static class SceneryMeshes
         }
     }
 
-    private static readonly Color Frame = new(0.62f, 0.62f, 0.62f);
+    private static readonly Color Frame = new(0.55f, 0.55f, 0.55f);
+    private static readonly Color Casting = new(0.36f, 0.36f, 0.36f);
     private static readonly Color Bar = new(0.42f, 0.42f, 0.42f);
 
     private static MeshDataBuilder ContainerShape(Vector3 size, bool fine)
@@ -74,6 +75,11 @@ internal static class SceneryMeshes
             foreach (var sx in new[] { -1f, 1f })
                 Box(Frame, new Vector3(sx * (h.X - rail / 2), sy * (h.Y - rail / 2), 0), new Vector3(rail, rail, size.Z - post * 2));
         }
+        // Corner castings: the dark blocks a container is lifted and locked by.
+        foreach (var sx in new[] { -1f, 1f })
+            foreach (var sy in new[] { -1f, 1f })
+                foreach (var sz in new[] { -1f, 1f })
+                    Box(Casting, new Vector3(sx * (h.X - 0.09f), sy * (h.Y - 0.06f), sz * (h.Z - 0.08f)), new Vector3(0.2f, 0.14f, 0.18f));
         var wallH = size.Y - rail * 2;
         if (!fine)
         {
