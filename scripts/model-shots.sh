@@ -17,7 +17,7 @@ trap 'rm -rf "$WORK"' EXIT
 CASES=(
     "street|--level 1:1|wait 12"
     "harbour|--level 2:3|wait 6"
-    "shop-rifle||wait 20\nclick WEAPONS\nwait 2"
+    "shop-flint||wait 20\nclick WEAPONS\nwait 2"
     "shop-smg||wait 20\nclick WEAPONS\nwait 2\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 2"
     "shop-sniper||wait 20\nclick WEAPONS\nwait 2\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 1\nclick NextButton\nwait 2"
 )
