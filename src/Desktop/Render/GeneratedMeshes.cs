@@ -57,12 +57,13 @@ public sealed class GeneratedMeshes : IDisposable
         var ix = mesh.IndicesAs<ushort>();
         var positions = data.positions;
         var normals = data.normals;
+        var uvs = data.uvs;
         var colors = data.colors;
         for (var i = 0; i < positions.Length; i++)
         {
             v[i] = positions[i];
             n[i] = normals[i];
-            t[i] = Vector2.Zero;
+            t[i] = uvs[i];
             c[i] = colors[i].ToRaylib();
         }
         data.indices.CopyTo(ix);

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Coverpoint.Engine;
 
 /// <summary>
-/// A triangle mesh made in code: positions, normals, vertex colours and 16-bit indices. It is
+/// A triangle mesh made in code: positions, normals, texture coordinates, vertex colours and
+/// 16-bit indices. It is
 /// immutable once built, so one instance can be shared by every object of the same look; the
 /// backend uploads it once and keys its copy by this instance. <see cref="lowDetail"/>, when
 /// set, is a cheaper version of the same shape for drawing at a distance.
@@ -12,14 +13,16 @@ public sealed class MeshData
 {
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
+    private readonly Vector2[] _uvs;
     private readonly Color[] _colors;
     private readonly ushort[] _indices;
 
-    internal MeshData(string name, Vector3[] positions, Vector3[] normals, Color[] colors, ushort[] indices, MeshData? lowDetail)
+    internal MeshData(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors, ushort[] indices, MeshData? lowDetail)
     {
         this.name = name;
         _positions = positions;
         _normals = normals;
+        _uvs = uvs;
         _colors = colors;
         _indices = indices;
         this.lowDetail = lowDetail;
@@ -44,6 +47,8 @@ public sealed class MeshData
     public string name { get; }
     public ReadOnlySpan<Vector3> positions => _positions;
     public ReadOnlySpan<Vector3> normals => _normals;
+    /// <summary>Box-projected in the mesh's own space, half a unit per metre, as the lit shader projects a primitive.</summary>
+    public ReadOnlySpan<Vector2> uvs => _uvs;
     public ReadOnlySpan<Color> colors => _colors;
     /// <summary>Three per triangle, counter-clockwise seen from outside.</summary>
     public ReadOnlySpan<ushort> indices => _indices;
@@ -67,6 +72,7 @@ public sealed class MeshDataBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _uvs = new();
     private readonly List<Color> _colors = new();
     private readonly List<ushort> _indices = new();
 
@@ -76,13 +82,15 @@ public sealed class MeshDataBuilder
     public int vertexCount => _positions.Count;
 
     public MeshData Build(string name, MeshData? lowDetail = null) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray(), lowDetail);
+        new(name, _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray(), _indices.ToArray(), lowDetail);
 
     public ushort Vertex(Vector3 position, Vector3 normal, Color color)
     {
         if (_positions.Count >= ushort.MaxValue) throw new InvalidOperationException("Mesh is too large for 16-bit indices.");
         _positions.Add(position);
-        _normals.Add(VectorMath.NormalizedOrZero(normal));
+        var n = VectorMath.NormalizedOrZero(normal);
+        _normals.Add(n);
+        _uvs.Add(BoxUv(position, n));
         _colors.Add(color);
         return (ushort)(_positions.Count - 1);
     }
@@ -259,6 +267,13 @@ public sealed class MeshDataBuilder
             }
         }
         return this;
+    }
+
+    private static Vector2 BoxUv(Vector3 p, Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        var uv = a.X >= a.Y && a.X >= a.Z ? new Vector2(p.Z, p.Y) : a.Y >= a.Z ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y);
+        return uv * 0.5f;
     }
 
     /// <summary>Normals go through the inverse transpose, so a squashed sphere still shades round.</summary>

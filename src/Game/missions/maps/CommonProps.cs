@@ -59,9 +59,9 @@ internal static class CommonProps
         var body = c.variant == 1
             ? c.materials.Get(c.Main(Color.FromHex("#9A4E3A")), "brick", 2f)
             : c.materials.Get(c.Main(Color.FromHex("#B3AA9A")), "noise", 0.5f);
-        c.BoxOn("Wall", Vector3.Zero, c.size, body);
+        c.Mesh("Wall", SceneryMeshes.Box(c.size, 0.03f), new Vector3(0, c.h / 2, 0), body);
         var cap = c.materials.Get(Color.FromHex("#8A8378"));
-        c.BoxOn("Coping", new Vector3(0, c.h, 0), new Vector3(c.w + 0.1f, 0.12f, c.d + 0.12f), cap);
+        c.Mesh("Coping", SceneryMeshes.Box(new Vector3(c.w + 0.1f, 0.12f, c.d + 0.12f), 0.035f), new Vector3(0, c.h + 0.06f, 0), cap);
         if (c.variant == 2)
         {
             var wire = c.materials.Get(Steel, "grid", 2f);
@@ -78,7 +78,8 @@ internal static class CommonProps
         var pw = 0.7f;
         foreach (var s in new[] { -1f, 1f })
         {
-            c.BoxOn("Pillar", new Vector3(s * (c.w / 2 + pw / 2), 0, 0), new Vector3(pw, c.h + 0.3f, pw), pillar);
+            c.Mesh("Pillar", SceneryMeshes.Box(new Vector3(pw, c.h + 0.3f, pw), 0.04f), new Vector3(s * (c.w / 2 + pw / 2), (c.h + 0.3f) / 2, 0), pillar);
+            c.Mesh("PillarCap", SceneryMeshes.Box(new Vector3(pw + 0.1f, 0.12f, pw + 0.1f), 0.035f), new Vector3(s * (c.w / 2 + pw / 2), c.h + 0.36f, 0), pillar);
             c.Solid(new Vector3(s * (c.w / 2 + pw / 2), (c.h + 0.3f) / 2, 0), new Vector3(pw, c.h + 0.3f, pw));
         }
         var open = c.variant == 0;
@@ -115,14 +116,13 @@ internal static class CommonProps
         {
             var stripes = c.materials.Get(c.Main(Color.FromHex("#F2EFE8")), "dashes", 2f / 1.0f);
             var red = c.materials.Get(Color.FromHex("#C23B2E"));
-            c.BoxOn("Panel", new Vector3(0, 0.35f, 0), new Vector3(c.w, c.h - 0.35f, c.d * 0.5f), stripes);
-            c.BoxOn("Feet", Vector3.Zero, new Vector3(c.w, 0.35f, c.d), red);
+            c.Mesh("Panel", SceneryMeshes.Box(new Vector3(c.w, c.h - 0.35f, c.d * 0.5f), 0.05f), new Vector3(0, 0.35f + (c.h - 0.35f) / 2, 0), stripes);
+            c.Mesh("Feet", SceneryMeshes.Box(new Vector3(c.w, 0.35f, c.d), 0.06f), new Vector3(0, 0.175f, 0), red);
         }
         else
         {
             var concrete = c.materials.Get(c.Main(Color.FromHex("#BDB6A8")), "concrete", 0.7f);
-            c.BoxOn("Base", Vector3.Zero, new Vector3(c.w, c.h * 0.35f, c.d), concrete);
-            c.BoxOn("Top", new Vector3(0, c.h * 0.35f, 0), new Vector3(c.w, c.h * 0.65f, c.d * 0.45f), concrete);
+            c.Mesh("Barrier", SceneryMeshes.Barrier(c.size), Vector3.Zero, concrete);
         }
         c.SolidFootprint(c.h);
     }
@@ -170,7 +170,7 @@ internal static class CommonProps
     public static void Block(PropContext c)
     {
         var m = c.materials.Get(c.Main(Color.FromHex("#A8A296")), "noise", 0.7f);
-        c.BoxOn("Block", Vector3.Zero, c.size, m);
+        c.Mesh("Block", SceneryMeshes.Box(c.size, 0.05f), new Vector3(0, c.h / 2, 0), m);
         c.SolidFootprint(c.h);
     }
 

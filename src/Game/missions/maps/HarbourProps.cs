@@ -46,7 +46,7 @@ internal static class HarbourProps
     public static void Container(PropContext c)
     {
         var m = c.color != null ? c.materials.Get(c.color.Value, "corrugated", 2f / 1.2f) : c.materials.Get(ContainerColours[c.variant % ContainerColours.Length], "corrugated", 2f / 1.2f);
-        c.BoxOn("Container", Vector3.Zero, c.size, m);
+        c.Mesh("Container", SceneryMeshes.Container(c.size), new Vector3(0, c.h / 2, 0), m);
         c.SolidFootprint(c.h);
     }
 
@@ -69,7 +69,7 @@ internal static class HarbourProps
                 var x = -totalX / 2 + l / 2 + ix * (l + gapX);
                 var z = -totalZ / 2 + wd / 2 + iz * (wd + gapZ);
                 for (var iy = 0; iy < levels; iy++)
-                    c.BoxOn("Container", new Vector3(x, iy * hgt, z), new Vector3(l, hgt - 0.02f, wd), ContainerMaterial(c, salt++));
+                    c.Mesh("Container", SceneryMeshes.Container(new Vector3(l, hgt - 0.02f, wd)), new Vector3(x, iy * hgt + (hgt - 0.02f) / 2, z), ContainerMaterial(c, salt++));
                 c.Solid(new Vector3(x, levels * hgt / 2, z), new Vector3(l, levels * hgt, wd));
             }
         }

@@ -94,6 +94,14 @@ public sealed class PropContext
         return mr;
     }
 
+    /// <summary>A part drawn from a mesh made in code (its own colours, tinted by the material), placed at <paramref name="at"/>.</summary>
+    public MeshRenderer Mesh(string name, MeshData mesh, Vector3 at, Material material, bool shadows = true)
+    {
+        var mr = Part(name, PrimitiveShape.Box, at, Vector3.One, material, shadows);
+        mr.mesh = mesh;
+        return mr;
+    }
+
     /// <summary>A box part standing on <paramref name="bottom"/> (its centre raised by half its height).</summary>
     public MeshRenderer BoxOn(string name, Vector3 bottom, Vector3 scale, Material material, bool shadows = true) =>
         Part(name, PrimitiveShape.Box, bottom + new Vector3(0, scale.Y / 2, 0), scale, material, shadows);

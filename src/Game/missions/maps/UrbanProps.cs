@@ -20,7 +20,6 @@ internal static class UrbanProps
         Color.FromHex("#5B6B4A"), Color.FromHex("#6B6F73"),
     ];
     private static readonly Color Burnt = Color.FromHex("#34302D");
-    private static readonly Color Tyre = Color.FromHex("#1E1E1F");
 
     /// <summary>
     /// A building whose front faces local −Z. Variant: % 3 the facade (brick, concrete,
@@ -122,53 +121,23 @@ internal static class UrbanProps
     /// <summary>A car, its bonnet towards local −Z; size is width, height, length. Variants 0–5 pick the paint; 6 and up is a burnt-out wreck.</summary>
     public static void Car(PropContext c)
     {
-        var paint = c.materials.Get(BodyColour(c), "metal", 1f);
         var wreck = c.variant >= CarColours.Length;
-        var l = c.d;
-        var wd = c.w;
-        c.BoxOn("Body", new Vector3(0, 0.28f, 0), new Vector3(l, 0.62f, wd), paint);
-        c.BoxOn("Cabin", new Vector3(-0.06f * l, 0.9f, 0), new Vector3(0.52f * l, c.h - 0.95f, 0.88f * wd), paint);
-        c.BoxOn("Windows", new Vector3(-0.06f * l, 0.98f, 0), new Vector3(0.52f * l + 0.03f, (c.h - 0.95f) * 0.62f, 0.88f * wd + 0.03f), c.materials.Get(wreck ? Tyre : Glass));
-        Axles(c, new[] { -0.32f * l, 0.32f * l }, 0.33f, wd, "Wheel");
-        c.TurnParts(270);
+        c.Mesh("Car", VehicleMeshes.Car(c.size, BodyColour(c), wreck), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
         c.SolidFootprint(c.h);
-    }
-
-    /// <summary>One cylinder per axle, poking out of both sides of the body: two wheels in one draw.</summary>
-    private static void Axles(PropContext c, float[] xs, float radius, float width, string name)
-    {
-        var tyre = c.materials.Get(Tyre);
-        foreach (var x in xs)
-            c.Part(name, PrimitiveShape.Cylinder, new Vector3(x, radius, 0), new Vector3(radius * 2, width / 2 + 0.04f, radius * 2), tyre, euler: new Vector3(90, 0, 0));
     }
 
     /// <summary>A van, cab towards local −Z; size is width, height, length.</summary>
     public static void Van(PropContext c)
     {
-        var paint = c.materials.Get(BodyColour(c), "metal", 1f);
-        var l = c.d;
-        var wd = c.w;
-        c.BoxOn("Box", new Vector3(0.12f * l, 0.35f, 0), new Vector3(0.76f * l, c.h - 0.35f, wd), paint);
-        c.BoxOn("Cab", new Vector3(-0.38f * l, 0.35f, 0), new Vector3(0.24f * l, (c.h - 0.35f) * 0.78f, wd * 0.98f), paint);
-        c.BoxOn("Windscreen", new Vector3(-0.4f * l, 0.35f + (c.h - 0.35f) * 0.42f, 0), new Vector3(0.22f * l, (c.h - 0.35f) * 0.3f, wd + 0.02f), c.materials.Get(Glass));
-        Axles(c, new[] { -0.33f * l, 0.3f * l }, 0.36f, wd, "Wheel");
-        c.TurnParts(270);
+        c.Mesh("Van", VehicleMeshes.Van(c.size, BodyColour(c), c.variant >= CarColours.Length), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
         c.SolidFootprint(c.h);
     }
 
     /// <summary>A lorry, cab towards local −Z; size is width, height, length. Its axles sit at 0.36, 0.12 and 0.34 of the length from the middle (front, middle, back).</summary>
     public static void Truck(PropContext c)
     {
-        var cabPaint = c.materials.Get(c.Main(CarColours[c.variant % CarColours.Length]), "metal", 1f);
-        var cargo = c.materials.Get(Color.FromHex("#6C7A5A"), "stripes", 2.5f);
-        var l = c.d;
-        var wd = c.w;
-        var cabLength = 0.27f * l;
-        c.BoxOn("Cab", new Vector3(-l / 2 + cabLength / 2, 0.5f, 0), new Vector3(cabLength, c.h * 0.72f, wd * 0.96f), cabPaint);
-        c.BoxOn("Windscreen", new Vector3(-l / 2 + cabLength / 2 - 0.02f, 0.5f + c.h * 0.4f, 0), new Vector3(cabLength + 0.04f, c.h * 0.22f, wd * 0.96f + 0.02f), c.materials.Get(Glass));
-        c.BoxOn("Cargo", new Vector3(cabLength / 2 + 0.1f, 0.75f, 0), new Vector3(l - cabLength - 0.2f, c.h - 0.75f, wd), cargo);
-        Axles(c, new[] { -0.36f * l, 0.12f * l, 0.34f * l }, 0.45f, wd, "Wheel");
-        c.TurnParts(270);
+        var cab = c.Main(CarColours[c.variant % CarColours.Length]);
+        c.Mesh("Truck", VehicleMeshes.Truck(c.size, cab, Color.FromHex("#6C7A5A")), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
         c.SolidFootprint(c.h);
     }
 

@@ -89,9 +89,14 @@ public sealed class PropBuilderTests
             Assert.True(a.Z > 2 * a.X, $"truck bounds {a}");
             var t = turned.GetComponent<BoxCollider>()!.bounds.size;
             Assert.True(t.X > 2 * t.Z, $"turned truck bounds {t}");
-            // The cab is at the front: its centre lies towards -z of the truck's middle.
-            var cab = ahead.transform.Find("Cab")!;
-            Assert.True(cab.position.Z < -1f, $"cab at {cab.position}");
+            // The cab is at the front: its headlamps lie at the -z end of the body.
+            var body = ahead.transform.Find("Truck")!.gameObject.GetComponent<MeshRenderer>()!.mesh!;
+            var lamp = Color.FromHex("#F4EFD8");
+            var lamps = new List<Vector3>();
+            for (var i = 0; i < body.vertexCount; i++)
+                if (body.colors[i] == lamp) lamps.Add(body.positions[i]);
+            Assert.NotEmpty(lamps);
+            Assert.All(lamps, p => Assert.True(p.Z < -3f, $"headlamp at {p}"));
         }
     }
 
