@@ -108,7 +108,7 @@ public static class GameRun
             });
             running = world;
             if (host != null) host.FeedInput(world, withDevices: false);
-            if (args.Quality is { } quality) world.Quality.SetQualityLevel(quality);
+            if (args.Quality is { } quality) world.Quality.Pin(quality); // the first run's defaults must not undo it
             var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine, WriteToDataFolder);
             if (!world.Scenes.LoadImmediately(first))
             {
