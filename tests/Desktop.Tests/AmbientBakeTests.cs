@@ -52,4 +52,16 @@ public class AmbientBakeTests
         // Not trivially so: the yard's covers darken some of it.
         Assert.Contains(first, b => b < 200);
     }
+
+    [Fact]
+    public void A_generated_mesh_counts_as_solid_as_its_volume()
+    {
+        var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var block = new MeshDataBuilder().Box(Matrix4x4.CreateScale(2f, 1f, 3f), grey).Build("block");
+        Vector2[] triangle = [new(0f, 0f), new(1f, 0f), new(0f, 1f)];
+        var wedge = new MeshDataBuilder().Prism(Matrix4x4.Identity, triangle, 1f, 0f, grey).Build("wedge");
+
+        Assert.InRange(SceneLighting.FillOf(block), 0.98f, 1f);
+        Assert.InRange(SceneLighting.FillOf(wedge), 0.45f, 0.55f);
+    }
 }

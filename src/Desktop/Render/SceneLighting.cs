@@ -84,6 +84,26 @@ public sealed unsafe class SceneLighting : IDisposable
         }
     }
 
+    /// <summary>
+    /// How much of its bounding box a generated mesh fills: its enclosed volume over the box's. A
+    /// modelled wall or container fills nearly all of it, a sloped barrier about half; a mesh that is
+    /// not closed has no volume to speak of and counts as 0.6.
+    /// </summary>
+    internal static float FillOf(MeshData mesh)
+    {
+        var e = mesh.boundsMax - mesh.boundsMin;
+        var box = e.X * e.Y * e.Z;
+        if (box <= 0f) return 0f;
+        var p = mesh.positions;
+        var ix = mesh.indices;
+        var c = mesh.boundsCenter;
+        var volume = 0f;
+        for (var i = 0; i + 2 < ix.Length; i += 3)
+            volume += Vector3.Dot(p[ix[i]] - c, Vector3.Cross(p[ix[i + 1]] - c, p[ix[i + 2]] - c));
+        var fill = volume / 6f / box;
+        return fill is > 0.05f and <= 1.05f ? MathF.Min(fill, 1f) : 0.6f;
+    }
+
     /// <summary>The solid boxes the occlusion bake sees: each shape as its bounding box, partly filled when round.</summary>
     public static List<AmbientBake.Solid> Solids(List<(MeshRenderer Renderer, Matrix4x4 World)> scenery)
     {
@@ -94,7 +114,7 @@ public sealed unsafe class SceneLighting : IDisposable
             {
                 var e = r.mesh.boundsExtents * 2f;
                 if (e.X <= 0 || e.Y <= 0 || e.Z <= 0) continue;
-                solids.Add(new(Matrix4x4.CreateScale(e) * Matrix4x4.CreateTranslation(r.mesh.boundsCenter) * m, 0.6f));
+                solids.Add(new(Matrix4x4.CreateScale(e) * Matrix4x4.CreateTranslation(r.mesh.boundsCenter) * m, FillOf(r.mesh)));
                 continue;
             }
             var (size, fill) = r.shape switch
