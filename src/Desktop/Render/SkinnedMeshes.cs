@@ -1,0 +1,205 @@
+using System.Numerics;
+using Coverpoint.Engine;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Render;
+
+/// <summary>
+/// Bends the skinned meshes (<see cref="MeshRenderer.skinnedMesh"/>) on the CPU each frame and
+/// keeps a GPU copy per renderer, so the bent body goes through the same lit, instanced path
+/// as every other mesh (one instance of its own mesh). A renderer's bounds come from its bones
+/// first, so a body out of view is never bent. Copies are made once and reused: a body that
+/// leaves (a fighter hidden, a scene gone) hands its copy to the next one of the same look, so a
+/// fight allocates nothing.
+/// </summary>
+public sealed class SkinnedMeshes : IDisposable
+{
+    private readonly Dictionary<MeshRenderer, Posed> _live = new(64, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinnedMesh, Stack<Posed>> _free = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _gone = new(64);
+    private int _frame;
+    private float _lodDistance = 20f;
+
+    /// <summary>Vertices bent in the last frame (frame figures).</summary>
+    public int BentVertices { get; private set; }
+
+    /// <summary>One renderer's posed copy: the bone matrices of this frame and a GPU mesh per detail level.</summary>
+    public sealed class Posed
+    {
+        internal readonly SkinnedMesh Data;
+        internal readonly Matrix4x4[] Skin;
+        internal Mesh High, Low;
+        internal int Frame, HighFrame = -1, LowFrame = -1;
+        /// <summary>Bounds in the renderer's own space, from the bones of this frame.</summary>
+        public Vector3 Center, Extents;
+
+        internal Posed(SkinnedMesh data)
+        {
+            Data = data;
+            Skin = new Matrix4x4[data.boneCount];
+            High = Upload(data);
+            Low = data.lowDetail != null ? Upload(data.lowDetail) : High;
+        }
+    }
+
+    public void BeginFrame(QualityProfile quality)
+    {
+        _frame++;
+        BentVertices = 0;
+        _lodDistance = 8f + 2f * quality.Level;
+    }
+
+    /// <summary>
+    /// Poses <paramref name="r"/>'s bones for this frame (relative to the renderer, whose world
+    /// matrix is <paramref name="world"/>) and finds its bounds; null when it has no usable skin.
+    /// </summary>
+    public Posed? Pose(MeshRenderer r, in Matrix4x4 world)
+    {
+        var data = r.skinnedMesh;
+        var bones = r.bones;
+        if (data == null || bones == null || bones.Length < data.boneCount) return null;
+        if (!_live.TryGetValue(r, out var posed) || !ReferenceEquals(posed.Data, data))
+        {
+            if (posed != null) Release(posed);
+            posed = Take(data);
+            _live[r] = posed;
+        }
+        if (posed.Frame == _frame) return posed;
+        posed.Frame = _frame;
+        if (!Matrix4x4.Invert(world, out var toLocal)) toLocal = Matrix4x4.Identity;
+        var rest = data.restPositions;
+        var spheres = data.boneSpheres;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var b = 0; b < data.boneCount; b++)
+        {
+            var bone = bones[b];
+            // Rest space to bone space is a move by the rest place; then the bone as posed now.
+            var m = Matrix4x4.CreateTranslation(-rest[b]) * bone.localToWorldMatrix * toLocal;
+            posed.Skin[b] = m;
+            var s = spheres[b];
+            if (s.W <= 0f) continue;
+            var c = Vector3.Transform(new Vector3(s.X, s.Y, s.Z) + rest[b], m);
+            min = Vector3.Min(min, c - new Vector3(s.W));
+            max = Vector3.Max(max, c + new Vector3(s.W));
+        }
+        if (min.X > max.X) min = max = Vector3.Zero;
+        posed.Center = (min + max) * 0.5f;
+        posed.Extents = (max - min) * 0.5f;
+        return posed;
+    }
+
+    /// <summary>The bent mesh to draw at <paramref name="distance"/> (bent now if not yet this frame).</summary>
+    public Mesh Get(Posed p, float distance)
+    {
+        var low = distance > _lodDistance && p.Data.lowDetail != null;
+        if (low)
+        {
+            if (p.LowFrame != _frame)
+            {
+                Bend(p.Data.lowDetail!, p.Skin, p.Low);
+                p.LowFrame = _frame;
+            }
+            return p.Low;
+        }
+        if (p.HighFrame != _frame)
+        {
+            Bend(p.Data, p.Skin, p.High);
+            p.HighFrame = _frame;
+        }
+        return p.High;
+    }
+
+    /// <summary>Gives back the copies of renderers not posed this frame; call once after drawing.</summary>
+    public void EndFrame()
+    {
+        foreach (var (r, p) in _live)
+            if (p.Frame != _frame) _gone.Add(r);
+        foreach (var r in _gone)
+        {
+            Release(_live[r]);
+            _live.Remove(r);
+        }
+        _gone.Clear();
+    }
+
+    private Posed Take(SkinnedMesh data)
+    {
+        if (_free.TryGetValue(data, out var stack) && stack.Count > 0) return stack.Pop();
+        return new Posed(data);
+    }
+
+    private void Release(Posed p)
+    {
+        if (!_free.TryGetValue(p.Data, out var stack))
+        {
+            stack = new Stack<Posed>(8);
+            _free[p.Data] = stack;
+        }
+        p.HighFrame = p.LowFrame = -1;
+        stack.Push(p);
+    }
+
+    /// <summary>Linear blend skinning into the mesh's own vertex and normal arrays, then one upload of each.</summary>
+    private unsafe void Bend(SkinnedMesh data, Matrix4x4[] skin, Mesh mesh)
+    {
+        var positions = data.positions;
+        var normals = data.normals;
+        var bones = data.bones;
+        var weights = data.weights;
+        var outP = mesh.VerticesAs<Vector3>();
+        var outN = mesh.NormalsAs<Vector3>();
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var w = weights[i];
+            var k = i * SkinnedMesh.BonesPerVertex;
+            Matrix4x4 m;
+            if (w.X >= 0.999f) m = skin[bones[k]];
+            else
+            {
+                m = skin[bones[k]] * w.X + skin[bones[k + 1]] * w.Y;
+                if (w.Z > 0f) m += skin[bones[k + 2]] * w.Z;
+                if (w.W > 0f) m += skin[bones[k + 3]] * w.W;
+            }
+            outP[i] = Vector3.Transform(positions[i], m);
+            outN[i] = Vector3.TransformNormal(normals[i], m);
+        }
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, data.vertexCount * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, data.vertexCount * sizeof(Vector3), 0);
+        BentVertices += data.vertexCount;
+    }
+
+    private static Mesh Upload(SkinnedMesh data)
+    {
+        var mesh = new Mesh { VertexCount = data.vertexCount, TriangleCount = data.triangleCount };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        data.positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
+        var c = mesh.ColorsAs<Raylib_cs.Color>();
+        var colors = data.colors;
+        for (var i = 0; i < colors.Length; i++) c[i] = colors[i].ToRaylib();
+        data.indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _live.Values) Unload(p);
+        foreach (var stack in _free.Values)
+            foreach (var p in stack) Unload(p);
+        _live.Clear();
+        _free.Clear();
+    }
+
+    private static void Unload(Posed p)
+    {
+        if (p.Low.VaoId != p.High.VaoId) Raylib.UnloadMesh(p.Low);
+        Raylib.UnloadMesh(p.High);
+    }
+}
