@@ -67,16 +67,14 @@ public sealed class SkinnedMeshes : IDisposable
         if (posed.Frame == _frame) return posed;
         posed.Frame = _frame;
         if (!Matrix4x4.Invert(world, out var toLocal)) toLocal = Matrix4x4.Identity;
+        data.Pose(bones, toLocal, posed.Skin);
         var rest = data.restPositions;
         var spheres = data.boneSpheres;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (var b = 0; b < data.boneCount; b++)
         {
-            var bone = bones[b];
-            // Rest space to bone space is a move by the rest place; then the bone as posed now.
-            var m = Matrix4x4.CreateTranslation(-rest[b]) * bone.localToWorldMatrix * toLocal;
-            posed.Skin[b] = m;
+            var m = posed.Skin[b];
             var s = spheres[b];
             if (s.W <= 0f) continue;
             var c = Vector3.Transform(new Vector3(s.X, s.Y, s.Z) + rest[b], m);
@@ -140,30 +138,10 @@ public sealed class SkinnedMeshes : IDisposable
         stack.Push(p);
     }
 
-    /// <summary>Linear blend skinning into the mesh's own vertex and normal arrays, then one upload of each.</summary>
+    /// <summary>Bends into the mesh's own vertex and normal arrays, then uploads each once.</summary>
     private unsafe void Bend(SkinnedMesh data, Matrix4x4[] skin, Mesh mesh)
     {
-        var positions = data.positions;
-        var normals = data.normals;
-        var bones = data.bones;
-        var weights = data.weights;
-        var outP = mesh.VerticesAs<Vector3>();
-        var outN = mesh.NormalsAs<Vector3>();
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var w = weights[i];
-            var k = i * SkinnedMesh.BonesPerVertex;
-            Matrix4x4 m;
-            if (w.X >= 0.999f) m = skin[bones[k]];
-            else
-            {
-                m = skin[bones[k]] * w.X + skin[bones[k + 1]] * w.Y;
-                if (w.Z > 0f) m += skin[bones[k + 2]] * w.Z;
-                if (w.W > 0f) m += skin[bones[k + 3]] * w.W;
-            }
-            outP[i] = Vector3.Transform(positions[i], m);
-            outN[i] = Vector3.TransformNormal(normals[i], m);
-        }
+        data.Bend(skin, mesh.VerticesAs<Vector3>(), mesh.NormalsAs<Vector3>());
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, data.vertexCount * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, data.vertexCount * sizeof(Vector3), 0);
         BentVertices += data.vertexCount;

@@ -77,6 +77,38 @@ public sealed class SkinnedMesh
     public int triangleCount => _indices.Length / 3;
     /// <summary>The same body with fewer triangles, bent by the same bones, or null.</summary>
     public SkinnedMesh? lowDetail { get; }
+
+    /// <summary>
+    /// The matrices that carry each bone's vertices from the rest pose to where
+    /// <paramref name="bones"/> are now, in the space <paramref name="worldToMesh"/> leads into
+    /// (the inverse of the skinned object's world matrix).
+    /// </summary>
+    public void Pose(ReadOnlySpan<Transform> bones, in Matrix4x4 worldToMesh, Span<Matrix4x4> skin)
+    {
+        for (var b = 0; b < _rest.Length; b++)
+            skin[b] = Matrix4x4.CreateTranslation(-_rest[b]) * bones[b].localToWorldMatrix * worldToMesh;
+    }
+
+    /// <summary>Linear blend skinning: every vertex and normal through its bones' <paramref name="skin"/> matrices, by weight.</summary>
+    public void Bend(ReadOnlySpan<Matrix4x4> skin, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        for (var i = 0; i < _positions.Length; i++)
+        {
+            var w = _weights[i];
+            var k = i * BonesPerVertex;
+            Matrix4x4 m;
+            // Most vertices ride one bone: no blend to pay for.
+            if (w.X >= 0.999f) m = skin[_bones[k]];
+            else
+            {
+                m = skin[_bones[k]] * w.X + skin[_bones[k + 1]] * w.Y;
+                if (w.Z > 0f) m += skin[_bones[k + 2]] * w.Z;
+                if (w.W > 0f) m += skin[_bones[k + 3]] * w.W;
+            }
+            positions[i] = Vector3.Transform(_positions[i], m);
+            normals[i] = Vector3.TransformNormal(_normals[i], m);
+        }
+    }
 }
 
 /// <summary>
