@@ -23,12 +23,16 @@ public sealed class SkinnedMeshes : IDisposable
     /// <summary>Vertices bent in the last frame (frame figures).</summary>
     public int BentVertices { get; private set; }
 
-    /// <summary>One renderer's posed copy: the bone matrices of this frame and a GPU mesh per detail level.</summary>
+    // Copies written in turn: the one drawn last frame may still be in use by the rasteriser,
+    // and writing into it would wait for that frame to finish.
+    private const int Copies = 2;
+
+    /// <summary>One renderer's posed copy: the bone matrices of this frame and GPU meshes per detail level.</summary>
     public sealed class Posed
     {
         internal readonly SkinnedMesh Data;
         internal readonly Matrix4x4[] Skin;
-        internal Mesh High, Low;
+        internal readonly Mesh[] High = new Mesh[Copies], Low = new Mesh[Copies];
         internal int Frame, HighFrame = -1, LowFrame = -1;
         /// <summary>Bounds in the renderer's own space, from the bones of this frame.</summary>
         public Vector3 Center, Extents;
@@ -37,8 +41,11 @@ public sealed class SkinnedMeshes : IDisposable
         {
             Data = data;
             Skin = new Matrix4x4[data.boneCount];
-            High = Upload(data);
-            Low = data.lowDetail != null ? Upload(data.lowDetail) : High;
+            for (var i = 0; i < Copies; i++)
+            {
+                High[i] = Upload(data);
+                Low[i] = data.lowDetail != null ? Upload(data.lowDetail) : High[i];
+            }
         }
     }
 
@@ -91,21 +98,22 @@ public sealed class SkinnedMeshes : IDisposable
     public Mesh Get(Posed p, float distance)
     {
         var low = distance > _lodDistance && p.Data.lowDetail != null;
+        var copy = _frame % Copies;
         if (low)
         {
             if (p.LowFrame != _frame)
             {
-                Bend(p.Data.lowDetail!, p.Skin, p.Low);
+                Bend(p.Data.lowDetail!, p.Skin, p.Low[copy]);
                 p.LowFrame = _frame;
             }
-            return p.Low;
+            return p.Low[copy];
         }
         if (p.HighFrame != _frame)
         {
-            Bend(p.Data, p.Skin, p.High);
+            Bend(p.Data, p.Skin, p.High[copy]);
             p.HighFrame = _frame;
         }
-        return p.High;
+        return p.High[copy];
     }
 
     /// <summary>Gives back the copies of renderers not posed this frame; call once after drawing.</summary>
@@ -123,19 +131,20 @@ public sealed class SkinnedMeshes : IDisposable
 
     private Posed Take(SkinnedMesh data)
     {
-        if (_free.TryGetValue(data, out var stack) && stack.Count > 0) return stack.Pop();
-        return new Posed(data);
+        // The look's free list is made with its first copy (when a scene starts), so a body that
+        // leaves in the middle of a fight has a place to go without allocating.
+        if (!_free.TryGetValue(data, out var stack))
+        {
+            stack = new Stack<Posed>(16);
+            _free[data] = stack;
+        }
+        return stack.Count > 0 ? stack.Pop() : new Posed(data);
     }
 
     private void Release(Posed p)
     {
-        if (!_free.TryGetValue(p.Data, out var stack))
-        {
-            stack = new Stack<Posed>(8);
-            _free[p.Data] = stack;
-        }
         p.HighFrame = p.LowFrame = -1;
-        stack.Push(p);
+        _free[p.Data].Push(p);
     }
 
     /// <summary>Bends into the mesh's own vertex and normal arrays, then uploads each once.</summary>
@@ -177,7 +186,10 @@ public sealed class SkinnedMeshes : IDisposable
 
     private static void Unload(Posed p)
     {
-        if (p.Low.VaoId != p.High.VaoId) Raylib.UnloadMesh(p.Low);
-        Raylib.UnloadMesh(p.High);
+        for (var i = 0; i < Copies; i++)
+        {
+            if (p.Low[i].VaoId != p.High[i].VaoId) Raylib.UnloadMesh(p.Low[i]);
+            Raylib.UnloadMesh(p.High[i]);
+        }
     }
 }

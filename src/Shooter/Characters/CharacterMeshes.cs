@@ -55,7 +55,7 @@ public static class CharacterMeshes
     private static SkinnedMeshBuilder Make(CharacterAppearance a, Vector3[] rest, int detail, bool fine)
     {
         var b = new SkinnedMeshBuilder(rest);
-        Trunk(b, a, rest, detail * 2);
+        Trunk(b, a, rest, detail + 6);
         Arm(b, a, rest, -1, detail);
         Arm(b, a, rest, 1, detail);
         Leg(b, a, rest, -1, detail);
@@ -64,7 +64,7 @@ public static class CharacterMeshes
         b.Rigid(Piece(piece, m => HipGear(m, a, fine)), Hips);
         b.Rigid(Piece(piece, m => TorsoGear(m, a, fine)), Torso);
         // A head of about a seventh of the height.
-        b.Rigid(Piece(detail, m => HeadParts(m, a, fine)), Head, 0.9f);
+        b.Rigid(Piece(Math.Max(4, detail - 2), m => HeadParts(m, a, fine)), Head, 0.9f);
         b.Rigid(Piece(piece, m => Hand(m, a, -1, fine)), HandL);
         b.Rigid(Piece(piece, m => Hand(m, a, 1, fine)), HandR);
         b.Rigid(Piece(piece, m => ThighGear(m, a, -1)), ThighL);
@@ -90,7 +90,7 @@ public static class CharacterMeshes
         Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromQuaternion(VectorMath.Euler(pitch, yaw, roll)) * Matrix4x4.CreateTranslation(x, y, z);
 
     /// <summary>A round segment from <paramref name="p"/> to <paramref name="q"/>, radius <paramref name="r0"/> at p and <paramref name="r1"/> at q.</summary>
-    private static void Bar(MeshDataBuilder b, Vector3 p, Vector3 q, float r0, float r1, Color c)
+    private static void Bar(MeshDataBuilder b, Vector3 p, Vector3 q, float r0, float r1, Color c, int slices = 0)
     {
         var d = q - p;
         var len = d.Length();
@@ -100,7 +100,7 @@ public static class CharacterMeshes
         var rot = axis.LengthSquared() < 1e-8f
             ? (dir.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
             : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)));
-        b.Limb(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p), c, len, r0, r1);
+        b.Limb(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p), c, len, r0, r1, slices);
     }
 
     private static Color Trousers(CharacterAppearance a) => a.body.Scaled(0.82f);
@@ -439,13 +439,14 @@ public static class CharacterMeshes
                 var k1 = P(axisX + 0.003f, -0.093f * len - 0.005f, z);
                 var k2 = P(axisX + 0.027f * len, axisY - 0.012f, z);
                 var k3 = P(axisX + 0.012f * len, axisY + 0.018f * len, z);
-                Bar(b, k0, k1, 0.0105f, 0.0095f, glove.Scaled(0.96f));
-                Bar(b, k1, k2, 0.0095f, 0.0088f, glove.Scaled(0.93f));
-                Bar(b, k2, k3, 0.0088f, 0.008f, glove.Scaled(0.9f));
+                // Thin enough that five sides round read as round.
+                Bar(b, k0, k1, 0.0105f, 0.0095f, glove.Scaled(0.96f), 5);
+                Bar(b, k1, k2, 0.0095f, 0.0088f, glove.Scaled(0.93f), 5);
+                Bar(b, k2, k3, 0.0088f, 0.008f, glove.Scaled(0.9f), 5);
             }
             // The thumb, from the heel of the hand across the front of the grip.
-            Bar(b, P(-0.026f, -0.02f, -0.03f), P(-0.002f, -0.038f, -0.05f), 0.013f, 0.011f, glove);
-            Bar(b, P(-0.002f, -0.038f, -0.05f), P(0.018f, -0.052f, -0.044f), 0.011f, 0.0095f, glove.Scaled(0.95f));
+            Bar(b, P(-0.026f, -0.02f, -0.03f), P(-0.002f, -0.038f, -0.05f), 0.013f, 0.011f, glove, 6);
+            Bar(b, P(-0.002f, -0.038f, -0.05f), P(0.018f, -0.052f, -0.044f), 0.011f, 0.0095f, glove.Scaled(0.95f), 6);
         }
         else
         {
