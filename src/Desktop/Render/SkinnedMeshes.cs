@@ -53,7 +53,8 @@ public sealed class SkinnedMeshes : IDisposable
     {
         _frame++;
         BentVertices = 0;
-        _lodDistance = 8f + 2f * quality.Level;
+        // A body is dearer than a prop: it swaps to its cheap version a little sooner.
+        _lodDistance = 6f + 1.5f * quality.Level;
     }
 
     /// <summary>

@@ -15,8 +15,8 @@ namespace Coverpoint.Shooter;
 /// </summary>
 public static class CharacterMeshes
 {
-    public const int Detail = 12;
-    public const int FarDetail = 7;
+    public const int Detail = 10;
+    public const int FarDetail = 6;
 
     // The bones of the skin, in the order of the builder's bone list.
     public const int Hips = 0, Torso = 1, Head = 2, ShoulderL = 3, ElbowL = 4, HandL = 5, ShoulderR = 6, ElbowR = 7, HandR = 8,
