@@ -325,8 +325,8 @@ public static class CharacterMeshes
         b.Sphere(At(0, 0.052f, FaceZ(0, 0.052f) + 0.014f, hw * 0.72f, 0.035f, 0.04f), skin.Scaled(0.96f));
         if (fine)
         {
-            b.Sphere(At(-hw * 0.27f, -0.012f, FaceZ(hw * 0.27f, -0.012f) + 0.014f, 0.055f, 0.035f, 0.035f), skin.Scaled(1.03f));
-            b.Sphere(At(hw * 0.27f, -0.012f, FaceZ(hw * 0.27f, -0.012f) + 0.014f, 0.055f, 0.035f, 0.035f), skin.Scaled(1.03f));
+            b.Sphere(At(-hw * 0.27f, -0.014f, FaceZ(hw * 0.27f, -0.014f) + 0.011f, 0.05f, 0.03f, 0.03f), skin.Scaled(1.02f));
+            b.Sphere(At(hw * 0.27f, -0.014f, FaceZ(hw * 0.27f, -0.014f) + 0.011f, 0.05f, 0.03f, 0.03f), skin.Scaled(1.02f));
         }
         if (!a.mask)
         {
