@@ -133,10 +133,12 @@ public sealed class SkinnedMeshes : IDisposable
     private Posed Take(SkinnedMesh data)
     {
         // The look's free list is made with its first copy (when a scene starts), so a body that
-        // leaves in the middle of a fight has a place to go without allocating.
+        // leaves in the middle of a fight has a place to go without allocating; and it starts
+        // with a spare, for the fighter who comes back while his fallen body still lies in view.
         if (!_free.TryGetValue(data, out var stack))
         {
             stack = new Stack<Posed>(16);
+            stack.Push(new Posed(data));
             _free[data] = stack;
         }
         return stack.Count > 0 ? stack.Pop() : new Posed(data);
