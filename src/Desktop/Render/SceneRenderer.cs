@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ProceduralTextures _textures;
     private readonly InstanceBatch _batch = new();
     private readonly GeneratedMeshes _generated = new();
+    private readonly SkinnedMeshes _skins = new();
     private readonly StaticShadows _static = new();
     private readonly PictureFinish _finish = new();
     private readonly SkyDome _sky;
@@ -152,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
         EnsureMeshes(quality);
         PrepareBuiltScenes(world, quality);
         _generated.BeginFrame(world, quality);
+        _skins.BeginFrame(quality);
         if (!ReferenceEquals(world.Scenes.ActiveScene, _scene))
         {
             _scene = world.Scenes.ActiveScene;
@@ -406,8 +408,17 @@ public sealed class SceneRenderer : IDisposable
                 new Vector3(m.M21, m.M22, m.M23).Length(),
                 new Vector3(m.M31, m.M32, m.M33).Length());
             var data = r.mesh;
+            // Skinned bodies are bent on the CPU (SkinnedMeshes) and then drawn like any generated mesh.
+            var posed = r.skinnedMesh != null ? _skins.Pose(r, m) : null;
+            if (r.skinnedMesh != null && posed == null) continue;
             Vector3 center, half;
-            if (data != null)
+            if (posed != null)
+            {
+                center = Vector3.Transform(posed.Center, m);
+                half = posed.Extents * scale;
+                shape = Primitives.Box;
+            }
+            else if (data != null)
             {
                 // Generated meshes bring their own bounds, cached with the data.
                 center = Vector3.Transform(data.boundsCenter, m);
@@ -422,7 +433,7 @@ public sealed class SceneRenderer : IDisposable
             var material = r.material;
             var emissive = material.emissive;
 
-            if (data == null && (shape == Primitives.Plane || shape == Primitives.Box)) TryAddGround(shape, m, center, half);
+            if (data == null && posed == null && (shape == Primitives.Plane || shape == Primitives.Box)) TryAddGround(shape, m, center, half);
 
             // Shadows: still scenery goes into the merged set, moving bodies get a blob (and, near
             // the camera at the top levels, their own flat shape).
@@ -451,11 +462,11 @@ public sealed class SceneRenderer : IDisposable
                     b.Bottom = MathF.Min(b.Bottom, center.Y - half.Y);
                     b.Distance = MathF.Min(b.Distance, Vector3.Distance(center, eye));
                     _blobs[blobIndex] = b;
-                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(data, shape), blobIndex));
+                    if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(posed, data, shape), blobIndex));
                 }
-                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(data, shape)))
+                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(posed, data, shape)))
                 {
-                    _movers.Add((m, ShadowMesh(data, shape), -1));
+                    _movers.Add((m, ShadowMesh(posed, data, shape), -1));
                 }
             }
 
@@ -473,7 +484,8 @@ public sealed class SceneRenderer : IDisposable
             if (r.flash > 0) color = EColor.Lerp(color, EColor.White.WithAlpha(color.a), r.flash);
             var c = new Vector4(color.r, color.g, color.b, color.a);
             var small = radius < distance * LowDetailAngle;
-            var meshSlot = _batch.MeshSlot(data != null ? _generated.Get(data, small ? float.MaxValue : distance) : small ? _low[shape] : _high[shape]);
+            var meshSlot = _batch.MeshSlot(posed != null ? _skins.Get(posed, small ? float.MaxValue : distance)
+                : data != null ? _generated.Get(data, small ? float.MaxValue : distance) : small ? _low[shape] : _high[shape]);
 
             if (data == null && shape == Primitives.Billboard)
             {
@@ -519,13 +531,15 @@ public sealed class SceneRenderer : IDisposable
                 var grow = new Vector3(1f + w / MathF.Max(half.X, 1e-3f), 1f + w / MathF.Max(half.Y, 1e-3f), 1f + w / MathF.Max(half.Z, 1e-3f));
                 var oc = outline.color;
                 // A generated mesh grows round its own centre, not round its bone.
-                var around = data != null ? Matrix4x4.CreateScale(grow, data.boundsCenter) : Matrix4x4.CreateScale(grow);
+                var around = posed != null ? Matrix4x4.CreateScale(grow, posed.Center)
+                    : data != null ? Matrix4x4.CreateScale(grow, data.boundsCenter) : Matrix4x4.CreateScale(grow);
                 _batch.Add(PassOutline, meshSlot, white, Instance.Of(around * m, new Vector4(oc.r, oc.g, oc.b, 1f), PlainTex, new Vector4(0, 0, 1, 0)));
             }
         }
 
         AddShadows(quality, light, eye, soft, white);
         AddGroundGlow(quality, soft);
+        _skins.EndFrame();
 
         // The sun's disc, far off where its light comes from, behind whatever stands in front.
         if (light.Y < -0.05f)
@@ -581,7 +595,8 @@ public sealed class SceneRenderer : IDisposable
     private static float RimOf(MeshRenderer r) => r.rim;
 
     /// <summary>What a caster's flat shadow is made from: the cheap version of its mesh.</summary>
-    private Mesh ShadowMesh(MeshData? data, int shape) => data != null ? _generated.Get(data, float.MaxValue) : _low[shape];
+    private Mesh ShadowMesh(SkinnedMeshes.Posed? posed, MeshData? data, int shape) =>
+        posed != null ? _skins.Get(posed, float.MaxValue) : data != null ? _generated.Get(data, float.MaxValue) : _low[shape];
 
     private void AddShadows(QualityProfile quality, Vector3 light, Vector3 eye, int soft, int white)
     {
@@ -779,6 +794,7 @@ public sealed class SceneRenderer : IDisposable
         _lighting?.Dispose();
         _prepared?.Dispose();
         _generated.Dispose();
+        _skins.Dispose();
         _batch.Dispose();
         _finish.Dispose();
         _sky.Dispose();

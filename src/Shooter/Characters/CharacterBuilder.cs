@@ -50,8 +50,8 @@ public sealed class CharacterBlueprint
 }
 
 /// <summary>
-/// Builds characters: a skeleton of bones (hips, torso, head, upper arms, forearms, thighs,
-/// shins) each carrying its generated mesh from <see cref="CharacterMeshes"/>, and the guns of
+/// Builds characters: a skeleton of bones (hips, torso, head, upper arms, forearms, hands,
+/// thighs, shins) bending one skinned body from <see cref="CharacterMeshes"/>, and the guns of
 /// the inventory in the hands. Adds the components of its role.
 /// </summary>
 public static class CharacterBuilder
@@ -90,25 +90,16 @@ public static class CharacterBuilder
         nameTag.characterName = blueprint.displayName;
         nameTag.tagColor = blueprint.tagColor;
 
-        // One generated mesh per bone, shared by every character of this look.
-        var body = CharacterMeshes.For(a);
         var visual = Node("Visual", root.transform, Vector3.Zero);
         var hips = Node("Hips", visual, new Vector3(0, CharacterRig.HipHeight, 0));
-        Segment(hips, body, BodySegment.Hips);
         var thighL = Node("ThighL", hips, new Vector3(-0.1f * a.build, -0.04f, 0));
-        Segment(thighL, body, BodySegment.ThighL);
         var shinL = Node("ShinL", thighL, new Vector3(0, -CharacterRig.Thigh, 0));
-        Segment(shinL, body, BodySegment.ShinL);
         var thighR = Node("ThighR", hips, new Vector3(0.1f * a.build, -0.04f, 0));
-        Segment(thighR, body, BodySegment.ThighR);
         var shinR = Node("ShinR", thighR, new Vector3(0, -CharacterRig.Thigh, 0));
-        Segment(shinR, body, BodySegment.ShinR);
 
         var torso = Node("Torso", hips, Vector3.Zero);
-        Segment(torso, body, BodySegment.Torso);
 
         var head = Node("Head", torso, new Vector3(0, 0.72f, 0));
-        Segment(head, body, BodySegment.Head);
         var headCollider = head.gameObject.AddComponent<SphereCollider>();
         headCollider.radius = 0.15f;
         var headBox = head.gameObject.AddComponent<HitBox>();
@@ -118,12 +109,12 @@ public static class CharacterBuilder
 
         var shoulderL = Node("ShoulderL", torso, new Vector3(-0.27f * a.build, 0.52f, 0));
         var shoulderR = Node("ShoulderR", torso, new Vector3(0.27f * a.build, 0.52f, 0));
-        Segment(shoulderL, body, BodySegment.UpperArmL);
-        Segment(shoulderR, body, BodySegment.UpperArmR);
         var elbowL = Node("ElbowL", shoulderL, new Vector3(0, -CharacterRig.UpperArm, 0));
         var elbowR = Node("ElbowR", shoulderR, new Vector3(0, -CharacterRig.UpperArm, 0));
-        Segment(elbowL, body, BodySegment.ForearmL);
-        Segment(elbowR, body, BodySegment.ForearmR);
+        // The hands only turn the skin's hands onto the gun: nothing else hangs from them.
+        var handL = Node("HandL", elbowL, new Vector3(0, -CharacterRig.Forearm, 0));
+        var handR = Node("HandR", elbowR, new Vector3(0, -CharacterRig.Forearm, 0));
+        Skin(visual, a, [hips, torso, head, shoulderL, elbowL, handL, shoulderR, elbowR, handR, thighL, shinL, thighR, shinR]);
 
         var holder = Node("GunHolder", torso, rig.readyPosition);
         for (var i = 0; i < blueprint.guns.Length; i++)
@@ -147,6 +138,8 @@ public static class CharacterBuilder
         rig.shoulderR = shoulderR;
         rig.elbowL = elbowL;
         rig.elbowR = elbowR;
+        rig.handL = handL;
+        rig.handR = handR;
         rig.gunHolder = holder;
 
         root.AddComponent<HitFlash>();
@@ -199,13 +192,17 @@ public static class CharacterBuilder
         return go.transform;
     }
 
-    /// <summary>The bone's generated mesh on a child object, lit with a rim so the body stands out.</summary>
-    private static MeshRenderer Segment(Transform bone, MeshData[] body, BodySegment segment)
+    /// <summary>
+    /// The body: one skinned mesh on the visual root, shared by every character of this look,
+    /// bent by the bones in <see cref="CharacterMeshes"/>' order and lit with a rim so it stands out.
+    /// </summary>
+    private static MeshRenderer Skin(Transform visual, CharacterAppearance a, Transform[] bones)
     {
-        var go = new GameObject("Mesh");
-        go.transform.SetParent(bone, false);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = body[(int)segment];
+        var rest = new Vector3[bones.Length];
+        for (var i = 0; i < bones.Length; i++) rest[i] = visual.InverseTransformPoint(bones[i].position);
+        var mr = visual.gameObject.AddComponent<MeshRenderer>();
+        mr.skinnedMesh = CharacterMeshes.For(a, rest);
+        mr.bones = bones;
         mr.rim = 0.65f;
         mr.material = new Material(Color.White) { name = "character" };
         return mr;

@@ -48,6 +48,8 @@ public sealed class CharacterRig : Behaviour
     public const float Forearm = 0.29f;
 
     public Transform? visual, hips, torso, head, thighL, thighR, shinL, shinR, shoulderL, shoulderR, elbowL, elbowR, gunHolder;
+    /// <summary>At the ends of the forearms; they only turn the drawn hands to close on the gun's grips.</summary>
+    public Transform? handL, handR;
 
     /// <summary>Where the gun sits in torso space when in the hands, and its grip points for the hands.</summary>
     public Vector3 readyPosition = new(0.23f, 0.52f, -0.2f);
@@ -260,6 +262,8 @@ public sealed class CharacterRig : Behaviour
         Apply(p);
 
         // --- the gun and the hands on it -----------------------------------------------
+        var gripR = 0f;
+        var gripL = 0f;
         if (gunHolder != null)
         {
             // Raised to the shoulder while aiming, held low and pointing down otherwise.
@@ -292,6 +296,9 @@ public sealed class CharacterRig : Behaviour
                 var restL = _shoulderLBase + new Vector3(-0.05f, -0.58f, 0);
                 ReachArm(shoulderR, elbowR, _shoulderRBase, Vector3.Lerp(restR, rightTarget, w), new Vector3(1f, -1f, 0.4f));
                 ReachArm(shoulderL, elbowL, _shoulderLBase, Vector3.Lerp(restL, leftTarget, w), new Vector3(-1f, -1f, 0.2f));
+                gripR = w;
+                // The left hand lets go of the handguard while it fetches the magazine.
+                gripL = reload >= 0f ? w * (1f - MathF.Sin(Mathf.Clamp01((reload - 0.05f) / 0.9f) * MathF.PI)) : w;
             }
             Magazine(g, reload);
         }
@@ -309,7 +316,35 @@ public sealed class CharacterRig : Behaviour
             }
             if (elbowR != null) elbowR.localRotation = VectorMath.Euler(70f * wind + 10f, 0, 0);
             torso.localRotation = torso.localRotation * VectorMath.Euler(-12f * through, -25f * wind + 20f * through, 0);
+            gripR = 0f;
         }
+        Grip(handR, elbowR, RightHandOnGrip, gripR);
+        Grip(handL, elbowL, LeftHandOnGrip, gripL);
+    }
+
+    // How each hand lies on the gun, in gun-holder space: the right palm on the right of the
+    // pistol grip, knuckles forward, thumb up; the left palm under the handguard, thumb forward.
+    private static readonly Quaternion RightHandOnGrip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        1, 0, 0, 0,
+        0, 0, 1, 0,
+        0, -1, 0, 0,
+        0, 0, 0, 1));
+    private static readonly Quaternion LeftHandOnGrip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        0, 1, 0, 0,
+        -1, 0, 0, 0,
+        0, 0, 1, 0,
+        0, 0, 0, 1));
+
+    /// <summary>Turns a hand from the forearm's line (<paramref name="w"/> 0) to its hold on the gun (1).</summary>
+    private void Grip(Transform? hand, Transform? forearm, Quaternion onGun, float w)
+    {
+        if (hand == null || forearm == null) return;
+        if (w <= 0f || gunHolder == null)
+        {
+            hand.localRotation = Quaternion.Identity;
+            return;
+        }
+        hand.rotation = Quaternion.Slerp(forearm.rotation, gunHolder.rotation * onGun, w);
     }
 
     /// <summary>Where the left hand holds the magazine, in gun-holder space.</summary>
@@ -409,6 +444,8 @@ public sealed class CharacterRig : Behaviour
         p.hipHeight = Mathf.Lerp(HipHeight, HipHeight - 0.2f, buckle);
         pose = p;
         Apply(p);
+        if (handL != null) handL.localRotation = Quaternion.Identity;
+        if (handR != null) handR.localRotation = Quaternion.Identity;
         if (visual != null)
         {
             visual.localRotation = VectorMath.Euler(_fallPitch * angle, 0, _fallRoll * angle);
