@@ -587,6 +587,9 @@ public static class CampaignMenuScene
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
 
+        // The missions' teaching hints, on or off.
+        Settings.HintsSwitch.Bind(Switch("HintsToggle", "Hints", new Vector2(28, 440)), click);
+
         var close = MenuUi.Button("CloseButton", box.transform, "CLOSE", MenuUi.BottomRight, new Vector2(-28, -24), new Vector2(200, 56), primary: true);
         close.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(1, 1);
         close.onClick.AddListener(() => panel.SetActive(false));

@@ -166,6 +166,9 @@ public static class MissionScene
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);
         gsm.swipeTutorials = hints.gameObject;
+
+        gsm.hints = MissionHints.Build(t);
+        Coverpoint.Shooter.ShooterWorld.Current.Settings.showControlsHint = HintPrefs.HintsOn();
     }
 
     private static void BuildObjectiveScreen(GameStateManager gsm, Transform canvas)
