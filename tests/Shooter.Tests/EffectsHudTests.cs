@@ -181,7 +181,7 @@ public class EffectsHudTests
         Assert.All(marks.badgeImages.Take(2), i => Assert.True(i.enabled));
 
         // The one behind stops firing: its mark goes; the other keeps its own while it fires.
-        for (var t = 0; t < 10; t++)
+        for (var t = 0; t < (int)(marks.hold / 0.2f) + 2; t++)
         {
             health.ApplyDamage(new DamageInfo(1f, right));
             f.Run(0.2f);

@@ -17,7 +17,7 @@ public sealed class ThreatMarkers : Behaviour
 
     public CharacterHealth? target;
     public FollowCamera? followCamera;
-    public float hold = 1.5f;
+    public float hold = 3f;
     /// <summary>Distance of a mark's centre from the screen edge, in canvas units.</summary>
     public float margin = 56f;
     /// <summary>Part of the view, from each edge, counted as out of sight (behind the HUD panels).</summary>
@@ -129,14 +129,14 @@ public sealed class ThreatMarkers : Behaviour
         if (slot < badges.Length) badges[slot].anchoredPosition = at;
         // A chevron beyond the badge, its tip towards the shooter.
         var side = new Vector2(-dir.Y, dir.X);
-        var tip = at + dir * 30f;
+        var tip = at + dir * 38f;
         for (var k = 0; k < DotsPerArrow; k++)
         {
             var i = slot * DotsPerArrow + k;
             if (i >= dots.Length) break;
             var step = (k + 1) / 2;
             var sign = k % 2 == 0 ? 1f : -1f;
-            dots[i].anchoredPosition = tip - dir * (step * 7f) + side * (sign * step * 7f);
+            dots[i].anchoredPosition = tip - dir * (step * 8f) + side * (sign * step * 8f);
         }
     }
 
@@ -170,9 +170,9 @@ public sealed class ThreatMarkers : Behaviour
             badge.outlineWidth = 2f;
             badge.raycastTarget = false;
             badge.enabled = false;
-            m.badges[s] = UiRect.Place(badge.gameObject, Vector2.Zero, Vector2.Zero, new Vector2(30, 30), new Vector2(0.5f, 0.5f));
+            m.badges[s] = UiRect.Place(badge.gameObject, Vector2.Zero, Vector2.Zero, new Vector2(38, 38), new Vector2(0.5f, 0.5f));
             m.badgeImages[s] = badge;
-            var mark = UiFactory.Label("Mark", badge.transform, "!", 22, TextAnchor.MiddleCenter, Color.White, bold: true);
+            var mark = UiFactory.Label("Mark", badge.transform, "!", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
             UiRect.Stretch(mark.gameObject);
             mark.enabled = false;
             m.badgeTexts[s] = mark;
@@ -182,7 +182,7 @@ public sealed class ThreatMarkers : Behaviour
                 dot.raycastTarget = false;
                 dot.enabled = false;
                 var i = s * DotsPerArrow + k;
-                m.dots[i] = UiRect.Place(dot.gameObject, Vector2.Zero, Vector2.Zero, new Vector2(9, 9), new Vector2(0.5f, 0.5f));
+                m.dots[i] = UiRect.Place(dot.gameObject, Vector2.Zero, Vector2.Zero, new Vector2(11, 11), new Vector2(0.5f, 0.5f));
                 m.dotImages[i] = dot;
             }
         }

@@ -92,6 +92,8 @@ public sealed class MissionHints : Behaviour
         var (map, level) = GameStateManager.CurrentMapAndLevel();
         teaching = map == 1 && level == 1 && HintPrefs.HintsOn();
         _coversReached = 0;
+        // The lessons teach the controls one at a time: the line listing them all would only crowd them.
+        if (teaching) GameStateManager.instance?.swipeTutorials?.SetActive(false);
     }
 
     protected override void LateUpdate()

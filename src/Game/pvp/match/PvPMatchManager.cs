@@ -303,7 +303,10 @@ public sealed class PvPMatchManager : Behaviour
             var h = holders[n];
             if (h != null && h.IsAlive && h.activeSelf && h != fighter && h.GetComponent<CharacterHealth>() is { isDead: false }) continue;
             holders[n] = fighter;
-            tag.characterName = n == 0 ? role : role + " " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var number = (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // Tags in Arabic script are held in display order: the number goes on the left, after the name as it is read.
+            tag.characterName = n == 0 ? role
+                : Localisation.LanguageManager.IsArabicScript(Localisation.Localise.Current) ? number + " " + role : role + " " + number;
             return;
         }
     }
