@@ -75,7 +75,7 @@ public sealed class SurvivalTests : IDisposable
         Assert.False(_f.Gsm.nextButton!.activeSelf);
         // The next button's place tells the kills.
         Assert.True(_f.Gsm.survivalKillsText!.gameObject.activeSelf);
-        Assert.Equal("Enemies down: 7     Laps: 1", _f.Gsm.survivalKillsText.text);
+        Assert.Equal("Enemies down: 7    Laps: 1", _f.Gsm.survivalKillsText.text);
         Assert.Equal(210, _f.Gsm.CoinTarget());
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_One());
     }

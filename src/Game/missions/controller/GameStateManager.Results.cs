@@ -210,7 +210,7 @@ public sealed partial class GameStateManager
     {
         var k = Localise.Compose(SurvivalKillsPrefix, kills.ToString(CultureInfo.InvariantCulture));
         var l = Localise.Compose(SurvivalLapsPrefix, laps.ToString(CultureInfo.InvariantCulture));
-        return LanguageManager.IsArabicScript(Localise.Current) ? l + "     " + k : k + "     " + l;
+        return LanguageManager.IsArabicScript(Localise.Current) ? l + "    " + k : k + "    " + l;
     }
 
     /// <summary>The stored map's pay per kill, from the catalogue (the level select shows the same entry).</summary>

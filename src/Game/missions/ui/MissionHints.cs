@@ -210,13 +210,13 @@ public sealed class MissionHints : Behaviour
         // Survival: kills and the lap, top left over the fight.
         var counter = UiFactory.Panel("SurvivalCounter", node.transform, MissionStyle.HudPanel, 10);
         counter.raycastTarget = false;
-        UiRect.Place(counter.gameObject, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(300, 58), new Vector2(0f, 0f));
-        var kills = UiFactory.Label("SurvivalKills", counter.transform, "", 26, TextAnchor.MiddleLeft, Color.White, bold: true);
+        UiRect.Place(counter.gameObject, new Vector2(0f, 0f), new Vector2(24, 16), new Vector2(400, 58), new Vector2(0f, 0f));
+        var kills = UiFactory.Label("SurvivalKills", counter.transform, "", 24, TextAnchor.MiddleLeft, Color.White, bold: true);
         kills.wrap = false;
-        UiRect.Stretch(kills.gameObject, 16, 0, 140, 0);
-        var lap = UiFactory.Label("SurvivalLap", counter.transform, "", 26, TextAnchor.MiddleRight, MissionStyle.Accent, bold: true);
+        UiRect.Stretch(kills.gameObject, 16, 0, 164, 0);
+        var lap = UiFactory.Label("SurvivalLap", counter.transform, "", 24, TextAnchor.MiddleRight, MissionStyle.Accent, bold: true);
         lap.wrap = false;
-        UiRect.Stretch(lap.gameObject, 150, 0, 16, 0);
+        UiRect.Stretch(lap.gameObject, 240, 0, 16, 0);
         counter.gameObject.SetActive(false);
         hints.counter = counter.gameObject;
         hints.killsText = kills;
