@@ -19,7 +19,7 @@ public sealed class DamageIndicator : Behaviour
     public Image[] images = [];
     public float radius = 96f;
     public float life = 1.8f;
-    public Color color = new(0.95f, 0.12f, 0.08f, 0.85f);
+    public Color color = new(0.95f, 0.12f, 0.08f, 0.95f);
 
     private readonly Vector3[] _from = new Vector3[Arcs];
     private readonly float[] _at = { -100f, -100f, -100f, -100f };
