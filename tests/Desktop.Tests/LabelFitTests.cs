@@ -186,7 +186,11 @@ public sealed class LabelFitTests
         yield return ("Grenades", () => new[] { Localise.Compose(Coverpoint.Shooter.AmmoDisplay.GrenadesText + "  ", "9") });
         yield return ("Count", () => new[] { Localise.Text(Coverpoint.Shooter.AmmoDisplay.HolsteredText), Localise.Text(Coverpoint.Shooter.AmmoDisplay.ReloadingText) });
         yield return ("CountdownText", () => new[] { Localise.Compose("Reward in ", "15 s"), Localise.Compose("Ad ends in ", "15 s") });
-        yield return ("SurvivalKillsText", () => new[] { Localise.Compose(GameStateManager.SurvivalKillsPrefix, "999") });
+        yield return ("SurvivalKillsText", () => new[] { GameStateManager.SurvivalLine(999, 99) });
+        yield return ("ObjectiveBannerText", () => data.levelObjectives_StoryOne.Concat(data.levelObjectives_StoryTwo).Select(Localise.Text));
+        yield return ("SurvivalKills", () => new[] { Localise.Compose(MissionHints.KillsPrefix, "999") });
+        yield return ("SurvivalLap", () => new[] { Localise.Compose(MissionHints.LapPrefix, "99") });
+        yield return ("PlayerFigures", () => new[] { Coverpoint.Game.Pvp.PvPResultScore.Figures(99, 99) });
     }
 
     private static void Check(TextDrawer measure, UiText label, string shown, Languages language, List<string> problems)

@@ -140,6 +140,61 @@ public class EffectsHudTests
     }
 
     [Fact]
+    public void A_shooter_out_of_view_is_marked_at_the_edge_towards_it_until_it_stops_firing()
+    {
+        using var f = new Fixture();
+        var player = f.Character(Fixture.Player(), Vector3.Zero);
+        var ahead = f.Character(Fixture.Fighter(sight: false, brain: false), new Vector3(0, 0, -10), 180);
+        var right = f.Character(Fixture.Fighter(sight: false, brain: false), new Vector3(12, 0, 0), 270);
+        var behind = f.Character(Fixture.Fighter(sight: false, brain: false), new Vector3(-2, 0, 12));
+        ShooterHud hud = null!;
+        f.World.Build(() =>
+        {
+            var cam = new GameObject("Main Camera");
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 1.6f, 3f);
+            hud = ShooterHud.Create();
+        });
+        hud.Bind(player, null);
+        var marks = hud.threatMarkers!;
+        var health = player.GetComponent<CharacterHealth>()!;
+        health.maxHealth = health.health = 10000f;
+        f.Run(0.1f);
+        var canvas = f.World.Ui.CanvasRect;
+
+        // In view: the shooter itself is the cue.
+        health.ApplyDamage(new DamageInfo(1f, ahead));
+        f.Run(0.05f);
+        Assert.Equal(0, marks.showing);
+
+        // Out of view to the right and behind: one mark each, on the side the shot came from.
+        for (var t = 0; t < 10; t++)
+        {
+            health.ApplyDamage(new DamageInfo(1f, right));
+            health.ApplyDamage(new DamageInfo(1f, behind));
+            f.Run(0.2f);
+            Assert.Equal(2, marks.showing);
+        }
+        Assert.True(marks.MarkPosition(right)!.Value.X > canvas.width * 0.85f);
+        var low = marks.MarkPosition(behind)!.Value;
+        Assert.True(low.Y > canvas.height * 0.85f && low.X < canvas.width * 0.5f);
+        Assert.All(marks.badgeImages.Take(2), i => Assert.True(i.enabled));
+
+        // The one behind stops firing: its mark goes; the other keeps its own while it fires.
+        for (var t = 0; t < (int)(marks.hold / 0.2f) + 2; t++)
+        {
+            health.ApplyDamage(new DamageInfo(1f, right));
+            f.Run(0.2f);
+        }
+        Assert.True(marks.Marks(right));
+        Assert.False(marks.Marks(behind));
+        f.Run(marks.hold + 0.1f);
+        Assert.Equal(0, marks.showing);
+        Assert.All(marks.badgeImages, i => Assert.False(i.enabled));
+        Assert.All(marks.dotImages, i => Assert.False(i.enabled));
+    }
+
+    [Fact]
     public void The_ammunition_panel_counts_grenades_and_says_when_the_gun_is_holstered()
     {
         using var f = new Fixture();

@@ -11,15 +11,15 @@ namespace Coverpoint.Shooter;
 public sealed class DamageIndicator : Behaviour
 {
     public const int Arcs = 4;
-    public const int DotsPerArc = 7;
+    public const int DotsPerArc = 9;
 
     public CharacterHealth? target;
     public FollowCamera? followCamera;
     public UiRect[] dots = [];
     public Image[] images = [];
-    public float radius = 74f;
-    public float life = 1.4f;
-    public Color color = new(0.95f, 0.12f, 0.08f, 0.85f);
+    public float radius = 96f;
+    public float life = 1.8f;
+    public Color color = new(0.95f, 0.12f, 0.08f, 0.95f);
 
     private readonly Vector3[] _from = new Vector3[Arcs];
     private readonly float[] _at = { -100f, -100f, -100f, -100f };
@@ -83,7 +83,7 @@ public sealed class DamageIndicator : Behaviour
                 if (i >= dots.Length) break;
                 images[i].enabled = on;
                 if (!on) continue;
-                // The dots of an arc span 36 degrees, the middle ones a little bigger.
+                // The dots of an arc span 48 degrees, the middle ones bigger: big enough to read at a glance.
                 var t = angle + (k - (DotsPerArc - 1) * 0.5f) * (MathF.PI / 180f * 6f);
                 dots[i].anchoredPosition = new Vector2(MathF.Sin(t) * radius, -MathF.Cos(t) * radius);
                 images[i].color = color.WithAlpha(alpha * (k == 0 || k == DotsPerArc - 1 ? 0.55f : 1f));
@@ -95,16 +95,16 @@ public sealed class DamageIndicator : Behaviour
     public static DamageIndicator Build(Transform root)
     {
         var node = UiFactory.Node("DamageIndicator", root);
-        UiRect.Place(node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        UiRect.Place(node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240));
         var dots = new UiRect[Arcs * DotsPerArc];
         var images = new Image[dots.Length];
         for (var i = 0; i < dots.Length; i++)
         {
             var img = UiFactory.Panel("Arc" + i, node.transform, Color.Clear, 2);
             img.raycastTarget = false;
-            img.cornerRadius = 4f;
+            img.cornerRadius = 7f;
             img.enabled = false;
-            var size = i % DotsPerArc is 0 or DotsPerArc - 1 ? 6f : 8f;
+            var size = i % DotsPerArc is 0 or DotsPerArc - 1 ? 9f : 14f;
             dots[i] = UiRect.Place(img.gameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
             images[i] = img;
         }

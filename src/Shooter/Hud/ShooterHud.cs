@@ -6,7 +6,7 @@ namespace Coverpoint.Shooter;
 
 /// <summary>
 /// The fight HUD on one canvas: health bar, ammunition with grenades, crosshair with hit
-/// markers and damage direction arcs, name tags, the red damage vignette and the first-time
+/// markers and damage direction arcs, edge marks for shooters out of view, name tags, the red damage vignette and the first-time
 /// controls hint. <see cref="Bind"/> points
 /// every part at a character.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class ShooterHud : Behaviour
     public ControlsHint? controlsHint;
     public HitMarker? hitMarker;
     public DamageIndicator? damageIndicator;
+    public ThreatMarkers? threatMarkers;
 
     /// <summary>Binds the widgets to <paramref name="character"/> and the crosshair and tags to <paramref name="camera"/>.</summary>
     public void Bind(GameObject character, FollowCamera? camera)
@@ -43,6 +44,11 @@ public sealed class ShooterHud : Behaviour
         {
             damageIndicator.SetTarget(character.GetComponent<CharacterHealth>());
             damageIndicator.followCamera = camera;
+        }
+        if (threatMarkers != null)
+        {
+            threatMarkers.SetTarget(character.GetComponent<CharacterHealth>());
+            threatMarkers.followCamera = camera;
         }
         // The player hears their own steps.
         if (character.GetComponent<Footsteps>() == null && character.GetComponent<CharacterMotor>() != null) character.AddComponent<Footsteps>();
@@ -74,6 +80,7 @@ public sealed class ShooterHud : Behaviour
         hud.crosshair = BuildCrosshair(root);
         hud.hitMarker = HitMarker.Build(root);
         hud.damageIndicator = DamageIndicator.Build(root);
+        hud.threatMarkers = ThreatMarkers.Build(root);
         hud.controlsHint = ControlsHint.Build(root);
         return hud;
     }

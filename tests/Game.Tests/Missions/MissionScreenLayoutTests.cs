@@ -1,3 +1,4 @@
+using Coverpoint.Game.Profile;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
@@ -15,20 +16,31 @@ public sealed class MissionScreenLayoutTests : IDisposable
         a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Fact]
-    public void The_hint_line_leaves_the_countdown_and_the_top_buttons_clear()
+    public void The_lines_over_the_fight_leave_the_countdown_the_top_buttons_and_each_other_clear()
     {
-        _f.Load(new MissionTestLevel { UseTime = true });
+        // Level 2: the first level teaches one control at a time instead of showing the line.
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(2);
+        _f.Load(new MissionTestLevel { UseTime = true }, new MissionTestLevel { UseTime = true });
         var gsm = _f.Gsm;
         Assert.True(gsm.timeBar!.activeInHierarchy);
         Assert.True(gsm.swipeTutorials!.activeInHierarchy);
+        // The objective banner, the hint line and the survival counter, shown together.
+        var lines = gsm.hints!;
+        Assert.True(lines.bannerShowing);
+        lines.hintPanel!.SetActive(true);
+        lines.counter!.SetActive(true);
 
         var ui = _f.World.Ui;
-        var hints = ui.RectOf(gsm.swipeTutorials);
-        Assert.True(hints.width > 0);
-        foreach (var other in new[] { gsm.timeBar, gsm.pauseButton! })
-            Assert.False(Overlap(hints, ui.RectOf(other)), $"the hints cover {other.name}");
-        // The whole line stays on the canvas.
-        Assert.True(hints.x >= 0 && hints.xMax <= 1280 && hints.y >= 0);
+        var top = new[] { gsm.swipeTutorials, lines.banner!, lines.hintPanel, lines.counter, gsm.timeBar, gsm.pauseButton! };
+        for (var i = 0; i < top.Length; i++)
+        {
+            var r = ui.RectOf(top[i]);
+            Assert.True(r.width > 0);
+            // Each stays on the canvas.
+            Assert.True(r.x >= 0 && r.xMax <= 1280 && r.y >= 0, top[i].name);
+            for (var j = i + 1; j < top.Length; j++)
+                Assert.False(Overlap(r, ui.RectOf(top[j])), $"{top[i].name} covers {top[j].name}");
+        }
     }
 
     [Fact]

@@ -30,6 +30,12 @@ public sealed class SurvivalTests : IDisposable
         Assert.True(p.isLastEnemy);
         Assert.Null(p.lastEnemy);
 
+        var hints = _f.Gsm.hints!;
+        _f.Step();
+        Assert.True(hints.counter!.activeSelf);
+        Assert.Equal("Kills 0", hints.killsText!.text);
+        Assert.Equal("Lap 1", hints.lapText!.text);
+
         var held = new List<int>();
         for (var cover = 0; cover < 3; cover++)
         {
@@ -44,6 +50,9 @@ public sealed class SurvivalTests : IDisposable
         Assert.Equal([0, 1, 2], held);
         Assert.Equal(7, p.enemyKilledCounter);
         Assert.Equal(7, PlayerPrefsManager.GetEnemyKilled());
+        _f.Step();
+        Assert.Equal("Kills 7", hints.killsText.text);
+        Assert.Equal("Lap 2", hints.lapText.text);
 
         // The lap is over: stage 0 again, with two new enemies waiting at cover 0.
         Assert.Equal(0, p.index);
@@ -66,7 +75,7 @@ public sealed class SurvivalTests : IDisposable
         Assert.False(_f.Gsm.nextButton!.activeSelf);
         // The next button's place tells the kills.
         Assert.True(_f.Gsm.survivalKillsText!.gameObject.activeSelf);
-        Assert.Equal("Enemies down: 7", _f.Gsm.survivalKillsText.text);
+        Assert.Equal("Enemies down: 7    Laps: 1", _f.Gsm.survivalKillsText.text);
         Assert.Equal(210, _f.Gsm.CoinTarget());
         Assert.Equal(1, PlayerPrefsManager.GetLevelsOfStory_One());
     }

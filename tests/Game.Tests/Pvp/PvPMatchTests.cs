@@ -349,7 +349,11 @@ public sealed class PvPMatchTests : IDisposable
         foreach (var fighter in _f.Manager.currentlyActiveAI)
         {
             var look = looks.characters.First(l => fighter.name.StartsWith(PvPTemplates.Prefix + "AI " + l.name + " ", StringComparison.Ordinal));
-            Assert.Equal(Words(look.displayName), fighter.GetComponent<CharacterName>()!.characterName);
+            // A second fighter of one role carries a number after it.
+            var role = Words(look.displayName);
+            var tag = fighter.GetComponent<CharacterName>()!.characterName;
+            var numbered = language == Languages.Urdu ? tag.EndsWith(" " + role, StringComparison.Ordinal) : tag.StartsWith(role + " ", StringComparison.Ordinal);
+            Assert.True(tag == role || numbered, tag);
         }
     }
 

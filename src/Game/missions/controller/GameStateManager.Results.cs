@@ -196,12 +196,21 @@ public sealed partial class GameStateManager
         if (survivalKillsText != null)
         {
             Localise.ShowComposed(survivalKillsText, SurvivalKillsPrefix, killCounter.ToString(CultureInfo.InvariantCulture));
+            survivalKillsText.text = SurvivalLine(killCounter, currentProgressLevel?.laps ?? 0);
             survivalKillsText.gameObject.SetActive(true);
         }
         Localise.Show(resultTitle, SurvivalTitle);
         levelCompletedScreen?.SetActive(true);
         source?.PlayOneShot(winEffect);
         Time.timeScale = ResultTimeScale;
+    }
+
+    /// <summary>The survival result's figures: the kills, then the laps of the covers completed (right to left for Arabic script).</summary>
+    public static string SurvivalLine(int kills, int laps)
+    {
+        var k = Localise.Compose(SurvivalKillsPrefix, kills.ToString(CultureInfo.InvariantCulture));
+        var l = Localise.Compose(SurvivalLapsPrefix, laps.ToString(CultureInfo.InvariantCulture));
+        return LanguageManager.IsArabicScript(Localise.Current) ? l + "    " + k : k + "    " + l;
     }
 
     /// <summary>The stored map's pay per kill, from the catalogue (the level select shows the same entry).</summary>

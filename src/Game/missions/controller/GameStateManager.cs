@@ -103,6 +103,10 @@ public sealed partial class GameStateManager : Behaviour
     /// <summary>The survival result's count of kills, in the place of the next-level button.</summary>
     public Text? survivalKillsText;
     public const string SurvivalKillsPrefix = "Enemies down: ";
+    public const string SurvivalLapsPrefix = "Laps: ";
+
+    /// <summary>The objective banner, the hint line and the survival counter over the fight.</summary>
+    public MissionHints? hints;
 
     public const string CompletedTitle = "MISSION COMPLETE";
     public const string SurvivalTitle = "SURVIVAL OVER";
@@ -173,6 +177,8 @@ public sealed partial class GameStateManager : Behaviour
             currentLevel.CutSceneCompleted();
             SpawnPlayer();
             OkButton();
+            // No objective screen here: the objective opens the fight as a banner.
+            if (CurrentObjective() is { } banner) hints?.ShowObjective(banner);
             return;
         }
 
@@ -259,6 +265,7 @@ public sealed partial class GameStateManager : Behaviour
         }
         gameplayScreen?.SetActive(true);
         swipeTutorials?.SetActive(true);
+        hints?.PlayStarted();
     }
 
     /// <summary>Creates the selected agent on the level's route with the follow camera and binds the HUD.</summary>

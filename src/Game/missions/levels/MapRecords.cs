@@ -119,6 +119,8 @@ public sealed record CoverRecord
     [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[]? crouchAt;
     /// <summary>Direction the player faces while holding the cover (towards the wave), in degrees.</summary>
     [InRange(-MapLimits.Turn, MapLimits.Turn)] public float turn;
+    /// <summary>A wave that means a flank says so when the player arrives: 0 none, 1 left, 2 right, 3 both sides (<see cref="CoverFlank"/>).</summary>
+    [InRange(0, CoverFlank.Both)] public int flank;
 }
 
 /// <summary>The enemies fought from one cover.</summary>

@@ -168,6 +168,7 @@ public static class LevelBuilder
             var stop = go.AddComponent<StopAtWaypoint>();
             var crouch = c.crouchAt ?? [c.at[0], 0, c.at[2]];
             Point(go, "CrouchPoint", crouch, c.turn).AddComponent<CoverPoint>();
+            if (c.flank != CoverFlank.None) go.AddComponent<CoverFlank>().side = c.flank;
             return stop;
         }).ToArray();
     }

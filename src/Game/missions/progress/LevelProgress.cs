@@ -41,6 +41,8 @@ public sealed class LevelProgress : Behaviour
     /// <summary>The current stage: the wave being fought and the cover the player holds.</summary>
     public int index;
     public int enemyKilledCounter;
+    /// <summary>Survival: rounds of the covers completed so far (the HUD and the result show it).</summary>
+    public int laps;
     public int remainingTotalEnemies;
     /// <summary>True once at most one enemy is left; never cleared.</summary>
     public bool isLastEnemy;
@@ -56,6 +58,7 @@ public sealed class LevelProgress : Behaviour
     {
         index = 0;
         enemyKilledCounter = 0;
+        laps = 0;
         HideAll();
         AdvanceStage(index);
         CalculateTotalEnemies();
@@ -138,6 +141,7 @@ public sealed class LevelProgress : Behaviour
         }
         if (val == n && n > 0)
         {
+            laps++;
             index = 0;
             covers[0].TakeNextCover();
             AdvanceSurvivalStage(0);

@@ -166,6 +166,9 @@ public static class MissionScene
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);
         gsm.swipeTutorials = hints.gameObject;
+
+        gsm.hints = MissionHints.Build(t);
+        Coverpoint.Shooter.ShooterWorld.Current.Settings.showControlsHint = HintPrefs.HintsOn();
     }
 
     private static void BuildObjectiveScreen(GameStateManager gsm, Transform canvas)
@@ -308,7 +311,7 @@ public static class MissionScene
         Localise.Label(done);
         done.gameObject.SetActive(false);
         gsm.levelCompleteText = done.gameObject;
-        var kills = MissionStyle.Line("SurvivalKillsText", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(600, 62), Color.White, bold: true);
+        var kills = MissionStyle.Line("SurvivalKillsText", p, "", 28, new Vector2(0.5f, 0f), new Vector2(0, 386), new Vector2(660, 62), Color.White, bold: true);
         kills.gameObject.SetActive(false);
         gsm.survivalKillsText = kills;
 

@@ -93,6 +93,7 @@ public static class PvPExtensions
         if (manager == null) return;
         var type = h.GetComponent<PvPEnemyType>();
         if (type == null) return;
+        manager.CountForPlayer(h);
         // The player's team reports true, the enemy false; a character with no team is not counted.
         if (type.isPlayer) manager.Died(h.gameObject, true);
         else if (type.isEnemy) manager.Died(h.gameObject, false);

@@ -159,26 +159,29 @@ public static class PvPMatchHud
 
     private static GameObject ResultScreen(PvPGameStateManager gsm, Transform canvas, string name, string title, bool win)
     {
-        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 490 : 400));
+        var (root, panel) = MissionStyle.Modal(name, canvas, new Vector2(640, win ? 540 : 450));
         var p = panel.transform;
         var heading = Localised(MissionStyle.Title(p, win ? "VictoryTitle" : "DefeatTitle", title, size: 52));
         heading.color = win ? Color.FromHex("#8FE39A") : Color.FromHex("#FF7A6E");
         var score = MissionStyle.Line("ScoreText", p, "", 40, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(500, 56), Color.White, bold: true);
         Localised(MissionStyle.Line("ScoreCaption", p, win ? "Your team reached the kill limit" : "The enemy team reached the kill limit", 22, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(560, 34), MissionStyle.Muted));
-        root.AddComponent<PvPResultScore>().score = score;
-        var y = 270f;
+        var figures = MissionStyle.Line("PlayerFigures", p, "", 26, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(560, 40), Color.White, bold: true);
+        var result = root.AddComponent<PvPResultScore>();
+        result.score = score;
+        result.figures = figures;
+        var y = 320f;
         if (win)
         {
             var coin = UiFactory.Panel("CoinIcon", p, MissionStyle.Coin, 24);
             coin.raycastTarget = false;
             coin.outlineColor = MissionStyle.CoinMark;
             coin.outlineWidth = 3;
-            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
+            UiRect.Place(coin.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
             var mark = UiFactory.Label("Mark", coin.transform, "$", 28, TextAnchor.MiddleCenter, MissionStyle.CoinMark, bold: true);
             UiRect.Stretch(mark.gameObject);
             // Over the reward line, which stays centred whatever its length in the player's language.
-            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(560, 48), MissionStyle.Coin, bold: true);
-            y = 386f;
+            gsm.currentEarnedCash = MissionStyle.Line("CurrentEarnedCash", p, "", 30, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(560, 48), MissionStyle.Coin, bold: true);
+            y = 436f;
         }
         Localised(ButtonText(MissionStyle.Primary("MainMenuButton", p, "CONTINUE", new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(300, 62), gsm.MainMenuButton)));
         root.SetActive(false);
@@ -221,12 +224,30 @@ public static class PvPMatchHud
 /// <summary>The result screen's score line ("20 - 14", the player's team first), written when the screen is shown.</summary>
 public sealed class PvPResultScore : Behaviour
 {
+    public const string KillsPrefix = "Your kills: ";
+    public const string DeathsPrefix = "Deaths: ";
+
     public Text? score;
+    /// <summary>The player's own kills and deaths.</summary>
+    public Text? figures;
+
+    /// <summary>"Your kills: 7     Deaths: 3" in the player's language (right to left for Arabic script).</summary>
+    public static string Figures(int kills, int deaths)
+    {
+        var k = Localisation.Localise.Compose(KillsPrefix, kills.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var d = Localisation.Localise.Compose(DeathsPrefix, deaths.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Localisation.LanguageManager.IsArabicScript(Localisation.Localise.Current) ? d + "     " + k : k + "     " + d;
+    }
 
     protected override void OnEnable()
     {
         var m = PvPMatchManager.instance;
         if (score == null || m == null) return;
         score.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{m.playerTeamKillCount}  -  {m.enemyTeamKillCount}");
+        if (figures != null)
+        {
+            figures.text = Figures(m.playerKills, m.playerDeaths);
+            Localisation.Localise.Mark(figures);
+        }
     }
 }

@@ -34,6 +34,9 @@ public sealed class PvPMatchManager : Behaviour
     public int maxKillInMatch;
     public int enemyTeamKillCount;
     public int playerTeamKillCount;
+    /// <summary>The player's own kills and deaths in this match (the result screen shows them).</summary>
+    public int playerKills;
+    public int playerDeaths;
     public Transform[] playerAntiTerroristSpawnPoints = [];
     public Transform[] antiTerroristSpawnPoints = [];
     public Transform[] playerTerroristSpawnPoints = [];
@@ -170,6 +173,7 @@ public sealed class PvPMatchManager : Behaviour
     private GameObject Create(string templateName, Vector3 position, Quaternion rotation, bool teammate, bool armed)
     {
         var fighter = Spawn(PvPTemplates.Fighter(templateName), position, rotation);
+        NameUniquely(fighter);
         var actor = fighter.GetComponent<Actor>();
         if (actor != null) actor.side = teammate ? 1 : 2;
         var type = fighter.GetComponent<PvPEnemyType>();
@@ -285,6 +289,36 @@ public sealed class PvPMatchManager : Behaviour
     }
 
     private Action? _spawnPlayer;
+
+    // Fighters on the field by their role's name, so two of one role read as "Gunner" and "Gunner 2".
+    private readonly Dictionary<string, GameObject?[]> _named = new();
+
+    /// <summary>Gives a fighter's tag the lowest number no living fighter of its role carries (none for the first).</summary>
+    private void NameUniquely(GameObject fighter)
+    {
+        var tag = fighter.GetComponent<CharacterName>();
+        if (tag == null || tag.characterName.Length == 0) return;
+        var role = tag.characterName;
+        if (!_named.TryGetValue(role, out var holders)) _named[role] = holders = new GameObject?[16];
+        for (var n = 0; n < holders.Length; n++)
+        {
+            var h = holders[n];
+            if (h != null && h.IsAlive && h.activeSelf && h != fighter && h.GetComponent<CharacterHealth>() is { isDead: false }) continue;
+            holders[n] = fighter;
+            var number = (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // Tags in Arabic script are held in display order: the number goes on the left, after the name as it is read.
+            tag.characterName = n == 0 ? role
+                : Localisation.LanguageManager.IsArabicScript(Localisation.Localise.Current) ? number + " " + role : role + " " + number;
+            return;
+        }
+    }
+
+    /// <summary>Counts a death for the player's own figures: the player's deaths, and the kills the player made.</summary>
+    public void CountForPlayer(CharacterHealth dead)
+    {
+        if (currentPlayer != null && dead.gameObject == currentPlayer) playerDeaths++;
+        else if (currentPlayer != null && dead.lastDamage.attacker == currentPlayer && dead.GetComponent<PvPEnemyType>() is { isEnemy: true }) playerKills++;
+    }
 
     /// <summary>A new computer teammate on any point of the player's side, armed at once.</summary>
     public void RespawnPlayerAI()

@@ -51,6 +51,7 @@ public sealed class MapFileTests
         { "cutscene missing", "\"useTime\": false", "\"useTime\": false, \"haveCutScene\": true", 6 },
         { "seconds out of range", "\"useTime\": false", "\"useTime\": true, \"seconds\": 75", 6 },
         { "trigger of no size", "\"size\": [3, 2, 2]", "\"size\": [3, 0, 2]", 6 },
+        { "flank out of range", "\"crouchAt\": [0, 0, 9.6] }", "\"crouchAt\": [0, 0, 9.6], \"flank\": 4 }", 6 },
     };
 
     [Theory]
@@ -71,6 +72,7 @@ public sealed class MapFileTests
             "unknown target" => "\"truck\" is not the id",
             "cutscene missing" => "has no cutscene",
             "seconds out of range" => "levels[2].seconds is 75, must be from 0 to 59.99",
+            "flank out of range" => "covers[0].flank is 4, must be from 0 to 3",
             _ => "every number must be above 0",
         };
         Assert.Contains(expected, e.Message);
