@@ -78,7 +78,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
 
         // The missions' teaching hints, on or off.
         var hints = SwitchRow("HintsRow", 484);
-        Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
+        Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
         close.onClick.AddListener(() => panel.SetActive(false));
