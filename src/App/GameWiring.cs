@@ -13,7 +13,7 @@ public static class GameWiring
 {
     /// <summary>Sets the game up in <paramref name="world"/>; returns the scene to start in.
     /// A malformed settings file throws <see cref="ContentException"/>.</summary>
-    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null)
+    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null, Coverpoint.Game.Replays.IReplayShelf? replays = null)
     {
         var start = args.Level != null ? LevelLaunch.SceneName
             : args.Pvp != null ? Coverpoint.Game.Pvp.PvPLaunch.SceneName
@@ -24,15 +24,22 @@ public static class GameWiring
             Level = args.Level,
             Pvp = args.Pvp,
             Output = output,
+            Replays = replays,
         };
         GameSetup.Register(world, launch);
-        ApplyAdsMode(world, args.Ads);
+        Reapply(world, args, output);
         Gallery.Register(world);
         Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
-        ArenaScene.Autoplay = args.Autoplay;
-        ArenaScene.Output = output;
         ArenaScene.Register(world);
         return launch.StartScene;
+    }
+
+    /// <summary>The process-wide settings of this world's launch, set again when the world runs after another (a replay watched from it).</summary>
+    public static void Reapply(GameWorld world, LaunchArgs args, Action<string>? output)
+    {
+        ApplyAdsMode(world, args.Ads);
+        ArenaScene.Autoplay = args.Autoplay;
+        ArenaScene.Output = output;
     }
 
     /// <summary>The <c>--ads</c> flag: the stand-in's forced answer; "offline" takes the device off the network.</summary>

@@ -11,4 +11,6 @@ public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autop
     public (string Scene, int Side)? Pvp { get; init; }
     /// <summary>Where result lines go (standard output in the game; the log when unset).</summary>
     public Action<string>? Output { get; init; }
+    /// <summary>The kept replays the REPLAYS screen lists and plays (none in a test or while watching one).</summary>
+    public Replays.IReplayShelf? Replays { get; init; }
 }

@@ -16,7 +16,7 @@ namespace Coverpoint.Game.Services;
 public sealed class AdsManager : Behaviour
 {
     /// <summary>The live facade, or null before the first one is created.</summary>
-    public static AdsManager? instance { get; private set; }
+    public static AdsManager? instance { get; internal set; }
 
     /// <summary>
     /// Makes the service the facade starts. Left alone, the stand-in is built from the settings

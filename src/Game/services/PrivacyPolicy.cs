@@ -30,7 +30,7 @@ public sealed class PlayServices : Behaviour
     public const string achievement_the_hunter = "achievement_the_hunter";
     public const string achievement_blood_thrust = "achievement_blood_thrust";
 
-    public static PlayServices? instance { get; private set; }
+    public static PlayServices? instance { get; internal set; }
 
     protected override void Awake()
     {
