@@ -4,7 +4,7 @@ namespace Coverpoint.Game.Replays;
 
 /// <summary>
 /// One mission or skirmish inside a kept replay: the file, the frame its play began at (where
-/// watching starts) and ends before (the next one's start, or the end of the file), and what the
+/// watching starts) and ends before (five seconds after its result, the next one's start, or the end of the file), and what the
 /// REPLAYS screen shows of it. <see cref="Result"/> is the word of the recorded result
 /// ("Completion", "Failure", "TimeOut", "Survival", "win", "loss"), or null when the run ended first.
 /// </summary>
@@ -28,15 +28,18 @@ public static class ReplayRows
 {
     /// <summary>The frame rate of a recorded frame count, for runs that ended before a result gave their time.</summary>
     public const float FramesPerSecond = 60f;
+    /// <summary>How long the result screen is watched before the REPLAYS screen comes back (five seconds of frames).</summary>
+    public const int ResultFrames = 300;
 
     public static List<ReplayRow> FromNotes(string file, string created, IEnumerable<(int Frame, string Text)> notes, int frameCount)
     {
         var rows = new List<ReplayRow>();
         ReplayRow? open = null;
+        var decided = int.MaxValue;
         void Close(int end)
         {
             if (open == null) return;
-            var row = open with { EndFrame = end };
+            var row = open with { EndFrame = Math.Min(end, decided) };
             if (row.Result == null) row = row with { Seconds = (end - row.StartFrame) / FramesPerSecond };
             rows.Add(row);
             open = null;
@@ -49,6 +52,7 @@ public static class ReplayRows
                 if (words[0] == "play" && words.Length >= 6)
                 {
                     Close(frame);
+                    decided = int.MaxValue;
                     open = new ReplayRow(file, frame, frameCount, words[1], After(words, "map") ?? "?",
                         (words[1] == "skirmish" ? After(words, "match") : After(words, "level")) ?? "?", null, Date(created), 0f);
                 }
@@ -56,6 +60,7 @@ public static class ReplayRows
                 {
                     var seconds = float.TryParse(After(words, "time"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 0f;
                     open = open with { Result = words[1], Seconds = seconds };
+                    decided = frame + ResultFrames;
                 }
             }
         }

@@ -7,7 +7,7 @@ namespace Coverpoint.Game.Tests.Replays;
 public sealed class ReplayRowsTests
 {
     [Fact]
-    public void Each_mission_of_a_run_is_a_row_from_its_start_to_the_next_one_and_a_run_cut_short_is_unfinished()
+    public void Each_mission_of_a_run_is_a_row_from_its_start_to_a_little_after_its_result_and_a_run_cut_short_is_unfinished()
     {
         var notes = new List<(int, string)>
         {
@@ -21,7 +21,7 @@ public sealed class ReplayRowsTests
         Assert.Equal(
             new[]
             {
-                new ReplayRow("run.replay", 274, 2500, "story", "1", "3", "Completion", "2027-01-02 03:10", 33.1f),
+                new ReplayRow("run.replay", 274, 2100 + ReplayRows.ResultFrames, "story", "1", "3", "Completion", "2027-01-02 03:10", 33.1f),
                 new ReplayRow("run.replay", 2500, 6000, "skirmish", "PvPScene_Two", "5v5", "loss", "2027-01-02 03:10", 58f),
                 new ReplayRow("run.replay", 6000, 6600, "survival", "2", "19", null, "2027-01-02 03:10", 10f),
             }, rows);
