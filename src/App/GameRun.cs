@@ -109,13 +109,14 @@ public static class GameRun
             running = world;
             if (host != null) host.FeedInput(world, withDevices: false);
             if (args.Quality is { } quality) world.Quality.Pin(quality); // the first run's defaults must not undo it
-            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine, WriteToDataFolder);
+            var shelf = new ReplayShelf(dataDir, recording == null ? null : recording.Flush);
+            var first = GameWiring.Register(world, args, dataDir, seed, output.WriteLine, WriteToDataFolder, shelf);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: no scene named '{first}'; scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}");
                 return ExitCodes.Failed;
             }
-            return Loop(world, host, script, args, output, errors, recording);
+            return Loop(world, host, script, args, output, errors, recording, shelf: shelf);
         }
         catch (Exception fault) when (recording != null && running != null && fault is not ContentException)
         {
@@ -174,8 +175,9 @@ public static class GameRun
     }
 
     internal static int Loop(GameWorld world, DesktopHost? host, ScriptRunner? script, LaunchArgs args, TextWriter output, TextWriter errors,
-        RunRecording? recording = null, InputPlayback? playback = null)
+        RunRecording? recording = null, InputPlayback? playback = null, ReplayShelf? shelf = null)
     {
+        var resumed = false;
         var stats = args.FrameStats ? new FrameStats() : null;
         var frames = 0;
         var shots = new List<string>();
@@ -198,7 +200,8 @@ public static class GameRun
             // A scripted run steps fixed frames in the window too, so it replays as it does headless
             // whatever the real frames took; the first frame has no real frame time behind it.
             // Real frame times are kept in whole ticks, so the replay steps exactly the same times.
-            var ticks = InputRecorder.Ticks(host == null || script != null || frames == 0 ? HeadlessFrame : host.FrameTime);
+            var ticks = InputRecorder.Ticks(host == null || script != null || frames == 0 || resumed ? HeadlessFrame : host.FrameTime);
+            resumed = false;
             var dt = InputRecorder.Seconds(ticks);
             host?.FeedInput(world, withDevices: script == null && playback == null);
             if (playback != null) dt = playback.BeginFrame(world);
@@ -243,12 +246,37 @@ public static class GameRun
             // The 3D drawing's allocations are counted from the second half of the run, once the fight is under way.
             if (stats != null && host != null && args.Frames is { } all && frames == all / 2) host.Scene.ResetAllocationCount();
             if (script is { Finished: true }) break;
+            if (shelf?.Take() is { } row)
+            {
+                WatchFromShelf(world, row, host, shelf, args, output);
+                resumed = true;
+            }
         }
         stats?.Print(output, host != null);
         if (stats != null && host != null)
             output.WriteLine($"frame-stats: 3D drawing allocated {host.Scene.AllocatedBytes} bytes over its last {host.Scene.CountedFrames} frames; {host.Scene.DrawCalls} instanced draws in the last frame");
         if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// A mission chosen on the REPLAYS screen, played in a world of its own between two frames of
+    /// this one; this world is then current again with its own controllers and settings, as it was.
+    /// </summary>
+    private static void WatchFromShelf(GameWorld world, Coverpoint.Game.Replays.ReplayRow row, DesktopHost? host, ReplayShelf shelf, LaunchArgs args, TextWriter output)
+    {
+        string? refused;
+        try
+        {
+            refused = ReplayRun.Watch(row, host, shelf.DataDir);
+        }
+        finally
+        {
+            // Every controller and counter belongs to its world: making this one current again is all it takes.
+            world.MakeCurrent();
+        }
+        if (refused != null) Log.Warning("replays: " + refused);
+        else Log.Info($"replays: watched {Path.GetFileName(row.File)} from frame {row.StartFrame}");
     }
 
     /// <summary>The scene the boot hands over to.</summary>

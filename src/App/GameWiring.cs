@@ -13,7 +13,7 @@ public static class GameWiring
 {
     /// <summary>Sets the game up in <paramref name="world"/>; returns the scene to start in.
     /// A malformed settings file throws <see cref="ContentException"/>.</summary>
-    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null, Func<AnalyticsService>? analytics = null)
+    public static string Register(GameWorld world, LaunchArgs args, string dataDir, int seed, Action<string>? output = null, Func<AnalyticsService>? analytics = null, Coverpoint.Game.Replays.IReplayShelf? replays = null)
     {
         var ads = AdsOutcomes.Parse(args.Ads) ?? AdsOutcome.Normal;
         var start = args.Level != null ? LevelLaunch.SceneName
@@ -27,6 +27,7 @@ public static class GameWiring
             Output = output,
             AdsOutcome = ads,
             MakeAnalyticsService = analytics,
+            Replays = replays,
         };
         GameSetup.Register(world, launch);
         ApplyAdsMode(world, ads, args.Ads);

@@ -20,4 +20,6 @@ public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autop
     public Func<AdMediationService>? MakeAdsService { get; init; }
     /// <summary>Makes the service the analytics facade starts (the game's writes to the data folder); unset, events are kept in memory only.</summary>
     public Func<AnalyticsService>? MakeAnalyticsService { get; init; }
+    /// <summary>The kept replays the REPLAYS screen lists and plays (none in a test or while watching one).</summary>
+    public Replays.IReplayShelf? Replays { get; init; }
 }

@@ -60,6 +60,35 @@ public class ReplayTests
         }
     }
 
+    [Fact]
+    public void The_replays_screen_lists_a_recorded_mission_and_watching_it_from_there_changes_nothing_kept()
+    {
+        using var watched = new TempFolder();
+        using var looked = new TempFolder();
+        Assert.Equal(0, Game("--headless", "--level", "1:3", "--autoplay", "--seed", "11", "--data-dir", watched.Path).ExitCode);
+        foreach (var file in Directory.GetFiles(watched.Path, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(looked.Path, Path.GetRelativePath(watched.Path, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        string Script(TempFolder data, bool watch)
+        {
+            var lines = "wait 11.5\nclick REPLAYS\nwait 0.2\nexpect-text MAP 1\nexpect-text MISSION COMPLETE\nexpect-text 0:33\n"
+                + (watch ? "click ReplayRow0\nwait 0.2\n" : "") + "expect-text LENGTH\nclick BACK\nwait 0.2\nquit\n";
+            File.WriteAllText(data.File("s.txt"), lines);
+            return data.File("s.txt");
+        }
+        var a = Game("--headless", "--seed", "5", "--data-dir", watched.Path, "--script", Script(watched, watch: true));
+        Assert.True(a.ExitCode == 0, a.Errors);
+        Assert.Contains("replays: watched ", a.Output + a.Errors);
+        var b = Game("--headless", "--seed", "5", "--data-dir", looked.Path, "--script", Script(looked, watch: false));
+        Assert.True(b.ExitCode == 0, b.Errors);
+        // The replay's result and cash were its own: the profile is the one a visit without watching leaves.
+        Assert.Equal(Game("profile", "--data-dir", looked.Path).Output, Game("profile", "--data-dir", watched.Path).Output);
+        Assert.Single(Directory.GetFiles(Path.Combine(watched.Path, "replays"), "*.replay"));
+    }
+
     private static int FramesOf(string dump)
     {
         var line = dump.Split('\n').Single(l => l.StartsWith("state: scene ", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using Coverpoint.Desktop;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
+using Coverpoint.Game.Replays;
 using Coverpoint.Game.Services;
 using Coverpoint.Services.Analytics;
 
@@ -46,7 +47,6 @@ public static class ReplayRun
 
         var log = new ConsoleLogSink();
         Log.Fallback = log;
-        using var store = header.ProfileStore();
         AnalyticsService? analytics = null;
         AnalyticsService InMemory() => analytics = new AnalyticsService(new AnalyticsOptions());
         DesktopHost? host = null;
@@ -69,16 +69,7 @@ public static class ReplayRun
         }
         try
         {
-            using var world = GameWorld.Create(new WorldOptions
-            {
-                Store = store,
-                LogSink = log,
-                Seed = header.Seed,
-                AudioOut = host?.Audio,
-                Device = new PlaybackDevice(frames),
-                Headless = header.Headless,
-            });
-            var first = GameWiring.Register(world, launch, dataDir, header.Seed, output.WriteLine, InMemory);
+            using var world = Build(header, frames, host, launch, dataDir, output.WriteLine, InMemory, out var first);
             if (!world.Scenes.LoadImmediately(first))
             {
                 errors.WriteLine($"error: cannot play the replay {args.Replay}: this game has no scene named '{first}'");
@@ -92,6 +83,78 @@ public static class ReplayRun
             host?.Dispose();
             analytics?.Dispose();
         }
+    }
+
+    /// <summary>The recorded run's world again: its seed, its profile in memory, the recorded network answers, no shelf of replays.</summary>
+    private static GameWorld Build(ReplayHeader header, InputPlayback frames, DesktopHost? host, LaunchArgs launch, string dataDir, Action<string>? output, Func<AnalyticsService> analytics, out string first)
+    {
+        var world = GameWorld.Create(new WorldOptions
+        {
+            Store = header.ProfileStore(),
+            LogSink = Log.Fallback,
+            Seed = header.Seed,
+            AudioOut = host?.Audio,
+            Device = new PlaybackDevice(frames),
+            Headless = header.Headless,
+        });
+        first = GameWiring.Register(world, launch, dataDir, header.Seed, output, analytics);
+        return world;
+    }
+
+    /// <summary>
+    /// Watching one mission from the REPLAYS screen: the run is played without drawing (as fast as
+    /// headless) up to the mission's start, then watched in the window until its end or Esc; with
+    /// no window it plays to the end unseen. The caller's world is left as it was; the caller makes
+    /// it current again. Returns the line the player reads when the replay cannot be played, else null.
+    /// </summary>
+    public static string? Watch(ReplayRow row, DesktopHost? host, string dataDir)
+    {
+        ReplayHeader header;
+        InputPlayback frames;
+        LaunchArgs launch;
+        try
+        {
+            (header, frames) = ReplayFile.Read(row.File, AppVersion.Text, CurrentContentDigest());
+            launch = LaunchFrom(header, new LaunchArgs());
+        }
+        catch (ReplayRefusedException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is UsageException or InvalidDataException)
+        {
+            return $"cannot play the replay {row.File}: its header is damaged ({e.Message})";
+        }
+        AnalyticsService? analytics = null;
+        AnalyticsService InMemory() => analytics = new AnalyticsService(new AnalyticsOptions());
+        try
+        {
+            using var world = Build(header, frames, host, launch, dataDir, output: null, InMemory, out var first);
+            if (!world.Scenes.LoadImmediately(first)) return $"cannot play the replay {row.File}: this game has no scene named '{first}'";
+            var end = Math.Min(row.EndFrame, frames.FrameCount);
+            while (!frames.Finished && frames.Frame < (host == null ? end : Math.Min(row.StartFrame, end))) Step(world, frames, launch);
+            if (host != null) ReplayWatch.Run(world, host, frames, launch, TextWriter.Null, end);
+            return null;
+        }
+        finally
+        {
+            analytics?.Dispose();
+            if (host != null)
+            {
+                host.Overlay = null;
+                host.Scene.ViewOverride = null;
+            }
+        }
+    }
+
+    /// <summary>One recorded frame, undrawn.</summary>
+    internal static void Step(GameWorld world, InputPlayback frames, LaunchArgs launch)
+    {
+        var dt = frames.BeginFrame(world);
+        GameRun.CrashOnKey(world, launch);
+        world.Step(dt);
+        frames.EndFrame(world);
+        if (world.FirstFault is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
     }
 
     /// <summary>The launch the recorded run had, with this run's window, frame limit and dump.</summary>

@@ -16,20 +16,21 @@ public static class ReplayWatch
     /// <summary>Most frames stepped between two pictures at 4x (more would be a skip).</summary>
     private const int MaxStepsPerPicture = 8;
 
-    public static int Run(GameWorld world, DesktopHost host, InputPlayback frames, LaunchArgs launch, TextWriter output)
+    /// <param name="end">The frame watching stops at and leaves (a mission chosen on the REPLAYS screen); without one the last frame stays until the viewer leaves.</param>
+    public static int Run(GameWorld world, DesktopHost host, InputPlayback frames, LaunchArgs launch, TextWriter output, int? end = null)
     {
         var viewer = new ReplayViewer();
         var owed = 0.0;
         var first = true;
         var pictures = 0;
-        while (!host.CloseRequested && !viewer.Leave && !(launch.Frames is { } limit && pictures >= limit))
+        while (!host.CloseRequested && !viewer.Leave && !(launch.Frames is { } limit && pictures >= limit) && !(end is { } stop && frames.Frame >= stop))
         {
             var real = first ? 0f : host.FrameTime;
             first = false;
             var skip = viewer.Read(real, host.Scene);
             if (!viewer.Paused) owed += real * viewer.Speed;
             var steps = 0;
-            while (!frames.Finished && (skip > 0 || (owed >= GameRun.HeadlessFrame * 0.999 && steps < MaxStepsPerPicture)))
+            while (!frames.Finished && frames.Frame < (end ?? int.MaxValue) && (skip > 0 || (owed >= GameRun.HeadlessFrame * 0.999 && steps < MaxStepsPerPicture)))
             {
                 var dt = frames.BeginFrame(world);
                 GameRun.CrashOnKey(world, launch);

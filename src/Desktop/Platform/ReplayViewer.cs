@@ -32,7 +32,8 @@ public sealed class ReplayViewer
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) Paused = !Paused;
         if (Raylib.IsKeyPressed(KeyboardKey.Up)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
         if (Raylib.IsKeyPressed(KeyboardKey.Down)) _speed = Math.Max(_speed - 1, 0);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Leave = true;
+        // On release: the key is up again when the menu the replay was watched from takes over, so it does not leave that too.
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape)) Leave = true;
         if (Raylib.IsKeyPressed(KeyboardKey.C))
         {
             FreeCamera = !FreeCamera;

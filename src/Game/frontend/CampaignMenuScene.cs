@@ -84,7 +84,8 @@ public static class CampaignMenuScene
             WeaponShopScreen.Build(layers.GunShop, layers.GunNeedCash, shell, gunRack.Models, gunRack.Names, gunCamera),
             SettingsPanel.Build(layers.Settings, sounds.Click, sounds.Music),
             DifficultyPanel.Build(layers.Difficulty, sounds.Click),
-            PrivacyPanel.Build(layers.Privacy, sounds.Click, PrivacyText));
+            PrivacyPanel.Build(layers.Privacy, sounds.Click, PrivacyText),
+            ReplaysScreen.Build(layers.Replays, sounds.Click));
         mainMenu.gearSelection = screens.Weapons.Shop;
         screens.Levels.Select.gearSelection = screens.Weapons.Shop;
         mainMenu.settings = screens.Settings.Settings;
@@ -99,7 +100,7 @@ public static class CampaignMenuScene
 
     /// <summary>The screens and modal layers in draw order: screens first, then the header over them, then the modal panels over everything.</summary>
     private sealed record Layers(
-        GameObject Home, GameObject Levels, GameObject AgentShop, GameObject GunShop, TopBarScript TopBar, Button Rename,
+        GameObject Home, GameObject Levels, GameObject AgentShop, GameObject GunShop, GameObject Replays, TopBarScript TopBar, Button Rename,
         GameObject Settings, GameObject Difficulty, GameObject Privacy, GameObject Name, GameObject AgentNeedCash, GameObject GunNeedCash)
     {
         public GameObject[] Modals => new[] { Settings, Difficulty, Privacy, Name, AgentNeedCash, GunNeedCash };
@@ -113,10 +114,12 @@ public static class CampaignMenuScene
             agentShop.SetActive(false);
             var gunShop = MenuUi.Screen("WeaponShopScreen", ct);
             gunShop.SetActive(false);
+            var replays = MenuUi.Screen("ReplaysScreen", ct);
+            replays.SetActive(false);
             var topBar = TopBarBuilder.Build(ct);
             var rename = MenuUi.Button("RenameButton", topBar.transform, "RENAME", MenuUi.Left, new Vector2(340, 0), new Vector2(160, 40), fontSize: 18);
             rename.GetComponent<UiRect>()!.pivot = new Vector2(0, 0.5f);
-            return new Layers(home, levels, agentShop, gunShop, topBar, rename,
+            return new Layers(home, levels, agentShop, gunShop, replays, topBar, rename,
                 MenuUi.Modal("SettingsPanel", ct), MenuUi.Modal("DifficultyPanel", ct), MenuUi.Modal("PrivacyPanel", ct),
                 MenuUi.Modal("NamePanel", ct), MenuUi.Modal("CharacterNeedCash", ct), MenuUi.Modal("WeaponNeedCash", ct));
         }
@@ -124,7 +127,7 @@ public static class CampaignMenuScene
 
     private sealed record Screens(
         HomeScreen Home, NamePanel Name, LevelSelectScreen Levels, AgentShopScreen Agents, WeaponShopScreen Weapons,
-        SettingsPanel Settings, DifficultyPanel Difficulty, Button PrivacyClose);
+        SettingsPanel Settings, DifficultyPanel Difficulty, Button PrivacyClose, ReplaysScreen Replays);
 
     /// <summary>Where the buttons lead: the home screen's, RENAME, and each screen's BACK. Returns the level select's way back.</summary>
     private static Action Connect(Layers layers, Screens screens, AudioSource click)
@@ -144,6 +147,7 @@ public static class CampaignMenuScene
         home.Difficulty.onClick.AddListener(() => mainMenu.ToggleObject(layers.Difficulty));
         home.Settings.onClick.AddListener(() => mainMenu.ToggleObject(layers.Settings));
         home.Skirmish.onClick.AddListener(mainMenu.LoadPvPMode);
+        home.Replays.onClick.AddListener(() => { MenuEvents.Click(click); Open(layers.Replays); });
         home.FreeCoins.onClick.AddListener(mainMenu.GetFreeCoins);
         home.Rate.onClick.AddListener(mainMenu.RateUs);
         home.MoreGames.onClick.AddListener(mainMenu.MoreGames);
@@ -160,6 +164,12 @@ public static class CampaignMenuScene
         }
         MenuUi.Back(layers.Levels.transform, LevelsBack);
         screens.Levels.Weapons.onClick.AddListener(screens.Levels.Select.CharacterSelection);
+        void ReplaysBack()
+        {
+            layers.Replays.SetActive(false);
+            layers.Home.SetActive(true);
+        }
+        MenuUi.Back(layers.Replays.transform, ReplaysBack);
         MenuUi.Back(layers.AgentShop.transform, agentSelection.GoToPreviousScreen);
         MenuUi.Back(layers.GunShop.transform, gearSelection.GoToPreviousScreen);
         return LevelsBack;
@@ -184,6 +194,8 @@ public static class CampaignMenuScene
         nav.Add(layers.AgentShop, agents.Shop.GoToPreviousScreen, () => MenuNavigator.FirstShown(agents.Controls.Buy, agents.Controls.Select));
         var weapons = screens.Weapons;
         nav.Add(layers.GunShop, weapons.Shop.GoToPreviousScreen, () => MenuNavigator.FirstShown(weapons.Controls.Buy, weapons.Controls.Select));
+        nav.Add(layers.Replays, () => { layers.Replays.SetActive(false); layers.Home.SetActive(true); },
+            () => MenuNavigator.FirstShown(screens.Replays.List.rows[0].Button));
         nav.Add(layers.Levels, levelsBack, () => screens.Levels.Binding.playButton);
         nav.Add(layers.Home, null, () => screens.Home.Play);
         return nav;

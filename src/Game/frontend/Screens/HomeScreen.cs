@@ -9,11 +9,11 @@ namespace Coverpoint.Game.Frontend.Screens;
 
 /// <summary>
 /// The campaign's home screen: the OPERATIONS column (PLAY, WEAPONS, AGENTS, DIFFICULTY,
-/// SETTINGS, SKIRMISH, FREE COINS), the links column with EXIT, the language button, the drag
+/// SETTINGS, SKIRMISH, REPLAYS, FREE COINS), the links column with EXIT, the language button, the drag
 /// hint and the promotion banner. The scene wires where the buttons lead.
 /// </summary>
 public sealed record HomeScreen(
-    MainMenu Menu, Button Play, Button Weapons, Button Agents, Button Difficulty, Button Settings, Button Skirmish, Button FreeCoins,
+    MainMenu Menu, Button Play, Button Weapons, Button Agents, Button Difficulty, Button Settings, Button Skirmish, Button Replays, Button FreeCoins,
     Button Rate, Button MoreGames, Button Social, Button Privacy, Button Exit, LanguagePanel.Parts Languages)
 {
     public static HomeScreen Build(GameObject home, Transform canvas, MenuShell shell, LoadingOverlay overlay)
@@ -29,15 +29,16 @@ public sealed record HomeScreen(
 
         var column = MenuUi.Panel("MenuColumn", home.transform, MenuUi.TopLeft, new Vector2(24, 90), new Vector2(320, 560));
         MenuUi.Title(column.transform, "OPERATIONS", MenuUi.ColumnTitlePosition);
-        MenuUi.Column(column.gameObject, spacing: 10, new Padding(24, 92, 24, 0));
+        MenuUi.Column(column.gameObject, spacing: 6, new Padding(24, 92, 24, 0));
         Button Item(string name, string label, bool primary = false) =>
-            MenuUi.Button(name, column.transform, label, new Vector2(272, 54), primary, primary ? 28 : 22);
+            MenuUi.Button(name, column.transform, label, new Vector2(272, primary ? 54 : 50), primary, primary ? 28 : 22);
         var play = Item("PlayButton", "PLAY", primary: true);
         var weapons = Item("WeaponsButton", "WEAPONS");
         var agents = Item("AgentsButton", "AGENTS");
         var difficulty = Item("DifficultyButton", "DIFFICULTY");
         var settings = Item("SettingsButton", "SETTINGS");
         var skirmish = Item("SkirmishButton", "SKIRMISH");
+        var replays = Item("ReplaysButton", "REPLAYS");
         var coins = Item("FreeCoinsButton", "FREE COINS");
 
         var links = MenuUi.Panel("LinksColumn", home.transform, MenuUi.TopRight, new Vector2(-24, 90), new Vector2(220, 350));
@@ -55,6 +56,6 @@ public sealed record HomeScreen(
         var hint = MenuUi.Label("DragHint", home.transform, "Drag to turn the agent, wheel to zoom", MenuUi.BottomCentre, new Vector2(0, -24), new Vector2(390, 30), 20, TextAnchor.MiddleCenter, MenuUi.Muted);
         hint.gameObject.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 1);
         PromotionBanner.Build(home.transform, GameSettings.Load().promotedApps);
-        return new HomeScreen(mainMenu, play, weapons, agents, difficulty, settings, skirmish, coins, rate, more, social, privacy, exit, languages);
+        return new HomeScreen(mainMenu, play, weapons, agents, difficulty, settings, skirmish, replays, coins, rate, more, social, privacy, exit, languages);
     }
 }
