@@ -117,6 +117,7 @@ public static class LevelChecker
             if (l.mode == LevelMode.SurvivalMode) Survival(l, at, Add);
             else Story(l, at, Add);
             Placements(l, at, Add);
+            Covers(l, at, Add);
             BeforePlay(l, at, Add);
             own!.SetActive(false);
         }
@@ -215,6 +216,58 @@ public static class LevelChecker
         var back = RouteGeometry.FirstEntry(lapLine, RouteGeometry.V(covers[0].at), RouteGeometry.V(covers[0].size), entries[^1] + 0.01f);
         if (back == null)
             add($"{at}.route", $"the route does not lead from the last cover (cover {covers.Length - 1}) back into cover 0's trigger");
+    }
+
+    /// <summary>
+    /// Each cover hides the agent crouched where the route stops it (the body touches the trigger)
+    /// from every firing position of the enemies fought from it: a story wave's fighters at their
+    /// places and their own cover points, a survival stage's spawn points.
+    /// </summary>
+    private static void Covers(LevelRecord l, string at, Action<string, string> add)
+    {
+        var covers = l.covers ?? [];
+        var line = RouteGeometry.Line(l);
+        var from = 0f;
+        for (var k = 0; k < covers.Length; k++)
+        {
+            var c = covers[k];
+            var entry = RouteGeometry.FirstEntry(line, RouteGeometry.V(c.at), RouteGeometry.V(c.size), from);
+            if (entry == null) return; // the route check names it
+            from = entry.Value + 0.01f;
+            var feet = RouteGeometry.PointAt(line, entry.Value);
+            var crouch = c.crouchAt is { Length: 3 } ? RouteGeometry.V(c.crouchAt) : RouteGeometry.V(c.at) with { Y = 0 };
+            var gap = VectorMath.Flat(feet - crouch).Length();
+            if (gap > CoverRule.CoverReach)
+            {
+                add($"{at}.covers[{k}]", $"cover {k}: the route stops the agent {gap:0.##} m from the crouch point, beyond the {CoverRule.CoverReach:0.#} m reach: it stands there in the open");
+                continue;
+            }
+            foreach (var (firing, who, path) in FiringPositions(l, k, at))
+                if (CoverRule.Exposure(feet, c.turn, firing) is { } why)
+                    add(path, $"cover {k} is {why} to {who} at ({firing.X:0.##}, {firing.Z:0.##})");
+        }
+    }
+
+    private static IEnumerable<(Vector3 at, string who, string path)> FiringPositions(LevelRecord l, int k, string at)
+    {
+        if (l.mode == LevelMode.SurvivalMode)
+        {
+            var points = l.survival?.groups is { } g && k < g.Length ? g[k]?.points ?? [] : [];
+            for (var p = 0; p < points.Length; p++)
+                yield return (RouteGeometry.V(points[p]), $"spawn point {p} of group {k}", $"{at}.survival.groups[{k}].points[{p}]");
+            yield break;
+        }
+        var fighters = l.waves is { } w && k < w.Length ? w[k]?.fighters ?? [] : [];
+        for (var f = 0; f < fighters.Length; f++)
+        {
+            var fighter = fighters[f];
+            if (fighter?.at is not { Length: 3 }) continue;
+            yield return (RouteGeometry.V(fighter.at), $"enemy {f} of wave {k}", $"{at}.waves[{k}].fighters[{f}].at");
+            var own = fighter.covers ?? [];
+            for (var p = 0; p < own.Length; p++)
+                if (own[p] is { Length: >= 3 } point && new Vector3(point[0], point[1], point[2]) != RouteGeometry.V(fighter.at))
+                    yield return (new Vector3(point[0], point[1], point[2]), $"enemy {f} of wave {k} at its cover point {p}", $"{at}.waves[{k}].fighters[{f}].covers[{p}]");
+        }
     }
 
     /// <summary>Game seconds the objective screen is held beyond the slowest vehicle's drive.</summary>
