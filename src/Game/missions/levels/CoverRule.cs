@@ -25,7 +25,9 @@ public static class CoverRule
     /// <summary>The agent is down at a cover only with its crouch point this close (the controller's reach).</summary>
     public const float CoverReach = 1.4f;
     /// <summary>Heights of a risen fighter's muzzle over its feet.</summary>
-    public static readonly float[] MuzzleHeights = [1.3f, 1.6f];
+    public static readonly float[] MuzzleHeights = [1.4f, 1.65f];
+    /// <summary>How far ahead of a risen fighter's feet its muzzle is.</summary>
+    public const float MuzzleAhead = 0.55f;
     /// <summary>Beyond this angle off the cover's facing a firing position is on its flank.</summary>
     public const float FlankAngle = 50f;
 
@@ -82,7 +84,8 @@ public static class CoverRule
         var body = false;
         foreach (var y in MuzzleHeights)
         {
-            var muzzle = firing + new Vector3(0, y, 0);
+            // The gun is held about half a metre ahead of the feet, towards the target.
+            var muzzle = firing + new Vector3(0, y, 0) + VectorMath.NormalizedOrZero(VectorMath.Flat(feet - firing)) * MuzzleAhead;
             for (var i = 0; i < points.Length; i++)
                 if (!Blocked(muzzle, points[i]))
                 {

@@ -114,10 +114,9 @@ public static class LevelChecker
                     foreach (var p in m.patches![l.patch].props ?? []) buildProp(p, own.transform);
             });
 
-            if (l.mode == LevelMode.SurvivalMode) Survival(l, at, Add);
-            else Story(l, at, Add);
+            var entries = l.mode == LevelMode.SurvivalMode ? Survival(l, at, Add) : Story(l, at, Add);
             Placements(l, at, Add);
-            Covers(l, at, Add);
+            if (entries != null) Covers(l, entries, at, Add);
             BeforePlay(l, at, Add);
             own!.SetActive(false);
         }
@@ -125,7 +124,8 @@ public static class LevelChecker
         return problems.OrderBy(p => p.Line ?? long.MaxValue).ThenBy(p => p.Position ?? 0).ToList();
     }
 
-    private static void Story(LevelRecord l, string at, Action<string, string> add)
+    /// <summary>The story checks; where the route first enters each cover, or null when it misses one.</summary>
+    private static float[]? Story(LevelRecord l, string at, Action<string, string> add)
     {
         var covers = l.covers ?? [];
         var waves = l.waves ?? [];
@@ -137,12 +137,13 @@ public static class LevelChecker
 
         var line = RouteGeometry.Line(l);
         var entries = RouteEntries(l, line, at, add, ordered: true);
-        if (entries == null || !l.useTime || covers.Length == 0) return;
+        if (entries == null || !l.useTime || covers.Length == 0) return entries;
         var walk = entries[^1] / RouteGeometry.WalkSpeed + DepartureSeconds * (covers.Length - 1);
         var needed = walk + FightSecondsPerCover * covers.Length;
         var countdown = l.minutes * 60 + l.seconds;
         if (countdown < needed)
             add($"{at}.seconds", $"the countdown of {countdown:0.#} s is too short: walking the route to the last cover takes {walk:0.#} s, and the fights need at least {FightSecondsPerCover:0} s per cover ({needed:0.#} s in all)");
+        return entries;
     }
 
     /// <summary>Where the route first enters each cover in turn, or null (after reporting) when it misses one.</summary>
@@ -181,13 +182,14 @@ public static class LevelChecker
         return entries;
     }
 
-    private static void Survival(LevelRecord l, string at, Action<string, string> add)
+    /// <summary>The survival checks; where the route first enters each cover, or null when it misses one.</summary>
+    private static float[]? Survival(LevelRecord l, string at, Action<string, string> add)
     {
         var covers = l.covers ?? [];
         if (covers.Length == 0)
         {
             add($"{at}.covers", "a survival level needs at least one cover");
-            return;
+            return null;
         }
         var groups = l.survival?.groups ?? [];
         for (var k = 0; k < covers.Length; k++)
@@ -208,14 +210,15 @@ public static class LevelChecker
         // The route loops: after its last point the player walks back to its first.
         var line = RouteGeometry.Line(l);
         var entries = RouteEntries(l, line, at, add, ordered: false);
-        if (entries == null) return;
+        if (entries == null) return null;
         var loop = new List<Vector3>(line.Skip(1));
-        if (loop.Count == 0) return;
+        if (loop.Count == 0) return entries;
         var lapLine = new List<Vector3>(line);
         lapLine.AddRange(loop); // the second pass over the looped route
         var back = RouteGeometry.FirstEntry(lapLine, RouteGeometry.V(covers[0].at), RouteGeometry.V(covers[0].size), entries[^1] + 0.01f);
         if (back == null)
             add($"{at}.route", $"the route does not lead from the last cover (cover {covers.Length - 1}) back into cover 0's trigger");
+        return entries;
     }
 
     /// <summary>
@@ -223,18 +226,14 @@ public static class LevelChecker
     /// from every firing position of the enemies fought from it: a story wave's fighters at their
     /// places and their own cover points, a survival stage's spawn points.
     /// </summary>
-    private static void Covers(LevelRecord l, string at, Action<string, string> add)
+    private static void Covers(LevelRecord l, float[] entries, string at, Action<string, string> add)
     {
         var covers = l.covers ?? [];
         var line = RouteGeometry.Line(l);
-        var from = 0f;
-        for (var k = 0; k < covers.Length; k++)
+        for (var k = 0; k < covers.Length && k < entries.Length; k++)
         {
             var c = covers[k];
-            var entry = RouteGeometry.FirstEntry(line, RouteGeometry.V(c.at), RouteGeometry.V(c.size), from);
-            if (entry == null) return; // the route check names it
-            from = entry.Value + 0.01f;
-            var feet = RouteGeometry.PointAt(line, entry.Value);
+            var feet = RouteGeometry.PointAt(line, entries[k]);
             var crouch = c.crouchAt is { Length: 3 } ? RouteGeometry.V(c.crouchAt) : RouteGeometry.V(c.at) with { Y = 0 };
             var gap = VectorMath.Flat(feet - crouch).Length();
             if (gap > CoverRule.CoverReach)
