@@ -69,7 +69,8 @@ public static class MapScene
         }
         loader.levels = built;
         var launch = GameSetup.Launch;
-        if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
+        if (launch.Autoplay && launch.Novice) new GameObject("NoviceAutopilot").AddComponent<NoviceAutopilot>();
+        else if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
         if (launch.Headless)
         {
             var report = new GameObject("MissionReport").AddComponent<MissionReport>();
