@@ -65,7 +65,7 @@ DEFAULT_SIZE = {
 
 
 VEHICLES = ("car", "van", "truck")
-COVER_HEIGHT = 1.45
+COVER_HEIGHT = 1.38
 
 
 def size_of(p):
@@ -118,7 +118,7 @@ class Level:
         turn = facing(at[0], at[1], look[0], look[1])
         fx, fz = forward(turn)
         # Vehicles are long along their forward: turn them broadside to shelter the player.
-        # A cover hides the crouched head (1.33 m with a margin): low kinds are raised to 1.45 m.
+        # A cover hides the crouched head (1.33 m with a margin): low kinds are raised to 1.38 m, still under a risen muzzle (1.5 m).
         if size is None and DEFAULT_SIZE.get(kind, (1, 2, 1))[1] < COVER_HEIGHT:
             w, _, d = DEFAULT_SIZE[kind]
             size = (w, COVER_HEIGHT, d)

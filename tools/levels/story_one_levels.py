@@ -121,7 +121,7 @@ def levels(static):
     L.cover(A(52, -1), A(70, 0))
     L.enemy(A(68, -3), 1, R)
     L.enemy(A(71, 2.5), 2, G, "barrier")
-    L.enemy(A(66, 6), 1, R)
+    L.enemy(A(65, -6.5), 1, R)  # clear of the wrecked truck's lane
     out.append(L.done())
 
     # 7. East Street, against the clock: the first countdown. Clear it to Depot Road.
