@@ -329,7 +329,7 @@ def levels(static):
     L.enemy((44, -124), 5, R, "barrier")
     L.cover((24, -113), (17, -128))
     L.enemy((16.5, -128), 6, R)
-    L.enemy((20, -130.5), 6, X, "barrier")
+    L.enemy((19, -131.5), 6, X, "barrier")  # in sight past the building's corner from the over-the-shoulder view
     L.set(haveCutScene=True, cutSceneSkipTime=3, cutscene={
         "path": [pt(40, 8, -102), pt(22, 6, -106), pt(10, 5, -108)],
         "speed": 5,
