@@ -26,6 +26,8 @@ def levels(static):
     L.cover(A(14, 0.5), A(32, 0), "barrier")
     L.enemy(A(33, -2.5), 0, R)
     L.enemy(A(32, 3), 0, R)
+    # The first wave lets the agent settle and read the first hint before it opens fire.
+    L.d["waves"][0]["holdFire"] = 3
     L.cover(A(40, -1), A(60, 0))
     L.enemy(A(57, -3), 0, R)
     L.enemy(A(63, 2.5), 0, G)

@@ -177,7 +177,12 @@ public static class LevelBuilder
     {
         var wave = Group(Group(root, "Waves"), $"Wave_{i}");
         var members = new List<GameObject>();
-        foreach (var f in w.fighters ?? []) members.Add(Fighter(f, wave, enemy: true));
+        foreach (var f in w.fighters ?? [])
+        {
+            var fighter = Fighter(f, wave, enemy: true);
+            if (w.holdFire > 0f) fighter.AddComponent<HoldFireOnWake>().seconds = w.holdFire;
+            members.Add(fighter);
+        }
         foreach (var id in w.targets ?? [])
             if (explosives.TryGetValue(id, out var target)) members.Add(target);
         return new EnemyWave { enemyWave = members.ToArray() };

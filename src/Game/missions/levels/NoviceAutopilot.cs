@@ -65,7 +65,12 @@ public sealed class NoviceAutopilot : PlayerBot
     protected override void Act()
     {
         var gun = motor!.gun;
-        if (gun == null) return; // walking between covers
+        if (gun == null || motor.drawState != DrawState.Ready)
+        {
+            // Walking between covers, or the gun still coming out: whatever was seen is looked for afresh.
+            _target = null;
+            return;
+        }
         var now = Time.time;
 
         if (TimeToLook(lost: _target == null || !Alive(_target)))
