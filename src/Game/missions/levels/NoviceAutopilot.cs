@@ -43,15 +43,27 @@ public sealed class NoviceAutopilot : PlayerBot
 
     /// <summary>What the bot is aiming at, or null.</summary>
     public Transform? target => _target;
+    /// <summary>Health the agent has lost to hits so far (regeneration not counted back): how hard the level was.</summary>
+    public float damageTaken { get; private set; }
+    private bool _told;
 
     protected override bool FindCharacter()
     {
         var gsm = _gsm = GameStateManager.instance;
         if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return false;
         MissionAutopilot.PressThroughObjective(gsm);
+        if (gsm.resultReported != null && !_told)
+        {
+            // One line for scripts/novice-table.sh, in the log (standard error), as the result is decided.
+            _told = true;
+            var left = gsm.player?.GetComponent<CharacterHealth>()?.health ?? 0f;
+            Log.Info($"Novice: {damageTaken:0} damage taken, {left:0} health left");
+        }
         if (gsm.player == null || !gsm.player.IsAlive) return false;
         if (Play(gsm.player))
         {
+            var health = gsm.player.GetComponent<CharacterHealth>();
+            if (health != null) health.Damaged += (_, d) => { if (!_told) damageTaken += d.applied; };
             followCamera = gsm.mainCam?.GetComponent<FollowCamera>();
             _target = null;
             var level = gsm.currentProgressLevel?.gameObject;
