@@ -67,7 +67,7 @@ public static class LevelChecker
         {
             using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore(), contentRoot: contentRoot);
             GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
-            return files.Select(f => CheckFile(f, shown(f), MapScene.BuildProp)).ToList();
+            return files.Select(f => Coverpoint.Game.Pvp.PvPCoverCheck.IsPvPFile(f) ? Coverpoint.Game.Pvp.PvPCoverCheck.CheckFile(f, shown(f)) : CheckFile(f, shown(f), MapScene.BuildProp)).ToList();
         }
         finally
         {

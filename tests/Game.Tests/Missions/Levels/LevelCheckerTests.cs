@@ -117,4 +117,14 @@ public sealed class LevelCheckerTests
         var open = ShippedProblems(file).Where(p => p.Message.StartsWith($"level {level} (", StringComparison.Ordinal) && (p.Message.Contains($"cover {cover} ", StringComparison.Ordinal) || p.Message.Contains($"cover {cover}:", StringComparison.Ordinal))).ToList();
         Assert.True(open.Count == 0, string.Join("; ", open));
     }
+
+    [Theory]
+    [InlineData("PvPScene_One.json")]
+    [InlineData("PvPScene_Two.json")]
+    public void Every_cover_point_of_a_shipped_skirmish_map_hides_a_crouched_fighter_from_the_front(string name)
+    {
+        var root = ContentLoader.FindContentRoot();
+        var problems = LevelChecker.CheckFiles([Path.Combine(root, "pvp", name)], _ => name, root)[0];
+        Assert.True(problems.Count == 0, string.Join("; ", problems.Take(5)));
+    }
 }
