@@ -39,7 +39,10 @@ public static class CheckLevelsCommand
         var needed = MapFile.Maps.Select(m => loader.PathOf(m.ResourcePath)).ToList();
         var folder = Path.Combine(contentRoot, "levels");
         var others = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Where(f => !needed.Contains(f)) : [];
-        return needed.Concat(others.Order(StringComparer.Ordinal)).ToList();
+        // The skirmish maps, for their covers.
+        var pvp = Path.Combine(contentRoot, "pvp");
+        IEnumerable<string> skirmish = Directory.Exists(pvp) ? Directory.GetFiles(pvp, "*.json").Order(StringComparer.Ordinal) : [];
+        return needed.Concat(others.Order(StringComparer.Ordinal)).Concat(skirmish).ToList();
     }
 
     private static int LevelCount(string file)

@@ -17,6 +17,8 @@ public sealed record LaunchArgs
     public string? Script { get; init; }
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>--autoplay novice: the bot that plays like a first-time person.</summary>
+    public bool Novice { get; init; }
     /// <summary>Development: print start-up time and frame-time figures at exit (window runs are uncapped).</summary>
     public bool FrameStats { get; init; }
     /// <summary>Development: graphics quality 0..5 for this run, instead of the stored one.</summary>
@@ -74,7 +76,7 @@ public static class CommandLine
                                 wait S, click TEXT, key NAME, type TEXT, drag DX DY,
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
-          --autoplay          let a bot play where the scene supports it (development)
+          --autoplay [novice] let a bot play where the scene supports it; novice plays like a first-time person (development)
           --quality N         draw at graphics quality N, 0 to 5, for this run (development)
           --level MAP:N       start level N (1-19) of campaign map MAP (1 or 2) through the
                               loading screen (development)
@@ -146,7 +148,12 @@ public static class CommandLine
                 case "--screenshot": result = result with { Screenshot = NonEmpty(a, Next()) }; break;
                 case "--script": result = result with { Script = NonEmpty(a, Next()) }; break;
                 case "--scene": result = result with { Scene = NonEmpty(a, Next()) }; break;
-                case "--autoplay": result = result with { Autoplay = true }; break;
+                case "--autoplay":
+                    // An optional style: "novice" plays like a first-time person.
+                    var novice = i + 1 < args.Count && args[i + 1] == "novice";
+                    if (novice) i++;
+                    result = result with { Autoplay = true, Novice = novice };
+                    break;
                 case "--frame-stats": result = result with { FrameStats = true }; break;
                 case "--quality":
                     var q = ParseInt(a, Next(), allowNegative: false);

@@ -22,6 +22,7 @@ public static class GameWiring
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, start)
         {
             Headless = args.Headless,
+            Novice = args.Novice,
             Level = args.Level,
             Pvp = args.Pvp,
             Output = output,

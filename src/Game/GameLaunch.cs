@@ -12,6 +12,8 @@ public sealed record GameLaunch(string? DataDir = null, int Seed = 1, bool Autop
     public (int Map, int Level)? Level { get; init; }
     /// <summary>Development: start this skirmish map directly with this side, 1 anti-terrorists or 2 terrorists (--pvp MAP[:SIDE]).</summary>
     public (string Scene, int Side)? Pvp { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: missions are played by the novice bot, which plays like a first-time person.</summary>
+    public bool Novice { get; init; }
     /// <summary>Where result lines go (standard output in the game; the log when unset).</summary>
     public Action<string>? Output { get; init; }
     /// <summary>Development: every ad load fills, none does, the device is offline, or loads fail at random (--ads).</summary>

@@ -58,7 +58,7 @@ public class CheckLevelsCommandTests
         var output = new StringWriter();
         var errors = new StringWriter();
         Assert.True(CheckLevelsCommand.Run([], output, errors) == 0, output.ToString() + errors);
-        Assert.Contains("2 files, 38 levels, no problems", output.ToString());
+        Assert.Contains("4 files, 38 levels, no problems", output.ToString());
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class CheckLevelsCommandTests
         var run = GameProcess.Run(["check-levels"], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
         Assert.Equal(2, run.ExitCode);
         Assert.Matches(@"StoryTwo\.json: line \d+, position \d+: levels\[4\]\.waves\[0\]\.fighters\[0\]\.look: level 5 \([^)]*\): ""AI_Nobody"" is not a character", run.Output);
-        Assert.Contains("2 files, 38 levels, 1 problem", run.Output);
+        Assert.Contains("4 files, 38 levels, 1 problem", run.Output);
 
         // The game itself refuses to start on it, naming the place.
         var play = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", root.File("data")], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
@@ -124,7 +124,7 @@ public class CheckLevelsCommandTests
             var run = GameProcess.Run(["check-levels"], window: false, TimeSpan.FromSeconds(60), dll: Path.Combine(root.Path, "app", "coverpoint.dll"));
             Assert.True(run.ExitCode == 2, run.Output + run.Errors);
             Assert.Contains($"{file}: {reason}", run.Output);
-            Assert.Contains("2 files, 19 levels, 1 problem", run.Output);
+            Assert.Contains("4 files, 19 levels, 1 problem", run.Output);
             Directory.CreateDirectory(file);
         }
     }

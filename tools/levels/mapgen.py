@@ -65,6 +65,7 @@ DEFAULT_SIZE = {
 
 
 VEHICLES = ("car", "van", "truck")
+COVER_HEIGHT = 1.38
 
 
 def size_of(p):
@@ -117,12 +118,17 @@ class Level:
         turn = facing(at[0], at[1], look[0], look[1])
         fx, fz = forward(turn)
         # Vehicles are long along their forward: turn them broadside to shelter the player.
+        # A cover hides the crouched head (1.33 m with a margin): low kinds are raised to 1.38 m, still under a risen muzzle (1.5 m).
+        if size is None and DEFAULT_SIZE.get(kind, (1, 2, 1))[1] < COVER_HEIGHT:
+            w, _, d = DEFAULT_SIZE[kind]
+            size = (w, COVER_HEIGHT, d)
         p = prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn + (90 if kind in VEHICLES else 0), size, variant)
         self.go(*via, at, extra=[p])
         self.d["props"].append(p)
         self.d["covers"].append({
+            # A small trigger round the crouch point: the agent stops where it touches it, so within reach of the point.
             "at": pt(at[0], 1, at[1]),
-            "size": [2.4, 2, 2.4],
+            "size": [0.8, 2, 0.8],
             "crouchAt": pt(at[0], 0, at[1]),
             "turn": r1(turn),
         })

@@ -26,6 +26,8 @@ def levels(static):
     L.cover(A(14, 0.5), A(32, 0), "barrier")
     L.enemy(A(33, -2.5), 0, R)
     L.enemy(A(32, 3), 0, R)
+    # The first wave lets the agent settle and read the first hint before it opens fire.
+    L.d["waves"][0]["holdFire"] = 3
     L.cover(A(40, -1), A(60, 0))
     L.enemy(A(57, -3), 0, R)
     L.enemy(A(63, 2.5), 0, G)
@@ -121,7 +123,7 @@ def levels(static):
     L.cover(A(52, -1), A(70, 0))
     L.enemy(A(68, -3), 1, R)
     L.enemy(A(71, 2.5), 2, G, "barrier")
-    L.enemy(A(66, 6), 1, R)
+    L.enemy(A(65, -6.5), 1, R)  # clear of the wrecked truck's lane
     out.append(L.done())
 
     # 7. East Street, against the clock: the first countdown. Clear it to Depot Road.
@@ -329,7 +331,7 @@ def levels(static):
     L.enemy((44, -124), 5, R, "barrier")
     L.cover((24, -113), (17, -128))
     L.enemy((16.5, -128), 6, R)
-    L.enemy((20, -130.5), 6, X, "barrier")
+    L.enemy((19, -131.5), 6, X, "barrier")  # in sight past the building's corner from the over-the-shoulder view
     L.set(haveCutScene=True, cutSceneSkipTime=3, cutscene={
         "path": [pt(40, 8, -102), pt(22, 6, -106), pt(10, 5, -108)],
         "speed": 5,

@@ -30,6 +30,10 @@ def prop(kind, x, z, turn=0, size=None, variant=0, color=None, solid=True, y=0.0
     return p
 
 
+COVER_HEIGHT = 1.38  # over the crouched head, under a risen muzzle
+COVER_WIDTH = 1.9    # the crouched body and 20 degrees to either side at 12 m
+
+
 class Map:
     def __init__(self):
         self.props = []
@@ -39,7 +43,13 @@ class Map:
         self.props.append(prop(*a, **k))
 
     def cover(self, kind, x, z, size, turn=0, variant=0, spread=None, color=None):
-        """A cover prop (its depth along z once turned by 0 or 180; 90 swaps width and depth) with points on both z faces."""
+        """A cover prop (its depth along z once turned by 0 or 180; 90 swaps width and depth) with points on both z faces.
+        It hides a crouched fighter (1.33 m at the head, with a margin) from a cone in front: at least
+        COVER_HEIGHT high and COVER_WIDTH wide."""
+        size = list(size)
+        size[1] = max(size[1], COVER_HEIGHT)
+        wide = 2 if turn in (90, 270) else 0
+        size[wide] = max(size[wide], COVER_WIDTH)
         self.add(kind, x, z, turn, size, variant, color)
         w, d = (size[2], size[0]) if turn in (90, 270) else (size[0], size[2])
         xs = [x] if w < 3.2 else [x - w / 4, x + w / 4]
@@ -99,7 +109,7 @@ def town_square():
         m.cover("barrier", -12, zs - 4 * s, [3, 1.0, 0.6], 0, 0)
         m.cover("barrier", 12, zs - 4 * s, [3, 1.0, 0.6], 0, 1)
         m.cover("sandbags", 0, zs - 6 * s, [5, 1.1, 0.9])
-        m.cover("rubble", -5, 11 * s, [3.2, 1.2, 2.2])
+        m.cover("rubble", -5, 11 * s, [3.1, 1.2, 2.2])  # one point, at the heap's middle
         m.cover("rubble", 6, 12 * s, [3, 1.1, 2.4])
         m.cover("crate", -23, 12 * s, [1.3, 1.2, 1.3], variant=1)
         m.cover("crate", 23, 11 * s, [1.3, 1.2, 1.3])
@@ -154,9 +164,10 @@ def rail_yard():
         # Fighters hide at the wagon ends and along the sides.
         for sz, t in ((z + length / 2 + 0.7, 0), (z - length / 2 - 0.7, 180)):
             m.covers.append([r(x), 0, r(sz), t])
-        for sx in (x - 2.2, x + 2.2):
-            m.covers.append([r(sx), 0, r(z + length / 4), 0])
-            m.covers.append([r(sx), 0, r(z - length / 4), 180])
+        # Along the sides the wagon hides a fighter from across it: the west side faces +x, the east -x.
+        for sx, t in ((x - 2.2, 270), (x + 2.2, 90)):
+            m.covers.append([r(sx), 0, r(z + length / 4), t])
+            m.covers.append([r(sx), 0, r(z - length / 4), t])
     # Low cover between the tracks.
     for s in (1, -1):
         m.cover("sandbags", -4.5, 50 * s, [4, 1.1, 0.9])

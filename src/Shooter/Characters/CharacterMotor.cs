@@ -69,8 +69,11 @@ public sealed class CharacterMotor : Behaviour
     private WeaponEntry? _pendingDraw;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
+    /// <summary>Game time before which the gun stays silent whatever the orders (a wave told to hold its fire a while).</summary>
+    public float holdFireUntil;
+
     public bool IsReadyToFire =>
-        !isDead && drawState == DrawState.Ready && gun is { isReloading: false } && 1f - crouchAmount >= fireStandThreshold && FacingError() <= fireFacingTolerance;
+        !isDead && Time.time >= holdFireUntil && drawState == DrawState.Ready && gun is { isReloading: false } && 1f - crouchAmount >= fireStandThreshold && FacingError() <= fireFacingTolerance;
 
     public Vector3 HeadPosition => rig?.head != null ? rig.head.position : transform.position + new Vector3(0, 1.65f - 0.5f * crouchAmount, 0);
     public Vector3 ChestPosition => rig?.torso != null ? rig.torso.TransformPoint(new Vector3(0, 0.45f, 0)) : transform.position + new Vector3(0, 1.4f - 0.4f * crouchAmount, 0);

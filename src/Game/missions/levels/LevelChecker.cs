@@ -67,7 +67,7 @@ public static class LevelChecker
         {
             using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore(), contentRoot: contentRoot);
             GameSetup.Register(world, new GameLaunch(), checkMapFiles: false);
-            return files.Select(f => CheckFile(f, shown(f), MapScene.BuildProp)).ToList();
+            return files.Select(f => Coverpoint.Game.Pvp.PvPCoverCheck.IsPvPFile(f) ? Coverpoint.Game.Pvp.PvPCoverCheck.CheckFile(f, shown(f)) : CheckFile(f, shown(f), MapScene.BuildProp)).ToList();
         }
         finally
         {
@@ -114,9 +114,9 @@ public static class LevelChecker
                     foreach (var p in m.patches![l.patch].props ?? []) buildProp(p, own.transform);
             });
 
-            if (l.mode == LevelMode.SurvivalMode) Survival(l, at, Add);
-            else Story(l, at, Add);
+            var entries = l.mode == LevelMode.SurvivalMode ? Survival(l, at, Add) : Story(l, at, Add);
             Placements(l, at, Add);
+            if (entries != null) Covers(l, entries, at, Add);
             BeforePlay(l, at, Add);
             own!.SetActive(false);
         }
@@ -124,7 +124,8 @@ public static class LevelChecker
         return problems.OrderBy(p => p.Line ?? long.MaxValue).ThenBy(p => p.Position ?? 0).ToList();
     }
 
-    private static void Story(LevelRecord l, string at, Action<string, string> add)
+    /// <summary>The story checks; where the route first enters each cover, or null when it misses one.</summary>
+    private static float[]? Story(LevelRecord l, string at, Action<string, string> add)
     {
         var covers = l.covers ?? [];
         var waves = l.waves ?? [];
@@ -136,12 +137,13 @@ public static class LevelChecker
 
         var line = RouteGeometry.Line(l);
         var entries = RouteEntries(l, line, at, add, ordered: true);
-        if (entries == null || !l.useTime || covers.Length == 0) return;
+        if (entries == null || !l.useTime || covers.Length == 0) return entries;
         var walk = entries[^1] / RouteGeometry.WalkSpeed + DepartureSeconds * (covers.Length - 1);
         var needed = walk + FightSecondsPerCover * covers.Length;
         var countdown = l.minutes * 60 + l.seconds;
         if (countdown < needed)
             add($"{at}.seconds", $"the countdown of {countdown:0.#} s is too short: walking the route to the last cover takes {walk:0.#} s, and the fights need at least {FightSecondsPerCover:0} s per cover ({needed:0.#} s in all)");
+        return entries;
     }
 
     /// <summary>Where the route first enters each cover in turn, or null (after reporting) when it misses one.</summary>
@@ -180,13 +182,14 @@ public static class LevelChecker
         return entries;
     }
 
-    private static void Survival(LevelRecord l, string at, Action<string, string> add)
+    /// <summary>The survival checks; where the route first enters each cover, or null when it misses one.</summary>
+    private static float[]? Survival(LevelRecord l, string at, Action<string, string> add)
     {
         var covers = l.covers ?? [];
         if (covers.Length == 0)
         {
             add($"{at}.covers", "a survival level needs at least one cover");
-            return;
+            return null;
         }
         var groups = l.survival?.groups ?? [];
         for (var k = 0; k < covers.Length; k++)
@@ -207,14 +210,63 @@ public static class LevelChecker
         // The route loops: after its last point the player walks back to its first.
         var line = RouteGeometry.Line(l);
         var entries = RouteEntries(l, line, at, add, ordered: false);
-        if (entries == null) return;
+        if (entries == null) return null;
         var loop = new List<Vector3>(line.Skip(1));
-        if (loop.Count == 0) return;
+        if (loop.Count == 0) return entries;
         var lapLine = new List<Vector3>(line);
         lapLine.AddRange(loop); // the second pass over the looped route
         var back = RouteGeometry.FirstEntry(lapLine, RouteGeometry.V(covers[0].at), RouteGeometry.V(covers[0].size), entries[^1] + 0.01f);
         if (back == null)
             add($"{at}.route", $"the route does not lead from the last cover (cover {covers.Length - 1}) back into cover 0's trigger");
+        return entries;
+    }
+
+    /// <summary>
+    /// Each cover hides the agent crouched where the route stops it (the body touches the trigger)
+    /// from every firing position of the enemies fought from it: a story wave's fighters at their
+    /// places and their own cover points, a survival stage's spawn points.
+    /// </summary>
+    private static void Covers(LevelRecord l, float[] entries, string at, Action<string, string> add)
+    {
+        var covers = l.covers ?? [];
+        var line = RouteGeometry.Line(l);
+        for (var k = 0; k < covers.Length && k < entries.Length; k++)
+        {
+            var c = covers[k];
+            var feet = RouteGeometry.PointAt(line, entries[k]);
+            var crouch = c.crouchAt is { Length: 3 } ? RouteGeometry.V(c.crouchAt) : RouteGeometry.V(c.at) with { Y = 0 };
+            var gap = VectorMath.Flat(feet - crouch).Length();
+            if (gap > CoverRule.CoverReach)
+            {
+                add($"{at}.covers[{k}]", $"cover {k}: the route stops the agent {gap:0.##} m from the crouch point, beyond the {CoverRule.CoverReach:0.#} m reach: it stands there in the open");
+                continue;
+            }
+            foreach (var (firing, who, path) in FiringPositions(l, k, at))
+                if (CoverRule.Exposure(feet, c.turn, firing) is { } why)
+                    add(path, $"cover {k} is {why} to {who} at ({firing.X:0.##}, {firing.Z:0.##})");
+        }
+    }
+
+    private static IEnumerable<(Vector3 at, string who, string path)> FiringPositions(LevelRecord l, int k, string at)
+    {
+        if (l.mode == LevelMode.SurvivalMode)
+        {
+            var points = l.survival?.groups is { } g && k < g.Length ? g[k]?.points ?? [] : [];
+            for (var p = 0; p < points.Length; p++)
+                yield return (RouteGeometry.V(points[p]), $"spawn point {p} of group {k}", $"{at}.survival.groups[{k}].points[{p}]");
+            yield break;
+        }
+        var fighters = l.waves is { } w && k < w.Length ? w[k]?.fighters ?? [] : [];
+        for (var f = 0; f < fighters.Length; f++)
+        {
+            var fighter = fighters[f];
+            if (fighter?.at is not { Length: 3 }) continue;
+            yield return (RouteGeometry.V(fighter.at), $"enemy {f} of wave {k}", $"{at}.waves[{k}].fighters[{f}].at");
+            var own = fighter.covers ?? [];
+            for (var p = 0; p < own.Length; p++)
+                if (own[p] is { Length: >= 3 } point && new Vector3(point[0], point[1], point[2]) != RouteGeometry.V(fighter.at))
+                    yield return (new Vector3(point[0], point[1], point[2]), $"enemy {f} of wave {k} at its cover point {p}", $"{at}.waves[{k}].fighters[{f}].covers[{p}]");
+        }
     }
 
     /// <summary>Game seconds the objective screen is held beyond the slowest vehicle's drive.</summary>

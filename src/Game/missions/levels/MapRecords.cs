@@ -130,6 +130,8 @@ public sealed record WaveRecord
     public FighterRecord[] fighters = [];
     /// <summary>Ids of this level's explosives that count as enemies of this wave; they are shown with the wave.</summary>
     public string[] targets = [];
+    /// <summary>Seconds the wave holds its fire after it wakes (the player reached its cover): time to read a first hint.</summary>
+    [InRange(0, 60)] public float holdFire;
 }
 
 /// <summary>A computer fighter placed in the level.</summary>

@@ -69,7 +69,8 @@ public static class MapScene
         }
         loader.levels = built;
         var launch = GameSetup.Launch;
-        if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
+        if (launch.Autoplay && launch.Novice) new GameObject("NoviceAutopilot").AddComponent<NoviceAutopilot>();
+        else if (launch.Autoplay) new GameObject("MissionAutopilot").AddComponent<MissionAutopilot>();
         if (launch.Headless)
         {
             var report = new GameObject("MissionReport").AddComponent<MissionReport>();
@@ -177,7 +178,12 @@ public static class LevelBuilder
     {
         var wave = Group(Group(root, "Waves"), $"Wave_{i}");
         var members = new List<GameObject>();
-        foreach (var f in w.fighters ?? []) members.Add(Fighter(f, wave, enemy: true));
+        foreach (var f in w.fighters ?? [])
+        {
+            var fighter = Fighter(f, wave, enemy: true);
+            if (w.holdFire > 0f) fighter.AddComponent<HoldFireOnWake>().seconds = w.holdFire;
+            members.Add(fighter);
+        }
         foreach (var id in w.targets ?? [])
             if (explosives.TryGetValue(id, out var target)) members.Add(target);
         return new EnemyWave { enemyWave = members.ToArray() };

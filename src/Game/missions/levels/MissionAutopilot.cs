@@ -77,7 +77,8 @@ public sealed class MissionAutopilot : PlayerBot
         if (GiveUpOn(_target, onTrack: onTarget || !settled)) _target = PickTarget();
     }
 
-    private static void PressThroughObjective(GameStateManager gsm)
+    /// <summary>Presses play (or skip) on the objective screen while it is up, as a click does.</summary>
+    internal static void PressThroughObjective(GameStateManager gsm)
     {
         if (gsm.gameObjectiveScreen == null || !gsm.gameObjectiveScreen.activeInHierarchy) return;
         foreach (var button in new[] { gsm.playButton, gsm.skipButton })

@@ -58,6 +58,19 @@ public static class RouteGeometry
         return null;
     }
 
+    /// <summary>The point <paramref name="distance"/> metres along <paramref name="line"/> (its end beyond it).</summary>
+    public static Vector3 PointAt(IReadOnlyList<Vector3> line, float distance)
+    {
+        var walked = 0f;
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var len = Vector3.Distance(line[i], line[i + 1]);
+            if (walked + len >= distance && len > 0) return Vector3.Lerp(line[i], line[i + 1], (distance - walked) / len);
+            walked += len;
+        }
+        return line.Count > 0 ? line[^1] : Vector3.Zero;
+    }
+
     /// <summary>Slab test in x and z from parameter <paramref name="t0"/>; heights checked at the entry point.</summary>
     private static bool SegmentHitsBox(Vector3 a, Vector3 b, float t0, Vector3 min, Vector3 max, out float t)
     {

@@ -92,7 +92,7 @@ public static class PvPProps
         c.Solid(new Vector3(0, c.h / 2, 0), new Vector3(c.w, c.h, c.d));
     }
 
-    /// <summary>A tank wagon: a long drum on a frame, with a walkway; shots pass under it between the bogies only at ankle height.</summary>
+    /// <summary>A tank wagon: a long drum on a frame, with a walkway; solid down to the rails, so a fighter crouched at it is hidden to the ankles.</summary>
     private static void TankWagon(PropContext c)
     {
         Bogies(c, c.d);
@@ -101,7 +101,7 @@ public static class PvPProps
         c.Part("Tank", PrimitiveShape.Cylinder, new Vector3(0, 1.2f + r, 0), new Vector3(r * 2, c.d * 0.45f, r * 2), paint, euler: new Vector3(90, 0, 0));
         c.Part("Dome", PrimitiveShape.Cylinder, new Vector3(0, 1.2f + 2 * r + 0.15f, 0), new Vector3(0.9f, 0.2f, 0.9f), paint);
         c.Part("Band", PrimitiveShape.Box, new Vector3(0, 1.2f + r, 0), new Vector3(r * 2.04f, 0.5f, 0.2f), c.materials.Get(Color.FromHex("#D9A128")));
-        c.Solid(new Vector3(0, (1.2f + 2 * r) / 2 + 0.3f, 0), new Vector3(c.w, 1.2f + 2 * r - 0.6f, c.d * 0.9f));
+        c.Solid(new Vector3(0, (1.2f + 2 * r) / 2, 0), new Vector3(c.w, 1.2f + 2 * r, c.d * 0.9f));
     }
 
     /// <summary>A heap of broken masonry and a few blocks: low cover, about chest high.</summary>

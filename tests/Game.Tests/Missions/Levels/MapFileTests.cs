@@ -50,7 +50,7 @@ public sealed class MapFileTests
         { "unknown target", "\"fighters\"", "\"targets\": [\"truck\"], \"fighters\"", 6 },
         { "cutscene missing", "\"useTime\": false", "\"useTime\": false, \"haveCutScene\": true", 6 },
         { "seconds out of range", "\"useTime\": false", "\"useTime\": true, \"seconds\": 75", 6 },
-        { "trigger of no size", "\"size\": [3, 2, 2]", "\"size\": [3, 0, 2]", 6 },
+        { "trigger of no size", "\"size\": [3, 2, 1]", "\"size\": [3, 0, 1]", 6 },
         { "flank out of range", "\"crouchAt\": [0, 0, 9.6] }", "\"crouchAt\": [0, 0, 9.6], \"flank\": 4 }", 6 },
     };
 
