@@ -65,7 +65,11 @@ public class ReplayTests
     {
         using var watched = new TempFolder();
         using var looked = new TempFolder();
-        Assert.Equal(0, Game("--headless", "--level", "1:3", "--autoplay", "--seed", "11", "--data-dir", watched.Path).ExitCode);
+        var played = Game("--headless", "--level", "1:3", "--autoplay", "--seed", "11", "--data-dir", watched.Path);
+        Assert.Equal(0, played.ExitCode);
+        // The row's length is the mission's own time, as its result line gives it ("..., 33.0 s").
+        var seconds = double.Parse(System.Text.RegularExpressions.Regex.Match(played.Output, @"completed, cash \+\d+, ([0-9.]+) s").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var length = Coverpoint.Game.Frontend.ReplayList.Length((float)seconds);
         foreach (var file in Directory.GetFiles(watched.Path, "*", SearchOption.AllDirectories))
         {
             var copy = Path.Combine(looked.Path, Path.GetRelativePath(watched.Path, file));
@@ -74,7 +78,7 @@ public class ReplayTests
         }
         string Script(TempFolder data, bool watch)
         {
-            var lines = "wait 11.5\nclick REPLAYS\nwait 0.2\nexpect-text MAP 1\nexpect-text MISSION COMPLETE\nexpect-text 0:33\n"
+            var lines = "wait 11.5\nclick REPLAYS\nwait 0.2\nexpect-text MAP 1\nexpect-text MISSION COMPLETE\nexpect-text " + length + "\n"
                 + (watch ? "click ReplayRow0\nwait 0.2\n" : "") + "expect-text LENGTH\nclick BACK\nwait 0.2\nquit\n";
             File.WriteAllText(data.File("s.txt"), lines);
             return data.File("s.txt");

@@ -56,19 +56,21 @@ public static class CoverRule
         return points.ToArray();
     }
 
-    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+    // One buffer per thread: worlds check their levels side by side (tests, copies of the checker).
+    [ThreadStatic] private static RaycastHit[]? _hits;
 
     /// <summary>Whether something solid stands on the straight line from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static bool Blocked(Vector3 from, Vector3 to)
     {
         var d = to - from;
         var len = d.Length();
-        var n = Physics.RaycastNonAlloc(from, d, Hits, len);
+        var hits = _hits ??= new RaycastHit[32];
+        var n = Physics.RaycastNonAlloc(from, d, hits, len);
         for (var i = 0; i < n; i++)
         {
-            var c = Hits[i].collider;
+            var c = hits[i].collider;
             if (c.isTrigger || c.attachedRigidbody != null) continue;
-            if (Hits[i].distance < len - 0.01f) return true;
+            if (hits[i].distance < len - 0.01f) return true;
         }
         return false;
     }
