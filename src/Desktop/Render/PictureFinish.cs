@@ -79,6 +79,7 @@ public sealed unsafe class PictureFinish : IDisposable
     private readonly int _texel, _smooth, _grade;
     private RenderTexture2D _target;
     private bool _active, _smoothing, _grading;
+    private Vector2 _screen;
 
     public PictureFinish()
     {
@@ -89,19 +90,20 @@ public sealed unsafe class PictureFinish : IDisposable
 
     /// <summary>
     /// Starts drawing into the off-screen picture (made or resized as needed) when either touch is
-    /// wanted; otherwise the scene goes straight to the screen.
+    /// wanted or the picture is smaller than the screen; otherwise the scene goes straight to the screen.
     /// </summary>
-    public void Begin(int width, int height, bool smoothEdges, bool grade)
+    public void Begin(int width, int height, int screenWidth, int screenHeight, bool smoothEdges, bool grade)
     {
         _smoothing = smoothEdges;
         _grading = grade;
-        if (!smoothEdges && !grade) return;
+        _screen = new Vector2(screenWidth, screenHeight);
+        if (!smoothEdges && !grade && width == screenWidth && height == screenHeight) return;
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height) Make(width, height);
         Raylib.BeginTextureMode(_target);
         _active = true;
     }
 
-    /// <summary>Ends the off-screen picture and draws it, finished, onto the screen.</summary>
+    /// <summary>Ends the off-screen picture and draws it, finished and scaled to the screen, onto the screen.</summary>
     public void End()
     {
         if (!_active) return;
@@ -116,7 +118,7 @@ public sealed unsafe class PictureFinish : IDisposable
         // Every pixel is replaced: no blending, so the screen is only written, never read.
         Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, _screen.X, _screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }

@@ -69,6 +69,7 @@ public sealed class GameWorld : IDisposable
             Content = new ContentLoader(options.ContentRoot ?? ContentLoader.FindContentRoot());
             Templates = new TemplateRegistry();
             Quality = new QualityState();
+            Display = new DisplayState();
         }
         catch
         {
@@ -104,6 +105,7 @@ public sealed class GameWorld : IDisposable
     public ContentLoader Content { get; }
     public TemplateRegistry Templates { get; }
     public QualityState Quality { get; }
+    public DisplayState Display { get; }
 
     /// <summary>Window size in pixels; the backend sets it, headless stays 1280×720.</summary>
     public int ScreenWidth { get; set; } = 1280;

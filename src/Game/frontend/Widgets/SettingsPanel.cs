@@ -18,7 +18,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
     /// <summary>Fills the modal layer <paramref name="panel"/> and gives it its <see cref="Settings.Settings"/>.</summary>
     public static SettingsPanel Build(GameObject panel, AudioSource click, AudioSource music)
     {
-        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 560));
+        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 690));
         MenuUi.Title(box.transform, "SETTINGS", MenuUi.BoxTitlePosition);
         var s = panel.AddComponent<Settings.Settings>();
         s.buttonAudioSource = click;
@@ -71,6 +71,9 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
+
+        // The window: its mode, vsync and frame cap, in rows of their own.
+        DisplayRows.Build(box.transform, 436, click);
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
         close.onClick.AddListener(() => panel.SetActive(false));
