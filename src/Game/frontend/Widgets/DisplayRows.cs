@@ -20,9 +20,10 @@ public sealed class DisplayRows : Behaviour
     {
         var rows = box.gameObject.AddComponent<DisplayRows>();
         MenuUi.Label("DisplayLabel", box, "DISPLAY", MenuUi.TopLeft, new Vector2(28, y), new Vector2(300, 30), 20, TextAnchor.MiddleLeft, MenuUi.Muted, bold: true);
-        var modeRow = MenuUi.Row("DisplayModeRow", box, new Vector2(28, y + 34), new Vector2(610, 40), spacing: 20).transform;
-        rows.modes = new[] { ("DisplayWindow", "Window"), ("DisplayBorderless", "Borderless"), ("DisplayFullscreen", "Fullscreen") }
-            .Select(m => MenuUi.Toggle(m.Item1, modeRow, m.Item2, new Vector2(190, 40))).ToArray();
+        // The two fullscreen names run long in some languages: they get the room "Window" does not need.
+        var modeRow = MenuUi.Row("DisplayModeRow", box, new Vector2(28, y + 34), new Vector2(610, 40), spacing: 10).transform;
+        rows.modes = new[] { ("DisplayWindow", "Window", 160f), ("DisplayBorderless", "Borderless", 215f), ("DisplayFullscreen", "Fullscreen", 215f) }
+            .Select(m => MenuUi.Toggle(m.Item1, modeRow, m.Item2, new Vector2(m.Item3, 40))).ToArray();
         for (var i = 0; i < rows.modes.Length; i++)
         {
             var mode = (DisplayMode)i;
