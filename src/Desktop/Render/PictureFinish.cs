@@ -26,17 +26,19 @@ public sealed unsafe class PictureFinish : IDisposable
         uniform vec2 texel;
         uniform int smoothEdges;
         uniform int grade;
+        uniform int scaled;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec2 uv = fragTexCoord;
-            // The picture is as big as the screen: this pixel's texel, read whole.
-            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+            // As big as the screen, this pixel's texel is read whole; a smaller picture is stretched
+            // over the screen, read between its texels.
+            ivec2 p = scaled != 0 ? ivec2(uv * vec2(textureSize(texture0, 0))) : ivec2(gl_FragCoord.xy);
+            vec3 c = scaled != 0 ? texture(texture0, uv).rgb : texelFetch(texture0, p, 0).rgb;
             if (smoothEdges != 0)
             {
                 // The diagonal neighbours, read whole: edges show as a change in brightness.
-                ivec2 p = ivec2(gl_FragCoord.xy);
                 ivec2 top = textureSize(texture0, 0) - 1;
                 float nw = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), top), 0).rgb);
                 float ne = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), top), 0).rgb);
@@ -76,7 +78,7 @@ public sealed unsafe class PictureFinish : IDisposable
     private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, Framebuffer = 0x8D40, DepthStencilAttachment = 0x821A;
 
     private readonly Shader _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-    private readonly int _texel, _smooth, _grade;
+    private readonly int _texel, _smooth, _grade, _scaled;
     private RenderTexture2D _target;
     private bool _active, _smoothing, _grading;
     private Vector2 _screen;
@@ -86,6 +88,7 @@ public sealed unsafe class PictureFinish : IDisposable
         _texel = Raylib.GetShaderLocation(_shader, "texel");
         _smooth = Raylib.GetShaderLocation(_shader, "smoothEdges");
         _grade = Raylib.GetShaderLocation(_shader, "grade");
+        _scaled = Raylib.GetShaderLocation(_shader, "scaled");
     }
 
     /// <summary>
@@ -114,6 +117,7 @@ public sealed unsafe class PictureFinish : IDisposable
         Raylib.SetShaderValue(_shader, _texel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _smooth, _smoothing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _grade, _grading ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _scaled, t.Width != (int)_screen.X || t.Height != (int)_screen.Y ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.BeginShaderMode(_shader);
         // Every pixel is replaced: no blending, so the screen is only written, never read.
         Rlgl.DisableColorBlend();

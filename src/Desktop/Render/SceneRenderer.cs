@@ -181,9 +181,8 @@ public sealed class SceneRenderer : IDisposable
 
         var screenWidth = Math.Max(1, Raylib.GetScreenWidth());
         var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        // Drawn at the window's own lines for now: the scaled copy of a smaller picture lands unscaled
-        // in the bottom-left corner, so the resolution choice is stored and carried but not yet drawn.
-        PictureSize = (screenWidth, screenHeight);
+        // Fewer lines than the window has cost less to draw; the widgets keep the window's own.
+        PictureSize = DisplayState.PictureSize(screenWidth, screenHeight, world.Display.renderLines);
         _finish.Begin(PictureSize.Width, PictureSize.Height, screenWidth, screenHeight, quality.SmoothEdges, world.Quality.colorGrade);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
