@@ -29,5 +29,5 @@ for lines in 506 720 1080; do
     "$ROOT/play" profile set DisplayMode 1 --data-dir "$data" >/dev/null
     echo "== resolution $lines"
     DISPLAY=":$display" "$ROOT/play" --data-dir "$data" --scene Arena10 --autoplay --seed 1 --frames "$FRAMES" --frame-stats 2>/dev/null \
-        | grep -E "frame-stats: (3D picture|whole frame)"
+        | grep -E "frame-stats: (3D picture|whole frame|world step)"
 done

@@ -118,12 +118,15 @@ public sealed unsafe class PictureFinish : IDisposable
         Raylib.SetShaderValue(_shader, _smooth, _smoothing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _grade, _grading ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _scaled, t.Width != (int)_screen.X || t.Height != (int)_screen.Y ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.BeginShaderMode(_shader);
+        // Only stretched: the plain copy is far cheaper on a software rasteriser than the finishing shader.
+        var plain = !_smoothing && !_grading;
+        if (!plain) Raylib.BeginShaderMode(_shader);
         // Every pixel is replaced: no blending, so the screen is only written, never read.
         Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, _screen.X, _screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (!plain) Raylib.EndShaderMode();
+        else Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
