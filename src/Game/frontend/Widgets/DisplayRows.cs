@@ -35,7 +35,7 @@ public sealed class DisplayRows : Behaviour
         rows.vsync.onValueChanged.AddListener(on => { click.Play(); DisplaySettings.SetVSync(on); });
         rows.caps = DisplayState.FrameCaps
             .Select(c => MenuUi.Toggle("FrameCap" + (c == 0 ? "Uncapped" : c.ToString(System.Globalization.CultureInfo.InvariantCulture)), capRow,
-                c == 0 ? "No cap" : c.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(c == 0 ? 200 : 80, 40)))
+                c == 0 ? "No cap" : c.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(c == 0 ? 170 : 90, 40)))
             .ToArray();
         for (var i = 0; i < rows.caps.Length; i++)
         {
