@@ -254,6 +254,8 @@ public static class GameRun
         }
         stats?.Print(output, host != null);
         if (stats != null && host != null)
+            output.WriteLine($"frame-stats: 3D picture {host.PictureSize.Width}x{host.PictureSize.Height}, widgets {world.ScreenWidth}x{world.ScreenHeight}");
+        if (stats != null && host != null)
             output.WriteLine($"frame-stats: 3D drawing allocated {host.Scene.AllocatedBytes} bytes over its last {host.Scene.CountedFrames} frames; {host.Scene.DrawCalls} instanced draws in the last frame");
         if (args.DumpState) StateDump.Write(world, frames, output);
         return ExitCodes.Ok;

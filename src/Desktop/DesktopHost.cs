@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new();
+    private readonly WindowDisplay _display;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string? _pendingShot;
     private bool _disposed;
@@ -54,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         _ui = new UiRenderer(_text, log);
         Audio = options.Audio ? RaylibAudioOut.Open(log) : RaylibAudioOut.Silent();
         Device = new DesktopDevice(log);
+        _display = new WindowDisplay(options.Uncapped);
     }
 
     /// <summary>Opens the window (and the audio device). Throws when no window can be made.</summary>
@@ -92,10 +94,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Real seconds since the last frame, at most <see cref="MaxFrameTime"/>.</summary>
     public float FrameTime => Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
 
-    /// <summary>Writes the window size into the world, and this frame's mouse and keyboard unless
+    /// <summary>The size the last frame's 3D picture was drawn at (smaller than the window at a lower resolution choice).</summary>
+    public (int Width, int Height) PictureSize => _scene.PictureSize;
+
+    /// <summary>Applies the world's display wishes (mode, vsync, frame cap, placement) and writes the window size into the world, and this frame's mouse and keyboard unless
     /// <paramref name="withDevices"/> is false (a script drives the input instead).</summary>
     public void FeedInput(GameWorld world, bool withDevices = true)
     {
+        _display.Apply(world.Display);
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (withDevices) _input.Feed(world.InputState);

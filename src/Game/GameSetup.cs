@@ -66,6 +66,8 @@ public static class GameSetup
             foreach (var (_, path) in Pvp.PvPMapScene.Maps) Pvp.PvPMapScene.Load(path);
         }
 
+        Settings.DisplaySettings.Install(world);
+
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         Pvp.PvPMenusScene.Register(world.Scenes);

@@ -85,6 +85,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a window; skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.WindowUnavailableReason() is { } why) Skip = why;
+    }
+}
+
 /// <summary>A theory that needs a window and the script fonts; skipped, with the reason, where either is missing.</summary>
 public sealed class ScriptWindowTheoryAttribute : TheoryAttribute
 {

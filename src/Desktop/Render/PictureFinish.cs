@@ -30,17 +30,19 @@ public sealed unsafe class PictureFinish : IDisposable
         uniform float headroom;
         uniform vec2 screenSize;
         uniform sampler2D bloomTex;
+        uniform int scaled;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
             vec2 uv = fragTexCoord;
-            // The picture is as big as the screen: this pixel's texel, read whole.
-            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+            // As big as the screen, this pixel's texel is read whole; a smaller picture is stretched
+            // over the screen, read between its texels.
+            ivec2 p = scaled != 0 ? ivec2(uv * vec2(textureSize(texture0, 0))) : ivec2(gl_FragCoord.xy);
+            vec3 c = scaled != 0 ? texture(texture0, uv).rgb : texelFetch(texture0, p, 0).rgb;
             if (smoothEdges != 0)
             {
                 // The diagonal neighbours, read whole: edges show as a change in brightness.
-                ivec2 p = ivec2(gl_FragCoord.xy);
                 ivec2 top = textureSize(texture0, 0) - 1;
                 float nw = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), top), 0).rgb);
                 float ne = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), top), 0).rgb);
@@ -127,11 +129,12 @@ public sealed unsafe class PictureFinish : IDisposable
     private readonly int _brightSize, _brightTexel, _brightHeadroom, _blurSize, _blurStep;
     private RenderTexture2D _glowA, _glowB;
     private bool _glowing;
+    private Vector2 _screen;
 
     private const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0, Framebuffer = 0x8D40, DepthStencilAttachment = 0x821A;
 
     private readonly Shader _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-    private readonly int _texel, _smooth, _grade, _bloom, _headroom, _screenSize, _bloomTex;
+    private readonly int _texel, _smooth, _grade, _bloom, _headroom, _screenSize, _bloomTex, _scaled;
     private RenderTexture2D _target;
     private bool _active, _smoothing, _grading;
 
@@ -144,6 +147,7 @@ public sealed unsafe class PictureFinish : IDisposable
         _headroom = Raylib.GetShaderLocation(_shader, "headroom");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _bloomTex = Raylib.GetShaderLocation(_shader, "bloomTex");
+        _scaled = Raylib.GetShaderLocation(_shader, "scaled");
         _brightSize = Raylib.GetShaderLocation(_bright, "size");
         _brightTexel = Raylib.GetShaderLocation(_bright, "sourceTexel");
         _brightHeadroom = Raylib.GetShaderLocation(_bright, "headroom");
@@ -156,21 +160,22 @@ public sealed unsafe class PictureFinish : IDisposable
 
     /// <summary>
     /// Starts drawing into the off-screen picture (made or resized as needed) when either touch is
-    /// wanted; otherwise the scene goes straight to the screen.
+    /// wanted or the picture is smaller than the screen; otherwise the scene goes straight to the screen.
     /// </summary>
-    public void Begin(int width, int height, bool smoothEdges, bool grade, bool glow = false)
+    public void Begin(int width, int height, int screenWidth, int screenHeight, bool smoothEdges, bool grade, bool glow = false)
     {
         _smoothing = smoothEdges;
         _grading = grade;
         _glowing = glow;
-        if (!smoothEdges && !grade && !glow) return;
+        _screen = new Vector2(screenWidth, screenHeight);
+        if (!smoothEdges && !grade && !glow && width == screenWidth && height == screenHeight) return;
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height) Make(width, height);
         if (glow && (_glowA.Id == 0 || _glowA.Texture.Width != Math.Max(1, width / 4) || _glowA.Texture.Height != Math.Max(1, height / 4))) MakeGlow(width, height);
         Raylib.BeginTextureMode(_target);
         _active = true;
     }
 
-    /// <summary>Ends the off-screen picture and draws it, finished, onto the screen.</summary>
+    /// <summary>Ends the off-screen picture and draws it, finished and scaled to the screen, onto the screen.</summary>
     public void End()
     {
         if (!_active) return;
@@ -181,17 +186,22 @@ public sealed unsafe class PictureFinish : IDisposable
         if (_glowing) Glow(t, texel);
         Raylib.SetShaderValue(_shader, _bloom, _glowing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _headroom, Headroom, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _screenSize, new Vector2(t.Width, t.Height), ShaderUniformDataType.Vec2);
+        // The glow covers the whole picture, which covers the whole screen.
+        Raylib.SetShaderValue(_shader, _screenSize, _screen, ShaderUniformDataType.Vec2);
         if (_glowing) Raylib.SetShaderValueTexture(_shader, _bloomTex, _glowA.Texture);
         Raylib.SetShaderValue(_shader, _texel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _smooth, _smoothing ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _grade, _grading ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValue(_shader, _scaled, t.Width != (int)_screen.X || t.Height != (int)_screen.Y ? 1 : 0, ShaderUniformDataType.Int);
+        // Only stretched: the plain copy is far cheaper on a software rasteriser than the finishing shader.
+        var plain = !_smoothing && !_grading && !_glowing;
+        if (!plain) Raylib.BeginShaderMode(_shader);
         // Every pixel is replaced: no blending, so the screen is only written, never read.
         Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
-        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, _screen.X, _screen.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (!plain) Raylib.EndShaderMode();
+        else Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 

@@ -124,6 +124,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Counts of the last frame, for the frame-time figures.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>The size the last frame's 3D picture was drawn at.</summary>
+    public (int Width, int Height) PictureSize { get; private set; }
     public int CulledMeshes { get; private set; }
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int DrawCalls => _batch.DrawCalls;
@@ -195,7 +198,11 @@ public sealed class SceneRenderer : IDisposable
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        _finish.Begin(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()), quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
+        var screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // Fewer lines than the window has cost less to draw; the widgets keep the window's own.
+        PictureSize = DisplayState.PictureSize(screenWidth, screenHeight, world.Display.renderLines);
+        _finish.Begin(PictureSize.Width, PictureSize.Height, screenWidth, screenHeight, quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);

@@ -78,6 +78,7 @@ public sealed class GameWorld : IDisposable
             Content = new ContentLoader(options.ContentRoot ?? ContentLoader.FindContentRoot());
             Templates = new TemplateRegistry();
             Quality = new QualityState();
+            Display = new DisplayState();
         }
         catch
         {
@@ -114,6 +115,7 @@ public sealed class GameWorld : IDisposable
     public ContentLoader Content { get; }
     public TemplateRegistry Templates { get; }
     public QualityState Quality { get; }
+    public DisplayState Display { get; }
 
     /// <summary>Window size in pixels; the backend sets it, headless stays 1280×720.</summary>
     public int ScreenWidth { get; set; } = 1280;

@@ -115,11 +115,12 @@ public sealed class Settings : Behaviour
         if (name != null) analytics.LogCustomEvent(name);
     }
 
-    /// <summary>Bound with 506, 720 and 1080. Stored only: the window keeps its own size.</summary>
+    /// <summary>Bound with 506, 720 and 1080: stored, and the 3D picture is drawn at that many lines from now on (the widgets keep the window's).</summary>
     public void SetResolution(int id)
     {
         Click();
         PlayerPrefsManager.SetResolution(id);
+        DisplaySettings.ApplyResolution(id);
     }
 
     public void HideDummyLoading() => dummyLoading?.SetActive(false);

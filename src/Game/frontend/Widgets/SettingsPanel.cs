@@ -18,7 +18,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
     /// <summary>Fills the modal layer <paramref name="panel"/> and gives it its <see cref="Settings.Settings"/>.</summary>
     public static SettingsPanel Build(GameObject panel, AudioSource click, AudioSource music)
     {
-        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 600));
+        var box = MenuUi.Box("SettingsBox", panel, new Vector2(660, 690));
         MenuUi.Title(box.transform, "SETTINGS", MenuUi.BoxTitlePosition);
         var s = panel.AddComponent<Settings.Settings>();
         s.buttonAudioSource = click;
@@ -76,8 +76,11 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
 
-        // The missions' teaching hints, on or off.
-        var hints = SwitchRow("HintsRow", 484);
+        // The window: its mode, vsync and frame cap, in rows of their own.
+        DisplayRows.Build(box.transform, 470, click);
+
+        // The missions' teaching hints, on or off, beside CLOSE.
+        var hints = SwitchRow("HintsRow", 612);
         Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
