@@ -51,7 +51,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         MenuUi.Label("QualityLowText", box.transform, "Textures and baked shade", MenuUi.TopLeft, new Vector2(28, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
         MenuUi.Label("QualityMediumText", box.transform, "+ Pixel light, sun shadows", MenuUi.TopLeft, new Vector2(238, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
         MenuUi.Label("QualityHighText", box.transform, "+ Smooth edges, body shadows", MenuUi.TopLeft, new Vector2(448, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
-        var resolution = ChoiceRow("Resolution", "RESOLUTION", 286, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
+        var resolution = ChoiceRow("Resolution", "RESOLUTION", 272, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
             new[] { 506, 720, 1080 }, s.SetResolution);
         (s.lowResToggle, s.medResToggle, s.highResToggle) = (resolution[0], resolution[1], resolution[2]);
 
@@ -69,15 +69,15 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
             value.gameObject.AddComponent<SliderValueLabel>().Bind(slider, value, shown);
             return slider;
         }
-        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 384,
+        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 364,
             v => v.ToString("0.0", CultureInfo.InvariantCulture));
-        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 432,
+        sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 408,
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
         sliders.sensitivitySlider.onValueChanged.AddListener(_ => sliders.OnChangeSensitivity());
         sliders.farSlider.onValueChanged.AddListener(_ => sliders.OnChangeFOV());
 
         // The window: its mode, vsync and frame cap, in rows of their own.
-        DisplayRows.Build(box.transform, 470, click);
+        DisplayRows.Build(box.transform, 462, click);
 
         // The missions' teaching hints, on or off, beside CLOSE.
         var hints = SwitchRow("HintsRow", 612);
