@@ -17,7 +17,7 @@ public static class GameWiring
     {
         var ads = AdsOutcomes.Parse(args.Ads) ?? AdsOutcome.Normal;
         var start = args.Level != null ? LevelLaunch.SceneName
-            : args.Pvp != null ? Coverpoint.Game.Pvp.PvPLaunch.SceneName
+            : args.Pvp != null ? PvPLaunch.SceneName
             : args.Scene ?? GameSetup.BootSceneName;
         var launch = new GameLaunch(dataDir, seed, args.Autoplay, start)
         {

@@ -63,22 +63,22 @@ public static class GameSetup
             Localisation.LanguageDatabase.Load();
             var files = MapFile.Maps.Select(m => world.Content.PathOf(m.ResourcePath)).ToList();
             foreach (var problems in LevelChecker.CheckFiles(files, f => f, world.Content.Root)) MapFile.ThrowIfAny(problems);
-            foreach (var (_, path) in Pvp.PvPMapScene.Maps) Pvp.PvPMapScene.Load(path);
+            foreach (var (_, path) in PvPMapScene.Maps) PvPMapScene.Load(path);
         }
 
         Settings.DisplaySettings.Install(world);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
-        Pvp.PvPMenusScene.Register(world.Scenes);
-        Missions.MissionTestScene.Register(world.Scenes);
+        PvPMenusScene.Register(world.Scenes);
+        MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
         Localisation.Testing.Register(world.Scenes);
         // The development fight's pause panel speaks the player's language too.
         ShooterWorld.For(world).Hooks.localiseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
-        Pvp.PvPMapScene.Register(world.Scenes);
-        if (launch.Pvp is { } skirmish) Pvp.PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);
+        PvPMapScene.Register(world.Scenes);
+        if (launch.Pvp is { } skirmish) PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);
         return settings;
     }
 

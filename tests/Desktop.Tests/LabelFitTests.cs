@@ -30,7 +30,7 @@ public sealed class LabelFitTests
         return fonts;
     });
 
-    private static readonly string[] SceneNames = ["Boot", "Menu", Coverpoint.Game.Pvp.PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two"];
+    private static readonly string[] SceneNames = ["Boot", "Menu", PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two"];
 
     public static TheoryData<string> Scenes => new(SceneNames);
 
@@ -172,7 +172,7 @@ public sealed class LabelFitTests
         {
             RewardedOffer.NoVideoMessage, RewardedOffer.FreeCoinsMessage, MainMenu.NoSkirmishMessage, GameStateManager.DoubledMessage,
             GameStateManager.SkippedMessage, GameStateManager.DoubleVideoFailedMessage, GameStateManager.SkipVideoFailedMessage,
-            Coverpoint.Game.Pvp.PvPSquadSelection.LockMessage, Coverpoint.Game.Pvp.PvPEnvironmentSelection.NoMapMessage,
+            PvPSquadSelection.LockMessage, PvPEnvironmentSelection.NoMapMessage,
             LevelSelect.LockedLevelMessage,
         }.Select(Localise.Text));
         yield return (ProfileNotice.LabelName, () => new[]
@@ -190,7 +190,7 @@ public sealed class LabelFitTests
         yield return ("ObjectiveBannerText", () => data.levelObjectives_StoryOne.Concat(data.levelObjectives_StoryTwo).Select(Localise.Text));
         yield return ("SurvivalKills", () => new[] { Localise.Compose(MissionHints.KillsPrefix, "999") });
         yield return ("SurvivalLap", () => new[] { Localise.Compose(MissionHints.LapPrefix, "99") });
-        yield return ("PlayerFigures", () => new[] { Coverpoint.Game.Pvp.PvPResultScore.Figures(99, 99) });
+        yield return ("PlayerFigures", () => new[] { PvPResultScore.Figures(99, 99) });
     }
 
     private static void Check(TextDrawer measure, UiText label, string shown, Languages language, List<string> problems)

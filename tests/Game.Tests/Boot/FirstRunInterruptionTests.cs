@@ -141,7 +141,7 @@ public sealed class FirstRunInterruptionTests : IDisposable
         world.Scenes.LoadImmediately(GameSetup.BootSceneName);
 
         Assert.NotNull(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
-        Assert.True(world.Ui.Press(Coverpoint.Game.Missions.InfoDialogeBuilder.CloseLabel));
+        Assert.True(world.Ui.Press(InfoDialogeBuilder.CloseLabel));
         world.Step(1f / 60);
         Assert.Null(world.Ui.FindText(SqliteKeyValueStore.MovedAsideNotice));
         world.RunUntil(() => world.Scenes.activeSceneName == "Menu", maxSeconds: 12, what: "the campaign menu is active");

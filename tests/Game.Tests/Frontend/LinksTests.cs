@@ -2,7 +2,7 @@ using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 
 namespace Coverpoint.Game.Tests.Frontend;
 

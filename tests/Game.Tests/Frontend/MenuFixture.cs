@@ -3,7 +3,7 @@ using Coverpoint.Engine.Storage;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Services;
 using Coverpoint.Services.Ads;
 using Coverpoint.Services.Analytics;

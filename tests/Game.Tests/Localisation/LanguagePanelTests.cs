@@ -4,7 +4,7 @@ using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Frontend;
 using Coverpoint.Services.Shaping;
 
@@ -160,7 +160,7 @@ public sealed class LanguagePanelTests
         using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
         GameSetup.Register(world, new GameLaunch());
         PlayerPrefsManager.SetLanguage(language);
-        Coverpoint.Game.Missions.CampaignExtensions.Install();
+        CampaignExtensions.Install();
         var blueprint = Coverpoint.Shooter.CharacterBlueprint.From(Coverpoint.Shooter.CharacterLookCatalogue.Load().Find(look)!, Coverpoint.Shooter.CharacterRole.Fighter, side: 2);
         GameObject fighter = null!;
         world.Build(() => fighter = Coverpoint.Shooter.CharacterBuilder.Build(blueprint, Coverpoint.Shooter.GunCatalogue.Load()));

@@ -71,7 +71,7 @@ public sealed class LocalisedLabelContentTests
     [Theory]
     [InlineData("Boot")]
     [InlineData("Menu")]
-    [InlineData(Coverpoint.Game.Pvp.PvPMenusScene.Name)]
+    [InlineData(PvPMenusScene.Name)]
     [InlineData(Testing.SceneName)]
     public void Every_localised_label_of_a_screen_is_in_the_database(string sceneName)
     {

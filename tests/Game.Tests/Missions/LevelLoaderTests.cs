@@ -1,7 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 
 namespace Coverpoint.Game.Tests.Missions;
 

@@ -2,7 +2,7 @@ using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
-using Teach = Coverpoint.Game.Missions.MissionHints.Teach;
+using Teach = Coverpoint.Game.Missions.Ui.MissionHints.Teach;
 
 namespace Coverpoint.Game.Tests.Missions;
 

@@ -3,7 +3,7 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Settings;
 using Coverpoint.Shooter;
 

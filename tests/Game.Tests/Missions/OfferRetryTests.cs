@@ -1,6 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Missions;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Services.Ads;
 
 namespace Coverpoint.Game.Tests.Missions;

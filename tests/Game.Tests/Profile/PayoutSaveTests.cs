@@ -84,10 +84,10 @@ public sealed class PayoutSaveTests : IDisposable
     public static TheoryData<Save> Saves => new()
     {
         new Save("a mission's completion: the unlock and the cash",
-            s => Mission(s), () => Coverpoint.Game.Missions.GameStateManager.instance!.LevelCompleted(),
+            s => Mission(s), () => GameStateManager.instance!.LevelCompleted(),
             v => Is(v("LevelsOfStory_One"), v("Cash"), 1, 2, 100, 300)),
         new Save("a skipped level: completed, unlocked and paid",
-            s => Mission(s, failed: true), () => Coverpoint.Game.Missions.GameStateManager.instance!.SkipTheLevel(),
+            s => Mission(s, failed: true), () => GameStateManager.instance!.SkipTheLevel(),
             v => Is(v("LevelsOfStory_One"), v("Cash"), 1, 2, 100, 300)),
         new Save("a doubled reward",
             s =>
@@ -96,10 +96,10 @@ public sealed class PayoutSaveTests : IDisposable
                 f.Gsm.LevelCompleted();
                 return f;
             },
-            () => Coverpoint.Game.Missions.GameStateManager.instance!.DoubleTheReward(),
+            () => GameStateManager.instance!.DoubleTheReward(),
             v => Is(v("LevelsOfStory_One"), v("Cash"), 2, 2, 300, 500)),
         new Save("a skirmish win: the count and the cash",
-            s => new PvPFixture(store: s).Load(), () => Coverpoint.Game.Pvp.PvPGameStateManager.instance!.LevelCompleted(),
+            s => new PvPFixture(store: s).Load(), () => PvPGameStateManager.instance!.LevelCompleted(),
             v => Is(v("PvPCounter"), v("Cash"), null, 1, 1000, 1300)),
         new Save("a gun bought: the flag and the price",
             Weapons, () => Assert.True(GameWorld.Current.Ui.Press("BUY")),

@@ -1,7 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Pvp;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Tests.Pvp;

@@ -2,7 +2,7 @@ using Coverpoint.Engine;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Pvp;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Frontend;
 using Coverpoint.Services.Ads;
 using static Coverpoint.Game.Tests.Pvp.PvPMenuFixture;

@@ -1,6 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Frontend;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Frontend;
 using Coverpoint.Services.Ads;
 using Coverpoint.Services.Analytics;

@@ -1,5 +1,5 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Services;
+using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Services.Analytics;
 
 namespace Coverpoint.Game.Tests.Services;

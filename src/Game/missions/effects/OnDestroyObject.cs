@@ -1,9 +1,0 @@
-using Coverpoint.Engine;
-
-namespace Coverpoint.Game.Missions;
-
-/// <summary>Beside an <see cref="ExplosiveObjects"/>: the label shown over the target.</summary>
-public sealed class OnDestroyObject : Behaviour
-{
-    public GameObject? TextObj;
-}

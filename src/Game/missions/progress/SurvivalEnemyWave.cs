@@ -1,9 +1,0 @@
-using Coverpoint.Engine;
-
-namespace Coverpoint.Game.Missions;
-
-/// <summary>A survival spawn group: one fresh enemy is created at each point when its stage opens.</summary>
-public sealed class SurvivalEnemyWave
-{
-    public Transform[] enemyPos = [];
-}

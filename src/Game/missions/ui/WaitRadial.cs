@@ -1,4 +1,0 @@
-namespace Coverpoint.Game.Missions;
-
-/// <summary>Handler of <see cref="LeveFailWaitRadial.Radial"/>: no arguments, no result.</summary>
-public delegate void WaitRadial();
