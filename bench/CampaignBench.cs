@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;

@@ -1,6 +1,7 @@
 using Coverpoint.App.Dev;
 using Coverpoint.Engine;
 using Coverpoint.Game;
+using Coverpoint.Game.Dev;
 using Coverpoint.Services.Ads;
 using Coverpoint.Services.Analytics;
 using Coverpoint.Game.Missions.Levels;
@@ -33,7 +34,7 @@ public static class GameWiring
         GameSetup.Register(world, launch);
         ApplyAdsMode(world, ads, args.Ads);
         Gallery.Register(world);
-        Coverpoint.Game.Missions.Maps.MapPreviewScene.Register(world);
+        DevScenes.Register(world);
         ArenaScene.Register(world, new ArenaOptions(args.Autoplay, output));
         return launch.StartScene;
     }

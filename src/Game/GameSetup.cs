@@ -71,9 +71,7 @@ public static class GameSetup
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
         PvPMenusScene.Register(world.Scenes);
-        MissionTestScene.Register(world.Scenes);
         MapScene.Register(world.Scenes);
-        Localisation.Testing.Register(world.Scenes);
         // The development fight's pause panel speaks the player's language too.
         ShooterWorld.For(world).Hooks.localiseLabels = Localisation.Localise.Tree;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);

@@ -1,5 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
@@ -77,6 +78,7 @@ public sealed class LocalisedLabelContentTests
     {
         using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
         GameSetup.Register(world, new GameLaunch());
+        DevScenes.Register(world);
         Assert.True(world.Scenes.LoadImmediately(sceneName));
         world.Step(1f / 60);
         var db = LanguageDatabase.Load();

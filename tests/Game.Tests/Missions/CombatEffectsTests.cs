@@ -1,6 +1,7 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Missions;
 using Coverpoint.Shooter;
 

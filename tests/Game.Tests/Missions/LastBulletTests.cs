@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Missions;
 using Coverpoint.Shooter;
 

@@ -1,6 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Engine.Storage;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;

@@ -1,3 +1,4 @@
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Profile;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;

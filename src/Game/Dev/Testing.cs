@@ -1,9 +1,10 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Profile;
 
-namespace Coverpoint.Game.Localisation;
+namespace Coverpoint.Game.Dev;
 
 /// <summary>
 /// The developer screen "Testing": pick one of the sixteen languages, type a text, and see what

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Coverpoint.Engine;
+using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
-namespace Coverpoint.Game.Missions.Play;
+namespace Coverpoint.Game.Dev;
 
 /// <summary>How <see cref="MissionTestScene.BuildLevel"/> lays out a small level.</summary>
 public sealed record MissionTestLevel

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
+using Coverpoint.Game.Missions.Maps;
 
-namespace Coverpoint.Game.Missions.Maps;
+namespace Coverpoint.Game.Dev;
 
 /// <summary>
 /// Development scenes "MapPreviewOne" and "MapPreviewTwo": a campaign map's static set with no

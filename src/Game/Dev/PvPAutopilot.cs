@@ -1,8 +1,9 @@
 using System.Numerics;
 using Coverpoint.Engine;
+using Coverpoint.Game.Pvp;
 using Coverpoint.Shooter;
 
-namespace Coverpoint.Game.Pvp.Match;
+namespace Coverpoint.Game.Dev;
 
 /// <summary>
 /// Plays the player's character in a skirmish for --autoplay, through the player input as the

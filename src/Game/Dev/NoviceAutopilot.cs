@@ -1,8 +1,9 @@
 using System.Numerics;
 using Coverpoint.Engine;
+using Coverpoint.Game.Missions;
 using Coverpoint.Shooter;
 
-namespace Coverpoint.Game.Missions.Levels;
+namespace Coverpoint.Game.Dev;
 
 /// <summary>
 /// Plays a mission for --autoplay novice as a first-time person does, to measure how hard a level
