@@ -51,7 +51,7 @@ public sealed class PvPIdentityAndMapTests : IDisposable
         _f = new PvPFixture().Load(scene);
         Assert.Equal(type, _f.Manager.matchType.ToString());
         Assert.True(_f.Manager.maxKillInMatch >= 10);
-        Assert.True(Behaviour.FindObjectsOfType<CoverPoint>().Count() >= 40);
+        Assert.True(Behaviour.FindObjectsOfType<CoverPoint>().Count >= 40);
         // Every fighter spawned on the ground, clear of the props.
         foreach (var f in _f.Manager.currentlyActiveAI.Append(_f.Manager.currentPlayer!))
         {
