@@ -10,19 +10,6 @@ using Raylib_cs;
 
 namespace Coverpoint.Desktop;
 
-/// <summary>How the window opens.</summary>
-public sealed record DesktopOptions
-{
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Coverpoint";
-    /// <summary>Where F12 screenshots go.</summary>
-    public string ScreenshotFolder { get; init; } = ".";
-    public bool Audio { get; init; } = true;
-    /// <summary>No vsync and no frame cap, so frame times show what a frame costs (measurements).</summary>
-    public bool Uncapped { get; init; }
-}
-
 /// <summary>
 /// The Raylib window and everything drawn in it. Per frame the host feeds input and the window
 /// size into the world, then draws the world's state: 3D first, widgets over it. Drawing reads

@@ -5,9 +5,6 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App.Replays;
 
-/// <summary>A replay that cannot be played; the message is the one line the player reads.</summary>
-public sealed class ReplayRefusedException(string message) : Exception(message);
-
 /// <summary>
 /// A replay on disk: a first line naming the format, one line of JSON (the <see cref="ReplayHeader"/>),
 /// then the recorded frames. Frames are appended as the run goes, so the file is readable at every

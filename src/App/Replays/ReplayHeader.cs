@@ -6,9 +6,6 @@ using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App.Replays;
 
-/// <summary>One stored profile value as the run started with it.</summary>
-public sealed record ProfileValue(string Key, string Type, string Value);
-
 /// <summary>
 /// What a replay starts from: the game and content it was made with, how the run was launched
 /// (seed, first scene, level or skirmish, bot, forced ad answers) and the whole profile as the run
@@ -74,24 +71,5 @@ public sealed record ReplayHeader
         public void DeleteAll() => _values.DeleteAll();
         public IReadOnlyList<KeyValuePair<string, object>> Entries() => _values.Entries();
         public void Dispose() { }
-    }
-}
-
-/// <summary>A digest of every file in the content folder (names and bytes), so a replay made with other levels or catalogues is refused.</summary>
-public static class ContentDigest
-{
-    public static string Of(string root)
-    {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
-            .Select(f => (Full: f, Name: Path.GetRelativePath(root, f).Replace('\\', '/')))
-            .OrderBy(f => f.Name, StringComparer.Ordinal);
-        foreach (var (full, name) in files)
-        {
-            var bytes = File.ReadAllBytes(full);
-            sha.AppendData(Encoding.UTF8.GetBytes($"{name}\n{bytes.Length}\n"));
-            sha.AppendData(bytes);
-        }
-        return Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
     }
 }

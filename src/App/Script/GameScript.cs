@@ -5,19 +5,6 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.App.Script;
 
-public enum ScriptVerb { Wait, Click, Key, Type, Drag, Screenshot, ExpectScene, ExpectText, Quit }
-
-/// <summary>One line of a script.</summary>
-public sealed record ScriptAction(int Line, ScriptVerb Verb, string Argument)
-{
-    public float Seconds { get; init; }
-    public Vector2 Delta { get; init; }
-    public Key Key { get; init; }
-}
-
-/// <summary>A script line that cannot be read; the message names the file and the line.</summary>
-public sealed class ScriptException(string message) : Exception(message);
-
 public static class GameScript
 {
     private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)

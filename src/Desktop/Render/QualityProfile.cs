@@ -1,16 +1,5 @@
 namespace Coverpoint.Desktop.Render;
 
-/// <summary>How the sun's shadows are drawn.</summary>
-public enum ShadowMode
-{
-    /// <summary>Only a soft blob under each moving body (characters always cast one).</summary>
-    Blobs,
-    /// <summary>Blobs, and the still scenery's shapes laid flat on the ground along the sun (built once).</summary>
-    Scenery,
-    /// <summary>As <see cref="Scenery"/>, and the nearest bodies cast their own shapes too (<see cref="QualityProfile.CastingBodies"/>).</summary>
-    Full,
-}
-
 /// <summary>
 /// What each graphics quality level (0..5) draws. Outlines stay at every level because they
 /// mark teams; fog stays because it hides the far clip; the detailed textures and the baked

@@ -4,9 +4,6 @@ using Raylib_cs;
 
 namespace Coverpoint.Desktop.Text;
 
-public enum HAlign { Left, Center, Right }
-public enum VAlign { Top, Middle, Bottom }
-
 /// <summary>Lays out and draws text from the font cache: measuring, word wrap, alignment.</summary>
 public sealed class TextDrawer
 {

@@ -4,28 +4,6 @@ using System.Text.Json.Serialization;
 
 namespace Coverpoint.Engine;
 
-/// <summary>A data file that could not be read; names the file and the position.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string file, long? line, long? position, string message, Exception? inner = null)
-        : base(Format(file, line, position, message), inner)
-    {
-        File = file;
-        Line = line;
-        Position = position;
-        Detail = message;
-    }
-
-    public string File { get; }
-    public long? Line { get; }
-    public long? Position { get; }
-    /// <summary>What is wrong, without the file and place.</summary>
-    public string Detail { get; }
-
-    private static string Format(string file, long? line, long? position, string message) =>
-        line.HasValue ? $"{file}: line {line}, position {position}: {message}" : $"{file}: {message}";
-}
-
 /// <summary>Loads data assets by resource path from the content folder, as JSON.</summary>
 public sealed class ContentLoader
 {
@@ -136,9 +114,4 @@ public sealed class ContentLoader
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     public void ClearCache() => _cache.Clear();
-}
-
-public static class Resources
-{
-    public static T Load<T>(string path) where T : class => GameWorld.Current.Content.Load<T>(path);
 }

@@ -6,18 +6,6 @@ using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Engine;
 
-/// <summary>Everything a world is made with; the defaults suit a headless test.</summary>
-public sealed record WorldOptions
-{
-    public IKeyValueStore? Store { get; init; }
-    public ILogSink? LogSink { get; init; }
-    public string? ContentRoot { get; init; }
-    public int Seed { get; init; } = 1;
-    public IAudioOut? AudioOut { get; init; }
-    public IDeviceHost? Device { get; init; }
-    public bool Headless { get; init; } = true;
-}
-
 /// <summary>
 /// One running engine: clock, scenes, objects, physics, widgets, input, audio, device,
 /// store, content and random streams. The host calls <see cref="Step"/> once per frame.
@@ -639,59 +627,5 @@ public sealed class GameWorld : IDisposable
         Audio.Dispose();
         if (Running.Value == this) Running.Value = null;
         if (_stepping == this) _stepping = null;
-    }
-}
-
-/// <summary>The live objects of every live scene, walked without allocating (see <see cref="GameWorld.LiveObjects"/>).</summary>
-public readonly struct LiveObjectList : IEnumerable<GameObject>
-{
-    private readonly IReadOnlyList<Scene> _scenes;
-
-    internal LiveObjectList(IReadOnlyList<Scene> scenes) => _scenes = scenes;
-
-    public Enumerator GetEnumerator() => new(_scenes);
-    IEnumerator<GameObject> IEnumerable<GameObject>.GetEnumerator() => GetEnumerator();
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
-
-    public struct Enumerator : IEnumerator<GameObject>
-    {
-        private readonly IReadOnlyList<Scene> _scenes;
-        private int _scene;
-        private int _index;
-
-        internal Enumerator(IReadOnlyList<Scene> scenes)
-        {
-            _scenes = scenes;
-            _scene = 0;
-            _index = -1;
-            Current = null!;
-        }
-
-        public GameObject Current { get; private set; }
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            while (_scene < _scenes.Count)
-            {
-                var objects = _scenes[_scene].objects;
-                if (++_index < objects.Count)
-                {
-                    Current = objects[_index];
-                    return true;
-                }
-                _scene++;
-                _index = -1;
-            }
-            return false;
-        }
-
-        public void Reset()
-        {
-            _scene = 0;
-            _index = -1;
-        }
-
-        public readonly void Dispose() { }
     }
 }

@@ -1,13 +1,5 @@
 namespace Coverpoint.Engine;
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>Receives the engine's debug log. The host decides where lines go.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>The engine's debug log: plain text lines, as the game writes them.</summary>
 public static class Log
 {
@@ -28,43 +20,4 @@ public static class Log
     public static void Info(string message) => Sink.Write(LogLevel.Info, message);
     public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
-}
-
-/// <summary>
-/// Writes every line to standard error, warnings and errors with their prefix: standard output
-/// belongs to what a run or a command prints as its result.
-/// </summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    /// <summary>Leaves the info lines out.</summary>
-    public bool Quiet { get; set; }
-
-    public void Write(LogLevel level, string message)
-    {
-        if (level == LogLevel.Info)
-        {
-            if (!Quiet) Console.Error.WriteLine(message);
-        }
-        else
-        {
-            Console.Error.WriteLine(level == LogLevel.Error ? "error: " + message : "warning: " + message);
-        }
-    }
-}
-
-/// <summary>Keeps every line; tests read it back.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<(LogLevel Level, string Message)> _lines = new();
-    public ILogSink? Forward { get; set; }
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
-
-    public void Write(LogLevel level, string message)
-    {
-        _lines.Add((level, message));
-        Forward?.Write(level, message);
-    }
-
-    public bool Contains(string fragment) => _lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
-    public void Clear() => _lines.Clear();
 }

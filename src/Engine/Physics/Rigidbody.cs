@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Coverpoint.Engine;
 
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1, FreezePositionY = 2, FreezePositionZ = 4,
-    FreezeRotationX = 8, FreezeRotationY = 16, FreezeRotationZ = 32,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>A body that falls and rests on solid colliders; kinematic bodies move only by code.</summary>
 public sealed class Rigidbody : Behaviour
 {
@@ -29,21 +18,4 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnDisable() => World.Physics.Remove(this);
 
     public void AddForce(Vector3 impulse) => velocity += impulse;
-}
-
-public struct RaycastHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
-    public readonly Transform transform => collider.transform;
-    public readonly Rigidbody? rigidbody => collider.attachedRigidbody;
-}
-
-public struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 origin = origin;
-    public Vector3 direction = VectorMath.NormalizedOrZero(direction);
-    public readonly Vector3 GetPoint(float distance) => origin + direction * distance;
 }

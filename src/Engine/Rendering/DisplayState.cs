@@ -1,22 +1,5 @@
 namespace Coverpoint.Engine;
 
-/// <summary>How the window covers the screen.</summary>
-public enum DisplayMode
-{
-    /// <summary>A normal window the player can move and size.</summary>
-    Window = 0,
-    /// <summary>A window without a frame covering the whole monitor at its own video mode.</summary>
-    Borderless = 1,
-    /// <summary>The monitor switched to the window's size (exclusive fullscreen).</summary>
-    Fullscreen = 2,
-}
-
-/// <summary>Where the window sits: its monitor, its place on the desktop and its size (window mode).</summary>
-public readonly record struct WindowPlacement(int Monitor, int X, int Y, int Width, int Height)
-{
-    public bool IsUsable => Width >= 320 && Height >= 180 && Monitor >= 0;
-}
-
 /// <summary>
 /// What the game wants of the window (the host applies changes at the start of the next frame) and
 /// where the window really is (the host writes that back each frame, for the game to remember).

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Coverpoint.Engine.Replay;
 
-/// <summary>A recorded stream that cannot be played: the reason and the byte it was found at.</summary>
-public sealed class ReplayDamagedException(string message) : Exception(message);
-
 /// <summary>
 /// Plays back what an <see cref="InputRecorder"/> wrote: before each frame it sets the world's
 /// input, window size and network answer exactly as the recorded frame had them and presses the

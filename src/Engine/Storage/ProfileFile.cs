@@ -3,22 +3,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Coverpoint.Engine.Storage;
 
-/// <summary>What a look at a profile file found.</summary>
-public enum ProfileState
-{
-    /// <summary>No file: a new profile starts there.</summary>
-    Missing,
-    /// <summary>A profile (possibly empty); rows that could not be used are listed as dropped.</summary>
-    Readable,
-    /// <summary>The file is not a profile (garbage, damaged pages, a foreign database, a table of the wrong shape): the game moves it aside.</summary>
-    NotAProfile,
-    /// <summary>The file could not be read (a folder in its place, no permission, an I/O error): the game leaves it alone.</summary>
-    OutOfReach,
-}
-
-/// <summary>One row of a profile that could not be used. <see cref="Key"/> is null when the row had no usable key.</summary>
-public sealed record DroppedRow(string? Key, string Reason);
-
 /// <summary>The result of reading a profile file without changing it.</summary>
 public sealed record ProfileReading(
     ProfileState State,
@@ -305,9 +289,6 @@ public static class ProfileFile
     internal static string Summarize(IReadOnlyList<DroppedRow> dropped) =>
         dropped.Count == 0 ? "" : string.Join("; ", dropped.Take(5).Select(d => d.Reason)) + (dropped.Count > 5 ? $"; and {dropped.Count - 5} more" : "");
 }
-
-/// <summary>What could still be read of a damaged profile, and what could not, in words for a log line.</summary>
-public sealed record Salvage(IReadOnlyList<KeyValuePair<string, object>> Entries, string Lost);
 
 /// <summary>The file is a SQLite database, but not a profile.</summary>
 internal sealed class NotAProfileException(string message) : Exception(message);

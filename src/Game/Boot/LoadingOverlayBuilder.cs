@@ -4,12 +4,6 @@ using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Game.Boot;
 
-/// <summary>The widgets of the staged loader's overlay.</summary>
-public sealed record LoadingOverlay(GameObject root, Image fill, Text percentText, Text messageText);
-
-/// <summary>The widgets of the real-progress loader's overlay.</summary>
-public sealed record RadialLoadingOverlay(GameObject root, Image radial, Text percentText);
-
 /// <summary>
 /// Builds the loading overlays: a full-screen dark backdrop with the game's title, a fill
 /// bar, the percentage and a message line (or a ring and the percentage). Both are built

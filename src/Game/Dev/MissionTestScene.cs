@@ -6,28 +6,6 @@ using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Dev;
 
-/// <summary>How <see cref="MissionTestScene.BuildLevel"/> lays out a small level.</summary>
-public sealed record MissionTestLevel
-{
-    /// <summary>Enemies per wave, wave i fought from cover i; the number of covers is <see cref="Covers"/>.</summary>
-    public int[] Waves { get; init; } = [2, 2, 2];
-    public int Covers { get; init; } = 3;
-    public bool UseTime { get; init; } = true;
-    public float Minutes { get; init; } = 1;
-    public float Seconds { get; init; } = 59;
-    public bool Cutscene { get; init; }
-    public bool MustWatch { get; init; }
-    /// <summary>Seconds of game time the story camera travels.</summary>
-    public float CutsceneLength { get; init; } = 6f;
-    public int CutSceneSkipTime { get; init; } = 4;
-    /// <summary>Survival spawn groups (points per cover); null for a story level.</summary>
-    public int[]? SurvivalGroups { get; init; }
-    /// <summary>Template names of the enemies.</summary>
-    public string EnemyTemplate { get; init; } = "AI_Terrorist_Rifleman";
-    /// <summary>A vehicle target on a path in wave 0 (an <see cref="ExplosiveObjects"/>).</summary>
-    public bool Vehicle { get; init; }
-}
-
 /// <summary>
 /// The development scene "MissionTest": a walled yard with three covers on a straight route
 /// and three small levels (level 1: three waves of two with a countdown; level 2: the same
@@ -228,23 +206,5 @@ public static class MissionTestScene
         target.grenade.fuse = 0f;
         target.grenade.hideOnExplode = false;
         return truck;
-    }
-}
-
-/// <summary>Development only: presses through the objective screen and lets the arena bot play the agent.</summary>
-public sealed class MissionTestAutopilot : Behaviour
-{
-    protected override void Update()
-    {
-        var gsm = GameStateManager.instance;
-        if (gsm == null) return;
-        if (gsm.playButton is { activeSelf: true } || gsm.skipButton is { activeSelf: true })
-        {
-            gsm.SkipCutScene();
-            gsm.OkButton();
-        }
-        if (gsm.player == null || gsm.player.GetComponent<ArenaAutopilot>() != null) return;
-        var bot = gsm.player.AddComponent<ArenaAutopilot>();
-        bot.followCamera = gsm.mainCam?.GetComponent<FollowCamera>();
     }
 }

@@ -3,9 +3,6 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.Game.Frontend;
 
-/// <summary>The points of the backdrop that the showcases use.</summary>
-public sealed record MenuStage(Transform Pedestal, Transform AgentView, Transform AgentCameraAnchor, Transform GunStand, Transform GunView, Transform GunCameraAnchor, GameObject AmmoBox, Camera Backdrop);
-
 /// <summary>
 /// The campaign menu's 3D backdrop: a briefing room at dusk, built from primitives. A wide
 /// window shows the harbour skyline against an orange sky; the agent stands on a lit pedestal

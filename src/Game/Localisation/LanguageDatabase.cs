@@ -4,27 +4,6 @@ using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Localisation;
 
-/// <summary>One translation of a source text.</summary>
-public sealed class WordTranslation
-{
-    public Languages country;
-    public string meaning = "";
-}
-
-/// <summary>A source text (stored in lower case) with its translations.</summary>
-public sealed class Word
-{
-    public string word = "";
-    public List<WordTranslation> wordTranslation = new();
-}
-
-/// <summary>One entry of the builder's work list: a source text and the languages wanted for it, one bit each.</summary>
-public sealed class LanguageData
-{
-    [InRange(0, (1 << LanguageDatabase.LanguageCount) - 1)] public long translatedTo;
-    public string word = "";
-}
-
 /// <summary>
 /// The word database: the translations the game shows and the work list the translation builder
 /// fills them from. Loaded from "LanguageDB/LanguageDatabase".

@@ -6,18 +6,3 @@ namespace Coverpoint.Services.Ads;
 /// offline, or loads and displays fail at random about half the time.
 /// </summary>
 public enum AdsOutcome { Normal, Fill, Empty, Offline, Flaky }
-
-public static class AdsOutcomes
-{
-    public static readonly IReadOnlyList<string> Names = ["fill", "empty", "offline", "flaky"];
-
-    /// <summary>The outcome a development flag names ("fill", "empty", "offline", "flaky"), or null.</summary>
-    public static AdsOutcome? Parse(string? name) => name switch
-    {
-        "fill" => AdsOutcome.Fill,
-        "empty" => AdsOutcome.Empty,
-        "offline" => AdsOutcome.Offline,
-        "flaky" => AdsOutcome.Flaky,
-        _ => null,
-    };
-}

@@ -4,8 +4,6 @@ using System.Text.Json;
 
 namespace Coverpoint.Services.Analytics;
 
-public enum ParameterKind { Text, Number, Integer }
-
 /// <summary>One named value of an event: text, a floating-point number or a whole number.</summary>
 public sealed record Parameter
 {

@@ -83,8 +83,3 @@ public sealed record CharacterAppearance
         };
     }
 }
-
-public enum Headgear { None, Helmet, Cap, Beanie, Headwrap }
-public enum Eyewear { None, Goggles, Glasses }
-public enum VestKind { Plate, Rig, None }
-public enum PackKind { None, Pack, Radio }

@@ -3,8 +3,6 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
 
-public enum DrawState { Holstered, Drawing, Ready, Holstering }
-
 /// <summary>
 /// Moves and poses one character. Controllers (the player controller, the fighter brain) give
 /// it orders each frame: walk in a direction, aim at a point, crouch, fire, draw, holster,

@@ -2,8 +2,6 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
 
-public enum HitBoxPart { Body, Head }
-
 /// <summary>
 /// Marks a collider as part of a character: shots that hit it damage the character's health,
 /// multiplied by <see cref="multiplier"/> (<see cref="HeadMultiplier"/> for the head).

@@ -3,59 +3,6 @@ using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;
 
-/// <summary>The pool's template names the framework's guns and grenades ask for.</summary>
-public static class EffectNames
-{
-    public const string Projectile = "Projectile";
-    public const string HitSpark = "HitSpark";
-    public const string HitFlesh = "HitFlesh";
-    public const string Explosion = "Explosion";
-    public const string Dust = "DustPuff";
-    /// <summary>Impacts by surface: dust off concrete and sand, splinters off wood (sparks are <see cref="HitSpark"/>).</summary>
-    public const string HitDust = "HitDust";
-    public const string HitSplinters = "HitSplinters";
-    public const string ShellCasing = "ShellCasing";
-
-    /// <summary>The impact effect for a shot striking <paramref name="surface"/>.</summary>
-    public static string ForSurface(SurfaceKind surface) => surface switch
-    {
-        SurfaceKind.Metal => HitSpark,
-        SurfaceKind.Wood => HitSplinters,
-        SurfaceKind.Flesh => HitFlesh,
-        _ => HitDust,
-    };
-}
-
-/// <summary>How one piece of an effect moves and fades.</summary>
-public sealed class EffectPiece
-{
-    public MeshRenderer renderer = null!;
-    public float delay;
-    public float life = 0.3f;
-    public float startSize = 0.1f;
-    public float endSize = 0.02f;
-    /// <summary>Speed range along a direction drawn inside <see cref="cone"/> degrees of the effect's forward (180 = all round).</summary>
-    public float speedMin;
-    public float speedMax;
-    public float cone = 180f;
-    public float gravity;
-    /// <summary>Constant upward drift (smoke).</summary>
-    public float rise;
-    /// <summary>Starting height above the effect's origin (world up), so big soft pieces do not cut into the ground.</summary>
-    public float lift;
-    public bool fade = true;
-    /// <summary>Tumble in degrees per second (debris, casings).</summary>
-    public float spin;
-    /// <summary>Share of the life spent fading in (smoke swells into view rather than popping).</summary>
-    public float fadeIn;
-    public Color color = Color.White;
-    /// <summary>Shape of the piece relative to its size (a casing is longer than wide).</summary>
-    public Vector3 stretch = Vector3.One;
-
-    internal Vector3 velocity;
-    internal Vector3 offset;
-}
-
 /// <summary>
 /// A short procedural effect (spark, puff, explosion) made of primitive pieces. Each time it is
 /// shown it replays from the start with fresh cosmetic randomness; when every piece has run its

@@ -5,15 +5,6 @@ using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Levels;
 
-/// <summary>One thing a map file gets wrong: where (file, record path, line and position) and what.</summary>
-public sealed record MapProblem(string File, string Path, long? Line, long? Position, string Message)
-{
-    public override string ToString() => Line is { } l ? $"{File}: line {l}, position {Position}: {What}" : $"{File}: {What}";
-
-    /// <summary>The record path and the message; a problem of the whole file (it cannot be read) has no path.</summary>
-    public string What => Path.Length == 0 ? Message : $"{Path}: {Message}";
-}
-
 /// <summary>
 /// Reads a map file and checks what building the scene relies on: shapes of points and
 /// sizes, known looks and guns, references between records, the level count and modes.

@@ -10,9 +10,6 @@ using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Play;
 
-/// <summary>What <see cref="MissionScene.BuildCommon"/> made, for the scene builder that adds the map and the levels.</summary>
-public sealed record MissionCommon(GameStateManager controller, ObjectPool pool, ShooterHud hud, GameObject canvas);
-
 /// <summary>
 /// Everything a campaign gameplay scene needs besides its map and its level objects: the
 /// mission controller with every screen of a mission (objective, HUD, pause menu, results,

@@ -1,0 +1,6 @@
+using Coverpoint.Engine;
+using Raylib_cs;
+
+namespace Coverpoint.Desktop.Text;
+
+public enum FontWeight { Regular, Bold }

@@ -1,0 +1,3 @@
+namespace Coverpoint.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Coverpoint.Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Coverpoint.Engine;
+
+public enum LightType { Directional, Point }

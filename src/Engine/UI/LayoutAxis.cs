@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Coverpoint.Engine.UI;
+
+public enum LayoutAxis { Vertical, Horizontal }

@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+using Coverpoint.Engine;
+using Coverpoint.Game.Profile;
+
+namespace Coverpoint.Game.Missions.Levels;
+
+[JsonUnmappedMemberHandling(JsonUnmappedMemberHandling.Disallow)]
+public sealed record SpawnGroupRecord
+{
+    [InRange(-MapLimits.Extent, MapLimits.Extent)] public float[][] points = [];
+}

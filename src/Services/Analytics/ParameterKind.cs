@@ -1,0 +1,7 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Coverpoint.Services.Analytics;
+
+public enum ParameterKind { Text, Number, Integer }

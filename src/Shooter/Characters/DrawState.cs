@@ -1,0 +1,6 @@
+using System.Numerics;
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+public enum DrawState { Holstered, Drawing, Ready, Holstering }

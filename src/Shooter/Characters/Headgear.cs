@@ -1,0 +1,5 @@
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+public enum Headgear { None, Helmet, Cap, Beanie, Headwrap }

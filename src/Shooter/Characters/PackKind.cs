@@ -1,0 +1,5 @@
+using Coverpoint.Engine;
+
+namespace Coverpoint.Shooter;
+
+public enum PackKind { None, Pack, Radio }
