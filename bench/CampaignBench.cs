@@ -4,7 +4,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Dev;
 using Coverpoint.Game;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 

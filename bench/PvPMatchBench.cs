@@ -3,7 +3,6 @@ using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game;
-using Coverpoint.Game.Pvp;
 
 namespace Coverpoint.Bench;
 

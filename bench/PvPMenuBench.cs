@@ -4,7 +4,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Pvp;
 
 namespace Coverpoint.Bench;
 

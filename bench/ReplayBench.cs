@@ -5,7 +5,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game;
-using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Pvp;
 
 namespace Coverpoint.Bench;

@@ -1,4 +1,3 @@
-using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;

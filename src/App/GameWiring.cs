@@ -4,7 +4,6 @@ using Coverpoint.Game;
 using Coverpoint.Game.Dev;
 using Coverpoint.Services.Ads;
 using Coverpoint.Services.Analytics;
-using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.App;

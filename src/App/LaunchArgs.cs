@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;

@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Coverpoint.Desktop.Audio;
 using Coverpoint.Desktop.Platform;
 using Coverpoint.Desktop.Render;

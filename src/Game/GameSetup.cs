@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
-using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 

@@ -6,7 +6,6 @@ using Coverpoint.Game;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 using Raylib_cs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Missions.Maps;
 using Coverpoint.Shooter;
 

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Coverpoint.Engine.Storage;
 
 namespace Coverpoint.App.Replays;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Coverpoint.Engine;
-using Coverpoint.Engine.Replay;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Replays;
 

@@ -2,7 +2,6 @@ using Coverpoint.Desktop;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
 using Coverpoint.Game.Replays;
-using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Services.Analytics;
 
 namespace Coverpoint.App.Replays;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
 using Coverpoint.Engine.Storage;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coverpoint.Engine.Storage;
 using System.Numerics;
 using Coverpoint.Engine;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Coverpoint.Engine;
 using Raylib_cs;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Coverpoint.Desktop.Render;
 

@@ -1,4 +1,3 @@
-using Coverpoint.Engine;
 using Raylib_cs;
 
 namespace Coverpoint.Desktop.Text;

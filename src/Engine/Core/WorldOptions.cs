@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Coverpoint.Engine.Storage;
-using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Engine;
 

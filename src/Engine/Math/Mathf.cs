@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>Float helpers in the shape game code expects.</summary>

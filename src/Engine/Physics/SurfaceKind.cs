@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>A shape that rays hit and triggers report. Registered while it runs.</summary>

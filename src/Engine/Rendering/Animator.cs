@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>Named animation parameters; the look of each state is the object's own business.</summary>

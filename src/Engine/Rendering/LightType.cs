@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 public enum LightType { Directional, Point }

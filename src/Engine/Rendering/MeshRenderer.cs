@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>Draws a primitive shape (or a generated <see cref="mesh"/>) with a material, sized by the transform's scale.</summary>

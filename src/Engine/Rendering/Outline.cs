@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>Draws a coloured outline around this object's meshes (and its children's) while enabled.</summary>

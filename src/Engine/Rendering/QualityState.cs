@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine;
 
 /// <summary>Graphics quality, 0 (low) to 5 (high); the backend applies it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.Replay;
 
 /// <summary>A recorded stream that cannot be played: the reason and the byte it was found at.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 /// <summary>Marks the root of a screen-space widget tree.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 /// <summary>Anything drawn in a canvas.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 public enum LayoutAxis { Vertical, Horizontal }

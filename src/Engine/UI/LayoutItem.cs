@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 /// <summary>Marks a child of a layout that keeps its own <see cref="UiRect"/> placement (a title over a column of buttons).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 /// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Coverpoint.Engine.UI;
 
 /// <summary>A listener list that widgets raise.</summary>

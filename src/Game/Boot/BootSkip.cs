@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Boot;
 

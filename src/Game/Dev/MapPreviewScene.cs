@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Missions.Maps;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 

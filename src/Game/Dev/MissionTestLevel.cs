@@ -1,4 +1,3 @@
-using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;

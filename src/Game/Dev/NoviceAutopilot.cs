@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Dev;

@@ -4,7 +4,6 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend.Screens;
 using Coverpoint.Game.Frontend.Widgets;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Frontend;

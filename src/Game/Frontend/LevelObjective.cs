@@ -1,7 +1,6 @@
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Localisation;
 

@@ -1,9 +1,7 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
-using Coverpoint.Game.Settings;
 
 namespace Coverpoint.Game.Frontend;
 

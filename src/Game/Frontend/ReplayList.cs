@@ -1,7 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Game.Replays;
 
 namespace Coverpoint.Game.Frontend;

@@ -1,4 +1,3 @@
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Frontend;

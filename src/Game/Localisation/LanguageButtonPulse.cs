@@ -1,4 +1,3 @@
-using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;

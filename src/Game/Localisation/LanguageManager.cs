@@ -1,4 +1,3 @@
-using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 using Coverpoint.Services.Shaping;
 

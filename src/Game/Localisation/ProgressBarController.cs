@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Profile;
 using Coverpoint.Services.Web;
 
 namespace Coverpoint.Game.Localisation;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Pvp;
 
 namespace Coverpoint.Game.Replays;
 

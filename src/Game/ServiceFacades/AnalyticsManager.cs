@@ -1,6 +1,5 @@
 using System.Globalization;
 using Coverpoint.Engine;
-using Coverpoint.Services;
 using Coverpoint.Services.Analytics;
 
 namespace Coverpoint.Game.ServiceFacades;

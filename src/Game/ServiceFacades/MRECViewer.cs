@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Services.Ads;
 using Coverpoint.Game.Localisation;
 

@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.ServiceFacades;

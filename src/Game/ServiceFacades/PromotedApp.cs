@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Coverpoint.Engine;
 
 namespace Coverpoint.Game.ServiceFacades;
 

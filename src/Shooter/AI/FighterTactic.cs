@@ -1,5 +1,3 @@
-using Coverpoint.Engine;
-
 namespace Coverpoint.Shooter;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Shooter;

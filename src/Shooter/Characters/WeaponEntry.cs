@@ -1,5 +1,3 @@
-using Coverpoint.Engine;
-
 namespace Coverpoint.Shooter;
 
 /// <summary>One weapon a character carries: its catalogue index, its figures and the gun object in the hands.</summary>

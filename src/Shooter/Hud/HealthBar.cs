@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Engine.Tests.Core;

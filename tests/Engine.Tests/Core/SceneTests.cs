@@ -1,5 +1,3 @@
-using Coverpoint.Engine;
-
 namespace Coverpoint.Engine.Tests.Core;
 
 public class SceneTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Collections;
-using Coverpoint.Engine;
 
 namespace Coverpoint.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coverpoint.Engine;
 
 namespace Coverpoint.Engine.Tests.Physics;
 

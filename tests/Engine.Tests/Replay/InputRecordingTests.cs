@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Coverpoint.Engine;
 using Coverpoint.Engine.Replay;
 
 namespace Coverpoint.Engine.Tests.Replay;

@@ -1,4 +1,3 @@
-using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Engine.Tests.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Boot;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Tests.Boot;
 

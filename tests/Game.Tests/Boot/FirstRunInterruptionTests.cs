@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
-using Coverpoint.Game.Boot;
 using Coverpoint.Game.Profile;
 using Microsoft.Data.Sqlite;
 

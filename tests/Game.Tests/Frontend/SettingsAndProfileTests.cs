@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
-using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 

@@ -2,7 +2,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Frontend;

@@ -2,7 +2,6 @@ using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Dev;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Services.Shaping;
 

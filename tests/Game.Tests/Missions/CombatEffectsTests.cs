@@ -2,7 +2,6 @@ using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Dev;
-using Coverpoint.Game.Missions;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Tests.Missions;

@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Tests.Missions;
 

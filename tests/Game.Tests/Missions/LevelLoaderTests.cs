@@ -1,8 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Dev;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.ServiceFacades;
 
 namespace Coverpoint.Game.Tests.Missions;
 

@@ -1,8 +1,6 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Dev;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 

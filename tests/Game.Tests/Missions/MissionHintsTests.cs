@@ -1,6 +1,5 @@
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Dev;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 using Teach = Coverpoint.Game.Missions.Ui.MissionHints.Teach;

@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;

@@ -1,8 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Tests.Missions;

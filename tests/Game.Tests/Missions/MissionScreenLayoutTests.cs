@@ -1,8 +1,6 @@
 using Coverpoint.Game.Dev;
 using Coverpoint.Game.Profile;
-using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Tests.Missions;
 

@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Services.Ads;
 

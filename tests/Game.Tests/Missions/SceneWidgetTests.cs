@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Tests.Missions;
 

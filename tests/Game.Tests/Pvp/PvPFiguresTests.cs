@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 

@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
 

@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Tests.Pvp;

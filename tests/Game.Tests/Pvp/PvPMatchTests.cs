@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Tests.Pvp;

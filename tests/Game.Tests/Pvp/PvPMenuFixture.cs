@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Game.Tests.Frontend;
 using Coverpoint.Services.Ads;
 

@@ -1,7 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Profile;
-using Coverpoint.Game.Pvp;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Tests.Frontend;
 using Coverpoint.Services.Ads;

@@ -3,7 +3,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend.Widgets;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Frontend.Screens;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Frontend.Screens;
 

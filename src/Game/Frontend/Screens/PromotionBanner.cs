@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Boot;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Frontend.Widgets;
 using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Frontend.Screens;

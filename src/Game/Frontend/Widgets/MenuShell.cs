@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Frontend.Widgets;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Dev;
 using Coverpoint.Game.Missions.Maps;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Coverpoint.Engine;
-using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Missions.Levels;
 

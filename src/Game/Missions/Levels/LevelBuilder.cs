@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Game.Dev;
 using Coverpoint.Game.Missions.Maps;
 using Coverpoint.Game.Profile;

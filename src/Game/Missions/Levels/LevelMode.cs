@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Coverpoint.Engine;
-using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Levels;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Coverpoint.Engine;
 using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Levels;

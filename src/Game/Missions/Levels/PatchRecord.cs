@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 
 namespace Coverpoint.Game.Missions.Levels;

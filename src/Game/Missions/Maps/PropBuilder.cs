@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions.Levels;
 
 namespace Coverpoint.Game.Missions.Maps;
 

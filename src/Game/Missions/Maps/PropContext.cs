@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Coverpoint.Engine;
 
 namespace Coverpoint.Game.Missions.Maps;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Game.Missions.Play;
 

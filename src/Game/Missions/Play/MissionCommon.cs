@@ -1,6 +1,4 @@
-using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Profile;

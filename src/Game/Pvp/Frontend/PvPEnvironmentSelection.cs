@@ -1,7 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.ServiceFacades;
 
 namespace Coverpoint.Game.Pvp.Frontend;

@@ -3,7 +3,6 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Frontend.Widgets;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.Pvp.Frontend.Screens;
 using Coverpoint.Game.ServiceFacades;

@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
-using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Frontend.Widgets;
 using Coverpoint.Game.Missions;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions.Levels;
 
 namespace Coverpoint.Game.Pvp.Maps;
 

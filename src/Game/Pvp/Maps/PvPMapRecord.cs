@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions.Levels;
 
 namespace Coverpoint.Game.Pvp.Maps;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Game.Missions.Maps;
 
 namespace Coverpoint.Game.Pvp.Maps;

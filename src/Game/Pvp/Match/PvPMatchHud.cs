@@ -3,7 +3,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Shooter;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Coverpoint.Engine;
-using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Shooter;
 

@@ -1,6 +1,5 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 

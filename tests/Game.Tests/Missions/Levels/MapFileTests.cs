@@ -1,5 +1,4 @@
 using Coverpoint.Engine;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 

@@ -1,7 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.Storage;
 using Coverpoint.Game.Dev;
-using Coverpoint.Game.Missions;
 using Coverpoint.Game.Missions.Levels;
 using Coverpoint.Shooter;
 

@@ -2,10 +2,8 @@ using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
-using Coverpoint.Game.Frontend.Widgets;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Pvp.Frontend.Screens;
 

@@ -3,7 +3,6 @@ using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Localisation;
-using Coverpoint.Game.Missions;
 
 namespace Coverpoint.Game.Pvp.Frontend.Screens;
 

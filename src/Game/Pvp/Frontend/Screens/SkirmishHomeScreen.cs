@@ -4,7 +4,6 @@ using Coverpoint.Engine.UI;
 using Coverpoint.Game.Boot;
 using Coverpoint.Game.Frontend;
 using Coverpoint.Game.Frontend.Widgets;
-using Coverpoint.Game.Localisation;
 
 namespace Coverpoint.Game.Pvp.Frontend.Screens;
 
