@@ -356,7 +356,11 @@ public sealed class TranslateCommandTests : IDisposable
             return null; // keeps the build waiting until the signal
         });
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // A runner started in the background inherits SIGINT as ignored, and the runtime keeps it so:
+        // env (which execs, keeping the pid) gives the build the default handling a person's terminal gives.
+        var resetSignal = OperatingSystem.IsLinux() && File.Exists("/usr/bin/env");
+        var info = new System.Diagnostics.ProcessStartInfo(resetSignal ? "/usr/bin/env" : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (resetSignal) foreach (var a in new[] { "--default-signal=INT", dotnet }) info.ArgumentList.Add(a);
         foreach (var a in new[] { GameProcess.GameDll, "translate", "--endpoint", endpoint.Url, "--db", DbFile, "--restart" }) info.ArgumentList.Add(a);
         using var process = System.Diagnostics.Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
