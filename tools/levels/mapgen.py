@@ -119,15 +119,15 @@ class Level:
         fx, fz = forward(turn)
         # Vehicles are long along their forward: turn them broadside to shelter the player.
         # A cover hides the crouched head (1.33 m with a margin): low kinds are raised to 1.38 m, still under a risen muzzle (1.5 m).
-        if size is None and DEFAULT_SIZE.get(kind, (1, 2, 1))[1] < COVER_HEIGHT:
-            w, _, d = DEFAULT_SIZE[kind]
+        w, h, d = size if size is not None else DEFAULT_SIZE.get(kind, (1, 2, 1))
+        if h < COVER_HEIGHT:
             size = (w, COVER_HEIGHT, d)
         p = prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn + (90 if kind in VEHICLES else 0), size, variant)
         self.go(*via, at, extra=[p])
         self.d["props"].append(p)
         self.d["covers"].append({
             # A small trigger round the crouch point: the agent stops where it touches it, so within reach of the point.
-            "at": pt(at[0], 1, at[1]),
+            "at": [r1(at[0]), 1, r1(at[1])],
             "size": [0.8, 2, 0.8],
             "crouchAt": pt(at[0], 0, at[1]),
             "turn": r1(turn),
@@ -136,13 +136,14 @@ class Level:
         self._last_cover = (at, turn, max(size_of(p)[0], size_of(p)[2]) / 2)
         return len(self.d["covers"]) - 1
 
-    def enemy(self, at, gun=0, look="AI_Terrorist_Rifleman", kind="sandbags", size=None, variant=0, gap=0.95, towards=None):
-        """An enemy of the current wave at `at`, facing `towards` (default: the wave's cover),
-        crouching behind its own cover prop (none when kind is None)."""
+    def enemy(self, at, gun=0, look="AI_Terrorist_Rifleman", kind="sandbags", size=None, variant=0, gap=0.95, towards=None, turn=None):
+        """An enemy of the current wave at `at`, facing `towards` (default: the wave's cover) or
+        `turn`, crouching behind its own cover prop (none when kind is None)."""
         w = len(self.d["waves"]) - 1
         c = self.d["covers"][w]["crouchAt"]
         tx, tz = towards if towards else (c[0], c[2])
-        turn = facing(at[0], at[1], tx, tz)
+        if turn is None:
+            turn = facing(at[0], at[1], tx, tz)
         if kind:
             fx, fz = forward(turn)
             self.d["props"].append(prop(kind, at[0] + fx * gap, at[1] + fz * gap, turn, size, variant))

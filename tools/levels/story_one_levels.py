@@ -236,8 +236,10 @@ def levels(static):
     L.target("truck")
     L.cover(A(30, -1.8), A(46, 0))
     L.enemy(A(47, -3.4), 3, R, "barrier")
-    L.enemy(A(49, 0.2), 2, X)
-    L.cover(A(52, -1.8), A(68, 0))
+    # Behind its sandbags south of the truck's lane, so the wreck never stands between them.
+    L.enemy(A(49.1, -1.7), 2, X, None, turn=83.99)
+    L.props(prop("sandbags", 10.06, -99.7, 83.99))
+    L.cover(A(52, -1.8), A(68, 0), via=[(8.0, -96.9), (12.5, -97.3)])
     L.enemy(A(68, -3.2), 2, R)
     L.enemy(A(70, 0.3), 3, G, "barrier")
     L.set(haveCutScene=True, mustWatch=True, cutscene={

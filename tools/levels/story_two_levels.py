@@ -349,7 +349,7 @@ def levels(static):
     L.enemy((31, 48), 7, X, "block")
     L.enemy((37, 47), 7, R)
     L.enemy((39, 42), 8, G, "crate", size=[2.4, 1.2, 1.3])
-    L.cover((25, 37), (2, 36), "block")
+    L.cover((25, 37), (2, 36), "block", size=[3.2, 1.38, 1.2])
     L.enemy((4, 31), 8, R)
     L.enemy((2, 39), 8, X, "block")
     L.enemy((7, 26), 8, G)
