@@ -55,6 +55,24 @@ def on_land(static, x, z):
     return not land
 
 
+# A cover whose wave means a flank (its `flank` key, shown as a hint line) may face enemies this far off.
+FLANK_ANGLE = 70
+
+
+def view_blocker(bs, c, e):
+    """The box that stands in the way from the eye (1.55 m up at c) to the chest (1.35 m up at e), or None."""
+    dd = math.hypot(e[0] - c[0], e[1] - c[1])
+    steps = int(dd / 0.25)
+    for s in range(4, steps - 3):
+        t = s / steps
+        px, pz = c[0] + (e[0] - c[0]) * t, c[1] + (e[1] - c[1]) * t
+        hgt = 1.55 + (1.35 - 1.55) * t
+        blocker = next((bx for bx in bs if bx[5] > hgt and inside(bx, px, pz)), None)
+        if blocker:
+            return blocker
+    return None
+
+
 def check_level(n, level, static):
     issues = []
     spots = [("route point", p) for p in [level["spawn"]["at"]] + level["route"]]
@@ -96,20 +114,13 @@ def check_level(n, level, static):
             if dd < 12 or dd > 32:
                 issues.append(f"cover {i}: enemy at {ex},{ez} is {dd:.1f} m away")
             ang = (facing(cx, cz, ex, ez) - c["turn"] + 540) % 360 - 180
-            if abs(ang) > 40:
+            if abs(ang) > (FLANK_ANGLE if c.get("flank") else 40):
                 issues.append(f"cover {i}: enemy at {ex},{ez} is {ang:.0f} deg off the cover's facing")
             for bx in bs:
                 if inside(bx, ex, ez, 0.25):
                     issues.append(f"cover {i}: enemy at {ex},{ez} stands inside {bx[6]['kind']}")
-            # Sight: eye 1.55 m at the crouch point, the enemy's chest at 1.35 m.
-            steps = int(dd / 0.25)
-            for s in range(4, steps - 3):
-                t = s / steps
-                px, pz = cx + (ex - cx) * t, cz + (ez - cz) * t
-                hgt = 1.55 + (1.35 - 1.55) * t
-                blocker = next((bx for bx in bs if bx[5] > hgt and inside(bx, px, pz)), None)
-                if blocker:
-                    issues.append(f"cover {i}: {blocker[6]['kind']} at {blocker[6]['at'][0]},{blocker[6]['at'][2]} blocks the view of the enemy at {ex},{ez}")
-                    break
+            blocker = view_blocker(bs, (cx, cz), (ex, ez))
+            if blocker:
+                issues.append(f"cover {i}: {blocker[6]['kind']} at {blocker[6]['at'][0]},{blocker[6]['at'][2]} blocks the view of the enemy at {ex},{ez}")
         summary.append(f"{len(ds)}@{min(ds):.0f}-{max(ds):.0f}m" if ds else "0")
     return issues, summary

@@ -87,6 +87,7 @@ class Level:
             "props": [],
         }
         self.pos = spawn
+        self._pending = []  # enemies to add once the level is done (reinforce)
         self._last_cover = None  # (at, turn, half width of its prop)
 
     def solids(self, extra=()):
@@ -155,6 +156,93 @@ class Level:
             "covers": [[r1(at[0]), 0, r1(at[1]), r1(turn)]],
         })
 
+    def reinforce(self, count, gun, looks, near=13.0, far=17.0, spread=20.0, kind="sandbags"):
+        """Adds `count` enemies to the current wave, `near` to `far` metres from its cover and at
+        most `spread` degrees off its facing. The spots are found when the level is done, once
+        every prop and the whole route are known (see `_place`)."""
+        self._pending.append((len(self.d["waves"]) - 1, count, gun, looks, near, far, spread, kind))
+
+    def _place(self, w, count, gun, looks, near, far, spread, kind):
+        """Each enemy at a free spot its cover sees, away from the other enemies and the route,
+        behind its own cover prop where that prop stands clear of the route and the other props
+        (in the open otherwise). The search runs here, once: the file keeps the result."""
+        from check import boxes, inside
+        c = self.d["covers"][w]
+        cx, cz = c["crouchAt"][0], c["crouchAt"][2]
+        others = [(f["at"][0], f["at"][2]) for f in self.d["waves"][w]["fighters"]]
+        route = [self.d["spawn"]["at"]] + self.d["route"]
+        lines = list(zip(route, route[1:]))
+        # A vehicle's lane too: its wreck would stand between the cover and an enemy beyond it.
+        for x in self.d.get("explosives", []):
+            path = [x["prop"]["at"]] + x.get("path", [])
+            lines += list(zip(path, path[1:]))
+        samples = []
+        for k, (p, q) in enumerate(lines):
+            n = max(1, int(math.hypot(q[0] - p[0], q[2] - p[2]) / 0.25))
+            # Route points keep 2.5 m, lane points 4 m (a wreck is wide): a lane point counts twice, shifted.
+            samples += [(p[0] + (q[0] - p[0]) * i / n, p[2] + (q[2] - p[2]) * i / n) for i in range(n + 1)]
+            if k >= len(route) - 1:
+                samples += [(p[0] + (q[0] - p[0]) * i / n + ox, p[2] + (q[2] - p[2]) * i / n + oz)
+                            for i in range(n + 1) for ox, oz in ((1.5, 0), (-1.5, 0), (0, 1.5), (0, -1.5))]
+        for added in range(count):
+            bs = self.solids()
+            best, best_gap = None, 0.0
+            # A crowded street: look a little further before giving up.
+            for wider in (0, 1, 2):
+                d = near
+                while d <= far + 2 * wider + 1e-6:
+                    a = -spread
+                    while a <= spread + 1e-6:
+                        fx, fz = forward(c["turn"] + a)
+                        e = (r1(cx + fx * d), r1(cz + fz * d))
+                        gap = min((dist(e, o) for o in others), default=99.0)
+                        if gap > best_gap and gap >= 2.2 - 0.3 * wider and self._free_spot(bs, (cx, cz), e, samples):
+                            best, best_gap = e, gap
+                        a += 4.0
+                    d += 1.0
+                if best is not None:
+                    break
+            if best is None:
+                raise SystemExit(f"{self.d['name']}: no room for another enemy at cover {w}")
+            turn = facing(best[0], best[1], cx, cz)
+            fx, fz = forward(turn)
+            p = prop(kind, best[0] + fx * 0.95, best[1] + fz * 0.95, turn)
+            pb = boxes([p])[0]
+            clear = not any(inside(pb, q[0], q[1], 0.7) for q in samples) and not any(
+                inside(b, x, z, 0.1) for b in bs for x, z in corners(pb))
+            look = looks[added % len(looks)]
+            self.d["waves"][w]["fighters"].append({
+                # No cover point of its own: once it falls, a point left behind beside the street
+                # would draw a living enemy off to where the agent's cover does not see it.
+                "look": look, "at": pt(best[0], 0, best[1]), "turn": r1(turn), "gun": gun,
+            })
+            if clear:
+                self.d["props"].append(p)
+            others.append(best)
+
+    def _free_spot(self, bs, c, e, samples):
+        from check import view_blocker, inside, on_land
+        if not on_land(self.static, e[0], e[1]):
+            return False
+        if any(inside(b, e[0], e[1], 0.6) for b in bs):
+            return False
+        if any(math.hypot(e[0] - q[0], e[1] - q[1]) < 2.5 for q in samples):
+            return False
+        return view_blocker(bs, c, e) is None
+
+    def flank(self, side, angle, d, gun, look, kind="sandbags"):
+        """An enemy of the current wave on the cover's flank, `angle` degrees off its facing (to
+        the left for side 1, the right for side 2) and `d` metres away, and a second cover prop
+        on that side hiding the crouched agent from it. The cover's `flank` key makes the hint
+        line say where it is."""
+        c = self.d["covers"][-1]
+        c["flank"] = side
+        cx, cz = c["crouchAt"][0], c["crouchAt"][2]
+        turn = c["turn"] + (angle if side == 1 else -angle)
+        fx, fz = forward(turn)
+        self.d["props"].append(prop(kind, cx + fx * 0.95, cz + fz * 0.95, turn, (3, COVER_HEIGHT, 0.9)))
+        self.enemy((cx + fx * d, cz + fz * d), gun, look, kind)
+
     def barrel(self, at, **kw):
         self.d.setdefault("barrels", []).append({"at": pt(at[0], 0, at[1]), **kw})
 
@@ -177,10 +265,21 @@ class Level:
         return sum(math.hypot(b[0] - a[0], b[2] - a[2]) for a, b in zip(pts, pts[1:]))
 
     def done(self):
+        for p in self._pending:
+            self._place(*p)
+        self._pending = []
         d = self.d
         if not d["props"]:
             del d["props"]
         return d
+
+
+def corners(b):
+    """The four corners of a box of check.boxes on the ground."""
+    x, z, hw, hd, t, _, _ = b
+    a = math.radians(t)
+    ca, sa = math.cos(a), math.sin(a)
+    return [(x + lx * ca + lz * sa, z - lx * sa + lz * ca) for lx in (-hw, hw) for lz in (-hd, hd)]
 
 
 def street_buildings(rng, x0, z0, x1, z1, turn, depth, heights=(6, 9, 9, 12), widths=(9, 12, 12, 15), gap_chance=0.18, variants=None):

@@ -75,6 +75,7 @@ def levels(static):
     L.enemy((-55, 21.5), 1, R)
     L.enemy((-57, 28.5), 1, G, "barrier")
     L.enemy((-61, 25.5), 0, R)
+    L.reinforce(1, 1, (R, G, X), near=16, far=19)
     out.append(L.done())
 
     # 5. The market square: the first cutscene, a camera over the square; barrels by the stalls.
@@ -83,6 +84,7 @@ def levels(static):
     L.enemy((-5, 36), 1, R)
     L.enemy((4, 35), 1, G, "barrier")
     L.enemy((9, 39), 0, R, "crate")
+    L.reinforce(1, 1, (R, G, X), near=16, far=19)
     L.cover((-7, 40.5), (-11, 18), "barrier")
     L.enemy((-15, 21), 1, R)
     L.enemy((-6, 19), 1, X)
@@ -92,6 +94,7 @@ def levels(static):
     L.enemy((5.5, 4), 1, R, "barrier")
     L.enemy((11, 8), 1, R)
     L.barrel((8.5, 5))
+    L.reinforce(1, 1, (R, G, X), near=16, far=19)
     L.set(haveCutScene=True, cutSceneSkipTime=4, cutscene={
         "path": [pt(0, 14, 72), pt(-6, 10, 52), pt(4, 7, 44)],
         "speed": 5,
@@ -107,6 +110,7 @@ def levels(static):
     L.cover(A(8, -2), A(26, 0), "barrier")
     L.enemy(A(24, -3), 1, R)
     L.enemy(A(26, 2.5), 1, G)
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.cover(A(30, 1), A(48, 0))
     L.enemy(A(46, -3.5), 1, R, "barrier")
     L.enemy(A(48, 3), 2, X)
@@ -120,10 +124,12 @@ def levels(static):
         "wheels": TRUCK_WHEELS,
     })
     L.target("truck")
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.cover(A(52, -1), A(70, 0))
     L.enemy(A(68, -3), 1, R)
     L.enemy(A(71, 2.5), 2, G, "barrier")
     L.enemy(A(65, -6.5), 1, R)  # clear of the wrecked truck's lane
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     out.append(L.done())
 
     # 7. East Street, against the clock: the first countdown. Clear it to Depot Road.
@@ -132,14 +138,17 @@ def levels(static):
     L.cover(A(10, 1), A(28, 0))
     L.enemy(A(27, -2.5), 1, R)
     L.enemy(A(29, 2.8), 1, G, "barrier")
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.cover(A(35, -1), A(53, 0), "barrier")
     L.enemy(A(52, -3), 2, R)
     L.enemy(A(54, 2.5), 1, X)
     L.enemy(A(50, 6), 1, R, "crate")
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.cover(A(58, 2), A(74, 0))
     L.enemy(A(72, -2.5), 2, G)
     L.enemy(A(75, 3), 1, R, "barrier")
-    L.countdown(2, 30)
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
+    L.countdown(1, 40)
     out.append(L.done())
 
     # 8. Depot Road east: a police officer is pinned down behind a car; reach him before his bar runs out.
@@ -148,10 +157,12 @@ def levels(static):
     L.cover(A(10, 2), A(28, 0), "barrier")
     L.enemy(A(27, -2.5), 1, R)
     L.enemy(A(29, 3), 2, G)
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.cover(A(33, -1), A(51, 0))
     L.enemy(A(49, -3), 2, R, "barrier")
     L.enemy(A(51, 2.5), 1, X)
     L.enemy(A(48, 6), 1, R)
+    L.reinforce(1, 3, (R, G, X), near=16, far=19)
     L.d["enemyShoot"] = [{
         "muzzle": pt(-12.4, 1.4, -37.6),
         "ally": {"look": "AI_AntiTerrorist_Rifleman", "at": pt(-3, 0, -31.6), "turn": 200, "gun": 0},
@@ -168,16 +179,20 @@ def levels(static):
     L.cover(A(9, -1), A(27, 0))
     L.enemy(A(26, -2.5), 1, R)
     L.enemy(A(28, 3), 2, G, "barrier")
+    L.reinforce(1, 3, (R, G, X), near=14, far=17)
     L.cover(A(33, 1), A(50, 0), "barrier")
     L.enemy(A(49, -3), 2, R)
     L.enemy(A(51, 2.5), 2, X)
+    L.reinforce(1, 3, (R, G, X), near=14, far=17)
     L.cover(A(55, -1), A(66, 0))
     L.enemy(A(69, -3), 2, R, "barrier")
     L.enemy(A(71, 2.5), 1, G)
     L.enemy(A(72, 5.8), 3, R, "crate")
+    L.reinforce(1, 3, (R, G, X), near=14, far=17)
     L.cover((-39, -96), (-16, -98), "barrier")
     L.enemy((-20, -101), 2, R)
     L.enemy((-18, -95), 3, G)
+    L.reinforce(1, 3, (R, G, X), near=14, far=17)
     out.append(L.done())
 
     # 10. The depot yard behind East Street, against the clock; barrels among the vans.
@@ -187,19 +202,23 @@ def levels(static):
     L.enemy(A(23, -2.5), 2, R)
     L.enemy(A(25, 3), 2, G)
     L.barrel(A(26.5, 5))
+    L.reinforce(1, 7, (R, G, X), near=14, far=17)
     L.cover((41.5, -66), (60, -72), "sandbags")
     L.enemy((57, -75), 2, R)
     L.enemy((61, -69.5), 2, X, "barrier")
     L.enemy((64, -76), 3, R)
     L.barrel((62.5, -77.5))
+    L.reinforce(1, 7, (R, G, X), near=14, far=17)
     L.cover((50, -74), (62, -89))
     L.enemy((58, -90), 3, G, "barrier")
     L.enemy((65, -86), 2, R)
     L.enemy((68, -91), 3, X)
+    L.reinforce(1, 7, (R, G, X), near=14, far=17)
     L.cover((41, -84), (40, -99))
     L.enemy((37, -101), 3, R)
     L.enemy((43, -99.5), 3, G, "barrier")
-    L.countdown(3, 0)
+    L.reinforce(1, 7, (R, G, X), near=14, far=17)
+    L.countdown(1, 50)
     out.append(L.done())
 
     # 11. Main Street north of Depot Road: five waves of two and three, one on a flank.
@@ -208,13 +227,16 @@ def levels(static):
     L.cover(A(8, 1.5), A(25, 0))
     L.enemy(A(24, -2.5), 2, R)
     L.enemy(A(26, 2.5), 2, G, "barrier")
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     L.cover(A(30, -1.5), A(46, 0), "barrier")
     L.enemy(A(45, -3), 3, R)
     L.enemy(A(47, 2.5), 2, X)
     L.enemy(A(43, 6), 2, R, "crate")
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     L.cover(A(50, 1.5), A(64, 0))
     L.enemy(A(64, -3), 3, G, "barrier")
     L.enemy(A(66, 3), 3, R)
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     out.append(L.done())
 
     # 12. North Road: a second truck sets off along the compound wall; a cutscene shows it go (must watch).
@@ -234,14 +256,17 @@ def levels(static):
         "wheels": TRUCK_WHEELS,
     })
     L.target("truck")
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     L.cover(A(30, -1.8), A(46, 0))
     L.enemy(A(47, -3.4), 3, R, "barrier")
     # Behind its sandbags south of the truck's lane, so the wreck never stands between them.
     L.enemy(A(49.1, -1.7), 2, X, None, turn=83.99)
     L.props(prop("sandbags", 10.06, -99.7, 83.99))
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     L.cover(A(52, -1.8), A(68, 0), via=[(8.0, -96.9), (12.5, -97.3)])
     L.enemy(A(68, -3.2), 2, R)
     L.enemy(A(70, 0.3), 3, G, "barrier")
+    L.reinforce(2, 7, (R, G, X), near=14, far=17)
     L.set(haveCutScene=True, mustWatch=True, cutscene={
         "path": [pt(-34, 6, -88), pt(-22, 5, -90), pt(-14, 4, -91)],
         "speed": 3,
@@ -258,13 +283,16 @@ def levels(static):
     L.enemy(A(24, -2.5), 3, R, "barrier")
     L.enemy(A(26, 2), 3, G)
     L.enemy(A(22, 2.6), 2, X, None)
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     L.cover(A(29, -1.2), A(45, 0), "barrier")
     L.enemy(A(44, -2.6), 3, R)
     L.enemy(A(46, 2.2), 3, X, "barrier")
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     L.cover(A(48, 1.2), A(62, 0))
     L.enemy(A(63, -2.6), 3, G, "barrier")
     L.enemy(A(65, 2.2), 3, R)
     L.enemy(A(61, 3.2), 4, R, None)
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     out.append(L.done())
 
     # 14. Against the clock to the gate: up Main Street from Depot Road.
@@ -273,14 +301,17 @@ def levels(static):
     L.cover(A(8, -1.5), A(24, 0), "barrier")
     L.enemy(A(23, -3), 3, R)
     L.enemy(A(25, 2.5), 3, G)
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     L.cover(A(28, 1.5), A(40, 0))
     L.enemy(A(41, -3), 3, X, "barrier")
     L.enemy(A(43, 2.5), 4, R)
     L.enemy(A(40, 6), 3, R, "crate")
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     L.cover(A(45, -1.5), A(59, 0), "barrier")
     L.enemy(A(58, -2.5), 4, G)
     L.enemy(A(61, 2.5), 4, R, "barrier")
-    L.countdown(2, 0)
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
+    L.countdown(1, 15)
     out.append(L.done())
 
     # 15. The gate: sandbags and barrels across the entrance.
@@ -290,6 +321,7 @@ def levels(static):
     L.enemy(A(19, -2), 4, R)
     L.enemy(A(22, 3), 4, G, "barrier")
     L.barrel(A(20.6, -2.6))
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     L.cover(A(13, -3), A(30, 0), "barrier")
     L.enemy(A(30, -2.6), 4, X)
     L.enemy(A(32, 2.4), 4, R)
@@ -299,6 +331,7 @@ def levels(static):
     L.enemy(A(39, -5), 4, G, "barrier")
     L.enemy(A(40.3, 1), 4, R)
     L.enemy(A(38, 7), 5, X)
+    L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
     out.append(L.done())
 
     # 16. The yard: from the gate across the yard, five covers, flankers by the sheds.
@@ -306,17 +339,22 @@ def levels(static):
     L.cover((1.5, -107.5), (-2, -122))
     L.enemy((-6, -121), 4, R)
     L.enemy((3, -122), 4, G, "barrier")
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((-6, -109), (-20, -123), "barrier")
     L.enemy((-18, -122.5), 4, R)
     L.enemy((-26, -120), 5, X)
     L.enemy((-12, -122), 4, R, "crate")
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((-24, -110), (-32, -123))
     L.enemy((-30, -122.5), 5, G, "barrier")
     L.enemy((-36, -121), 5, R)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((12, -112), (26, -122), "barrier")
     L.enemy((22, -122.5), 5, R)
     L.enemy((30, -121), 5, X, "barrier")
     L.enemy((38, -119), 4, G)
+    L.flank(1, 55, 13, 11, X)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     out.append(L.done())
 
     # 17. The headquarters' east wing: a cutscene along the wing's front, then four waves.
@@ -324,16 +362,20 @@ def levels(static):
     L.cover((32, -108), (30, -121), "barrier")
     L.enemy((26, -121.5), 5, R)
     L.enemy((34, -122), 5, G)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((20, -110), (12, -123))
     L.enemy((8, -122.5), 5, R, "barrier")
     L.enemy((15, -123.5), 5, X)
     L.enemy((19, -123), 4, R)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((38, -113), (42, -126), "barrier")
     L.enemy((41, -126.5), 6, G)
     L.enemy((44, -124), 5, R, "barrier")
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((24, -113), (17, -128))
     L.enemy((16.5, -128), 6, R)
     L.enemy((19, -131.5), 6, X, "barrier")  # in sight past the building's corner from the over-the-shoulder view
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.set(haveCutScene=True, cutSceneSkipTime=3, cutscene={
         "path": [pt(40, 8, -102), pt(22, 6, -106), pt(10, 5, -108)],
         "speed": 5,
@@ -349,22 +391,27 @@ def levels(static):
     L.cover((0, -107), (0, -121), "barrier")
     L.enemy((-6, -121), 6, R)
     L.enemy((5, -121.5), 6, G, "barrier")
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((10, -110), (16, -124))
     L.enemy((12, -123.5), 6, X)
     L.enemy((17, -128), 7, R, "barrier")
     L.enemy((21, -123), 6, R)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((-10, -110), (-16, -124), "barrier")
     L.enemy((-13, -123.3), 7, G)
     L.enemy((-18, -128), 7, R, "barrier")
     L.enemy((-21, -122.5), 7, X)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((-24, -112), (-32, -123))
     L.enemy((-28, -123.2), 7, X, "barrier")
     L.enemy((-34, -123.2), 7, R)
     L.enemy((-40, -121), 8, G)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     L.cover((28, -111), (32, -123), "barrier")
     L.enemy((26, -123.4), 8, G)
     L.enemy((33, -123.2), 7, R, "barrier")
     L.enemy((40, -122), 8, X)
+    L.reinforce(3, 11, (R, G, X), near=12.5, far=15.5)
     out.append(L.done())
 
     out.append(survival(static))
