@@ -148,7 +148,7 @@ def levels(static):
     L.enemy(A(72, -2.5), 2, G)
     L.enemy(A(75, 3), 1, R, "barrier")
     L.reinforce(1, 3, (R, G, X), near=16, far=19)
-    L.countdown(1, 40)
+    L.countdown(2, 30)
     out.append(L.done())
 
     # 8. Depot Road east: a police officer is pinned down behind a car; reach him before his bar runs out.
@@ -311,7 +311,7 @@ def levels(static):
     L.enemy(A(58, -2.5), 4, G)
     L.enemy(A(61, 2.5), 4, R, "barrier")
     L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 15)
+    L.countdown(1, 1)
     out.append(L.done())
 
     # 15. The gate: sandbags and barrels across the entrance.

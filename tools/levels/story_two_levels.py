@@ -300,7 +300,7 @@ def levels(static):
     L.enemy(A(62, -3), 4, G, "block")
     L.enemy(A(64, 3), 5, R)
     L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 20)
+    L.countdown(1, 5)
     out.append(L.done())
 
     # 15. The east quay front, under the third crane, the cargo ship across the water; barrels.
@@ -341,6 +341,7 @@ def levels(static):
     L.enemy(A(71, 2.5), 5, G, "block")
     L.enemy(A(67, 4.5), 5, R)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
+    L.countdown(1, 25)
     out.append(L.done())
 
     # 17. The east strip beside the dock: a cutscene over the water and the ship, then four waves.
@@ -399,6 +400,7 @@ def levels(static):
     L.enemy((2, 39), 8, X, "block")
     L.enemy((7, 26), 8, G)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
+    L.countdown(2, 14)
     out.append(L.done())
 
     out.append(survival(static))
