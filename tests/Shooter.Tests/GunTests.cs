@@ -105,4 +105,30 @@ public class GunTests
         f.Run(1f);
         Assert.Equal(960f, health.health);
     }
+
+    [Fact]
+    public void A_body_that_ducks_behind_cover_while_the_bullet_flies_is_not_hit_through_the_cover()
+    {
+        using var f = new Fixture();
+        var target = f.Character(Fixture.Fighter(sight: false, brain: false, health: 1000), new Vector3(0, 0, -30), 180);
+        f.Wall(new Vector3(0, 0.69f, -29.2f), new Vector3(2, 1.38f, 0.4f));
+        f.Pool(projectiles: 4);
+        var gun = HeldGun(f, 0);
+        var motor = target.GetComponent<CharacterMotor>()!;
+        var health = target.GetComponent<CharacterHealth>()!;
+        f.Run(0.3f);
+
+        // Fired at the standing head; the body is down behind the wall before the bullet arrives.
+        Assert.True(gun.Fire(motor.HeadPosition));
+        motor.SetCrouch(true);
+        f.Run(1f);
+        Assert.Equal(1000f, health.health);
+
+        // Standing again, the same shot lands.
+        motor.SetCrouch(false);
+        f.Run(1f);
+        Assert.True(gun.Fire(motor.HeadPosition));
+        f.Run(1f);
+        Assert.True(health.health < 1000f);
+    }
 }

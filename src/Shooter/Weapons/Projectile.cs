@@ -53,7 +53,7 @@ public sealed class Projectile : Behaviour
         }
         if (distanceFlown < targetDistance - 1e-4f) return;
 
-        if (shot.hasTarget) Gun.Deliver(shot);
+        if (shot.hasTarget) Gun.Deliver(Gun.Retraced(shot));
         if (shouldDes)
         {
             stopTravel = true;
