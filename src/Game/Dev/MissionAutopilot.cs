@@ -72,7 +72,8 @@ public sealed class MissionAutopilot : PlayerBot
         UseSlowMotionOnce(_gsm!);
         input!.zoomRequested = true;
         var settled = Turn(_target.position + _aimOffset, turnRate * Time.unscaledDeltaTime);
-        var onTarget = ViewOn(_target);
+        // Up out of cover, the view on the target is not enough: the shots must reach it.
+        var onTarget = ViewOn(_target) && (!Risen || ShotReaches(_target));
         input.fireHeld = onTarget && Risen;
         if (GiveUpOn(_target, onTrack: onTarget || !settled)) _target = PickTarget();
     }

@@ -264,10 +264,6 @@ public sealed class Gun : Behaviour
     }
 
     /// <summary>
-    /// The framework's own hit handling: damage to the character behind a hit box (head hits
-    /// multiplied) and an impact effect from the pool, returned after <see cref="hitEffectPoolDelay"/>.
-    /// </summary>
-    /// <summary>
     /// The shot as it lands after its flight: a character may have ducked behind cover or stepped
     /// aside meanwhile, so the line from the muzzle is traced again and the shot hits whatever is on
     /// it now (nothing, a prop, another body). Props do not move: a shot at one lands as fired.
@@ -290,6 +286,10 @@ public sealed class Gun : Behaviour
         return landed;
     }
 
+    /// <summary>
+    /// The framework's own hit handling: damage to the character behind a hit box (head hits
+    /// multiplied) and an impact effect from the pool, returned after <see cref="hitEffectPoolDelay"/>.
+    /// </summary>
     public static void Deliver(in ShotInfo shot)
     {
         var c = shot.collider;

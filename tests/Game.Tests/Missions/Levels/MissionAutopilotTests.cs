@@ -40,4 +40,26 @@ public sealed class MissionAutopilotTests
         Assert.Equal(1, slowMotionSeen);
         Assert.True(world.FindObjectOfType<MissionAutopilot>()!.usedSlowMotion);
     }
+
+    [Fact]
+    public void The_bot_passes_over_a_barrel_its_shots_cannot_reach_over_its_own_cover()
+    {
+        // At map 1 level 10's third cover the view rests on a barrel over the sandbags while every
+        // bullet from the lower muzzle lands in them: a bot that kept firing there was shot down.
+        using var world = GameWorld.CreateHeadless(seed: 1, store: new MemoryKeyValueStore());
+        var lines = new List<string>();
+        GameSetup.Register(world, new GameLaunch(Autoplay: true, StartScene: LevelLaunch.SceneName) { Headless = true, Level = (1, 10), Output = lines.Add });
+        world.Scenes.LoadImmediately(LevelLaunch.SceneName);
+        world.RunUntil(() => world.FindObjectOfType<GameStateManager>()?.player != null, maxSeconds: 30, what: "the agent is spawned");
+        var agent = world.FindObjectOfType<GameStateManager>()!.player!.GetComponent<CharacterMotor>()!;
+        var intoOwnCover = 0;
+        ShooterWorld.For(world).Hooks.ShotHitCollider += (g, hit) =>
+        {
+            if (g == agent.gun && hit.distance < 2.5f) intoOwnCover++;
+        };
+        world.RunUntil(() => world.QuitRequested, maxSeconds: 240, what: "the run ends");
+
+        Assert.Matches(@"^Mission: map 1 level 10 completed, ", Assert.Single(lines));
+        Assert.True(intoOwnCover < 10, $"{intoOwnCover} shots landed in the bot's own cover");
+    }
 }
