@@ -8,16 +8,13 @@ namespace Coverpoint.Game.Dev;
 /// Plays a mission for --autoplay: presses through the objective screen, and at each cover
 /// turns the view towards the nearest enemy it can see (a target vehicle that would fail the
 /// mission first, a barrel beside an enemy when one is handy), fires while the view centre rests
-/// on it, reloads, and uses slow motion once. It presses widgets as a click does and writes the
+/// on it and the shots from the muzzle reach it, reloads, and uses slow motion once. It presses widgets as a click does and writes the
 /// player input's intent (aim motion in degrees, fire, reload) exactly where the mouse and keys
 /// land, so every shot takes the player's own path; it never touches an enemy's health.
 /// </summary>
-public sealed class MissionAutopilot : PlayerBot
+public sealed class MissionAutopilot : MissionBot
 {
-    private Transform? _target;
-    private Vector3 _aimOffset;
     private bool _usedSlowMotion;
-    private ExplosiveObjects[] _explosives = [];
     private GrenadeTrigger[] _barrels = [];
 
     public MissionAutopilot() : base(turnRate: 200f)
@@ -26,42 +23,20 @@ public sealed class MissionAutopilot : PlayerBot
         blockedFor = 3f;
     }
 
-    /// <summary>What the bot is aiming at, or null.</summary>
-    public Transform? target => _target;
     /// <summary>Whether the bot has pressed the slow-motion button.</summary>
     public bool usedSlowMotion => _usedSlowMotion;
 
-    private GameStateManager? _gsm;
-
-    protected override bool FindCharacter()
-    {
-        var gsm = _gsm = GameStateManager.instance;
-        // Only this scene's controller counts; one left over from another world (tests and benches run several) does not.
-        if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return false;
-        PressThroughObjective(gsm);
-        if (gsm.player == null || !gsm.player.IsAlive) return false;
-        if (Play(gsm.player))
-        {
-            followCamera = gsm.mainCam?.GetComponent<FollowCamera>();
-            _target = null;
-            // The level's explosives, hidden ones (a later wave's) included, once per spawn.
-            var level = gsm.currentProgressLevel?.gameObject;
-            _explosives = level?.GetComponentsInChildren<ExplosiveObjects>(includeInactive: true).ToArray() ?? [];
-            _barrels = level?.GetComponentsInChildren<GrenadeTrigger>(includeInactive: true).ToArray() ?? [];
-        }
-        return Ready;
-    }
-
-    protected override bool InPlay() => GameStateManager.isGameRunning && Time.timeScale > 0f;
+    protected override void LevelShown(GameObject? level) =>
+        _barrels = level?.GetComponentsInChildren<GrenadeTrigger>(includeInactive: true).ToArray() ?? [];
 
     protected override void Act()
     {
         var gun = motor!.gun;
         if (gun == null) return; // walking between covers: nothing to shoot with
 
-        if (TimeToLook(lost: _target == null || !Alive(_target))) _target = PickTarget();
+        if (TimeToLook(lost: target == null || !Alive(target))) target = PickTarget();
         var reloading = gun.isReloading || gun.ammo == 0;
-        if (_target == null || reloading)
+        if (target == null || reloading)
         {
             input!.zoomRequested = false;
             input.crouchHeld = true;
@@ -69,39 +44,28 @@ public sealed class MissionAutopilot : PlayerBot
             return;
         }
 
-        UseSlowMotionOnce(_gsm!);
+        UseSlowMotionOnce(gsm!);
         input!.zoomRequested = true;
-        var settled = Turn(_target.position + _aimOffset, turnRate * Time.unscaledDeltaTime);
-        var onTarget = ViewOn(_target);
+        var settled = Turn(TargetPoint, turnRate * Time.unscaledDeltaTime);
+        // Up out of cover, the view on the target is not enough: the shots must reach it.
+        var onTarget = ViewOn(target) && (!Risen || ShotReaches(target));
         input.fireHeld = onTarget && Risen;
-        if (GiveUpOn(_target, onTrack: onTarget || !settled)) _target = PickTarget();
+        if (GiveUpOn(target, onTrack: onTarget || !settled)) target = PickTarget();
     }
 
-    /// <summary>Presses play (or skip) on the objective screen while it is up, as a click does.</summary>
-    internal static void PressThroughObjective(GameStateManager gsm)
+    private void UseSlowMotionOnce(GameStateManager controller)
     {
-        if (gsm.gameObjectiveScreen == null || !gsm.gameObjectiveScreen.activeInHierarchy) return;
-        foreach (var button in new[] { gsm.playButton, gsm.skipButton })
-            if (button != null && button.activeInHierarchy && GameWorld.Current.Ui.Press(button.name)) return;
-    }
-
-    private void UseSlowMotionOnce(GameStateManager gsm)
-    {
-        if (_usedSlowMotion || gsm.sloMo == null || !gsm.sloMo.gameObject.activeInHierarchy) return;
+        if (_usedSlowMotion || controller.sloMo == null || !controller.sloMo.gameObject.activeInHierarchy) return;
         // A press the ability ignores (cooling down) does not count as the one use.
-        if (gsm.sloMo.time > 0f) return;
-        _usedSlowMotion = GameWorld.Current.Ui.Press(gsm.sloMo.gameObject.name);
+        if (controller.sloMo.time > 0f) return;
+        _usedSlowMotion = GameWorld.Current.Ui.Press(controller.sloMo.gameObject.name);
     }
 
     private Transform? PickTarget()
     {
         // A target driving away with the mission comes first.
-        foreach (var x in _explosives)
-        {
-            if (!x.gameObject.activeInHierarchy || x.destroyed || x.pathMove == null || !x.failAtPathEnd || Blocked(x.transform)) continue;
-            var centre = Centre(x.gameObject);
-            if (Visible(centre, x.transform)) return Choose(x.transform, centre);
-        }
+        var vehicle = FleeingVehicle();
+        if (vehicle != null) return vehicle;
 
         // Nearest to the bot's own object, which stays where it was made (the origin), not to the agent.
         var best = NearestVisibleEnemy(transform.position, float.MaxValue, out var bestPoint);
@@ -122,38 +86,6 @@ public sealed class MissionAutopilot : PlayerBot
             return Choose(best.transform, bestPoint);
         }
 
-        // Standing targets that count as enemies of the wave.
-        var progress = LevelProgress.instance;
-        if (progress != null)
-            foreach (var e in progress.currentActiveEnemies)
-            {
-                if (e == null || !e.activeInHierarchy || e.GetComponent<ExplosiveObjects>() is not { destroyed: false } x || Blocked(x.transform)) continue;
-                var centre = Centre(x.gameObject);
-                if (Visible(centre, x.transform)) return Choose(x.transform, centre);
-            }
-        return null;
-    }
-
-    private Transform Choose(Transform t, Vector3 point)
-    {
-        _aimOffset = point - t.position;
-        return t;
-    }
-
-    private static bool Alive(Transform t)
-    {
-        if (!t.gameObject.activeInHierarchy) return false;
-        var actor = t.gameObject.GetComponent<Actor>();
-        if (actor != null) return actor.isAlive;
-        var x = t.gameObject.GetComponent<ExplosiveObjects>();
-        if (x != null) return !x.destroyed;
-        var b = t.gameObject.GetComponent<GrenadeTrigger>();
-        return b == null || !b.destroyed;
-    }
-
-    private static Vector3 Centre(GameObject go)
-    {
-        var col = go.GetComponentInChildren<Collider>();
-        return col != null ? col.bounds.center : go.transform.position + new Vector3(0, 0.6f, 0);
+        return StandingTarget();
     }
 }

@@ -11,7 +11,7 @@ namespace Coverpoint.Game.Dev;
 /// only when the magazine is empty and never uses slow motion. Like the other bots it plays through
 /// the player input alone. Its limits are fixed: the levels are tuned to it, not it to the levels.
 /// </summary>
-public sealed class NoviceAutopilot : PlayerBot
+public sealed class NoviceAutopilot : MissionBot
 {
     /// <summary>Seconds from an enemy first coming into sight to the first shot at it, at least.</summary>
     public const float ReactionSeconds = 0.35f;
@@ -27,8 +27,6 @@ public sealed class NoviceAutopilot : PlayerBot
     /// <summary>Degrees per second a person sweeps the view.</summary>
     public const float TurnRate = 120f;
 
-    private Transform? _target;
-    private Vector3 _aimOffset;
     private float _seenAt;
     private float _upSince = -1f;
     private float _burstSince = -1f;
@@ -36,43 +34,27 @@ public sealed class NoviceAutopilot : PlayerBot
     private float _downUntil;
     private Vector2 _error;
     private float _aimSince;
-    private ExplosiveObjects[] _explosives = [];
-    private GameStateManager? _gsm;
 
     public NoviceAutopilot() : base(TurnRate) { }
 
-    /// <summary>What the bot is aiming at, or null.</summary>
-    public Transform? target => _target;
     /// <summary>Health the agent has lost to hits so far (regeneration not counted back): how hard the level was.</summary>
     public float damageTaken { get; private set; }
     private bool _told;
 
-    protected override bool FindCharacter()
+    protected override void Watch(GameStateManager controller)
     {
-        var gsm = _gsm = GameStateManager.instance;
-        if (gsm == null || !gsm.IsAlive || gsm.gameObject.scene != gameObject.scene) return false;
-        MissionAutopilot.PressThroughObjective(gsm);
-        if (gsm.resultReported != null && !_told)
-        {
-            // One line for scripts/novice-table.sh, in the log (standard error), as the result is decided.
-            _told = true;
-            var left = gsm.player?.GetComponent<CharacterHealth>()?.health ?? 0f;
-            Log.Info($"Novice: {damageTaken:0} damage taken, {left:0} health left");
-        }
-        if (gsm.player == null || !gsm.player.IsAlive) return false;
-        if (Play(gsm.player))
-        {
-            var health = gsm.player.GetComponent<CharacterHealth>();
-            if (health != null) health.Damaged += (_, d) => { if (!_told) damageTaken += d.applied; };
-            followCamera = gsm.mainCam?.GetComponent<FollowCamera>();
-            _target = null;
-            var level = gsm.currentProgressLevel?.gameObject;
-            _explosives = level?.GetComponentsInChildren<ExplosiveObjects>(includeInactive: true).ToArray() ?? [];
-        }
-        return Ready;
+        if (controller.resultReported == null || _told) return;
+        // One line for scripts/novice-table.sh, in the log (standard error), as the result is decided.
+        _told = true;
+        var left = controller.player?.GetComponent<CharacterHealth>()?.health ?? 0f;
+        Log.Info($"Novice: {damageTaken:0} damage taken, {left:0} health left");
     }
 
-    protected override bool InPlay() => GameStateManager.isGameRunning && Time.timeScale > 0f;
+    protected override void Spawned(GameObject agent)
+    {
+        var health = agent.GetComponent<CharacterHealth>();
+        if (health != null) health.Damaged += (_, d) => { if (!_told) damageTaken += d.applied; };
+    }
 
     protected override void Act()
     {
@@ -80,16 +62,16 @@ public sealed class NoviceAutopilot : PlayerBot
         if (gun == null || motor.drawState != DrawState.Ready)
         {
             // Walking between covers, or the gun still coming out: whatever was seen is looked for afresh.
-            _target = null;
+            target = null;
             return;
         }
         var now = Time.time;
 
-        if (TimeToLook(lost: _target == null || !Alive(_target)))
+        if (TimeToLook(lost: target == null || !Alive(target)))
         {
-            var was = _target;
-            _target = PickTarget();
-            if (_target != null && _target != was)
+            var was = target;
+            target = PickTarget();
+            if (target != null && target != was)
             {
                 _seenAt = now;
                 NewTarget();
@@ -99,12 +81,12 @@ public sealed class NoviceAutopilot : PlayerBot
 
         var empty = gun.ammo == 0 || gun.isReloading;
         var resting = now < _downUntil;
-        if (_target == null || empty || resting || now - _seenAt < ReactionSeconds)
+        if (target == null || empty || resting || now - _seenAt < ReactionSeconds)
         {
             Down(now, rest: _upSince >= 0f);
             if (gun.ammo == 0 && !gun.isReloading) input!.reloadPressed = true;
             // A person keeps looking where the enemy was while ducked.
-            if (_target != null) Turn(AimPoint(now), TurnRate * Time.unscaledDeltaTime);
+            if (target != null) Turn(AimPoint(now), TurnRate * Time.unscaledDeltaTime);
             return;
         }
 
@@ -123,7 +105,7 @@ public sealed class NoviceAutopilot : PlayerBot
         }
         input!.zoomRequested = true;
         var settled = Turn(AimPoint(now), TurnRate * Time.unscaledDeltaTime);
-        var onTarget = ViewOn(_target);
+        var onTarget = ViewOn(target);
         var fire = onTarget && Risen && !_burstDone;
         if (fire && _burstSince < 0f) _burstSince = now;
         if (_burstSince >= 0f && now - _burstSince >= MaxBurstSeconds)
@@ -132,7 +114,7 @@ public sealed class NoviceAutopilot : PlayerBot
             fire = false;
         }
         input.fireHeld = fire;
-        if (GiveUpOn(_target, onTrack: onTarget || !settled)) _target = null;
+        if (GiveUpOn(target, onTrack: onTarget || !settled)) target = null;
     }
 
     private void Down(float now, bool rest)
@@ -154,7 +136,7 @@ public sealed class NoviceAutopilot : PlayerBot
     /// <summary>The target's point turned off by what is left of the aim error.</summary>
     private Vector3 AimPoint(float now)
     {
-        var point = _target!.position + _aimOffset;
+        var point = TargetPoint;
         var left = 1f - Math.Clamp((now - _aimSince) / AimCorrectSeconds, 0f, 1f);
         if (left <= 0f) return point;
         var eye = followCamera!.transform.position;
@@ -170,43 +152,10 @@ public sealed class NoviceAutopilot : PlayerBot
     private Transform? PickTarget()
     {
         // A vehicle driving away with the mission, once seen, comes first.
-        foreach (var x in _explosives)
-        {
-            if (!x.gameObject.activeInHierarchy || x.destroyed || x.pathMove == null || !x.failAtPathEnd || Blocked(x.transform)) continue;
-            var centre = Centre(x.gameObject);
-            if (Visible(centre, x.transform)) return Choose(x.transform, centre);
-        }
+        var vehicle = FleeingVehicle();
+        if (vehicle != null) return vehicle;
         var best = NearestVisibleEnemy(player!.transform.position, float.MaxValue, out var point);
         if (best != null) return Choose(best.transform, point);
-        var progress = LevelProgress.instance;
-        if (progress != null)
-            foreach (var e in progress.currentActiveEnemies)
-            {
-                if (e == null || !e.activeInHierarchy || e.GetComponent<ExplosiveObjects>() is not { destroyed: false } x || Blocked(x.transform)) continue;
-                var centre = Centre(x.gameObject);
-                if (Visible(centre, x.transform)) return Choose(x.transform, centre);
-            }
-        return null;
-    }
-
-    private Transform Choose(Transform t, Vector3 point)
-    {
-        _aimOffset = point - t.position;
-        return t;
-    }
-
-    private static bool Alive(Transform t)
-    {
-        if (!t.gameObject.activeInHierarchy) return false;
-        var actor = t.gameObject.GetComponent<Actor>();
-        if (actor != null) return actor.isAlive;
-        var x = t.gameObject.GetComponent<ExplosiveObjects>();
-        return x == null || !x.destroyed;
-    }
-
-    private static Vector3 Centre(GameObject go)
-    {
-        var col = go.GetComponentInChildren<Collider>();
-        return col != null ? col.bounds.center : go.transform.position + new Vector3(0, 0.6f, 0);
+        return StandingTarget();
     }
 }

@@ -99,6 +99,20 @@ public abstract class PlayerBot : Behaviour
     }
 
     /// <summary>
+    /// Whether a shot fired now would land on <paramref name="target"/>: the muzzle sits below and
+    /// beside the view, so over the top of the bot's own cover the view can rest on something low
+    /// (a barrel) that every bullet meets the cover before, as a person sees by the dust it raises.
+    /// </summary>
+    protected bool ShotReaches(Transform target)
+    {
+        var gun = motor!.gun;
+        if (gun == null) return false;
+        var from = gun.muzzle != null ? gun.muzzle.position : gun.transform.position;
+        var to = followCamera!.AimPoint - from;
+        return gun.Cast(from, to, to.Length() + 0.3f, out var hit) && hit.collider.transform.IsChildOf(target);
+    }
+
+    /// <summary>
     /// Where sight is judged from: the view, which is where the shots are aimed through; while
     /// crouched the camera sits lower than when the agent rises to shoot, so from standing height then.
     /// </summary>

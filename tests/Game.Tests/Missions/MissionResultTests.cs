@@ -1,5 +1,6 @@
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Dev;
 using Coverpoint.Game.Profile;
 using Coverpoint.Shooter;
 
@@ -324,5 +325,43 @@ public sealed class MissionResultTests : IDisposable
         Assert.True(Gsm.timesUpText!.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.DoesNotContain("Map_01_Level_Fail_1", _f.Events);
+    }
+
+    [Fact]
+    public void Once_the_mission_is_won_a_shot_the_last_enemy_fired_before_falling_does_not_hurt_the_agent()
+    {
+        _f.Load(new MissionTestLevel { Covers = 1, Waves = [2] });
+        _f.WalkTo(0);
+        var wave = _f.Wave(0);
+        _f.RunUntil(() => wave.All(e => e.GetComponent<CharacterMotor>()!.drawState == DrawState.Ready), 5f, "the enemies have drawn");
+        // Standing in the open, a step in front of their crates.
+        foreach (var e in wave)
+        {
+            e.GetComponent<FighterBrain>()!.enabled = false;
+            e.GetComponent<CharacterMotor>()!.SetCrouch(false);
+            e.transform.position += new System.Numerics.Vector3(0, 0, 1.5f);
+        }
+        _f.Run(1f);
+        var agent = _f.Player.GetComponent<CharacterMotor>()!;
+        var hits = 0;
+        _f.Player.GetComponent<CharacterHealth>()!.Damaged += (_, _) => hits++;
+
+        // A shooter that falls while its bullet flies: it lands, the mission goes on.
+        void FireAndFall(GameObject e)
+        {
+            var gun = e.GetComponent<CharacterMotor>()!.gun!;
+            gun.spreadScale = 0f;
+            Assert.True(gun.Fire(agent.ChestPosition));
+            MissionFixture.Kill(e);
+            _f.Run(0.5f);
+        }
+        FireAndFall(wave[0]);
+        Assert.Equal(1, hits);
+        Assert.Null(Gsm.resultReported);
+
+        // The last one: its fall wins the mission, and its bullet lands on a won mission.
+        FireAndFall(wave[1]);
+        Assert.Equal(MissionResult.Completion, Gsm.resultReported);
+        Assert.Equal(1, hits);
     }
 }

@@ -123,5 +123,11 @@ public sealed class PvPFiguresTests : IDisposable
         // Nor the same appearance under another name.
         static CharacterLook Appearance(CharacterLook l) => l with { name = "", displayName = "", role = "", side = "" };
         Assert.Empty(anti.Select(Appearance).Intersect(terror.Select(Appearance)));
+        // And each side keeps to its own palette: the anti-terrorists cool blue-grey (more blue than
+        // red), the terrorists warm sand, olive, brown and black; no sand or olive among the agents.
+        static bool Cool(string hex) => Convert.ToInt32(hex[5..7], 16) > Convert.ToInt32(hex[1..3], 16);
+        static string[] Worn(CharacterLook l) => [l.bodyColor, l.accentColor, .. string.IsNullOrEmpty(l.gearColor) ? [] : new[] { l.gearColor }];
+        Assert.All(anti, l => Assert.All(Worn(l), hex => Assert.True(Cool(hex), $"{l.name} wears {hex}, not blue-grey")));
+        Assert.All(terror, l => Assert.All(Worn(l), hex => Assert.False(Cool(hex), $"{l.name} wears {hex}, a blue-grey of the other side")));
     }
 }

@@ -4,6 +4,7 @@ using Coverpoint.Engine;
 using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Localisation;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Controller;
 
@@ -31,6 +32,7 @@ public sealed partial class GameStateManager
     public void LevelCompleted(float time)
     {
         if (!outcome.Claim(MissionResult.Completion)) return;
+        SpareAgent();
         timeCheck = false;
         Invoke(ShowCompletion, time);
     }
@@ -39,7 +41,18 @@ public sealed partial class GameStateManager
     public void LevelCompleted()
     {
         if (!outcome.Claim(MissionResult.Completion)) return;
+        SpareAgent();
         ShowCompletion();
+    }
+
+    /// <summary>
+    /// A won mission hurts the agent no more: the last enemy's bullets still in flight when it
+    /// fell, a grenade or barrel going off, land on a mission that is over.
+    /// </summary>
+    private void SpareAgent()
+    {
+        var health = player != null && player.IsAlive ? player.GetComponent<CharacterHealth>() : null;
+        if (health != null) health.takeDamage = false;
     }
 
     /// <summary>Stops the countdown and fails the mission <paramref name="time"/> seconds (game time) later.</summary>

@@ -6,7 +6,9 @@ namespace Coverpoint.Shooter;
 /// <summary>
 /// Development scenes for judging the characters: "Lineup" shows the six agents and the six
 /// fighters of the catalogue side by side 10 m from the camera, "Lineup40" the same 40 m away
-/// through the aiming view, "LineupAgents" and "LineupFighters" each side 4 m away, and "Poses" one agent and one fighter in each pose of the rig (idle,
+/// through the aiming view, "LineupAgents" and "LineupFighters" each side 4 m away, "LineupTeams"
+/// every look of the anti-terrorists beside every look of the terrorists (the skirmish teams: the
+/// player's looks and the computer fighters'), and "Poses" one agent and one fighter in each pose of the rig (idle,
 /// walk, run, crouch, aim, fire, reload, throw, flinch, dead).
 /// </summary>
 public static class LineupScene
@@ -16,6 +18,7 @@ public static class LineupScene
     public const string PosesName = "Poses";
     public const string AgentsClose = "LineupAgents";
     public const string FightersClose = "LineupFighters";
+    public const string Teams = "LineupTeams";
 
     public static void Register(GameWorld world)
     {
@@ -24,6 +27,7 @@ public static class LineupScene
         world.Scenes.Register(PosesName, scene => BuildPoses());
         world.Scenes.Register(AgentsClose, scene => Build(4f, 55f, terrorists: false));
         world.Scenes.Register(FightersClose, scene => Build(4f, 55f, terrorists: true));
+        world.Scenes.Register(Teams, scene => BuildTeams(11f));
     }
 
     private static void Stage(float depth)
@@ -57,6 +61,34 @@ public static class LineupScene
             go.AddComponent<PoseDriver>().mode = PoseDriver.Mode.Ready;
         }
         Camera(new Vector3(0, 1.6f, 0), new Vector3(0, 1.0f, -distance), fieldOfView);
+    }
+
+    /// <summary>Each side's looks in a row of its own, side 1 on the left, a gap between the two.</summary>
+    private static void BuildTeams(float distance)
+    {
+        var guns = GunCatalogue.Load();
+        var looks = CharacterLookCatalogue.Load();
+        Stage(distance);
+        const float spacing = 0.95f, gap = 2.6f;
+        foreach (var terrorists in new[] { false, true })
+        {
+            var row = looks.characters.Where(l => l.IsTerrorist == terrorists).ToArray();
+            var side = terrorists ? 1f : -1f;
+            for (var i = 0; i < row.Length; i++)
+            {
+                var blueprint = CharacterBlueprint.From(row[i], CharacterRole.Fighter, terrorists ? 2 : 1);
+                blueprint.brainEnabled = false;
+                blueprint.sightEnabled = false;
+                blueprint.guns = [i % 6];
+                var go = CharacterBuilder.Build(blueprint, guns);
+                // Outwards from the gap: the two rows meet in the middle of the picture.
+                var k = terrorists ? i : row.Length - 1 - i;
+                go.transform.position = new Vector3(side * (gap * 0.5f + k * spacing), 0, -distance);
+                go.transform.rotation = VectorMath.Euler(0, 180f + (i % 2 == 0 ? 20f : -20f), 0);
+                go.AddComponent<PoseDriver>().mode = PoseDriver.Mode.Ready;
+            }
+        }
+        Camera(new Vector3(0, 1.6f, 0), new Vector3(0, 1.0f, -distance), 55f);
     }
 
     private static void BuildPoses()

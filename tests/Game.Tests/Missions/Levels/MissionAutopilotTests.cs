@@ -8,14 +8,22 @@ namespace Coverpoint.Game.Tests.Missions.Levels;
 
 public sealed class MissionAutopilotTests
 {
+    /// <summary>Level <paramref name="level"/> of map one started with the bot, up to the agent's spawn; the result lines go to the list.</summary>
+    private static (GameWorld world, List<string> lines) Start(int seed, int level)
+    {
+        var world = GameWorld.CreateHeadless(seed: seed, store: new MemoryKeyValueStore());
+        var lines = new List<string>();
+        GameSetup.Register(world, new GameLaunch(Autoplay: true, StartScene: LevelLaunch.SceneName) { Headless = true, Level = (1, level), Output = lines.Add });
+        world.Scenes.LoadImmediately(LevelLaunch.SceneName);
+        world.RunUntil(() => world.FindObjectOfType<GameStateManager>()?.player != null, maxSeconds: 30, what: "the agent is spawned");
+        return (world, lines);
+    }
+
     [Fact]
     public void The_bot_completes_a_level_with_the_agents_own_shots_and_slow_motion_once()
     {
-        using var world = GameWorld.CreateHeadless(seed: 5, store: new MemoryKeyValueStore());
-        var lines = new List<string>();
-        GameSetup.Register(world, new GameLaunch(Autoplay: true, StartScene: LevelLaunch.SceneName) { Headless = true, Level = (1, 1), Output = lines.Add });
-        world.Scenes.LoadImmediately(LevelLaunch.SceneName);
-        world.RunUntil(() => world.FindObjectOfType<GameStateManager>()?.player != null, maxSeconds: 30, what: "the agent is spawned");
+        var (world, lines) = Start(seed: 5, level: 1);
+        using var _w = world;
 
         var gsm = world.FindObjectOfType<GameStateManager>()!;
         var player = gsm.player!;
@@ -39,5 +47,24 @@ public sealed class MissionAutopilotTests
         Assert.All(hitsBy, a => Assert.Same(player, a));
         Assert.Equal(1, slowMotionSeen);
         Assert.True(world.FindObjectOfType<MissionAutopilot>()!.usedSlowMotion);
+    }
+
+    [Fact]
+    public void The_bot_passes_over_a_barrel_its_shots_cannot_reach_over_its_own_cover()
+    {
+        // At map 1 level 10's third cover the view rests on a barrel over the sandbags while every
+        // bullet from the lower muzzle lands in them: a bot that kept firing there was shot down.
+        var (world, lines) = Start(seed: 1, level: 10);
+        using var _w = world;
+        var agent = world.FindObjectOfType<GameStateManager>()!.player!.GetComponent<CharacterMotor>()!;
+        var intoOwnCover = 0;
+        ShooterWorld.For(world).Hooks.ShotHitCollider += (g, hit) =>
+        {
+            if (g == agent.gun && hit.distance < 2.5f) intoOwnCover++;
+        };
+        world.RunUntil(() => world.QuitRequested, maxSeconds: 240, what: "the run ends");
+
+        Assert.Matches(@"^Mission: map 1 level 10 completed, ", Assert.Single(lines));
+        Assert.True(intoOwnCover < 10, $"{intoOwnCover} shots landed in the bot's own cover");
     }
 }
