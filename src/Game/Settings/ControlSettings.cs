@@ -56,7 +56,7 @@ public static class ControlSettings
     /// <summary>Binds <paramref name="action"/> (swapping with the action that had that binding) and stores both; returns the other action or null.</summary>
     public static string? Rebind(string action, Binding binding)
     {
-        var map = GameWorld.Current.Bindings;
+        var map = Map();
         var other = map.Rebind(action, binding);
         Store(other is null ? [action] : [action, other]);
         return other;
@@ -65,9 +65,17 @@ public static class ControlSettings
     /// <summary>Every action back to its default, stored.</summary>
     public static void ResetToDefaults()
     {
-        var map = GameWorld.Current.Bindings;
+        var map = Map();
         map.ResetToDefaults();
         Store(map.actions);
+    }
+
+    // The running world's map, with the player's actions in it.
+    private static ActionBindings Map()
+    {
+        var map = GameWorld.Current.Bindings;
+        PlayerActions.Define(map);
+        return map;
     }
 
     private static void Store(IReadOnlyList<string> actions)

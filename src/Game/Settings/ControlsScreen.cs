@@ -86,7 +86,9 @@ public sealed class ControlsScreen : Behaviour
         if (aimSensitivitySlider != null) ControlSettings.SetAimSensitivity(aimSensitivitySlider.value);
     }
 
-    protected override void Update()
+    // After every Update: the menu's keys stand aside while this screen shows, and they must still
+    // see it shown in the frame whose Esc closes it.
+    protected override void LateUpdate()
     {
         var input = World.InputState;
         if (waitingFor == null)

@@ -159,7 +159,7 @@ public static class MissionScene
         // Near the top edge (the bottom belongs to the health, ammunition and controls panels),
         // under the countdown's place so that a level with a clock shows both.
         UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1020, 40), new Vector2(0.5f, 0f));
-        var hintText = UiFactory.Label("HintText", hints.transform, "", 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        var hintText = UiFactory.Label("SwipeTutorialsText", hints.transform, "", 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
         KeysText.On(hintText, HintText, HintKeys);
         UiRect.Stretch(hintText.gameObject);

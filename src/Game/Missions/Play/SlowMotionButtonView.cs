@@ -19,17 +19,23 @@ public sealed class SlowMotionButtonView : Behaviour
 
     private int _shown = -1;
 
+    protected override void OnEnable() => ShowKey();
+
+    private void ShowKey()
+    {
+        var bindings = World.Bindings;
+        if (keyCap == null || _keyVersion == bindings.version) return;
+        _keyVersion = bindings.version;
+        keyCap.text = Localisation.Localise.KeyName(bindings[Shooter.PlayerActions.SlowMotion]);
+        Localisation.Localise.Mark(keyCap);
+    }
+
     protected override void Update()
     {
         if (ability == null) return;
-        // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
+        ShowKey();
         var bindings = World.Bindings;
-        if (keyCap != null && _keyVersion != bindings.version)
-        {
-            _keyVersion = bindings.version;
-            keyCap.text = Localisation.Localise.KeyName(bindings[Shooter.PlayerActions.SlowMotion]);
-            Localisation.Localise.Mark(keyCap);
-        }
+        // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
         if (bindings.Pressed(Shooter.PlayerActions.SlowMotion, World.InputState) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
             ability.SlowMotion();
         var f = ability.startAbility ? 0f : ability.cooldownFraction;

@@ -200,7 +200,7 @@ public sealed class MissionHints : Behaviour
         foreach (var (source, action) in Lessons.Select(l => (l.Text, l.Action))
                      .Concat([(CoverFlank.LeftText, null), (CoverFlank.RightText, null), (CoverFlank.BothText, null)]))
         {
-            var label = UiFactory.Label("HintText", panel.transform, action is null ? source : "", 21, TextAnchor.MiddleLeft, Color.White, bold: true);
+            var label = UiFactory.Label("LessonText", panel.transform, action is null ? source : "", 21, TextAnchor.MiddleLeft, Color.White, bold: true);
             label.shadow = true;
             UiRect.Stretch(label.gameObject, 30, 2, 14, 2);
             // A lesson that names a key is written with the bound one each time it shows.

@@ -60,7 +60,7 @@ public static class PvPMatchHud
         hint.raycastTarget = false;
         // Under the scoreboard: the bottom belongs to the health and ammunition panels.
         UiRect.Place(hint.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(1040, 34), new Vector2(0.5f, 0f));
-        var hintText = UiFactory.Label("HintText", hint.transform, "", 18, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        var hintText = UiFactory.Label("MatchControlsText", hint.transform, "", 18, TextAnchor.MiddleCenter, MissionStyle.Muted);
         KeysText.On(hintText, HintText, HintKeys);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
