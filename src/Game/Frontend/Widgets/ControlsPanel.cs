@@ -23,7 +23,10 @@ public static class ControlsPanel
     public static ControlsScreen Build(Transform modal, AudioSource click)
     {
         var layer = MenuUi.Modal("ControlsPanel", modal);
-        var box = MenuUi.Box("ControlsBox", layer, new Vector2(900, 690)).transform;
+        var boxImage = MenuUi.Box("ControlsBox", layer, new Vector2(900, 690));
+        // Solid: the settings box under it would show through a see-through one.
+        boxImage.color = MenuUi.PanelColor.WithAlpha(1f);
+        var box = boxImage.transform;
         MenuUi.Title(box, "CONTROLS", MenuUi.BoxTitlePosition);
         var screen = layer.AddComponent<ControlsScreen>();
         screen.click = click;

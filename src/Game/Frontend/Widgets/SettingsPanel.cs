@@ -84,7 +84,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close, Set
         var hints = SwitchRow("HintsRow", 612);
         Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
         var controls = ControlsPanel.Build(panel.transform, click);
-        var openControls = MenuUi.Button("ControlsButton", hints, "CONTROLS", new Vector2(190, 40), fontSize: 20);
+        var openControls = MenuUi.Button("ControlsButton", hints, "CONTROLS", new Vector2(170, 40), fontSize: 20);
         openControls.onClick.AddListener(() => { click.Play(); controls.gameObject.SetActive(true); });
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
