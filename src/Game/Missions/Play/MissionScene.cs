@@ -158,8 +158,9 @@ public static class MissionScene
         hints.raycastTarget = false;
         // Near the top edge (the bottom belongs to the health, ammunition and controls panels),
         // under the countdown's place so that a level with a clock shows both.
-        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1020, 40), new Vector2(0.5f, 0f));
-        var hintText = UiFactory.Label("SwipeTutorialsText", hints.transform, "", 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        // Wide enough for the mouse buttons' full names in every language.
+        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1180, 40), new Vector2(0.5f, 0f));
+        var hintText = UiFactory.Label("SwipeTutorialsText", hints.transform, "", 18, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
         KeysText.On(hintText, HintText, HintKeys);
         UiRect.Stretch(hintText.gameObject);
