@@ -34,8 +34,6 @@ public sealed class ActionBindings
         version++;
     }
 
-    public bool IsDefined(string action) => _defaults.ContainsKey(action);
-
     /// <summary>The binding of <paramref name="action"/>; an action nobody defined has none (it never triggers).</summary>
     public Binding this[string action] => _bound.TryGetValue(action, out var b) ? b : default;
 
@@ -63,14 +61,6 @@ public sealed class ActionBindings
         _bound[action] = binding;
         version++;
         return other;
-    }
-
-    /// <summary>Sets a binding as stored, without swapping (loading a profile); duplicates are the caller's to avoid.</summary>
-    public void Set(string action, Binding binding)
-    {
-        if (!_bound.ContainsKey(action)) throw new ArgumentException($"no action \"{action}\"", nameof(action));
-        _bound[action] = binding;
-        version++;
     }
 
     /// <summary>Every action back to its default.</summary>
