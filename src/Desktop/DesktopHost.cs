@@ -93,10 +93,12 @@ public sealed class DesktopHost : IDisposable
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (withDevices) _input.Feed(world.InputState);
         // The fed state also sees a tap shorter than a frame.
-        if (withDevices ? world.InputState.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingShot = NewScreenshotPath();
+        // The screenshot key is the player's to choose, like every other.
+        var shot = world.Bindings[ActionBindings.Screenshot];
+        if (withDevices ? shot.Pressed(world.InputState) : InputFeeder.PressedOnDevice(shot)) _pendingShot = NewScreenshotPath();
     }
 
-    /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and an F12 one).</summary>
+    /// <summary>Draws the world and presents the frame; saves the screenshots asked for (and one the screenshot key asked for).</summary>
     public void DrawFrame(GameWorld world, IReadOnlyList<string>? screenshots = null)
     {
         Raylib.BeginDrawing();

@@ -66,6 +66,7 @@ public static class GameSetup
         }
 
         Settings.DisplaySettings.Install(world);
+        Settings.ControlSettings.Load(world);
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);
@@ -73,6 +74,8 @@ public static class GameSetup
         MapScene.Register(world.Scenes);
         // The development fight's pause panel speaks the player's language too.
         ShooterWorld.For(world).Hooks.localiseLabels = Localisation.Localise.Tree;
+        // Lines that name keys (the controls hint) show the bound keys in the player's language.
+        ShooterWorld.For(world).Hooks.writeKeysText = Localisation.Localise.ShowFormatted;
         if (launch.Level is { } start) LevelLaunch.Register(world.Scenes, start.Map, start.Level);
         PvPMapScene.Register(world.Scenes);
         if (launch.Pvp is { } skirmish) PvPLaunch.Register(world.Scenes, skirmish.Scene, skirmish.Side);

@@ -55,6 +55,13 @@ public sealed class ShooterHooks
     public Func<string, string, string> hudText = static (words, value) => value.Length == 0 ? words : words + "  " + value;
 
     /// <summary>
+    /// Writes a line that names keys ("{0} — reload") into a label: the line and the bindings' names
+    /// in the player's language; by default the line as written with the English names.
+    /// </summary>
+    public Action<Engine.UI.Text, string, Binding[]> writeKeysText = static (label, line, keys) =>
+        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, line, keys.Select(k => (object)k.displayName).ToArray());
+
+    /// <summary>
     /// Whether hits from a character's own side (its own grenade included) hurt it; asked at each
     /// hit that names its attacker. Hits from the other side always hurt.
     /// </summary>

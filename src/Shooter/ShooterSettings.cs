@@ -15,6 +15,12 @@ public sealed class ShooterSettings
     /// <summary>Profile key of the aim sensitivity the player input reads each time it is switched on.</summary>
     public string sensitivityKey = "Sensitivity";
 
+    /// <summary>Profile key of the aim speed while aiming down the sight (absent: the same as <see cref="sensitivityKey"/>).</summary>
+    public string aimSensitivityKey = "AimSensitivity";
+
+    /// <summary>Profile key of the inverted vertical aim (3 = inverted).</summary>
+    public string invertYKey = "InvertY";
+
     /// <summary>Ask the host to capture the pointer while the player input runs.</summary>
     public bool lockCursorWhileAiming = true;
 }

@@ -34,7 +34,12 @@ public sealed class ShooterWorld
     public static ShooterWorld For(GameWorld world)
     {
         if (ReferenceEquals(world, _lastWorld) && _last != null) return _last;
-        var sw = ByWorld.GetValue(world, static _ => new ShooterWorld());
+        var sw = ByWorld.GetValue(world, static w =>
+        {
+            // The player's actions join the world's bindings with the framework, so every reader finds them.
+            PlayerActions.Define(w.Bindings);
+            return new ShooterWorld();
+        });
         _lastWorld = world;
         _last = sw;
         return sw;

@@ -190,6 +190,20 @@ public sealed class LabelFitTests
         yield return ("SurvivalKills", () => new[] { Localise.Compose(MissionHints.KillsPrefix, "999") });
         yield return ("SurvivalLap", () => new[] { Localise.Compose(MissionHints.LapPrefix, "99") });
         yield return ("PlayerFigures", () => new[] { PvPResultScore.Figures(99, 99) });
+        // Texts that name keys, with the keys bound by default; every key's name on the controls screen.
+        static Binding Default(string action) => PlayerActions.All.First(a => a.Action == action).Default;
+        static string WithKeys(string text, IEnumerable<string> actions) => Localise.Format(text, actions.Select(Default).ToArray());
+        yield return ("ControlKeyText", () => Enum.GetValues<Key>().Where(k => k != Key.None).Select(Binding.Of)
+            .Concat([Binding.Mouse(0), Binding.Mouse(1), Binding.Mouse(2)]).Select(b => Localise.KeyName(b))
+            .Append(Localise.Text(Coverpoint.Game.Settings.ControlsScreen.WaitingText)));
+        yield return ("LessonText", () => MissionHints.Lessons.Select(l => l.Action is null ? Localise.Text(l.Text) : WithKeys(l.Text, [l.Action])));
+        yield return ("SwipeTutorialsText", () => new[] { WithKeys(Coverpoint.Game.Missions.Play.MissionScene.HintText, Coverpoint.Game.Missions.Play.MissionScene.HintKeys) });
+        yield return ("MatchControlsText", () => new[] { WithKeys(Coverpoint.Game.Pvp.Match.PvPMatchHud.HintText, Coverpoint.Game.Pvp.Match.PvPMatchHud.HintKeys) });
+        for (var i = 0; i < ControlsHint.Controls.Length; i++)
+        {
+            var (line, keys) = ControlsHint.Controls[i];
+            yield return ("Line" + i, () => new[] { WithKeys(line, keys) });
+        }
     }
 
     private static void Check(TextDrawer measure, UiText label, string shown, Languages language, List<string> problems)

@@ -58,6 +58,51 @@ public class PlayerTests
         Assert.Equal(1, enabled);
     }
 
+    [Theory]
+    [InlineData(false, false, 2f, 1f)]   // from the hip: the sensitivity
+    [InlineData(false, true, 0.5f, 0.25f)] // down the sight: the sight's speed
+    [InlineData(true, false, 2f, -1f)]   // inverted: the mouse forward aims down
+    [InlineData(true, true, 0.5f, -0.25f)]
+    public void The_stored_inversion_and_sight_speed_shape_the_aim(bool invert, bool aiming, float horizontal, float vertical)
+    {
+        using var f = new Fixture();
+        PlayerPrefs.SetFloat("Sensitivity", 2f);
+        PlayerPrefs.SetFloat("AimSensitivity", 0.5f);
+        if (invert) PlayerPrefs.SetInt("InvertY", 3);
+        var (player, _) = PlayerWithCamera(f);
+        var input = player.GetComponent<PlayerInput>()!;
+        f.Run(0.5f);
+        f.World.InputState.SetMouseButton(1, aiming);
+        f.World.InputState.AddMouseDelta(new Vector2(10f, 10f));
+        f.World.Step(Fixture.Frame);
+        Assert.Equal(aiming, input.zoomRequested);
+        Assert.Equal(10f * horizontal * PlayerInput.DegreesPerPixel, input.aimDelta.X, 4);
+        Assert.Equal(10f * vertical * PlayerInput.DegreesPerPixel, input.aimDelta.Y, 4);
+    }
+
+    [Fact]
+    public void The_input_reads_each_action_from_the_worlds_bindings()
+    {
+        using var f = new Fixture();
+        var (player, _) = PlayerWithCamera(f);
+        var input = player.GetComponent<PlayerInput>()!;
+        var bindings = f.World.Bindings;
+        bindings.Rebind(PlayerActions.Fire, Binding.Of(Key.Space));
+        bindings.Rebind(PlayerActions.Reload, Binding.Mouse(2));
+        f.Run(0.5f);
+        var state = f.World.InputState;
+        state.SetMouseButton(0, true);
+        state.SetKey(Key.R, true);
+        f.World.Step(Fixture.Frame);
+        Assert.False(input.fireHeld);
+        Assert.False(input.reloadPressed);
+        state.SetKey(Key.Space, true);
+        state.SetMouseButton(2, true);
+        f.World.Step(Fixture.Frame);
+        Assert.True(input.fireHeld);
+        Assert.True(input.reloadPressed);
+    }
+
     [Fact]
     public void The_controller_draws_the_weapon_to_equip_fires_standing_and_stays_down_while_shift_is_held()
     {

@@ -18,6 +18,15 @@ public sealed class InputFeeder
     private bool _captured;
     private bool _warped = true;
 
+    /// <summary>Whether the window saw <paramref name="binding"/> pressed this frame, straight from the devices (when a script feeds the game instead).</summary>
+    public static bool PressedOnDevice(Binding binding)
+    {
+        if (binding.isMouse) return Raylib.IsMouseButtonPressed(binding.mouseButton switch { 0 => MouseButton.Left, 1 => MouseButton.Right, _ => MouseButton.Middle });
+        foreach (var (k, r) in Keys)
+            if (k == binding.key) return Raylib.IsKeyPressed(r);
+        return false;
+    }
+
     public void Feed(InputState input)
     {
         var focused = Raylib.IsWindowFocused();

@@ -67,6 +67,7 @@ public sealed class GameWorld : IDisposable
             Templates = new TemplateRegistry();
             Quality = new QualityState();
             Display = new DisplayState();
+            Bindings = new ActionBindings();
         }
         catch
         {
@@ -104,6 +105,8 @@ public sealed class GameWorld : IDisposable
     public TemplateRegistry Templates { get; }
     public QualityState Quality { get; }
     public DisplayState Display { get; }
+    /// <summary>Which key or mouse button triggers each named action.</summary>
+    public ActionBindings Bindings { get; }
 
     /// <summary>Window size in pixels; the backend sets it, headless stays 1280×720.</summary>
     public int ScreenWidth { get; set; } = 1280;

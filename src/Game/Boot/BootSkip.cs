@@ -22,9 +22,13 @@ public static class BootSkip
     {
         var input = world.InputState;
         var key = false;
+        // The screenshot key is whichever the player bound to it.
+        var shot = world.Bindings[ActionBindings.Screenshot];
         foreach (var k in Keys)
-            if (k != Key.None && input.GetKeyDown(k) && Array.IndexOf(Ignored, k) < 0) key = true;
-        var click = input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2);
+            if (k != Key.None && input.GetKeyDown(k) && Array.IndexOf(Ignored, k) < 0 && k != shot.key) key = true;
+        var click = false;
+        for (var b = 0; b < 3; b++)
+            if (input.GetMouseButtonDown(b) && shot.mouseButton != b) click = true;
         if (!key && !click) return false;
         if (PopupOpen(world)) return false;
         if (click && !key && OverButton(world)) return false;

@@ -179,6 +179,8 @@ public static class CampaignMenuScene
     {
         var nav = canvas.AddComponent<MenuNavigator>();
         nav.blockers.Add(overlay.root);
+        // The controls dialog answers Esc itself: it cancels a wait for a key before it closes.
+        nav.blockers.Add(screens.Settings.Controls.gameObject);
         var infoClose = info.infoDialogeMenu.GetComponentInChildren<Button>(includeInactive: true);
         nav.Add(info.infoDialogeMenu, info.HideDialoges, () => infoClose);
         nav.Add(layers.AgentNeedCash, () => layers.AgentNeedCash.SetActive(false), () => screens.Agents.NeedCashClose);

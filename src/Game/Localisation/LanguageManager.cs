@@ -28,6 +28,18 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     public bool TryGetMeaning(string sourceText, Languages targetLanguage, out string meaning) =>
         Index().TryGet(sourceText, targetLanguage, out meaning);
 
+    /// <summary>
+    /// The translation as the database writes it (Arabic and Urdu not yet shaped), for texts that are
+    /// put together before they are shown; false when the database has none.
+    /// </summary>
+    public bool TryGetWritten(string sourceText, Languages targetLanguage, out string meaning)
+    {
+        if (!IsArabicScript(targetLanguage)) return TryGetMeaning(sourceText, targetLanguage, out meaning);
+        var key = sourceText.ToLowerInvariant();
+        meaning = Database().GetDB().Find(w => w.word == key)?.wordTranslation.Find(t => t.country == targetLanguage)?.meaning ?? "";
+        return meaning.Length > 0;
+    }
+
     /// <summary><paramref name="word"/> shaped when the target is Arabic or Urdu, unchanged otherwise.</summary>
     public string ArabicTranslation(string word, Languages targetLanguage) =>
         IsArabicScript(targetLanguage) ? ArabicShaper.Shape(word, showDiacritics: false, useArabicIndicDigits: true) : word;

@@ -104,6 +104,55 @@ public static class Localise
         Mark(label, language);
     }
 
+    /// <summary>A key's or mouse button's name in the language: "Space", "Shift", "Left mouse button"... looked up; letters, digits and F keys as printed.</summary>
+    public static string KeyName(Binding binding) => KeyName(binding, Current);
+
+    public static string KeyName(Binding binding, Languages language) =>
+        binding.nameHasWords ? Text(binding.displayName, language) : binding.displayName;
+
+    /// <summary>
+    /// A text that names keys ("Press {0} to reload"), in the language: the text and the worded key
+    /// names looked up, then put together. Arabic and Urdu are shaped only then, as one line, so the
+    /// names take their place in the sentence's reading order. A translation whose places do not
+    /// match the source's is not used.
+    /// </summary>
+    public static string Format(string source, params Binding[] keys) => Format(source, Current, keys);
+
+    public static string Format(string source, Languages language, params Binding[] keys)
+    {
+        var manager = EnsureManager();
+        var arabic = LanguageManager.IsArabicScript(language);
+        string Written(string text) => manager.TryGetWritten(text, language, out var w) ? w : text;
+        var names = keys.Select(k => (object)(k.nameHasWords ? Written(k.displayName) : k.displayName)).ToArray();
+        var template = Written(source);
+        if (!SamePlaces(template, source, keys.Length)) template = source;
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, template, names);
+        return arabic ? manager.ArabicTranslation(text, language) : text;
+    }
+
+    /// <summary>Writes <see cref="Format(string, Binding[])"/> into a label and tells the backend how to draw it.</summary>
+    public static void ShowFormatted(Text? label, string source, params Binding[] keys)
+    {
+        if (label is null) return;
+        var language = Current;
+        label.text = Format(source, language, keys);
+        Mark(label, language);
+    }
+
+    /// <summary>Whether <paramref name="text"/> has each place {0}..{count-1} of a key once, and no other braces.</summary>
+    public static bool SamePlaces(string text, string source, int count)
+    {
+        var braces = text.Count(c => c is '{' or '}');
+        if (braces != source.Count(c => c is '{' or '}')) return false;
+        for (var i = 0; i < count; i++)
+        {
+            var place = "{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
+            var at = text.IndexOf(place, StringComparison.Ordinal);
+            if (at < 0 || text.IndexOf(place, at + 1, StringComparison.Ordinal) >= 0) return false;
+        }
+        return braces == 2 * count;
+    }
+
     /// <summary>A name with a looked-up note in brackets after it, as "FALCON  (SELECTED)".</summary>
     public static string WithNote(string name, string note)
     {

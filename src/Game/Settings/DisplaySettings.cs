@@ -114,10 +114,14 @@ public sealed class DisplaySettings : Behaviour
         }
         if (++_still != PlacementSettleFrames || p == _stored) return;
         _stored = p;
-        PlayerPrefs.SetInt(WindowMonitorPref, p.Monitor);
-        PlayerPrefs.SetInt(WindowXPref, p.X);
-        PlayerPrefs.SetInt(WindowYPref, p.Y);
-        PlayerPrefs.SetInt(WindowWidthPref, p.Width);
-        PlayerPrefs.SetInt(WindowHeightPref, p.Height);
+        // One place, one write: a run stopped halfway must not leave the size of one place with the position of another.
+        PlayerPrefs.WriteTogether(() =>
+        {
+            PlayerPrefs.SetInt(WindowMonitorPref, p.Monitor);
+            PlayerPrefs.SetInt(WindowXPref, p.X);
+            PlayerPrefs.SetInt(WindowYPref, p.Y);
+            PlayerPrefs.SetInt(WindowWidthPref, p.Width);
+            PlayerPrefs.SetInt(WindowHeightPref, p.Height);
+        });
     }
 }

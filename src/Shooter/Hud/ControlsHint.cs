@@ -21,15 +21,18 @@ public sealed class ControlsHint : Behaviour
     private float _shownAt;
     private bool _done;
 
-    public static readonly string[] Controls =
+    /// <summary>The lines, each with the actions whose keys fill its places ("{0}").</summary>
+    public static readonly (string Line, string[] Keys)[] Controls =
     {
-        "Mouse — aim",
-        "Left button — fire",
-        "Right button — aim down the sight",
-        "At cover you stay down until you aim or fire",
-        "R — reload      Hold Shift — stay down",
-        "G — grenade    H — holster / draw    Esc — pause",
+        ("Mouse — aim", []),
+        ("{0} — fire", [PlayerActions.Fire]),
+        ("{0} — aim down the sight", [PlayerActions.Aim]),
+        ("At cover you stay down until you aim or fire", []),
+        ("{0} — reload      Hold {1} — stay down", [PlayerActions.Reload, PlayerActions.StayDown]),
+        ("{0} — grenade    {1} — holster / draw    {2} — pause", [PlayerActions.Grenade, PlayerActions.Holster, PlayerActions.Pause]),
     };
+
+    private int _wroteVersion = -1;
 
     public bool visible => !_done && gameObject.activeSelf;
 
@@ -48,11 +51,26 @@ public sealed class ControlsHint : Behaviour
     protected override void LateUpdate()
     {
         if (_done) return;
+        if (_wroteVersion != World.Bindings.version) WriteLines();
         var t = Time.unscaledTime - _shownAt;
         var a = t < showFor - 1f ? 1f : MathF.Max(0f, showFor - t);
         if (panel != null) panel.color = panel.color.WithAlpha(0.62f * a);
         foreach (var l in lines) l.color = l.color.WithAlpha(a);
         if (t >= showFor) Dismiss();
+    }
+
+    /// <summary>Writes the lines with the keys bound now, in the game's words.</summary>
+    public void WriteLines()
+    {
+        var bindings = World.Bindings;
+        _wroteVersion = bindings.version;
+        var hooks = ShooterWorld.Current.Hooks;
+        // lines[0] is the title.
+        for (var i = 0; i < Controls.Length && i + 1 < lines.Length; i++)
+        {
+            var (line, keys) = Controls[i];
+            hooks.writeKeysText(lines[i + 1], line, keys.Select(a => bindings[a]).ToArray());
+        }
     }
 
     /// <summary>Hides the hint and remembers it was seen.</summary>
@@ -77,7 +95,8 @@ public sealed class ControlsHint : Behaviour
         var lines = new List<Text> { title };
         for (var i = 0; i < Controls.Length; i++)
         {
-            var l = UiFactory.Label("Line" + i, panel.transform, Controls[i], 18, TextAnchor.UpperLeft, Color.White);
+            // Written with the bound keys when first drawn; empty until then, so no fixed-label lookup claims it.
+            var l = UiFactory.Label("Line" + i, panel.transform, "", 18, TextAnchor.UpperLeft, Color.White);
             UiRect.Place(l.gameObject, new Vector2(0, 0), new Vector2(16, 40 + 30 * i), new Vector2(400, 26), Vector2.Zero);
             lines.Add(l);
         }

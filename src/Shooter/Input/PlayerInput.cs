@@ -6,11 +6,13 @@ namespace Coverpoint.Shooter;
 
 /// <summary>
 /// Reads the player's mouse and keyboard for the player controller: the mouse aims (its motion
-/// times the horizontal and vertical aim speeds, in degrees per pixel), the left button fires,
-/// the right button asks to aim down the sight (<see cref="zoomRequested"/>), R reloads, Shift
-/// held keeps the agent down in cover, H holsters or draws, G throws a grenade. Each time it is
-/// switched on it takes the aim speeds from the stored sensitivity (horizontal = sensitivity,
-/// vertical = half of it) when one is stored.
+/// times the horizontal and vertical aim speeds, in degrees per pixel, upside down with
+/// <see cref="invertY"/>), and the world's <see cref="ActionBindings"/> say which key or button
+/// fires, aims down the sight (<see cref="zoomRequested"/>), reloads, keeps the agent down in
+/// cover, holsters or draws, throws a grenade and walks (<see cref="PlayerActions"/>; by default
+/// the left and right buttons, R, Shift, H, G and W A S D). Each time it is switched on it takes
+/// the aim speeds from the stored sensitivity (horizontal = sensitivity, vertical = half of it),
+/// the aim speed down the sight and the inversion, where they are stored.
 /// </summary>
 public sealed class PlayerInput : Behaviour
 {
@@ -19,6 +21,10 @@ public sealed class PlayerInput : Behaviour
 
     public float horizontalAimSpeed = 1.3f;
     public float verticalAimSpeed = 0.65f;
+    /// <summary>Aim speed while aiming down the sight (vertical half of it); 0 keeps the speeds above.</summary>
+    public float zoomedAimSpeed;
+    /// <summary>Moving the mouse forward aims down instead of up.</summary>
+    public bool invertY;
     /// <summary>The zoom request flag: true while the player aims down the sight.</summary>
     public bool zoomRequested;
 
@@ -45,19 +51,23 @@ public sealed class PlayerInput : Behaviour
         // The first frames after switching on carry whatever the pointer did before.
         _settleFrames = 3;
         var sw = ShooterWorld.Current;
-        var key = sw.Settings.sensitivityKey;
-        if (!string.IsNullOrEmpty(key) && PlayerPrefs.HasKey(key))
+        if (StoredSpeed(sw.Settings.sensitivityKey) is { } s)
         {
-            var s = PlayerPrefs.GetFloat(key);
-            // A damaged value would turn every aim into NaN; the speeds set on the component stay instead.
-            if (float.IsFinite(s) && MathF.Abs(s) <= MaxStoredAimSpeed)
-            {
-                horizontalAimSpeed = s;
-                verticalAimSpeed = s * 0.5f;
-            }
+            horizontalAimSpeed = s;
+            verticalAimSpeed = s * 0.5f;
         }
+        zoomedAimSpeed = StoredSpeed(sw.Settings.aimSensitivityKey) is { } z ? z : 0f;
+        invertY = !string.IsNullOrEmpty(sw.Settings.invertYKey) && PlayerPrefs.GetInt(sw.Settings.invertYKey) == 3;
         sw.Hooks.RaisePlayerInputEnabled(this);
         if (sw.Settings.lockCursorWhileAiming && readDevices) Cursor.locked = true;
+    }
+
+    // A damaged value would turn every aim into NaN: it reads as not stored, and the speeds set on the component stay.
+    private static float? StoredSpeed(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !PlayerPrefs.HasKey(key)) return null;
+        var s = PlayerPrefs.GetFloat(key);
+        return float.IsFinite(s) && MathF.Abs(s) <= MaxStoredAimSpeed ? s : null;
     }
 
     protected override void OnDisable()
@@ -87,17 +97,23 @@ public sealed class PlayerInput : Behaviour
             _settleFrames--;
             d = Vector2.Zero;
         }
+        var map = World.Bindings;
+        // Mouse buttons over a widget are the widget's.
+        bool Held(string action) => map[action] is var b && b.Held(input) && !(b.isMouse && overUi);
+        bool Pressed(string action) => map[action] is var b && b.Pressed(input) && !(b.isMouse && overUi);
+        zoomRequested = Held(PlayerActions.Aim);
+        var (h, v) = zoomRequested && zoomedAimSpeed != 0f ? (zoomedAimSpeed, zoomedAimSpeed * 0.5f) : (horizontalAimSpeed, verticalAimSpeed);
+        if (invertY) v = -v;
         // A fast flick is all aim: the host leaves warps (capture, focus) out of the motion.
-        aimDelta = new Vector2(d.X * horizontalAimSpeed, d.Y * verticalAimSpeed) * DegreesPerPixel;
-        fireHeld = input.GetMouseButton(0) && !overUi;
-        zoomRequested = input.GetMouseButton(1) && !overUi;
-        reloadPressed = input.GetKeyDown(Key.R);
-        crouchHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        unequipPressed = input.GetKeyDown(Key.H);
-        grenadePressed = input.GetKeyDown(Key.G);
+        aimDelta = new Vector2(d.X * h, d.Y * v) * DegreesPerPixel;
+        fireHeld = Held(PlayerActions.Fire);
+        reloadPressed = Pressed(PlayerActions.Reload);
+        crouchHeld = Held(PlayerActions.StayDown);
+        unequipPressed = Pressed(PlayerActions.Holster);
+        grenadePressed = Pressed(PlayerActions.Grenade);
         moveAxes = new Vector2(
-            (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f),
-            (input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.S) ? 1f : 0f));
+            (Held(PlayerActions.WalkRight) ? 1f : 0f) - (Held(PlayerActions.WalkLeft) ? 1f : 0f),
+            (Held(PlayerActions.WalkForward) ? 1f : 0f) - (Held(PlayerActions.WalkBack) ? 1f : 0f));
         if (input.GetKeyDown(Key.Escape)) input.cursorLocked = false;
         else if (!input.cursorLocked && input.GetMouseButtonDown(0) && !overUi && ShooterWorld.Current.Settings.lockCursorWhileAiming) input.cursorLocked = true;
     }

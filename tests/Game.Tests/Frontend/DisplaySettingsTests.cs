@@ -42,6 +42,43 @@ public sealed class DisplaySettingsTests
         }
     }
 
+    /// <summary>A memory store that tells, for each write, which batch of writes-together it was in (0: none).</summary>
+    private sealed class BatchRecordingStore : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore _inner = new();
+        private int _batch, _batches;
+        public readonly Dictionary<string, int> batchOf = new();
+        public int GetInt(string key) => _inner.GetInt(key);
+        public float GetFloat(string key) => _inner.GetFloat(key);
+        public string GetString(string key) => _inner.GetString(key);
+        public void SetInt(string key, int value) { batchOf[key] = _batch; _inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { batchOf[key] = _batch; _inner.SetFloat(key, value); }
+        public void SetString(string key, string value) { batchOf[key] = _batch; _inner.SetString(key, value); }
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+        public IReadOnlyList<KeyValuePair<string, object>> Entries() => _inner.Entries();
+        public void Dispose() { }
+        public void WriteTogether(Action writes)
+        {
+            _batch = ++_batches;
+            try { writes(); } finally { _batch = 0; }
+        }
+    }
+
+    [Fact]
+    public void The_windows_place_is_written_in_one_go()
+    {
+        var store = new BatchRecordingStore();
+        using var f = new MenuFixture(store: store);
+        f.World.Display.placement = new WindowPlacement(0, 100, 80, 1280, 720);
+        f.World.RunFor(1f);
+        var keys = new[] { DisplaySettings.WindowMonitorPref, DisplaySettings.WindowXPref, DisplaySettings.WindowYPref, DisplaySettings.WindowWidthPref, DisplaySettings.WindowHeightPref };
+        var batches = keys.Select(k => store.batchOf[k]).Distinct().ToList();
+        Assert.Single(batches);
+        Assert.NotEqual(0, batches[0]);
+    }
+
     [Fact]
     public void F11_and_alt_enter_switch_between_the_window_and_the_chosen_fullscreen_kind()
     {

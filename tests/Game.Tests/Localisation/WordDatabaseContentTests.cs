@@ -63,6 +63,39 @@ public sealed class WordDatabaseContentTests
         var missing = texts.Where(t => !words.Contains(t.ToLowerInvariant())).ToList();
         Assert.True(missing.Count == 0, "no entry for: " + string.Join(", ", missing));
     }
+
+    /// <summary>Texts that name keys are put together from the database: each translation must keep every place of a key, once.</summary>
+    [Fact]
+    public void Texts_that_name_keys_keep_their_places_in_every_language_and_every_key_name_is_translated()
+    {
+        var problems = new List<string>();
+        foreach (var w in Shipped.database!)
+        {
+            var places = Enumerable.Range(0, 10).Count(i => w.word.Contains("{" + i + "}", StringComparison.Ordinal));
+            if (places == 0 && !w.word.Contains('{')) continue;
+            foreach (var t in w.wordTranslation)
+                if (!Localise.SamePlaces(t.meaning, w.word, places)) problems.Add($"\"{w.word}\" in {t.country}: \"{t.meaning}\"");
+        }
+        var words = Shipped.database!.Select(w => w.word).ToHashSet();
+        var names = Enum.GetValues<Key>().Where(k => k != Key.None).Select(Binding.Of).Concat([Binding.Mouse(0), Binding.Mouse(1), Binding.Mouse(2)]);
+        foreach (var b in names.Where(b => b.nameHasWords))
+            if (!words.Contains(b.displayName.ToLowerInvariant())) problems.Add($"no entry for the key name \"{b.displayName}\"");
+        foreach (var (_, _, words2) in Coverpoint.Shooter.PlayerActions.All)
+            if (!words.Contains(words2.ToLowerInvariant())) problems.Add($"no entry for the action \"{words2}\"");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(Languages.German, "Magazin fast leer: drücke Leertaste, um in Deckung nachzuladen.")]
+    [InlineData(Languages.French, "Chargeur presque vide : appuyez sur Espace pour recharger à couvert.")]
+    public void A_text_that_names_a_key_names_it_in_the_language(Languages language, string expected)
+    {
+        using var world = GameWorld.CreateHeadless();
+        Assert.Equal(expected, Localise.Format(MissionHints.ReloadText, language, Binding.Of(Key.Space)));
+        // Arabic is put together before it is shaped, so the key's name sits in the sentence's reading order.
+        var arabic = Localise.Format(MissionHints.ReloadText, Languages.Arabic, Binding.Of(Key.R));
+        Assert.Equal(ArabicShaper.Shape("الذخيرة قليلة: اضغط R لإعادة التعبئة خلف الساتر.", false, true), arabic);
+    }
 }
 
 /// <summary>Every localised label of the game's screens has a record with all sixteen languages.</summary>

@@ -68,6 +68,42 @@ public sealed class MissionHintsTests : IDisposable
         Assert.True(Hints.HasShown(Teach.Aim));
     }
 
+    [Fact]
+    public void The_hints_name_the_bound_keys_in_the_players_language_and_the_bound_keys_act()
+    {
+        PlayerPrefsManager.SetLanguage((int)Languages.German + 1);
+        Settings.ControlSettings.Rebind(PlayerActions.SlowMotion, Engine.Binding.Of(Engine.Key.F));
+        Settings.ControlSettings.Rebind(PlayerActions.Aim, Engine.Binding.Mouse(2));
+        Settings.ControlSettings.Rebind(PlayerActions.Pause, Engine.Binding.Of(Engine.Key.P));
+        _f.Load();
+        _f.DisarmEnemies();
+        var line = _f.World.LiveObjects().First(o => o.name == "SwipeTutorialsText").GetComponent<Engine.UI.Text>()!;
+        Assert.Contains("F: Zeitlupe", line.text);
+        Assert.Contains("P: Pause", line.text);
+        var cap = _f.World.LiveObjects().First(o => o.name == "Key" && o.transform.parent?.gameObject.name == "SlowMotionButton").GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("F", cap.text);
+
+        _f.WalkTo(0);
+        _f.Step(2);
+        _f.Run(Hints.hintSeconds + 0.1f);
+        Assert.Equal(MissionHints.AimText, Hints.showingHint);
+        Assert.Equal("Halte Mittlere Maustaste, um dich aufzurichten und zu zielen.", Hints.hintLabels[MissionHints.AimText].text);
+
+        // The old keys do nothing now; the bound ones slow the world and pause it, and Esc goes back.
+        var input = _f.World.InputState;
+        void Tap(Engine.Key k) { input.SetKey(k, true); _f.Step(); input.SetKey(k, false); _f.Step(); }
+        Tap(Engine.Key.Q);
+        Assert.False(_f.Gsm.sloMo!.startAbility);
+        Tap(Engine.Key.F);
+        Assert.True(_f.Gsm.sloMo.startAbility);
+        Tap(Engine.Key.Escape);
+        Assert.False(_f.Gsm.isPaused);
+        Tap(Engine.Key.P);
+        Assert.True(_f.Gsm.isPaused);
+        Tap(Engine.Key.Escape);
+        Assert.False(_f.Gsm.isPaused);
+    }
+
     [Theory]
     [InlineData(1, true)]  // hints off in the settings
     [InlineData(2, false)] // another level

@@ -8,10 +8,11 @@ namespace Coverpoint.Game.Frontend.Widgets;
 
 /// <summary>
 /// The settings dialog both menus open: sound, music and colour switches, the graphics and
-/// resolution choices, the aim sensitivity and view distance sliders, CLOSE, and the
+/// resolution choices, the aim sensitivity and view distance sliders, the display rows, the hints
+/// switch, CONTROLS (the controls dialog over this one), CLOSE, and the
 /// "Applying graphics..." cover shown while a quality change is applied.
 /// </summary>
-public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
+public sealed record SettingsPanel(Settings.Settings Settings, Button Close, Settings.ControlsScreen Controls)
 {
     private static readonly Vector2 SwitchSize = new(190, 40);
 
@@ -69,7 +70,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
             value.gameObject.AddComponent<SliderValueLabel>().Bind(slider, value, shown);
             return slider;
         }
-        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", 0.2f, 4f, false, 364,
+        sliders.sensitivitySlider = Row("SensitivitySlider", "AIM SENSITIVITY", ControlsPanel.SensitivityMin, ControlsPanel.SensitivityMax, false, 364,
             v => v.ToString("0.0", CultureInfo.InvariantCulture));
         sliders.farSlider = Row("FarSlider", "VIEW DISTANCE", 30f, 200f, true, 408,
             v => ((int)v).ToString(CultureInfo.InvariantCulture) + " m");
@@ -79,9 +80,12 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         // The window: its mode, vsync and frame cap, in rows of their own.
         DisplayRows.Build(box.transform, 462, click);
 
-        // The missions' teaching hints, on or off, beside CLOSE.
+        // The missions' teaching hints, on or off, and the controls, beside CLOSE.
         var hints = SwitchRow("HintsRow", 612);
         Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
+        var controls = ControlsPanel.Build(panel.transform, click);
+        var openControls = MenuUi.Button("ControlsButton", hints, "CONTROLS", new Vector2(170, 40), fontSize: 20);
+        openControls.onClick.AddListener(() => { click.Play(); controls.gameObject.SetActive(true); });
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
         close.onClick.AddListener(() => panel.SetActive(false));
@@ -94,7 +98,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         dummy.SetActive(false);
         s.dummyLoading = dummy;
         panel.AddComponent<MRECViewer>();
-        return new SettingsPanel(s, close);
+        return new SettingsPanel(s, close, controls);
     }
 
     /// <summary>Three toggles that act as one choice: pressing one picks its value, pressing the one on keeps it on.</summary>

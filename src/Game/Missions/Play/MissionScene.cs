@@ -27,7 +27,8 @@ public static class MissionScene
     public const float HintTop = 86f;
     /// <summary>Shown in the next button's place after a map's last story level, which opens its survival level.</summary>
     public const string LastLevelText = "Story complete! Survival is open.";
-    public const string HintText = "Your agent moves from cover to cover by itself  ·  Mouse: aim  ·  Left button: fire  ·  R: reload  ·  Q: slow motion  ·  Esc: pause";
+    public const string HintText = "Your agent moves from cover to cover by itself  ·  Mouse: aim  ·  {0}: fire  ·  {1}: reload  ·  {2}: slow motion  ·  {3}: pause";
+    public static readonly string[] HintKeys = [PlayerActions.Fire, PlayerActions.Reload, PlayerActions.SlowMotion, PlayerActions.Pause];
 
     /// <summary>
     /// Builds the common part of a gameplay scene (call it first in the scene builder, then
@@ -119,7 +120,8 @@ public static class MissionScene
         var slow = UiFactory.Button("SlowMotionButton", t, "SLOW-MO", MissionStyle.HudPanel, Color.White, fontSize: 22);
         Localise.Button(slow);
         UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
-        var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
+        // The bound key, written by the view.
+        var keyCap = UiFactory.Label("Key", slow.transform, "", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
         shade.raycastTarget = false;
@@ -146,6 +148,7 @@ public static class MissionScene
         view.cooldownShade = shade;
         view.cooldownText = seconds;
         view.label = slow.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        view.keyCap = keyCap;
         gsm.sloMo = ability;
         // The drained bar shows only while the ability runs.
         fill.gameObject.SetActive(false);
@@ -155,10 +158,11 @@ public static class MissionScene
         hints.raycastTarget = false;
         // Near the top edge (the bottom belongs to the health, ammunition and controls panels),
         // under the countdown's place so that a level with a clock shows both.
-        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1020, 40), new Vector2(0.5f, 0f));
-        var hintText = UiFactory.Label("HintText", hints.transform, HintText, 19, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        // Wide enough for the mouse buttons' full names in every language.
+        UiRect.Place(hints.gameObject, new Vector2(0.5f, 0f), new Vector2(0, HintTop), new Vector2(1180, 40), new Vector2(0.5f, 0f));
+        var hintText = UiFactory.Label("SwipeTutorialsText", hints.transform, "", 18, TextAnchor.MiddleCenter, MissionStyle.Muted);
         hintText.wrap = false;
-        Localise.Label(hintText);
+        KeysText.On(hintText, HintText, HintKeys);
         UiRect.Stretch(hintText.gameObject);
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);

@@ -4,24 +4,39 @@ using Coverpoint.Engine.UI;
 
 namespace Coverpoint.Game.Missions.Play;
 
-/// <summary>The slow-motion button's face: the Q key, the cooldown shade and the seconds left.</summary>
+/// <summary>The slow-motion button's face: its bound key (it answers that key too), the cooldown shade and the seconds left.</summary>
 public sealed class SlowMotionButtonView : Behaviour
 {
-    public const Key Shortcut = Key.Q;
-
     public SlowMotionAbility? ability;
     public Image? cooldownShade;
     public Text? cooldownText;
     /// <summary>The button's own label, hidden while the seconds of the cooldown show.</summary>
     public Text? label;
+    /// <summary>The key's name in the button's corner.</summary>
+    public Text? keyCap;
+
+    private int _keyVersion = -1;
 
     private int _shown = -1;
+
+    protected override void OnEnable() => ShowKey();
+
+    private void ShowKey()
+    {
+        var bindings = World.Bindings;
+        if (keyCap == null || _keyVersion == bindings.version) return;
+        _keyVersion = bindings.version;
+        keyCap.text = Localisation.Localise.KeyName(bindings[Shooter.PlayerActions.SlowMotion]);
+        Localisation.Localise.Mark(keyCap);
+    }
 
     protected override void Update()
     {
         if (ability == null) return;
+        ShowKey();
+        var bindings = World.Bindings;
         // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
-        if (Input.GetKeyDown(Shortcut) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
+        if (bindings.Pressed(Shooter.PlayerActions.SlowMotion, World.InputState) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
             ability.SlowMotion();
         var f = ability.startAbility ? 0f : ability.cooldownFraction;
         if (cooldownShade != null)

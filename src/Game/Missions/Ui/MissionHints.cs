@@ -22,17 +22,19 @@ public sealed class MissionHints : Behaviour
     public enum Teach { None = 0, StayDown = 1, Aim = 2, Fire = 4, Reload = 8, SlowMotion = 16 }
 
     public const string StayDownText = "You are safe behind cover: stay down while they fire.";
-    public const string AimText = "Hold the right button to rise and aim down the sight.";
-    public const string FireText = "Press the left button to fire. Let go to drop back.";
-    public const string ReloadText = "Magazine low: press R to reload behind cover.";
-    public const string SlowMotionText = "Press Q for slow motion: the enemy slows, your aim does not.";
+    // {0} is the key bound to the lesson's action, named in the player's language when shown.
+    public const string AimText = "Hold {0} to rise and aim down the sight.";
+    public const string FireText = "Press {0} to fire. Let go to drop back.";
+    public const string ReloadText = "Magazine low: press {0} to reload behind cover.";
+    public const string SlowMotionText = "Press {0} for slow motion: the enemy slows, your aim does not.";
     public const string KillsPrefix = "Kills ";
     public const string LapPrefix = "Lap ";
 
-    public static readonly (Teach Hint, string Text)[] Lessons =
+    /// <summary>Each lesson with the action whose key it names, or null.</summary>
+    public static readonly (Teach Hint, string Text, string? Action)[] Lessons =
     [
-        (Teach.StayDown, StayDownText), (Teach.Aim, AimText), (Teach.Fire, FireText),
-        (Teach.Reload, ReloadText), (Teach.SlowMotion, SlowMotionText),
+        (Teach.StayDown, StayDownText, null), (Teach.Aim, AimText, PlayerActions.Aim), (Teach.Fire, FireText, PlayerActions.Fire),
+        (Teach.Reload, ReloadText, PlayerActions.Reload), (Teach.SlowMotion, SlowMotionText, PlayerActions.SlowMotion),
     ];
 
     /// <summary>The hints of the running mission.</summary>
@@ -136,7 +138,7 @@ public sealed class MissionHints : Behaviour
         _shown |= hint;
         if (HintPrefs.Seen(bit)) return;
         HintPrefs.MarkSeen(bit);
-        foreach (var (h, text) in Lessons)
+        foreach (var (h, text, _) in Lessons)
             if (h == hint) ShowHint(text);
     }
 
@@ -195,12 +197,15 @@ public sealed class MissionHints : Behaviour
         var mark = UiFactory.Panel("HintMark", panel.transform, MissionStyle.Accent, 2);
         mark.raycastTarget = false;
         UiRect.Place(mark.gameObject, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(6, 38), new Vector2(0f, 0.5f));
-        foreach (var source in Lessons.Select(l => l.Text).Concat([CoverFlank.LeftText, CoverFlank.RightText, CoverFlank.BothText]))
+        foreach (var (source, action) in Lessons.Select(l => (l.Text, l.Action))
+                     .Concat([(CoverFlank.LeftText, null), (CoverFlank.RightText, null), (CoverFlank.BothText, null)]))
         {
-            var label = UiFactory.Label("HintText", panel.transform, source, 21, TextAnchor.MiddleLeft, Color.White, bold: true);
+            var label = UiFactory.Label("LessonText", panel.transform, action is null ? source : "", 21, TextAnchor.MiddleLeft, Color.White, bold: true);
             label.shadow = true;
             UiRect.Stretch(label.gameObject, 30, 2, 14, 2);
-            Localise.Label(label);
+            // A lesson that names a key is written with the bound one each time it shows.
+            if (action is null) Localise.Label(label);
+            else KeysText.On(label, source, action);
             label.gameObject.SetActive(false);
             hints.hintLabels[source] = label;
         }

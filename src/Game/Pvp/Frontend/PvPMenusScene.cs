@@ -105,6 +105,8 @@ public static class PvPMenusScene
         var nav = canvas.AddComponent<MenuNavigator>();
         nav.blockers.Add(staged.root);
         nav.blockers.Add(radial.root);
+        // The controls dialog answers Esc itself: it cancels a wait for a key before it closes.
+        nav.blockers.Add(settings.Controls.gameObject);
         var infoClose = info.infoDialogeMenu.GetComponentInChildren<Button>(includeInactive: true);
         nav.Add(info.infoDialogeMenu, info.HideDialoges, () => infoClose);
         nav.Add(layers.NeedCash, () => layers.NeedCash.SetActive(false), () => shop.NeedCashClose);

@@ -18,7 +18,9 @@ public static class PvPMatchHud
     public const int CanvasSortingOrder = 20;
     public static readonly Color TeamBlue = Color.FromHex("#2F6FC4");
     public static readonly Color TeamRed = Color.FromHex("#C4392F");
-    public const string HintText = "W A S D: move  ·  Mouse: aim  ·  Left button: fire  ·  R: reload  ·  Esc: pause";
+    public const string HintText = "{0} {1} {2} {3}: move  ·  Mouse: aim  ·  {4}: fire  ·  {5}: reload  ·  {6}: pause";
+    public static readonly string[] HintKeys =
+        [PlayerActions.WalkForward, PlayerActions.WalkLeft, PlayerActions.WalkBack, PlayerActions.WalkRight, PlayerActions.Fire, PlayerActions.Reload, PlayerActions.Pause];
 
     public static PvPGameStateManager Build(int killLimit)
     {
@@ -58,7 +60,8 @@ public static class PvPMatchHud
         hint.raycastTarget = false;
         // Under the scoreboard: the bottom belongs to the health and ammunition panels.
         UiRect.Place(hint.gameObject, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(1040, 34), new Vector2(0.5f, 0f));
-        var hintText = Localised(UiFactory.Label("HintText", hint.transform, HintText, 18, TextAnchor.MiddleCenter, MissionStyle.Muted));
+        var hintText = UiFactory.Label("MatchControlsText", hint.transform, "", 18, TextAnchor.MiddleCenter, MissionStyle.Muted);
+        KeysText.On(hintText, HintText, HintKeys);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
         hint.gameObject.AddComponent<HideAfter>().seconds = 12f;
