@@ -290,29 +290,6 @@ public sealed class Gun : Behaviour
     /// The framework's own hit handling: damage to the character behind a hit box (head hits
     /// multiplied) and an impact effect from the pool, returned after <see cref="hitEffectPoolDelay"/>.
     /// </summary>
-    /// <summary>
-    /// The shot as it lands after its flight: a character may have ducked behind cover or stepped
-    /// aside meanwhile, so the line from the muzzle is traced again and the shot hits whatever is on
-    /// it now (nothing, a prop, another body). Props do not move: a shot at one lands as fired.
-    /// </summary>
-    public static ShotInfo Retraced(in ShotInfo shot)
-    {
-        if (shot.collider == null || shot.collider.GetComponent<HitBox>() == null || shot.gun == null || !shot.gun.IsAlive) return shot;
-        var landed = shot;
-        if (shot.gun.Cast(shot.origin, shot.direction, shot.distance + 0.3f, out var hit))
-        {
-            landed.collider = hit.collider;
-            landed.point = hit.point;
-            landed.normal = hit.normal;
-            landed.distance = hit.distance;
-        }
-        else
-        {
-            landed.collider = null;
-        }
-        return landed;
-    }
-
     public static void Deliver(in ShotInfo shot)
     {
         var c = shot.collider;
