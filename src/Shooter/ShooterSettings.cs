@@ -15,6 +15,9 @@ public sealed class ShooterSettings
     /// <summary>Profile key of the aim sensitivity the player input reads each time it is switched on.</summary>
     public string sensitivityKey = "Sensitivity";
 
+    /// <summary>Profile key of the gamepad's aim assist (0 = off; missing = on).</summary>
+    public string aimAssistKey = "AimAssist";
+
     /// <summary>Ask the host to capture the pointer while the player input runs.</summary>
     public bool lockCursorWhileAiming = true;
 }

@@ -5,7 +5,7 @@ using Coverpoint.Game.ServiceFacades;
 namespace Coverpoint.Game.Frontend;
 
 /// <summary>
-/// The menu's keys: Esc goes back one screen or closes the popup on top, Enter presses the
+/// The menu's keys: Esc (or the gamepad's B) goes back one screen or closes the popup on top, Enter presses the
 /// default button of what is on top. Layers are listed topmost first; the first one shown is
 /// the one the keys act on. Nothing answers while the scene is loading or an ad is on screen.
 /// </summary>
@@ -22,7 +22,8 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         var input = World.InputState;
-        var esc = input.GetKeyDown(Key.Escape);
+        // The gamepad's B is the back key.
+        var esc = input.GetKeyDown(Key.Escape) || input.gamepad.connected && input.gamepad.GetButtonDown(GamepadButton.B);
         var enter = input.GetKeyDown(Key.Enter);
         if (!esc && !enter) return;
         if (AdOverlay.IsShowing) return;

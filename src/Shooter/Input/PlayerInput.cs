@@ -39,6 +39,7 @@ public sealed class PlayerInput : Behaviour
     public const float MaxStoredAimSpeed = 100f;
 
     private int _settleFrames;
+    private readonly GamepadControls _gamepad = new();
 
     protected override void OnEnable()
     {
@@ -98,6 +99,7 @@ public sealed class PlayerInput : Behaviour
         moveAxes = new Vector2(
             (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f),
             (input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.S) ? 1f : 0f));
+        _gamepad.Apply(this, input);
         if (input.GetKeyDown(Key.Escape)) input.cursorLocked = false;
         else if (!input.cursorLocked && input.GetMouseButtonDown(0) && !overUi && ShooterWorld.Current.Settings.lockCursorWhileAiming) input.cursorLocked = true;
     }

@@ -320,7 +320,7 @@ public sealed partial class GameStateManager : Behaviour
     protected override void Update()
     {
         if (useTimeLimit) TimeDown();
-        if (Input.GetKeyDown(Key.Escape)) EscapePressed();
+        if (Input.GetKeyDown(Key.Escape) || GamepadControls.PausePressed(Input.gamepad, isPaused)) EscapePressed();
     }
 
     private void EscapePressed()

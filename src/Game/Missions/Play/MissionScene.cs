@@ -7,6 +7,7 @@ using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Settings;
 using Coverpoint.Shooter;
+using Coverpoint.Game.Missions.Ui;
 
 namespace Coverpoint.Game.Missions.Play;
 
@@ -160,6 +161,7 @@ public static class MissionScene
         hintText.wrap = false;
         Localise.Label(hintText);
         UiRect.Stretch(hintText.gameObject);
+        GamepadHints.AddRow(hints.transform, hintText.gameObject, GamepadHints.MissionRow);
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);
         gsm.swipeTutorials = hints.gameObject;

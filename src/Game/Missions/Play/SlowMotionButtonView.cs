@@ -1,6 +1,7 @@
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Play;
 
@@ -21,7 +22,7 @@ public sealed class SlowMotionButtonView : Behaviour
     {
         if (ability == null) return;
         // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
-        if (Input.GetKeyDown(Shortcut) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
+        if ((Input.GetKeyDown(Shortcut) || GamepadControls.SlowMotionPressed(Input.gamepad)) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
             ability.SlowMotion();
         var f = ability.startAbility ? 0f : ability.cooldownFraction;
         if (cooldownShade != null)

@@ -89,7 +89,7 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     protected override void Update()
     {
         if (!isTimeCompleted) Countdown();
-        if (Input.GetKeyDown(Key.Escape)) EscapePressed();
+        if (Input.GetKeyDown(Key.Escape) || GamepadControls.PausePressed(Input.gamepad, isPaused)) EscapePressed();
     }
 
     private void Countdown()

@@ -5,6 +5,7 @@ using Coverpoint.Game.Boot;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
+using Coverpoint.Game.Missions.Ui;
 
 namespace Coverpoint.Game.Pvp.Match;
 
@@ -61,6 +62,7 @@ public static class PvPMatchHud
         var hintText = Localised(UiFactory.Label("HintText", hint.transform, HintText, 18, TextAnchor.MiddleCenter, MissionStyle.Muted));
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
+        GamepadHints.AddRow(hint.transform, hintText.gameObject, GamepadHints.SkirmishRow);
         hint.gameObject.AddComponent<HideAfter>().seconds = 12f;
         // Shown when the countdown ends; its time to go counts from then.
         hint.gameObject.SetActive(false);
