@@ -110,7 +110,7 @@ public sealed class ControlsHint : Behaviour
             lines.Add(badge.GetComponentInChildren<Text>()!);
             var l = UiFactory.Label("Word" + i, pad.transform, word, 18, TextAnchor.MiddleLeft, Color.White);
             l.wrap = false;
-            UiRect.Place(l.gameObject, Vector2.Zero, new Vector2(x + GamepadGlyph.Width(glyph, 26f) + 8, y), new Vector2(150, 26), Vector2.Zero);
+            UiRect.Place(l.gameObject, Vector2.Zero, new Vector2(x + GamepadGlyph.Width(glyph, 26f) + 8, y), new Vector2(165, 26), Vector2.Zero);
             lines.Add(l);
         }
         var cover = UiFactory.Label("Cover", pad.transform, Controls[3], 18, TextAnchor.UpperLeft, Color.White);
