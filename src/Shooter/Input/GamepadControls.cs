@@ -76,8 +76,10 @@ public sealed class GamepadControls
             _fullFor = 0f;
             return Vector2.Zero;
         }
-        _fullFor = r >= RampFrom ? _fullFor + dt : 0f;
+        // The ramp counts the time the push has been full before this frame.
+        if (r < RampFrom) _fullFor = 0f;
         var ramp = Math.Clamp(_fullFor / RampSeconds, 0f, 1f);
+        if (r >= RampFrom) _fullFor += dt;
         var speed = Curve(r) * (FullTurnSpeed + (RampedTurnSpeed - FullTurnSpeed) * ramp);
         var dir = rawStick / r;
         return new Vector2(dir.X, dir.Y * VerticalShare) * speed * dt;
