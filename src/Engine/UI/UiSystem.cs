@@ -40,6 +40,9 @@ public sealed class UiSystem
 
     private bool PadClaimed => _padClaimedFrame >= _world.Clock.frameCount - 1;
 
+    /// <summary>True while the game plays with the pad (claimed it last frame): a press that closed a menu this frame is not also a move in the game.</summary>
+    public bool gamepadClaimed => PadClaimed;
+
     /// <summary>True when the selection should be drawn: the gamepad is in use and works the widgets.</summary>
     public bool selectionVisible => _pad.selected != null && _world.InputState.lastDevice == InputDevice.Gamepad && !PadClaimed;
 

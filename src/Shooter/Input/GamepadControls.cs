@@ -61,7 +61,8 @@ public sealed class GamepadControls
         return raw / r * MathF.Min(1f, (r - DeadZone) / (1f - DeadZone));
     }
 
-    public static bool SlowMotionPressed(GamepadState pad) => pad.connected && pad.GetButtonDown(SlowMotion);
+    /// <summary>B in play; not the B that closed the pause menu this frame (the pad then works the widgets, not the game).</summary>
+    public static bool SlowMotionPressed(GamepadState pad) => pad.connected && pad.GetButtonDown(SlowMotion) && GameWorld.Current.Ui.gamepadClaimed;
 
     /// <summary>Start pauses or resumes; on the pause screen B resumes too (back).</summary>
     public static bool PausePressed(GamepadState pad, bool paused) =>
