@@ -129,12 +129,17 @@ internal sealed class GamepadNavigation
         return best.S;
     }
 
-    /// <summary>The widget nearest the way <paramref name="dir"/> points, counting sideways distance double; null at the edge.</summary>
+    /// <summary>
+    /// The widget the way <paramref name="dir"/> points: one in line with the selected widget (their
+    /// sides overlap across the way) first, the nearest of those; else the nearest ahead, counting
+    /// sideways distance double. Null at the edge.
+    /// </summary>
     private Selectable? Nearest(Rect from, Vector2 dir)
     {
         var origin = new Vector2(from.x + from.width / 2f, from.y + from.height / 2f);
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        var bestInLine = false;
         foreach (var (s, r) in _candidates)
         {
             if (s == selected) continue;
@@ -144,12 +149,15 @@ internal sealed class GamepadNavigation
             // Ahead means past the selected widget's edge that way, not only its middle.
             var edge = dir.X != 0 ? (from.width + r.width) / 4f : (from.height + r.height) / 4f;
             if (along < edge) continue;
+            var inLine = dir.X != 0 ? r.y < from.yMax && r.yMax > from.y : r.x < from.xMax && r.xMax > from.x;
             var side = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             var score = along + 2f * side;
-            if (score < bestScore)
+            if (bestInLine && !inLine) continue;
+            if (inLine && !bestInLine || score < bestScore)
             {
                 bestScore = score;
                 best = s;
+                bestInLine = inLine;
             }
         }
         return best;

@@ -62,7 +62,11 @@ public sealed class ControlsHint : Behaviour
         var a = t < showFor - 1f ? 1f : MathF.Max(0f, showFor - t);
         if (panel != null) panel.color = panel.color.WithAlpha(0.62f * a);
         foreach (var l in lines) l.color = l.color.WithAlpha(a);
-        foreach (var g in glyphs) g.color = g.color.WithAlpha(0.95f * a);
+        foreach (var g in glyphs)
+        {
+            g.color = g.color.WithAlpha(0.95f * a);
+            g.outlineColor = g.outlineColor.WithAlpha(a);
+        }
         if (t >= showFor) Dismiss();
     }
 

@@ -19,9 +19,14 @@ public class GamepadNavigationTests : IDisposable
         return b;
     }
 
-    // A column of three with a fourth beside the middle one.
-    private (Button Play, Button Shop, Button Quit, Button Side) Menu(Transform canvas) =>
-        (Add(canvas, "Play", 100, 100), Add(canvas, "Shop", 100, 200), Add(canvas, "Quit", 100, 300), Add(canvas, "Side", 400, 210));
+    // A column of three, one far beside the middle one and one nearer but off to the upper right:
+    // right from the middle goes to the one in line, not the nearer one off it.
+    private (Button Play, Button Shop, Button Quit, Button Side) Menu(Transform canvas)
+    {
+        var menu = (Add(canvas, "Play", 100, 100), Add(canvas, "Shop", 100, 200), Add(canvas, "Quit", 100, 300), Add(canvas, "Side", 700, 210));
+        Add(canvas, "Corner", 310, 140);
+        return menu;
+    }
 
     private void Tap(GamepadButton b)
     {

@@ -42,7 +42,8 @@ public sealed class GamepadMenuTests
     {
         using var f = new MenuFixture();
         Tap(f, GamepadButton.DpadDown);
-        Assert.NotNull(f.World.Ui.selected);
+        // The pad's first touch selects the screen's default button.
+        Assert.Equal("PLAY", Label(f.World.Ui.selected));
         Assert.True(f.World.Ui.selectionVisible);
         var home = Reachable(f);
         var labels = home.Select(Label).ToList();
@@ -64,7 +65,13 @@ public sealed class GamepadMenuTests
         Assert.True(f.Menu.MainMenu.gameObject.activeSelf);
 
         f.Press("SETTINGS");
+        Tap(f, GamepadButton.DpadDown);
+        Assert.True(f.World.Ui.selected!.transform.IsChildOf(f.Menu.Settings.transform));
         Tap(f, GamepadButton.B);
         Assert.False(f.Menu.Settings.gameObject.activeSelf);
+        // Back on the home screen the selection is its default again, so A plays.
+        Assert.Equal("PLAY", Label(f.World.Ui.selected));
+        Tap(f, GamepadButton.A);
+        Assert.True(f.Menu.LevelSelect.gameObject.activeSelf);
     }
 }

@@ -122,6 +122,13 @@ public static class MissionScene
         UiRect.Place(slow.gameObject, new Vector2(1f, 1f), new Vector2(-24, -142), new Vector2(170, 64), new Vector2(1f, 1f));
         var keyCap = UiFactory.Label("Key", slow.transform, "Q", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
+        // With the gamepad in the hands, the button's glyph instead of the key.
+        var padCap = GamepadGlyph.Build(slow.transform, GamepadGlyph.NameOf(GamepadControls.SlowMotion), 20f);
+        UiRect.Place(padCap, new Vector2(1f, 0f), new Vector2(-6, 5), new Vector2(20, 20), new Vector2(1f, 0f));
+        padCap.SetActive(false);
+        var capSwitch = slow.gameObject.AddComponent<DeviceSwitch>();
+        capSwitch.keys = keyCap.gameObject;
+        capSwitch.gamepad = padCap;
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
         shade.raycastTarget = false;
         shade.fillMethod = FillMethod.Horizontal;
