@@ -6,8 +6,8 @@ namespace Coverpoint.Engine.UI;
 /// Works the widgets with a gamepad: the d-pad or the left stick moves the selection to the
 /// nearest widget that way (held, it repeats), A presses the selected widget (a dropdown steps to
 /// its next choice), left and right move a selected slider. Only widgets a click could reach are
-/// chosen: one covered by a popup is not. While the gamepad is the last device used and nothing
-/// usable is selected, the first widget in reading order is.
+/// chosen: one covered by a popup is not. With nothing usable selected, the first push of a
+/// direction selects the first widget in reading order (a screen may select its default instead).
 /// </summary>
 internal sealed class GamepadNavigation
 {
@@ -39,9 +39,12 @@ internal sealed class GamepadNavigation
         if (current < 0)
         {
             Select(null);
-            // Nothing to press with a pad until something is selected; the pad's first touch selects.
-            if (input.lastDevice == InputDevice.Gamepad && _candidates.Count > 0) Select(First());
-            _held = Direction(pad);
+            // Nothing selected (the screen may have chosen its default): the first push of a
+            // direction selects the first widget. A alone selects nothing, so it never presses a
+            // widget the player has not seen selected.
+            var push = Direction(pad);
+            if (push != Vector2.Zero && push != _held && _candidates.Count > 0) Select(First());
+            _held = push;
             _nextRepeat = world.Clock.unscaledTimeD + FirstRepeat;
             return;
         }

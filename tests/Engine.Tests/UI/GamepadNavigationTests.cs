@@ -47,6 +47,8 @@ public class GamepadNavigationTests : IDisposable
         _world.Step(1f / 60);
         Assert.Null(Selected);                         // the pad has not been touched yet
         Assert.False(_world.Ui.selectionVisible);
+        Tap(GamepadButton.A);                          // A alone selects and presses nothing
+        Assert.Null(Selected);
 
         Tap(GamepadButton.DpadDown);                   // the first touch selects the first in reading order
         Assert.Equal("Play", Selected);
@@ -87,7 +89,11 @@ public class GamepadNavigationTests : IDisposable
         UiRect.Place(popup.gameObject, Vector2.Zero, new Vector2(0, 0), new Vector2(1280, 720), Vector2.Zero);
         var ok = Add(popup.transform, "Ok", 540, 500);
         _world.Step(1f / 60);
-        Assert.Equal("Ok", Selected);                  // the selection was covered: the reachable one is chosen
+        Assert.Null(Selected);                         // the selection was covered: A now presses nothing
+        Tap(GamepadButton.A);
+        Assert.Empty(_clicks);
+        Tap(GamepadButton.DpadUp);                     // a push selects the one that can be reached
+        Assert.Equal("Ok", Selected);
         Tap(GamepadButton.DpadUp);
         Assert.Equal("Ok", Selected);
         popup.gameObject.SetActive(false);

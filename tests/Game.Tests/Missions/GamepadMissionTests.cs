@@ -38,10 +38,10 @@ public sealed class GamepadMissionTests : IDisposable
         _f.DisarmEnemies();
         Tap(GamepadButton.Start);
         Assert.True(_f.Gsm.isPaused);
-        // Behind the pause menu the pad works its buttons, with the selection shown.
-        _f.Step(2);
+        // Behind the pause menu the pad works its buttons, with the selection shown: not the HUD's under it.
+        Tap(GamepadButton.DpadDown);
         Assert.True(_f.World.Ui.selectionVisible);
-        Assert.True(_f.World.Ui.selected!.gameObject.activeInHierarchy);
+        Assert.True(_f.World.Ui.selected!.transform.IsChildOf(_f.Gsm.gamePauseScreen!.transform), _f.World.Ui.selected.gameObject.name);
         Tap(GamepadButton.B);
         Assert.False(_f.Gsm.isPaused);
         Assert.Equal(1f, Time.timeScale);
