@@ -91,8 +91,8 @@ public sealed class GamepadControls
     {
         var pad = input.gamepad;
         if (!pad.connected) return;
-        // The pad plays now; the widgets leave it alone.
-        GameWorld.Current.Ui.ClaimGamepad();
+        // The pad plays while the game runs; behind a result or a finished match it works the widgets.
+        if (ShooterWorld.Current.Hooks.isRunning()) GameWorld.Current.Ui.ClaimGamepad();
         // Slow motion slows the world, not the hands.
         var dt = Time.unscaledDeltaTime;
         var turn = StickTurn(pad.rightStick, dt);
