@@ -128,8 +128,11 @@ public sealed class GamepadControls
         var forward = cam.transform.forward;
         Actor? best = null;
         var bestAngle = AssistAngle;
-        foreach (var a in ShooterWorld.Current.Actors)
+        var actors = ShooterWorld.Current.Actors;
+        // By index: an enumerator through the interface would allocate every frame the stick moves.
+        for (var i = 0; i < actors.Count; i++)
         {
+            var a = actors[i];
             if (!a.isActiveAndEnabled || !a.isAlive || !a.IsEnemyOf(mine)) continue;
             var to = a.ChestPosition - from;
             var dist = to.Length();
