@@ -23,6 +23,7 @@ public static class CommandLine
           --screenshot PATH   save a PNG after the last frame (window runs only)
           --script FILE       drive the game with the actions in FILE, one a line:
                                 wait S, click TEXT, key NAME, type TEXT, drag DX DY,
+                                pad BUTTON, stick L|R X Y, trigger L|R V,
                                 screenshot PATH, expect-scene NAME, expect-text TEXT, quit
           --scene NAME        start in scene NAME instead of the boot (development)
           --autoplay [novice] let a bot play where the scene supports it; novice plays like a first-time person (development)

@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new();
+    private readonly GamepadFeeder _gamepad = new();
     private readonly WindowDisplay _display;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string? _pendingShot;
@@ -84,14 +85,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The size the last frame's 3D picture was drawn at (smaller than the window at a lower resolution choice).</summary>
     public (int Width, int Height) PictureSize => _scene.PictureSize;
 
-    /// <summary>Applies the world's display wishes (mode, vsync, frame cap, placement) and writes the window size into the world, and this frame's mouse and keyboard unless
+    /// <summary>Applies the world's display wishes (mode, vsync, frame cap, placement) and writes the window size into the world, and this frame's mouse, keyboard and gamepad unless
     /// <paramref name="withDevices"/> is false (a script drives the input instead).</summary>
     public void FeedInput(GameWorld world, bool withDevices = true)
     {
         _display.Apply(world.Display);
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        if (withDevices) _input.Feed(world.InputState);
+        if (withDevices)
+        {
+            _input.Feed(world.InputState);
+            _gamepad.Feed(world.InputState.gamepad);
+        }
         // The fed state also sees a tap shorter than a frame.
         // The screenshot key is the player's to choose, like every other.
         var shot = world.Bindings[ActionBindings.Screenshot];

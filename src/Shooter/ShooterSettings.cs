@@ -21,6 +21,9 @@ public sealed class ShooterSettings
     /// <summary>Profile key of the inverted vertical aim (3 = inverted).</summary>
     public string invertYKey = "InvertY";
 
+    /// <summary>Profile key of the gamepad's aim assist (0 = off; missing = on).</summary>
+    public string aimAssistKey = "AimAssist";
+
     /// <summary>Ask the host to capture the pointer while the player input runs.</summary>
     public bool lockCursorWhileAiming = true;
 }

@@ -116,6 +116,7 @@ public class ReplayTests
             ("old.replay", t => t.Replace("\"version\":\"0.1.0\"", "\"version\":\"0.0.9\""), "it was recorded by Coverpoint 0.0.9, this is Coverpoint 0.1.0"),
             ("other.replay", t => System.Text.RegularExpressions.Regex.Replace(t, "\"content\":\"[0-9a-f]+\"", "\"content\":\"00\""), "it was recorded with other game content (levels, catalogues or settings differ)"),
             ("notes.txt", _ => "wait 1\nquit\n", "it is not a Coverpoint replay"),
+            ("newer.replay", t => t.Replace("COVERPOINT-REPLAY 2", "COVERPOINT-REPLAY 3"), "it was written in replay format 3 by a newer Coverpoint; this one reads formats 1 to 2"),
         };
         foreach (var (name, change, message) in cases)
         {
@@ -125,10 +126,29 @@ public class ReplayTests
             Assert.True(r.ExitCode == 1, $"{name}: exit {r.ExitCode} {r.Errors}");
             Assert.Equal($"error: cannot play the replay {file}: {message}", r.Errors.Trim());
         }
+        // A replay written before the gamepad was recorded (format 1) is the same stream without it: it still plays.
+        var first = data.File("format1.replay");
+        File.WriteAllBytes(first, [.. Encoding.UTF8.GetBytes(text.Replace("COVERPOINT-REPLAY 2", "COVERPOINT-REPLAY 1")), .. bytes[headerEnd..]]);
+        Assert.Equal(0, Game("--headless", "--replay", first, "--data-dir", data.Path).ExitCode);
         var missing = Game("--headless", "--replay", data.File("none.replay"), "--data-dir", data.Path);
         Assert.Equal(1, missing.ExitCode);
         Assert.Single(missing.Errors.Trim().Split('\n'));
         Assert.Equal(64, Game("--replay", replay, "--seed", "3").ExitCode);
+    }
+
+    [Fact]
+    public void A_gamepad_driven_mission_replayed_ends_in_the_same_state()
+    {
+        using var data = new TempFolder();
+        var script = data.File("pad.txt");
+        // Aim with the stick, aim and fire with the triggers, reload, pause with Start and resume with B, a grenade.
+        File.WriteAllText(script, "wait 14\nstick R 0.7 0.1\nwait 0.8\nstick R 0 0\ntrigger L 1\nwait 0.5\ntrigger R 1\nwait 1.5\ntrigger R 0\ntrigger L 0\n"
+            + "pad X\nwait 1\npad Start\nwait 0.5\nexpect-text RESUME\npad B\nwait 1\npad Y\nwait 2\nquit\n");
+        var recorded = Game("--headless", "--level", "1:3", "--seed", "5", "--script", script, "--data-dir", data.Path, "--dump-state");
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
+        var played = Game("--headless", "--replay", OnlyReplay(data.Path), "--dump-state", "--data-dir", data.Path);
+        Assert.True(played.ExitCode == 0, played.Errors);
+        Assert.Equal(recorded.Output, played.Output);
     }
 
     [Fact]

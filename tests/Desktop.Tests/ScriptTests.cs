@@ -28,6 +28,10 @@ public class ScriptTests
     [InlineData("drag 10", "s.txt:1: drag needs two numbers")]
     [InlineData("jump 3", "s.txt:1: unknown action 'jump'")]
     [InlineData("quit now", "s.txt:1: quit takes nothing after it")]
+    [InlineData("pad Z", "s.txt:1: unknown gamepad button 'Z'")]
+    [InlineData("stick M 0 0", "s.txt:1: stick needs L or R and two numbers from -1 to 1")]
+    [InlineData("stick R 1.5 0", "s.txt:1: stick needs L or R and two numbers from -1 to 1")]
+    [InlineData("trigger L NaN", "s.txt:1: trigger needs L or R and a number from 0 to 1")]
     public void A_bad_line_is_reported_with_its_number(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => GameScript.Parse(text, "s.txt"));

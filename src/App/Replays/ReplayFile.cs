@@ -12,7 +12,10 @@ namespace Coverpoint.App.Replays;
 /// </summary>
 public static class ReplayFile
 {
-    public const string Magic = "COVERPOINT-REPLAY 1";
+    /// <summary>The first line of a replay this game writes. Format 2 added the gamepad; a format 1 file is format 2 without it, so it still reads.</summary>
+    public const string Magic = "COVERPOINT-REPLAY 2";
+    private const string MagicName = "COVERPOINT-REPLAY ";
+    public const int Format = 2;
     public const string Extension = ".replay";
     /// <summary>The largest replay read (about ten hours of hard play); anything larger is not one.</summary>
     public const long MaxBytes = 256L << 20;
@@ -35,6 +38,12 @@ public static class ReplayFile
         });
     }
 
+    /// <summary>The format number a first line names, or 0 when it is not a replay's first line.</summary>
+    private static int FormatOf(string line) =>
+        line.StartsWith(MagicName, StringComparison.Ordinal) && line.Length > MagicName.Length && line.Length < MagicName.Length + 6
+        && line.AsSpan(MagicName.Length).IndexOfAnyExceptInRange('0', '9') < 0 && line[MagicName.Length] != '0'
+            ? int.Parse(line.AsSpan(MagicName.Length), System.Globalization.CultureInfo.InvariantCulture) : 0;
+
     /// <summary>Reads a replay without asking which game made it (listing and tidying the folder); <paramref name="check"/> sees the header before the frames are read.</summary>
     public static (ReplayHeader Header, InputPlayback Frames) ReadUnchecked(string path, Action<ReplayHeader>? check = null)
     {
@@ -55,7 +64,9 @@ public static class ReplayFile
         }
 
         var first = Array.IndexOf(bytes, (byte)'\n');
-        if (first < 0 || Encoding.UTF8.GetString(bytes, 0, first) != Magic)
+        if (first >= 0 && FormatOf(Encoding.UTF8.GetString(bytes, 0, first)) is > Format and var newer)
+            throw new ReplayRefusedException(Why($"it was written in replay format {newer} by a newer Coverpoint; this one reads formats 1 to {Format}"));
+        if (first < 0 || FormatOf(Encoding.UTF8.GetString(bytes, 0, first)) is not (>= 1 and <= Format))
             throw new ReplayRefusedException(Why(bytes.Length < Magic.Length + 1 && Encoding.UTF8.GetString(bytes).Length > 0 && Magic.StartsWith(Encoding.UTF8.GetString(bytes), StringComparison.Ordinal)
                 ? "it is cut short in its header" : "it is not a Coverpoint replay"));
         var second = Array.IndexOf(bytes, (byte)'\n', first + 1);

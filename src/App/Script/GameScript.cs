@@ -75,16 +75,52 @@ public static class GameScript
                     NeedArg("the text to look for");
                     actions.Add(new ScriptAction(number, ScriptVerb.ExpectText, arg));
                     break;
+                case "pad":
+                    NeedArg("a gamepad button");
+                    actions.Add(new ScriptAction(number, ScriptVerb.Pad, arg) { Button = ParseButton(arg) ?? throw Bad($"unknown gamepad button '{arg}' ({string.Join(", ", PadNames.Keys)})") });
+                    break;
+                case "stick":
+                {
+                    var parts = arg.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length != 3 || Side(parts[0]) is not { } right
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                        || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                        || !(MathF.Abs(x) <= 1f) || !(MathF.Abs(y) <= 1f))
+                        throw Bad($"stick needs L or R and two numbers from -1 to 1 (right, down), not '{arg}'");
+                    actions.Add(new ScriptAction(number, ScriptVerb.Stick, arg) { Right = right, Delta = new Vector2(x, y) });
+                    break;
+                }
+                case "trigger":
+                {
+                    var parts = arg.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length != 2 || Side(parts[0]) is not { } right
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v is >= 0f and <= 1f))
+                        throw Bad($"trigger needs L or R and a number from 0 to 1, not '{arg}'");
+                    actions.Add(new ScriptAction(number, ScriptVerb.Trigger, arg) { Right = right, Seconds = v });
+                    break;
+                }
                 case "quit":
                     if (arg.Length > 0) throw Bad("quit takes nothing after it");
                     actions.Add(new ScriptAction(number, ScriptVerb.Quit, ""));
                     break;
                 default:
-                    throw Bad($"unknown action '{verb}' (wait, click, key, type, drag, screenshot, expect-scene, expect-text, quit)");
+                    throw Bad($"unknown action '{verb}' (wait, click, key, type, drag, pad, stick, trigger, screenshot, expect-scene, expect-text, quit)");
             }
         }
         return actions;
     }
+
+    private static readonly Dictionary<string, GamepadButton> PadNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["A"] = GamepadButton.A, ["B"] = GamepadButton.B, ["X"] = GamepadButton.X, ["Y"] = GamepadButton.Y,
+        ["LB"] = GamepadButton.LeftShoulder, ["RB"] = GamepadButton.RightShoulder, ["Back"] = GamepadButton.Back,
+        ["Start"] = GamepadButton.Start, ["LS"] = GamepadButton.LeftStick, ["RS"] = GamepadButton.RightStick,
+        ["Up"] = GamepadButton.DpadUp, ["Down"] = GamepadButton.DpadDown, ["Left"] = GamepadButton.DpadLeft, ["Right"] = GamepadButton.DpadRight,
+    };
+
+    public static GamepadButton? ParseButton(string name) => PadNames.TryGetValue(name, out var b) ? b : null;
+
+    private static bool? Side(string s) => s.ToUpperInvariant() switch { "L" => false, "R" => true, _ => null };
 
     public static Key? ParseKey(string name)
     {

@@ -18,6 +18,7 @@ public sealed class ScriptRunner
     private int _next;
     private double _waitUntil = double.NegativeInfinity;
     private Key _release = Key.None;
+    private GamepadButton? _padRelease;
     private int _dragStep = -1;
     private Vector2 _dragFrom;
     private Vector2 _dragBy;
@@ -55,6 +56,11 @@ public sealed class ScriptRunner
             input.SetKey(_release, false);
             _release = Key.None;
         }
+        if (_padRelease is { } button)
+        {
+            input.gamepad.SetButton(button, false);
+            _padRelease = null;
+        }
         if (_dragStep >= 0)
         {
             if (StepDrag(world)) return;
@@ -83,6 +89,21 @@ public sealed class ScriptRunner
                     input.SetKey(a.Key, true);
                     _release = a.Key;
                     return;
+                case ScriptVerb.Pad:
+                    // A scripted pad is plugged in from its first line on.
+                    input.gamepad.SetConnected(true);
+                    input.gamepad.SetButton(a.Button, true);
+                    _padRelease = a.Button;
+                    return;
+                case ScriptVerb.Stick:
+                    input.gamepad.SetConnected(true);
+                    input.gamepad.SetAxis(a.Right ? GamepadAxis.RightX : GamepadAxis.LeftX, a.Delta.X);
+                    input.gamepad.SetAxis(a.Right ? GamepadAxis.RightY : GamepadAxis.LeftY, a.Delta.Y);
+                    continue;
+                case ScriptVerb.Trigger:
+                    input.gamepad.SetConnected(true);
+                    input.gamepad.SetAxis(a.Right ? GamepadAxis.RightTrigger : GamepadAxis.LeftTrigger, a.Seconds);
+                    continue;
                 case ScriptVerb.Type:
                     input.AddTyped(a.Argument);
                     return;

@@ -56,8 +56,11 @@ public sealed class UiRenderer
         }
 
         var pointer = world.Ui.PointerPosition;
+        var selection = world.Ui.selectionVisible ? world.Ui.selected!.gameObject : null;
+        Rect? selectionRect = null;
         foreach (var it in items)
         {
+            if (it.Object == selection) selectionRect = it.Rect;
             var components = it.Object.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -82,8 +85,23 @@ public sealed class UiRenderer
                 }
             }
         }
+        if (selectionRect is { } sel) DrawSelection(sel);
         // Open lists cover everything else, as they catch the pointer first.
         foreach (var (dropdown, rect) in _openLists) DrawOpenList(dropdown, rect, pointer);
+    }
+
+    /// <summary>The gamepad's selection: a bright frame just outside the widget, gently pulsing so it reads as the cursor.</summary>
+    private void DrawSelection(Rect rect)
+    {
+        var px = Px(rect);
+        var grow = MathF.Max(3f, 5f * _scale);
+        var frame = new Rectangle(px.X - grow, px.Y - grow, px.Width + 2 * grow, px.Height + 2 * grow);
+        var thick = MathF.Max(2f, 3.5f * _scale);
+        var pulse = 0.75f + 0.25f * MathF.Sin((float)(Time * 5.0));
+        var roundness = MathF.Min(1f, 16f * _scale / MathF.Max(1f, MathF.Min(frame.Width, frame.Height)));
+        var shadow = new Rectangle(frame.X - 1, frame.Y - 1, frame.Width + 2, frame.Height + 2);
+        Raylib.DrawRectangleRoundedLinesEx(shadow, roundness, 8, thick + 2, new Raylib_cs.Color(0, 0, 0, 140));
+        Raylib.DrawRectangleRoundedLinesEx(frame, roundness, 8, thick, new Raylib_cs.Color(255, (int)(200 + 40 * pulse), 70, 255));
     }
 
     private Rectangle Px(Rect r)

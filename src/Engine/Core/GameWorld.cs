@@ -151,6 +151,7 @@ public sealed class GameWorld : IDisposable
     private void RunFrame(float unscaledDt)
     {
         Clock.BeginFrame(unscaledDt);
+        InputState.BeginFrame();
         while (_mainThreadQueue.TryDequeue(out var work)) SafeCall(null, "main-thread call", work);
 
         RunFixedSteps();

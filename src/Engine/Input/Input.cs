@@ -16,4 +16,6 @@ public static class Input
     public static Vector2 mouseDelta => S.mouseDelta;
     public static float mouseScrollDelta => S.scrollDelta;
     public static string inputString => S.typed;
+    public static GamepadState gamepad => S.gamepad;
+    public static InputDevice lastDevice => S.lastDevice;
 }

@@ -31,6 +31,16 @@ public sealed class InputState
     /// </summary>
     public bool cursorLocked { get; set; }
     public Vector2 mouseDelta { get; private set; }
+
+    /// <summary>The first gamepad, fed like the keys.</summary>
+    public GamepadState gamepad { get; } = new();
+
+    /// <summary>
+    /// The device the player used last, decided as each frame starts from what it is fed (so a
+    /// replay decides it the same way): a key, a click, the wheel, typing or the pointer moving a
+    /// few pixels is the keyboard and mouse; a pad button or an axis pushed past half is the gamepad.
+    /// </summary>
+    public InputDevice lastDevice { get; private set; }
     public float scrollDelta { get; private set; }
     public string typed => _typed.ToString();
 
@@ -116,11 +126,24 @@ public sealed class InputState
     {
         foreach (var k in _held.ToArray()) SetKey(k, false);
         for (var i = 0; i < 3; i++) SetMouseButton(i, false);
+        gamepad.ReleaseAll();
     }
 
-    /// <summary>Slots of <see cref="ReadButtons"/>: every key by its value, then the three mouse buttons.</summary>
+    /// <summary>Pointer motion below this many pixels in a frame is a resting hand, not a switch to the mouse.</summary>
+    public const float MouseSwitchPixels = 4f;
+
+    internal void BeginFrame()
+    {
+        var keyboardMouse = _down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2] || scrollDelta != 0f
+            || _typed.Length > 0 || mouseDelta.LengthSquared() > MouseSwitchPixels * MouseSwitchPixels;
+        if (keyboardMouse || !gamepad.connected) lastDevice = InputDevice.KeyboardMouse;
+        else if (gamepad.Active()) lastDevice = InputDevice.Gamepad;
+    }
+
+    /// <summary>Slots of <see cref="ReadButtons"/>: every key by its value, then the three mouse buttons, then the gamepad's buttons.</summary>
     internal const int MouseSlot = 120;
-    internal const int ButtonSlots = 128;
+    internal const int PadSlot = 128;
+    internal const int ButtonSlots = PadSlot + GamepadState.ButtonCount;
     internal const byte Held = 1, Down = 2, Up = 4;
 
     /// <summary>Writes what this frame sees of every key and mouse button (held, down, up bits) into <paramref name="slots"/>.</summary>
@@ -132,11 +155,13 @@ public sealed class InputState
         foreach (var k in _up) slots[(int)k] |= Up;
         for (var b = 0; b < 3; b++)
             slots[MouseSlot + b] = (byte)((_mouseHeld[b] ? Held : 0) | (_mouseDown[b] ? Down : 0) | (_mouseUp[b] ? Up : 0));
+        for (var b = 0; b < GamepadState.ButtonCount; b++) slots[PadSlot + b] = gamepad.ButtonBits(b);
     }
 
     /// <summary>Sets the whole frame's input at once, as a recording saw it; nothing the host fed before stays.</summary>
-    internal void Restore(byte[] slots, Vector2 position, Vector2 delta, float scroll, string typed, bool locked)
+    internal void Restore(byte[] slots, Vector2 position, Vector2 delta, float scroll, string typed, bool locked, ReadOnlySpan<int> padAxes, bool padConnected)
     {
+        gamepad.Restore(slots.AsSpan(PadSlot, GamepadState.ButtonCount), padAxes, padConnected);
         _held.Clear();
         _down.Clear();
         _up.Clear();
@@ -191,5 +216,6 @@ public sealed class InputState
         mouseDelta = Vector2.Zero;
         scrollDelta = 0;
         _typed.Clear();
+        gamepad.EndFrame();
     }
 }

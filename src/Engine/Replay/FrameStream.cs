@@ -5,13 +5,17 @@ namespace Coverpoint.Engine.Replay;
 /// <summary>
 /// The byte layout of recorded frames, shared by <see cref="InputRecorder"/> and <see cref="InputPlayback"/>.
 /// A record is: frames skipped since the previous record (nothing changed in them), a mask of the
-/// fields that changed, then those fields. Numbers are unsigned LEB128 varints; signed ones zig-zag.
+/// fields that changed, then those fields. Gamepad buttons share the keys' slots; its axes and
+/// whether one is connected are a field of their own. Numbers are unsigned LEB128 varints; signed ones zig-zag.
 /// </summary>
 internal static class FrameStream
 {
     public const int Position = 1, Buttons = 2, FrameTime = 4, Delta = 8, Scroll = 16, Typed = 32, Locked = 64,
-        Screen = 128, Presses = 256, Reachable = 512, Note = 1024;
-    public const int AllFields = 2047;
+        Screen = 128, Presses = 256, Reachable = 512, Note = 1024, Gamepad = 2048;
+    public const int AllFields = 4095;
+
+    /// <summary>A gamepad record's first byte: which axes follow (one bit each), and whether a pad is connected.</summary>
+    public const int PadConnectedBit = 1 << GamepadState.AxisCount;
 
     /// <summary>Longest text in a record (typed text, a widget name, a note).</summary>
     public const int MaxText = 4096;

@@ -24,6 +24,8 @@ public sealed class InputPlayback
         public string[] Presses = [];
         public bool Reachable;
         public string? Note;
+        public int PadChanged;
+        public int[] PadAxes = [];
     }
 
     private readonly List<Record> _records;
@@ -33,6 +35,8 @@ public sealed class InputPlayback
     private Vector2 _pos;
     private bool _lockedAfter;
     private bool? _reach;
+    private readonly int[] _padAxes = new int[GamepadState.AxisCount];
+    private bool _padOn;
 
     private InputPlayback(List<Record> records, int frames, bool cut)
     {
@@ -102,7 +106,7 @@ public sealed class InputPlayback
             {
                 var slot = reader.Byte();
                 var state = reader.Byte();
-                var known = slot <= (int)Key.F12 || slot is >= InputState.MouseSlot and < InputState.MouseSlot + 3;
+                var known = slot <= (int)Key.F12 || slot is >= InputState.MouseSlot and < InputState.MouseSlot + 3 or >= InputState.PadSlot and < InputState.ButtonSlots;
                 if (!known || state > 7) throw new InvalidDataException($"key {slot} in state {state} is unknown");
                 r.Buttons[i] = (slot, state);
             }
@@ -125,6 +129,18 @@ public sealed class InputPlayback
         }
         if ((mask & FrameStream.Reachable) != 0) r.Reachable = reader.Bounded(1, "a network answer") == 1;
         if ((mask & FrameStream.Note) != 0) r.Note = reader.Text();
+        if ((mask & FrameStream.Gamepad) != 0)
+        {
+            r.PadChanged = reader.Byte();
+            if (r.PadChanged >= FrameStream.PadConnectedBit << 1) throw new InvalidDataException($"a gamepad record {r.PadChanged} is unknown");
+            r.PadAxes = new int[GamepadState.AxisCount];
+            for (var a = 0; a < GamepadState.AxisCount; a++)
+            {
+                if ((r.PadChanged & (1 << a)) == 0) continue;
+                var v = reader.Signed();
+                r.PadAxes[a] = Math.Abs(v) <= GamepadState.AxisSteps ? v : throw new InvalidDataException($"a gamepad axis {v} is out of range");
+            }
+        }
         return r;
     }
 
@@ -155,6 +171,12 @@ public sealed class InputPlayback
                 _height = r.Height;
             }
             if ((m & FrameStream.Reachable) != 0) _reach = r.Reachable;
+            if ((m & FrameStream.Gamepad) != 0)
+            {
+                _padOn = (r.PadChanged & FrameStream.PadConnectedBit) != 0;
+                for (var a = 0; a < _padAxes.Length; a++)
+                    if ((r.PadChanged & (1 << a)) != 0) _padAxes[a] = r.PadAxes[a];
+            }
         }
         delta = r != null && (r.Mask & FrameStream.Delta) != 0 ? r.Delta : position - _pos;
         _pos = position;
@@ -163,7 +185,7 @@ public sealed class InputPlayback
             world.ScreenWidth = _width;
             world.ScreenHeight = _height;
         }
-        world.InputState.Restore(_slots, position, delta, scroll, typed, locked);
+        world.InputState.Restore(_slots, position, delta, scroll, typed, locked, _padAxes, _padOn);
         if (r != null)
             foreach (var press in r.Presses) world.Ui.Press(press);
         Frame++;

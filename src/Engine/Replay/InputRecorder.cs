@@ -33,6 +33,9 @@ public sealed class InputRecorder
     private int _reach = -1, _reachWas = -1;
     private string? _note;
     private bool _inFrame;
+    private readonly int[] _pad = new int[GamepadState.AxisCount];
+    private readonly int[] _padWas = new int[GamepadState.AxisCount];
+    private bool _padOn, _padOnWas;
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frame + 1;
@@ -71,6 +74,8 @@ public sealed class InputRecorder
         _scroll = input.scrollDelta;
         _typed = input.HasTyped ? input.typed : null;
         _locked = input.cursorLocked;
+        for (var a = 0; a < _pad.Length; a++) _pad[a] = input.gamepad.RawAxis(a);
+        _padOn = input.gamepad.connected;
         _reach = -1;
     }
 
@@ -95,6 +100,7 @@ public sealed class InputRecorder
         if (_presses.Count > 0) mask |= FrameStream.Presses;
         if (_reach >= 0 && _reach != _reachWas) mask |= FrameStream.Reachable;
         if (_note != null) mask |= FrameStream.Note;
+        if (_padOn != _padOnWas || !_pad.AsSpan().SequenceEqual(_padWas)) mask |= FrameStream.Gamepad;
         if (mask != 0) WriteRecord(mask, changes);
 
         _dtWas = _dt;
@@ -104,6 +110,8 @@ public sealed class InputRecorder
         for (var i = 0; i < _now.Length; i++) _expected[i] = (byte)(_now[i] & InputState.Held);
         _lockedAfter = world.InputState.cursorLocked;
         if (_reach >= 0) _reachWas = _reach;
+        _pad.CopyTo(_padWas, 0);
+        _padOnWas = _padOn;
         _presses.Clear();
         _note = null;
     }
@@ -163,6 +171,15 @@ public sealed class InputRecorder
         }
         if ((mask & FrameStream.Reachable) != 0) o.Byte((byte)_reach);
         if ((mask & FrameStream.Note) != 0) o.Text(_note!);
+        if ((mask & FrameStream.Gamepad) != 0)
+        {
+            var changed = _padOn ? FrameStream.PadConnectedBit : 0;
+            for (var a = 0; a < _pad.Length; a++)
+                if (_pad[a] != _padWas[a]) changed |= 1 << a;
+            o.Byte((byte)changed);
+            for (var a = 0; a < _pad.Length; a++)
+                if ((changed & (1 << a)) != 0) o.Signed(_pad[a]);
+        }
     }
 
     private static bool SameBits(Vector2 a, Vector2 b) =>

@@ -14,6 +14,8 @@ public abstract class Selectable : Behaviour
 
     public bool hovered { get; internal set; }
     public bool pressed { get; internal set; }
+    /// <summary>True while the gamepad's selection is on this widget.</summary>
+    public bool selected { get; internal set; }
 
     /// <summary>Tint for the current state, multiplied into the target graphic's colour.</summary>
     public Color CurrentTint => !interactable ? disabledColor : pressed ? pressedColor : hovered ? highlightedColor : normalColor;

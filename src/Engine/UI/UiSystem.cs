@@ -21,8 +21,30 @@ public sealed class UiSystem
     private Selectable? _pressed;
     private Rect _pressedRect;
     private TextInput? _focus;
+    private readonly GamepadNavigation _pad = new();
+    private int _padClaimedFrame = int.MinValue;
 
     internal UiSystem(GameWorld world) => _world = world;
+
+    /// <summary>The widget the gamepad works (A presses it), or null.</summary>
+    public Selectable? selected => _pad.selected;
+
+    /// <summary>Selects a widget for the gamepad (a screen's default), or nothing.</summary>
+    public void Select(Selectable? s) => _pad.Select(s);
+
+    /// <summary>
+    /// Called each frame by whatever plays with the gamepad (the player's controls): the widgets
+    /// leave the pad alone from the next frame, and the selection is not shown, until a frame passes without a claim.
+    /// </summary>
+    public void ClaimGamepad() => _padClaimedFrame = _world.Clock.frameCount;
+
+    private bool PadClaimed => _padClaimedFrame >= _world.Clock.frameCount - 1;
+
+    /// <summary>True while the game plays with the pad (claimed it last frame): a press that closed a menu this frame is not also a move in the game.</summary>
+    public bool gamepadClaimed => PadClaimed;
+
+    /// <summary>True when the selection should be drawn: the gamepad is in use and works the widgets.</summary>
+    public bool selectionVisible => _pad.selected != null && _world.InputState.lastDevice == InputDevice.Gamepad && !PadClaimed;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale => MathF.Max(0.01f, MathF.Min(_world.ScreenWidth / ReferenceWidth, _world.ScreenHeight / ReferenceHeight));
@@ -129,6 +151,7 @@ public sealed class UiSystem
         var hit = hitObj?.GetComponentInParent<Selectable>();
         if (hit != null && (!hit.isActiveAndEnabled || !hit.interactable)) hit = null;
         IsPointerOverWidget = hitObj != null || open != null;
+        if (!PadClaimed && open == null) _pad.Process(_world, this, items, Click);
 
         foreach (var it in items)
         {

@@ -4,10 +4,10 @@ using Coverpoint.Engine.UI;
 namespace Coverpoint.Game.Boot;
 
 /// <summary>
-/// Which presses on the boot screen ask to skip the rest of its loading wait: any key or mouse
-/// button, except a click on one of its buttons (that click is the button's), the keys that mean
-/// something else (a screenshot, the modifiers of a window-switch), and anything while a popup
-/// shows a message the player should read first.
+/// Which presses on the boot screen ask to skip the rest of its loading wait: any key, mouse
+/// button, gamepad face button or Start, except a click on one of its buttons (that click is the
+/// button's), the keys that mean something else (a screenshot, the modifiers of a window-switch),
+/// and anything while a popup shows a message the player should read first.
 /// </summary>
 public static class BootSkip
 {
@@ -17,6 +17,7 @@ public static class BootSkip
     };
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] PadButtons = [GamepadButton.A, GamepadButton.B, GamepadButton.X, GamepadButton.Y, GamepadButton.Start];
 
     public static bool Pressed(GameWorld world)
     {
@@ -29,6 +30,11 @@ public static class BootSkip
         var click = false;
         for (var b = 0; b < 3; b++)
             if (input.GetMouseButtonDown(b) && shot.mouseButton != b) click = true;
+        // A gamepad button too, but for A while a button is selected with the pad: that press is the button's.
+        var pad = input.gamepad;
+        if (pad.connected)
+            foreach (var b in PadButtons)
+                if (pad.GetButtonDown(b) && !(b == GamepadButton.A && world.Ui.selectionVisible)) key = true;
         if (!key && !click) return false;
         if (PopupOpen(world)) return false;
         if (click && !key && OverButton(world)) return false;

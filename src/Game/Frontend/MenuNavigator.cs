@@ -5,9 +5,10 @@ using Coverpoint.Game.ServiceFacades;
 namespace Coverpoint.Game.Frontend;
 
 /// <summary>
-/// The menu's keys: Esc goes back one screen or closes the popup on top, Enter presses the
+/// The menu's keys: Esc (or the gamepad's B) goes back one screen or closes the popup on top, Enter presses the
 /// default button of what is on top. Layers are listed topmost first; the first one shown is
-/// the one the keys act on. Nothing answers while the scene is loading or an ad is on screen.
+/// the one the keys act on; with the gamepad, a layer that comes on top selects its default button.
+/// Nothing answers while the scene is loading or an ad is on screen.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -19,10 +20,19 @@ public sealed class MenuNavigator : Behaviour
 
     public void Add(GameObject screen, Action? back, Func<Button?>? defaultButton) => layers.Add(new Layer(screen, back, defaultButton));
 
+    private Layer? _padLayer;
+
     protected override void Update()
     {
         var input = World.InputState;
-        var esc = input.GetKeyDown(Key.Escape);
+        // A screen that comes on top while the pad is in the hands starts on its default button.
+        if (input.lastDevice == InputDevice.Gamepad && Top() is { } shown && shown != _padLayer)
+        {
+            _padLayer = shown;
+            if (shown.Default?.Invoke() is { } first && first.isActiveAndEnabled && first.interactable) World.Ui.Select(first);
+        }
+        // The gamepad's B is the back key.
+        var esc = input.GetKeyDown(Key.Escape) || input.gamepad.connected && input.gamepad.GetButtonDown(GamepadButton.B);
         var enter = input.GetKeyDown(Key.Enter);
         if (!esc && !enter) return;
         if (AdOverlay.IsShowing) return;

@@ -30,7 +30,8 @@ public static class Localise
     /// </summary>
     public static LocalizationText? Label(Text? label)
     {
-        if (label is null || !HasLetter(label.text)) return null;
+        // A gamepad glyph's letters name a button: "A" is "A" in every language.
+        if (label is null || !HasLetter(label.text) || label.GetComponentInParent<Coverpoint.Shooter.GamepadGlyph>() != null) return null;
         var existing = label.gameObject.GetComponent<LocalizationText>();
         if (existing is not null) return existing;
         EnsureManager();

@@ -45,7 +45,7 @@ public sealed class AdOverlay : Behaviour
         if (video.activeSelf != (playback != null)) video.SetActive(playback != null);
         if (playback != null)
         {
-            if (Input.GetKeyDown(Key.Escape)) service!.CloseAd();
+            if (Input.GetKeyDown(Key.Escape) || Input.gamepad.connected && Input.gamepad.GetButtonDown(GamepadButton.B)) service!.CloseAd();
             Animate(playback);
         }
         else

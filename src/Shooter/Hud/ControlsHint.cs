@@ -34,6 +34,16 @@ public sealed class ControlsHint : Behaviour
 
     private int _wroteVersion = -1;
 
+    /// <summary>The same for a gamepad (its fixed mapping), shown while the pad was used last.</summary>
+    public static readonly (string Glyph, string Word)[] PadControls =
+    [
+        ("RS", "aim"), ("RT", "fire"), ("LT", "zoom"), ("X", "reload"),
+        ("A", "stay down"), ("Y", "grenade"), ("RB", "holster"), ("START", "pause"),
+    ];
+
+    /// <summary>The badges of the gamepad version (they fade with the lines).</summary>
+    public Image[] glyphs = [];
+
     public bool visible => !_done && gameObject.activeSelf;
 
     protected override void OnEnable()
@@ -56,6 +66,11 @@ public sealed class ControlsHint : Behaviour
         var a = t < showFor - 1f ? 1f : MathF.Max(0f, showFor - t);
         if (panel != null) panel.color = panel.color.WithAlpha(0.62f * a);
         foreach (var l in lines) l.color = l.color.WithAlpha(a);
+        foreach (var g in glyphs)
+        {
+            g.color = g.color.WithAlpha(0.95f * a);
+            g.outlineColor = g.outlineColor.WithAlpha(a);
+        }
         if (t >= showFor) Dismiss();
     }
 
@@ -93,14 +108,44 @@ public sealed class ControlsHint : Behaviour
         var title = UiFactory.Label("Title", panel.transform, "CONTROLS", 20, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f), bold: true);
         UiRect.Place(title.gameObject, new Vector2(0, 0), new Vector2(16, 10), new Vector2(320, 26), Vector2.Zero);
         var lines = new List<Text> { title };
+        var keys = UiFactory.Node("Keys", panel.transform);
+        UiRect.Stretch(keys);
         for (var i = 0; i < Controls.Length; i++)
         {
             // Written with the bound keys when first drawn; empty until then, so no fixed-label lookup claims it.
-            var l = UiFactory.Label("Line" + i, panel.transform, "", 18, TextAnchor.UpperLeft, Color.White);
+            var l = UiFactory.Label("Line" + i, keys.transform, "", 18, TextAnchor.UpperLeft, Color.White);
             UiRect.Place(l.gameObject, new Vector2(0, 0), new Vector2(16, 40 + 30 * i), new Vector2(400, 26), Vector2.Zero);
             lines.Add(l);
         }
+
+        // The gamepad version: two columns of glyphs with their words, then the line about cover.
+        var pad = UiFactory.Node("Gamepad", panel.transform);
+        UiRect.Stretch(pad);
+        var glyphs = new List<Image>();
+        for (var i = 0; i < PadControls.Length; i++)
+        {
+            var (glyph, word) = PadControls[i];
+            var x = 16 + 205 * (i % 2);
+            var y = 40 + 32 * (i / 2);
+            var badge = GamepadGlyph.Build(pad.transform, glyph, 26f);
+            UiRect.Place(badge, Vector2.Zero, new Vector2(x, y), new Vector2(GamepadGlyph.Width(glyph, 26f), 26f), Vector2.Zero);
+            glyphs.Add(badge.GetComponent<Image>()!);
+            lines.Add(badge.GetComponentInChildren<Text>()!);
+            var l = UiFactory.Label("Word" + i, pad.transform, word, 18, TextAnchor.MiddleLeft, Color.White);
+            l.wrap = false;
+            UiRect.Place(l.gameObject, Vector2.Zero, new Vector2(x + GamepadGlyph.Width(glyph, 26f) + 8, y), new Vector2(165, 26), Vector2.Zero);
+            lines.Add(l);
+        }
+        var cover = UiFactory.Label("Cover", pad.transform, Controls[3].Line, 18, TextAnchor.UpperLeft, Color.White);
+        UiRect.Place(cover.gameObject, Vector2.Zero, new Vector2(16, 40 + 32 * 4 + 4), new Vector2(400, 26), Vector2.Zero);
+        lines.Add(cover);
+        pad.SetActive(false);
+        var device = panel.gameObject.AddComponent<DeviceSwitch>();
+        device.keys = keys;
+        device.gamepad = pad;
+
         hint.lines = lines.ToArray();
+        hint.glyphs = glyphs.ToArray();
         return hint;
     }
 }

@@ -45,6 +45,7 @@ public sealed class PlayerInput : Behaviour
     public const float MaxStoredAimSpeed = 100f;
 
     private int _settleFrames;
+    private readonly GamepadControls _gamepad = new();
 
     protected override void OnEnable()
     {
@@ -114,6 +115,7 @@ public sealed class PlayerInput : Behaviour
         moveAxes = new Vector2(
             (Held(PlayerActions.WalkRight) ? 1f : 0f) - (Held(PlayerActions.WalkLeft) ? 1f : 0f),
             (Held(PlayerActions.WalkForward) ? 1f : 0f) - (Held(PlayerActions.WalkBack) ? 1f : 0f));
+        _gamepad.Apply(this, input);
         if (input.GetKeyDown(Key.Escape)) input.cursorLocked = false;
         else if (!input.cursorLocked && input.GetMouseButtonDown(0) && !overUi && ShooterWorld.Current.Settings.lockCursorWhileAiming) input.cursorLocked = true;
     }

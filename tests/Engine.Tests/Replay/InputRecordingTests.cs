@@ -25,6 +25,10 @@ public class InputRecordingTests
             case 7: i.SetKey(Key.W, false); i.SetMouseButton(0, false); w.ScreenWidth = 1600; w.ScreenHeight = 900; break;
             case 15: i.SetMouseButton(1, true); i.SetMouseButton(1, false); i.SetKey(Key.Escape, true); break;
             case 16: i.SetKey(Key.Escape, false); i.SetMousePosition(new Vector2(-0f, 12f)); break;
+            case 17: i.gamepad.SetConnected(true); i.gamepad.SetAxis(GamepadAxis.RightX, 0.7f); i.gamepad.SetAxis(GamepadAxis.LeftY, -1f); break;
+            case 18: i.gamepad.SetButton(GamepadButton.A, true); i.gamepad.SetButton(GamepadButton.A, false); i.gamepad.SetAxis(GamepadAxis.RightTrigger, 1f); break;
+            case 19: i.gamepad.SetButton(GamepadButton.DpadRight, true); i.gamepad.SetAxis(GamepadAxis.RightX, -0.25f); break;
+            case 21: i.gamepad.SetConnected(false); break;
         }
     }
 
@@ -46,6 +50,11 @@ public class InputRecordingTests
         static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
         sb.Append($"pos {Bits(i.mousePosition.X)} {Bits(i.mousePosition.Y)} delta {Bits(i.mouseDelta.X)} {Bits(i.mouseDelta.Y)} scroll {Bits(i.scrollDelta)} ");
         sb.Append($"typed '{i.typed}' locked {i.cursorLocked} screen {w.ScreenWidth}x{w.ScreenHeight} dt {Bits(dt)}");
+        var pad = i.gamepad;
+        sb.Append($" pad {pad.connected} {i.lastDevice}");
+        foreach (var b in Enum.GetValues<GamepadButton>())
+            if (pad.GetButton(b) || pad.GetButtonDown(b) || pad.GetButtonUp(b)) sb.Append($" {b}:{pad.GetButton(b)}{pad.GetButtonDown(b)}{pad.GetButtonUp(b)}");
+        foreach (var a in Enum.GetValues<GamepadAxis>()) sb.Append($" {Bits(pad.GetAxis(a))}");
         return sb.ToString();
     }
 

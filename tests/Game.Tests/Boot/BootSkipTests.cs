@@ -43,7 +43,13 @@ public sealed class BootSkipTests
         return world.Clock.time;
     }
 
-    public static TheoryData<string> Skips => new() { "Space", "Escape", "A", "click on the backdrop", "right click" };
+    public static TheoryData<string> Skips => new() { "Space", "Escape", "A", "click on the backdrop", "right click", "pad A", "pad Start" };
+
+    private static Action<InputState, bool> PadPress(GamepadButton b) => (input, down) =>
+    {
+        input.gamepad.SetConnected(true);
+        input.gamepad.SetButton(b, down);
+    };
 
     [Theory]
     [MemberData(nameof(Skips))]
@@ -58,6 +64,8 @@ public sealed class BootSkipTests
         {
             "click on the backdrop" => ClickAt(new Vector2(640, 400)),
             "right click" => (input, down) => input.SetMouseButton(1, down),
+            "pad A" => PadPress(GamepadButton.A),
+            "pad Start" => PadPress(GamepadButton.Start),
             _ => KeyPress(Enum.Parse<Key>(press)),
         });
         world.Step(Dt);
@@ -98,7 +106,7 @@ public sealed class BootSkipTests
         }
     }
 
-    public static TheoryData<string> Ignored => new() { "F12", "LeftAlt", "RightControl", "click on STORE PAGE", "popup open" };
+    public static TheoryData<string> Ignored => new() { "F12", "LeftAlt", "RightControl", "click on STORE PAGE", "popup open", "pad A on STORE PAGE" };
 
     [Theory]
     [MemberData(nameof(Ignored))]
@@ -111,15 +119,24 @@ public sealed class BootSkipTests
             InfoDialogeBuilder.Build(GameObject.Find("BootCanvas")!.transform, "Notice").ShowInformation("Your saved game was damaged.");
             world.Step(Dt);
         }
+        if (press == "pad A on STORE PAGE")
+        {
+            // Selected with the d-pad first: A is the button's, as a click on it is.
+            Tap(world, PadPress(GamepadButton.DpadDown));
+            world.Step(Dt);
+            world.Step(Dt);
+            Assert.Equal("StoreButton", world.Ui.selected?.gameObject.name);
+        }
         Tap(world, press switch
         {
             "click on STORE PAGE" => ClickAt(PixelOf(world, "StoreButton")),
+            "pad A on STORE PAGE" => PadPress(GamepadButton.A),
             "popup open" => KeyPress(Key.Space),
             _ => KeyPress(Enum.Parse<Key>(press)),
         });
 
         Assert.InRange(RunToMenu(world), 10.5f, 10.65f);
-        if (press == "click on STORE PAGE") Assert.Single(world.Device.OpenedUrls);
+        if (press.EndsWith("STORE PAGE", StringComparison.Ordinal)) Assert.Single(world.Device.OpenedUrls);
     }
 
     [Fact]

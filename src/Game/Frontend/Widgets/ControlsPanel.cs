@@ -61,7 +61,12 @@ public static class ControlsPanel
         slider.onValueChanged.AddListener(_ => screen.OnChangeAimSensitivity());
         screen.aimSensitivitySlider = slider;
 
-        var reset = MenuUi.Button("ResetControlsButton", box, "RESET TO DEFAULTS", MenuUi.TopLeft, new Vector2(col, RowTop + 190), new Vector2(width, 50), fontSize: 20);
+        // The gamepad's aim assist, a control option like the mouse's.
+        var assist = MenuUi.Toggle("AimAssistToggle", box, "Aim assist", MenuUi.Accent);
+        UiRect.Place(assist.gameObject, MenuUi.TopLeft, new Vector2(col, RowTop + 180), new Vector2(width, 40));
+        AimAssistSwitch.Bind(assist, click);
+
+        var reset = MenuUi.Button("ResetControlsButton", box, "RESET TO DEFAULTS", MenuUi.TopLeft, new Vector2(col, RowTop + 244), new Vector2(width, 50), fontSize: 20);
         reset.onClick.AddListener(screen.ResetToDefaults);
 
         var back = MenuUi.CornerButton("ControlsBackButton", box, "BACK", new Vector2(200, 56), primary: true);

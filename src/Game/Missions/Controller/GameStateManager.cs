@@ -320,7 +320,7 @@ public sealed partial class GameStateManager : Behaviour
     protected override void Update()
     {
         if (useTimeLimit) TimeDown();
-        if (ControlSettings.PauseKeyPressed(isPaused)) EscapePressed();
+        if (ControlSettings.PauseKeyPressed(isPaused) || GamepadControls.PausePressed(Input.gamepad, isPaused)) EscapePressed();
     }
 
     private void EscapePressed()

@@ -7,6 +7,7 @@ using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Game.Settings;
 using Coverpoint.Shooter;
+using Coverpoint.Game.Missions.Ui;
 
 namespace Coverpoint.Game.Missions.Play;
 
@@ -123,6 +124,13 @@ public static class MissionScene
         // The bound key, written by the view.
         var keyCap = UiFactory.Label("Key", slow.transform, "", 16, TextAnchor.UpperRight, MissionStyle.Accent, bold: true);
         UiRect.Stretch(keyCap.gameObject, 0, 4, 8, 0);
+        // With the gamepad in the hands, the button's glyph instead of the key.
+        var padCap = GamepadGlyph.Build(slow.transform, GamepadGlyph.NameOf(GamepadControls.SlowMotion), 20f);
+        UiRect.Place(padCap, new Vector2(1f, 0f), new Vector2(-6, 5), new Vector2(20, 20), new Vector2(1f, 0f));
+        padCap.SetActive(false);
+        var capSwitch = slow.gameObject.AddComponent<DeviceSwitch>();
+        capSwitch.keys = keyCap.gameObject;
+        capSwitch.gamepad = padCap;
         var shade = UiFactory.Panel("Cooldown", slow.transform, new Color(0f, 0f, 0f, 0.55f), 10);
         shade.raycastTarget = false;
         shade.fillMethod = FillMethod.Horizontal;
@@ -164,6 +172,7 @@ public static class MissionScene
         hintText.wrap = false;
         KeysText.On(hintText, HintText, HintKeys);
         UiRect.Stretch(hintText.gameObject);
+        GamepadHints.AddRow(hints.transform, hintText.gameObject, GamepadHints.MissionRow);
         hints.gameObject.AddComponent<HideAfter>().seconds = 10f;
         hints.gameObject.SetActive(false);
         gsm.swipeTutorials = hints.gameObject;

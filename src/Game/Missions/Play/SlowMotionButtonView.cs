@@ -1,6 +1,7 @@
 using System.Globalization;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Play;
 
@@ -36,7 +37,7 @@ public sealed class SlowMotionButtonView : Behaviour
         ShowKey();
         var bindings = World.Bindings;
         // A time-out leaves the mission "running" behind its screen; the key must not slow that world.
-        if (bindings.Pressed(Shooter.PlayerActions.SlowMotion, World.InputState) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
+        if ((bindings.Pressed(Shooter.PlayerActions.SlowMotion, World.InputState) || GamepadControls.SlowMotionPressed(Input.gamepad)) && GameStateManager.isGameRunning && GameStateManager.instance?.resultShown != true)
             ability.SlowMotion();
         var f = ability.startAbility ? 0f : ability.cooldownFraction;
         if (cooldownShade != null)

@@ -27,6 +27,11 @@ public sealed class MissionHints : Behaviour
     public const string FireText = "Press {0} to fire. Let go to drop back.";
     public const string ReloadText = "Magazine low: press {0} to reload behind cover.";
     public const string SlowMotionText = "Press {0} for slow motion: the enemy slows, your aim does not.";
+    // The lessons as a gamepad player reads them, with the button's glyph before the line.
+    public const string PadAimText = "Hold LT to rise and aim down the sight.";
+    public const string PadFireText = "Pull RT to fire. Let go to drop back.";
+    public const string PadReloadText = "Magazine low: press X to reload behind cover.";
+    public const string PadSlowMotionText = "Press B for slow motion: the enemy slows, your aim does not.";
     public const string KillsPrefix = "Kills ";
     public const string LapPrefix = "Lap ";
 
@@ -36,6 +41,15 @@ public sealed class MissionHints : Behaviour
         (Teach.StayDown, StayDownText, null), (Teach.Aim, AimText, PlayerActions.Aim), (Teach.Fire, FireText, PlayerActions.Fire),
         (Teach.Reload, ReloadText, PlayerActions.Reload), (Teach.SlowMotion, SlowMotionText, PlayerActions.SlowMotion),
     ];
+
+    /// <summary>The gamepad version of a lesson (by its mouse-and-keys text): its line and the glyph shown before it.</summary>
+    public static readonly Dictionary<string, (string Text, string Glyph)> PadLessons = new()
+    {
+        [AimText] = (PadAimText, "LT"),
+        [FireText] = (PadFireText, "RT"),
+        [ReloadText] = (PadReloadText, GamepadGlyph.NameOf(GamepadControls.Reload)),
+        [SlowMotionText] = (PadSlowMotionText, GamepadGlyph.NameOf(GamepadControls.SlowMotion)),
+    };
 
     /// <summary>The hints of the running mission.</summary>
     public static MissionHints? instance;
@@ -48,6 +62,8 @@ public sealed class MissionHints : Behaviour
     /// <summary>The hint line's panel; its labels, one per text, are shown one at a time.</summary>
     public GameObject? hintPanel;
     public readonly Dictionary<string, Text> hintLabels = new();
+    /// <summary>The gamepad lines (glyph and text) by the lesson's mouse-and-keys text.</summary>
+    public readonly Dictionary<string, GameObject> padHintLines = new();
     public GameObject? counter;
     public Text? killsText;
     public Text? lapText;
@@ -59,6 +75,7 @@ public sealed class MissionHints : Behaviour
     private int _coversReached;
     private int _kills = -1;
     private int _laps = -1;
+    private bool _padShown;
 
     /// <summary>True in the level that teaches the controls, with hints on.</summary>
     public bool teaching { get; private set; }
@@ -103,6 +120,8 @@ public sealed class MissionHints : Behaviour
         var now = Time.unscaledTime;
         if (banner != null && banner.activeSelf && now - _bannerAt >= bannerSeconds) banner.SetActive(false);
         if (_hint != null && now - _hintAt >= hintSeconds) ShowHint(null);
+        // The line follows the hands: the gamepad's version while the pad was used last.
+        if (_hint != null && (Input.lastDevice == InputDevice.Gamepad) != _padShown) ApplyHint();
 
         var gsm = GameStateManager.instance;
         var progress = LevelProgress.instance;
@@ -146,7 +165,16 @@ public sealed class MissionHints : Behaviour
     {
         _hint = text;
         _hintAt = Time.unscaledTime;
-        foreach (var (source, label) in hintLabels) label.gameObject.SetActive(source == text);
+        ApplyHint();
+    }
+
+    private void ApplyHint()
+    {
+        var text = _hint;
+        var pad = _padShown = Input.lastDevice == InputDevice.Gamepad;
+        var padLine = pad && text != null && padHintLines.ContainsKey(text);
+        foreach (var (source, label) in hintLabels) label.gameObject.SetActive(source == text && !padLine);
+        foreach (var (source, line) in padHintLines) line.SetActive(source == text && padLine);
         hintPanel?.SetActive(text != null);
     }
 
@@ -208,6 +236,20 @@ public sealed class MissionHints : Behaviour
             else KeysText.On(label, source, action);
             label.gameObject.SetActive(false);
             hints.hintLabels[source] = label;
+        }
+        foreach (var (source, (padText, glyph)) in PadLessons)
+        {
+            var line = UiFactory.Node("PadHint", panel.transform);
+            UiRect.Stretch(line);
+            var badge = GamepadGlyph.Build(line.transform, glyph, 34f);
+            var w = GamepadGlyph.Width(glyph, 34f);
+            UiRect.Place(badge, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(w, 34f), new Vector2(0f, 0.5f));
+            var label = UiFactory.Label("HintText", line.transform, padText, 21, TextAnchor.MiddleLeft, Color.White, bold: true);
+            label.shadow = true;
+            UiRect.Stretch(label.gameObject, 30 + w + 12, 2, 14, 2);
+            Localise.Label(label);
+            line.SetActive(false);
+            hints.padHintLines[source] = line;
         }
         panel.gameObject.SetActive(false);
         hints.hintPanel = panel.gameObject;

@@ -89,7 +89,7 @@ public sealed class PvPGameStateManager : StagedLoaderScreen
     protected override void Update()
     {
         if (!isTimeCompleted) Countdown();
-        if (Settings.ControlSettings.PauseKeyPressed(isPaused)) EscapePressed();
+        if (Settings.ControlSettings.PauseKeyPressed(isPaused) || GamepadControls.PausePressed(Input.gamepad, isPaused)) EscapePressed();
     }
 
     private void Countdown()

@@ -5,6 +5,7 @@ using Coverpoint.Game.Boot;
 using Coverpoint.Game.Localisation;
 using Coverpoint.Game.ServiceFacades;
 using Coverpoint.Shooter;
+using Coverpoint.Game.Missions.Ui;
 
 namespace Coverpoint.Game.Pvp.Match;
 
@@ -64,6 +65,7 @@ public static class PvPMatchHud
         KeysText.On(hintText, HintText, HintKeys);
         hintText.wrap = false;
         UiRect.Stretch(hintText.gameObject);
+        GamepadHints.AddRow(hint.transform, hintText.gameObject, GamepadHints.SkirmishRow);
         hint.gameObject.AddComponent<HideAfter>().seconds = 12f;
         // Shown when the countdown ends; its time to go counts from then.
         hint.gameObject.SetActive(false);
