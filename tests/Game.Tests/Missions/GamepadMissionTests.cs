@@ -62,7 +62,7 @@ public sealed class GamepadMissionTests : IDisposable
         PlayerPrefsManager.SetLevelsOfStory_One(2);
         _f.Load(new MissionTestLevel(), new MissionTestLevel());
         var prompt = _f.Gsm.swipeTutorials!;
-        var keysLine = prompt.transform.Find("HintText")!.gameObject;
+        var keysLine = prompt.transform.Find("SwipeTutorialsText")!.gameObject;
         var padRow = prompt.transform.Find("GamepadHint")!.gameObject;
         Assert.True(prompt.activeSelf);
         Assert.True(keysLine.activeSelf);
