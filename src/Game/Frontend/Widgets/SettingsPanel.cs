@@ -79,9 +79,10 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close)
         // The window: its mode, vsync and frame cap, in rows of their own.
         DisplayRows.Build(box.transform, 462, click);
 
-        // The missions' teaching hints, on or off, beside CLOSE.
+        // The missions' teaching hints and the kill camera, on or off, beside CLOSE.
         var hints = SwitchRow("HintsRow", 612);
         Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
+        Game.Settings.KillCamSwitch.Bind(Switch(hints, "KillCamToggle", "Kill camera"), click);
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);
         close.onClick.AddListener(() => panel.SetActive(false));
