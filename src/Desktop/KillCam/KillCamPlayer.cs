@@ -26,6 +26,7 @@ public static class KillCamPlayer
             return false;
         }
         var (killers, victims) = Bodies(ring, count, moment);
+        world.LogSink.Write(LogLevel.Info, $"kill cam: showing {count} kept frames ({ring.TimeOf(count - 1) - ring.TimeOf(0):0.0} s)");
         var view = scene.ViewOverride;
         var fieldOfView = scene.FieldOfViewOverride;
         var seenFrom = scene.LastCameraView?.Position ?? victims[0];
