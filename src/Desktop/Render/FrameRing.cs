@@ -17,15 +17,31 @@ namespace Coverpoint.Desktop.Render;
 public sealed class FrameRing : IDisposable
 {
     /// <summary>Slots in the ring: a little over the kill camera's reach at 60 frames a second.</summary>
-    public const int Capacity = 400;
+    public const int Capacity = 330;
 
     // At most one frame kept per 1/60 s: an uncapped window does not shorten what the ring reaches back.
     private const double MinInterval = 1.0 / 62.0;
 
+    /// <summary>A world matrix without its constant last column (every matrix the game builds is affine).</summary>
+    internal struct Affine
+    {
+        public Vector3 X, Y, Z, T;
+
+        public static Affine Of(in Matrix4x4 m) => new()
+        {
+            X = new Vector3(m.M11, m.M12, m.M13),
+            Y = new Vector3(m.M21, m.M22, m.M23),
+            Z = new Vector3(m.M31, m.M32, m.M33),
+            T = new Vector3(m.M41, m.M42, m.M43),
+        };
+
+        public readonly Matrix4x4 Matrix => new(X.X, X.Y, X.Z, 0, Y.X, Y.Y, Y.Z, 0, Z.X, Z.Y, Z.Z, 0, T.X, T.Y, T.Z, 1);
+    }
+
     internal struct Piece
     {
         public MeshRenderer R;
-        public Matrix4x4 World;
+        public Affine World;
         public EColor Color;
         public float Flash;
         /// <summary>First of its bone matrices in the slot's bones, or −1 for a rigid piece.</summary>
@@ -42,9 +58,9 @@ public sealed class FrameRing : IDisposable
     {
         public double At;
         public float GameTime;
-        public Piece[] Pieces = new Piece[512];
+        public Piece[] Pieces = [];
         public int PieceCount;
-        public Matrix4x4[] Bones = new Matrix4x4[256];
+        public Affine[] Bones = [];
         public int BoneCount;
         public TrailPiece[] Trails = new TrailPiece[8];
         public int TrailCount;
@@ -66,6 +82,20 @@ public sealed class FrameRing : IDisposable
 
     /// <summary>Frames kept now (0 until the game asks for recording).</summary>
     public int Count => _count;
+
+    /// <summary>Bytes the slots hold (figures).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            if (_slots == null) return 0;
+            long sum = 0;
+            foreach (var s in _slots)
+                sum += (long)s.Pieces.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<Piece>() + s.Bones.Length * (long)System.Runtime.CompilerServices.Unsafe.SizeOf<Affine>()
+                    + s.Trails.Length * 16L + s.TrailPoints.Length * 16L;
+            return sum;
+        }
+    }
 
     /// <summary>True while a kept frame is drawn instead of the world's own.</summary>
     public bool Showing => _showing != null;
@@ -100,29 +130,29 @@ public sealed class FrameRing : IDisposable
     private void Record(GameWorld world, List<MeshRenderer> renderers, List<Trail> trails,
         (Vector3 Position, float Range, Vector3 Color)[] points, int pointCount)
     {
-        _slots ??= NewSlots();
+        _slots ??= NewSlots(renderers);
         var slot = _slots[_next];
         _next = (_next + 1) % Capacity;
         if (_count < Capacity) _count++;
 
         slot.At = world.Clock.unscaledTime;
         slot.GameTime = world.Clock.time;
-        if (slot.Pieces.Length < renderers.Count) Array.Resize(ref slot.Pieces, Math.Max(renderers.Count, slot.Pieces.Length * 2));
+        if (slot.Pieces.Length < renderers.Count) Array.Resize(ref slot.Pieces, Room(renderers.Count));
         slot.BoneCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             ref var piece = ref slot.Pieces[i];
             piece.R = r;
-            piece.World = r.transform.localToWorldMatrix;
+            piece.World = Affine.Of(r.transform.localToWorldMatrix);
             piece.Color = r.material.color;
             piece.Flash = r.flash;
             piece.FirstBone = -1;
             var bones = r.bones;
             if (r.skinnedMesh == null || bones == null) continue;
-            if (slot.Bones.Length < slot.BoneCount + bones.Length) Array.Resize(ref slot.Bones, Math.Max(slot.BoneCount + bones.Length, slot.Bones.Length * 2));
+            if (slot.Bones.Length < slot.BoneCount + bones.Length) Array.Resize(ref slot.Bones, Room(slot.BoneCount + bones.Length));
             piece.FirstBone = slot.BoneCount;
-            for (var b = 0; b < bones.Length; b++) slot.Bones[slot.BoneCount++] = bones[b].localToWorldMatrix;
+            for (var b = 0; b < bones.Length; b++) slot.Bones[slot.BoneCount++] = Affine.Of(bones[b].localToWorldMatrix);
         }
         slot.PieceCount = renderers.Count;
 
@@ -142,10 +172,18 @@ public sealed class FrameRing : IDisposable
         Array.Copy(points, slot.Points, slot.PointCount);
     }
 
-    private static Slot[] NewSlots()
+    // Half as much again as asked: a fight's busiest moment (smoke, sparks, a wave coming in) does not grow every slot again.
+    private static int Room(int needed) => needed + needed / 2 + 16;
+
+    /// <summary>Every slot sized at once for the first frame's scene, so the ring fills without growing slot by slot.</summary>
+    private static Slot[] NewSlots(List<MeshRenderer> renderers)
     {
+        var bones = 0;
+        foreach (var r in renderers)
+            if (r.skinnedMesh != null && r.bones != null) bones += r.bones.Length;
         var slots = new Slot[Capacity];
-        for (var i = 0; i < slots.Length; i++) slots[i] = new Slot();
+        for (var i = 0; i < slots.Length; i++)
+            slots[i] = new Slot { Pieces = new Piece[Room(renderers.Count)], Bones = new Affine[Room(bones)] };
         return slots;
     }
 
@@ -183,7 +221,7 @@ public sealed class FrameRing : IDisposable
         {
             ref var piece = ref slot.Pieces[i];
             if (!piece.R.transform.IsChildOf(root)) continue;
-            var p = piece.World.Translation;
+            var p = piece.World.T;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
             found = true;
@@ -219,7 +257,7 @@ public sealed class FrameRing : IDisposable
                 ref var piece = ref slot.Pieces[i];
                 var r = piece.R;
                 // Still scenery stands as it stood: drawn itself, so its shadows and caches stay as they are.
-                if (piece.FirstBone < 0 && r.gameObject.IsAlive && r.transform.localToWorldMatrix == piece.World
+                if (piece.FirstBone < 0 && r.gameObject.IsAlive && r.transform.localToWorldMatrix == piece.World.Matrix
                     && r.material.color == piece.Color && r.flash == piece.Flash)
                     renderers.Add(r);
                 else renderers.Add(standIns.Renderer(piece, slot.Bones));

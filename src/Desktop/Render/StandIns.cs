@@ -40,15 +40,15 @@ internal sealed class StandIns : IDisposable
     /// <summary>Makes the game's world current again.</summary>
     public static void Leave(GameWorld game) => game.MakeCurrent();
 
-    public MeshRenderer Renderer(in FrameRing.Piece piece, Matrix4x4[] bones)
+    public MeshRenderer Renderer(in FrameRing.Piece piece, FrameRing.Affine[] bones)
     {
         if (!_renderers.TryGetValue(piece.R, out var stand)) _renderers[piece.R] = stand = Make(piece.R);
         var copy = stand.Copy;
-        Place(copy.transform, piece.World);
+        Place(copy.transform, piece.World.Matrix);
         copy.material.color = piece.Color;
         copy.flash = piece.Flash;
         if (stand.Bones != null && piece.FirstBone >= 0)
-            for (var b = 0; b < stand.Bones.Length && piece.FirstBone + b < bones.Length; b++) Place(stand.Bones[b], bones[piece.FirstBone + b]);
+            for (var b = 0; b < stand.Bones.Length && piece.FirstBone + b < bones.Length; b++) Place(stand.Bones[b], bones[piece.FirstBone + b].Matrix);
         if (stand.Outline != null) stand.Outline.enabled = stand.Source is { isActiveAndEnabled: true };
         return copy;
     }
