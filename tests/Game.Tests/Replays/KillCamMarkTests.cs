@@ -110,4 +110,38 @@ public sealed class KillCamMarkTests
         Assert.False(camera.recording);
         Assert.Null(camera.pending);
     }
+
+    /// <summary>A bot's mission to its result with the camera on or off: where every object ends up, the clocks and the random stream.</summary>
+    private static (string State, bool Marked) PlayLevel(bool on)
+    {
+        using var world = GameWorld.CreateHeadless(seed: 7, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
+        var launch = new GameLaunch(Seed: 7, Autoplay: true, StartScene: Coverpoint.Game.Missions.Levels.LevelLaunch.SceneName) { Headless = true, Level = (1, 1), Output = _ => { } };
+        GameSetup.Register(world, launch);
+        world.Scenes.LoadImmediately(launch.StartScene);
+        var marked = false;
+        for (var f = 0; f < 20000 && !world.QuitRequested && GameStateManager.instance is not { resultShown: true }; f++)
+        {
+            // Stored until the mission's scene starts (the first run's profile is written on the way).
+            if (GameStateManager.instance == null) KillCamPrefs.SetOn(on);
+            world.Step(1f / 60f);
+            marked |= KillCamera.Of(world).pending != null;
+        }
+        var lines = new System.Text.StringBuilder();
+        var c = world.Clock;
+        lines.Append(System.FormattableString.Invariant($"{world.Scenes.activeSceneName} {c.frameCount} {c.time:R} {c.unscaledTime:R} {c.timeScale:R} {world.Random.State}\n"));
+        foreach (var o in world.LiveObjects())
+            if (o.IsAlive) lines.Append(System.FormattableString.Invariant($"{o.name} {o.activeInHierarchy} {o.transform.position} {o.transform.rotation}\n"));
+        return (lines.ToString(), marked);
+    }
+
+    [Fact]
+    public void A_mission_plays_the_same_with_the_camera_on_and_off()
+    {
+        var on = PlayLevel(true);
+        var off = PlayLevel(false);
+        Assert.True(on.Marked, "the winning kill was marked");
+        Assert.False(off.Marked);
+        Assert.StartsWith("StoryOne_Levels ", on.State);
+        Assert.Equal(on.State, off.State);
+    }
 }
