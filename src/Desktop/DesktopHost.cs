@@ -124,9 +124,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Draws a kept frame for the kill camera (the scene renderer shows it while its ring plays)
     /// with no widgets: letterbox bars, the camera's label, the skip hint and how far it has run.
-    /// F12 still saves a screenshot.
+    /// F12 still saves a screenshot, as does <paramref name="screenshot"/> when given.
     /// </summary>
-    public void DrawKillCam(GameWorld world, KillCamera camera, float progress)
+    public void DrawKillCam(GameWorld world, KillCamera camera, float progress, string? screenshot = null)
     {
         Raylib.BeginDrawing();
         _scene.Draw(world, QualityProfile.For(world.Quality.level));
@@ -147,6 +147,7 @@ public sealed class DesktopHost : IDisposable
         _text.Draw(camera.skipHint, new Rectangle(0, height - bar, width, bar - 6 * k), (int)(20 * k), FontWeight.Regular,
             new Raylib_cs.Color(230, 230, 230, 255), HAlign.Center, VAlign.Middle, wrap: false, camera.lang, rightToLeft: camera.rightToLeft);
         Raylib.DrawRectangle(0, height - bar, (int)(width * Math.Clamp(progress, 0f, 1f)), Math.Max(2, (int)(4 * k)), red);
+        if (screenshot != null) SaveScreenshot(screenshot);
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NewScreenshotPath());
         Raylib.EndDrawing();
         Audio.Update();

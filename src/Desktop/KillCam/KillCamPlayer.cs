@@ -35,6 +35,8 @@ public static class KillCamPlayer
         while (Raylib.GetKeyPressed() != 0) { }
         KillCamShot? shot = null;
         var first = true;
+        // Development: COVERPOINT_KILLCAM_SHOT=PATH saves the picture halfway through (the documentation's screenshots).
+        var picture = Environment.GetEnvironmentVariable("COVERPOINT_KILLCAM_SHOT") is { Length: > 0 } p ? p : null;
         try
         {
             while (!host.CloseRequested)
@@ -50,7 +52,9 @@ public static class KillCamPlayer
                 scene.ViewOverride = (shot.Value.Eye, shot.Value.Forward);
                 scene.FieldOfViewOverride = shot.Value.FieldOfView;
                 // The picture after a skip is drawn too: its poll takes the skipping press, so the game does not see it as a new one.
-                host.DrawKillCam(world, camera, timeline.Progress);
+                var half = picture != null && timeline.Progress >= 0.5f;
+                host.DrawKillCam(world, camera, timeline.Progress, half ? picture : null);
+                if (half) picture = null;
                 if (timeline.Done) break;
             }
         }
