@@ -140,7 +140,7 @@ public sealed class DesktopHost : IDisposable
         var size = (int)(30 * k);
         var blink = _clock.Elapsed.TotalSeconds % 1.0 < 0.65;
         var red = new Raylib_cs.Color(225, 38, 38, 255);
-        if (blink) Raylib.DrawCircle((int)(40 * k), bar / 2, 9 * k, red);
+        if (blink) Raylib.DrawCircle(camera.rightToLeft ? width - (int)(40 * k) : (int)(40 * k), bar / 2, 9 * k, red);
         var title = new Rectangle(62 * k, 0, width - 124 * k, bar);
         _text.Draw(camera.title, title, size, FontWeight.Bold, Raylib_cs.Color.White,
             camera.rightToLeft ? HAlign.Right : HAlign.Left, VAlign.Middle, wrap: false, camera.lang, rightToLeft: camera.rightToLeft);
