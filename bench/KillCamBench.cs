@@ -43,12 +43,12 @@ public sealed class KillCamBench : IBenchmark
         var ticks = new List<long>(frames);
         long bytes = 0;
         int counted = 0, most = 0;
+        var spentPerFrame = new List<long>(frames);
         for (var f = 0; f < frames && !world.QuitRequested; f++)
         {
             world.Step(1f / 60f);
             Walk(world, renderers, trails);
             most = Math.Max(most, renderers.Count);
-            if (Environment.GetEnvironmentVariable("KC_TRACE") == "1" && f % 300 == 0) Console.WriteLine($"  frame {f}: {renderers.Count} renderers, {trails.Count} trails, ring {ring.HeldBytes} B");
             var pointCount = 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -56,15 +56,20 @@ public sealed class KillCamBench : IBenchmark
             var end = Stopwatch.GetTimestamp();
             // Once every slot has been used the ring has grown to its size: the steady cost from there.
             if (f < FrameRing.Capacity * 2) continue;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += spent;
             ticks.Add(end - start);
             counted++;
+            spentPerFrame.Add(spent);
         }
+        // The second half: the ring has met the fight's busiest frames by then.
+        var late = spentPerFrame.Count / 2;
+        var lateBytes = spentPerFrame.Skip(spentPerFrame.Count - late).Sum();
         var sorted = ticks.ToArray();
         Array.Sort(sorted);
         var mean = sorted.Length == 0 ? 0 : Measure.TicksToMicroseconds(sorted.Sum()) / sorted.Length;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what}: up to {most} renderers a frame; recording per frame mean {mean:0.0} us, median {Measure.TicksToMicroseconds(Measure.Percentile(sorted, 50)):0.0} us, p99 {Measure.TicksToMicroseconds(Measure.Percentile(sorted, 99)):0.0} us; allocated {bytes} B over {counted} frames ({(counted == 0 ? 0 : (double)bytes / counted):0.00} B per frame)"));
+            $"{what}: up to {most} renderers a frame; recording per frame mean {mean:0.0} us, median {Measure.TicksToMicroseconds(Measure.Percentile(sorted, 50)):0.0} us, p99 {Measure.TicksToMicroseconds(Measure.Percentile(sorted, 99)):0.0} us; allocated {bytes} B over {counted} frames ({(counted == 0 ? 0 : (double)bytes / counted):0.00} B per frame, counted from the ring's second lap on); over the second half {lateBytes} B in {late} frames"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  ring: {ring.Count} frames kept, about {ring.HeldBytes / (1024.0 * 1024.0):0.0} MiB"));
 

@@ -62,16 +62,17 @@ public sealed class FrameRing : IDisposable
         public int PieceCount;
         public Affine[] Bones = [];
         public int BoneCount;
-        public TrailPiece[] Trails = new TrailPiece[8];
+        // Room for a burst of tracers (a dozen trails of a few dozen points) before anything grows.
+        public TrailPiece[] Trails = new TrailPiece[16];
         public int TrailCount;
-        public (Vector3 p, float t)[] TrailPoints = new (Vector3, float)[128];
+        public (Vector3 p, float t)[] TrailPoints = new (Vector3, float)[512];
         public int TrailPointCount;
         public readonly (Vector3 Position, float Range, Vector3 Color)[] Points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
         public int PointCount;
     }
 
     private Slot[]? _slots;
-    private int _next, _count;
+    private int _next, _count, _pieceRoom, _boneRoom;
     private Scene? _scene;
     private double _lastAt = double.NegativeInfinity;
 
@@ -130,14 +131,22 @@ public sealed class FrameRing : IDisposable
     private void Record(GameWorld world, List<MeshRenderer> renderers, List<Trail> trails,
         (Vector3 Position, float Range, Vector3 Color)[] points, int pointCount)
     {
-        _slots ??= NewSlots(renderers);
+        _slots ??= NewSlots();
         var slot = _slots[_next];
         _next = (_next + 1) % Capacity;
         if (_count < Capacity) _count++;
 
         slot.At = world.Clock.unscaledTime;
         slot.GameTime = world.Clock.time;
-        if (slot.Pieces.Length < renderers.Count) Array.Resize(ref slot.Pieces, Room(renderers.Count));
+        // Room for the busiest frame so far and half as much again, the same for every slot: a fight's
+        // busiest moment (smoke, sparks, bodies lying beside those who came back) grows each slot once.
+        var bones = 0;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { skinnedMesh: not null, bones: { } b }) bones += b.Length;
+        if (renderers.Count > _pieceRoom) _pieceRoom = Room(renderers.Count);
+        if (bones > _boneRoom) _boneRoom = Room(bones);
+        if (slot.Pieces.Length < _pieceRoom) slot.Pieces = new Piece[_pieceRoom];
+        if (slot.Bones.Length < _boneRoom) slot.Bones = new Affine[_boneRoom];
         slot.BoneCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -148,11 +157,9 @@ public sealed class FrameRing : IDisposable
             piece.Color = r.material.color;
             piece.Flash = r.flash;
             piece.FirstBone = -1;
-            var bones = r.bones;
-            if (r.skinnedMesh == null || bones == null) continue;
-            if (slot.Bones.Length < slot.BoneCount + bones.Length) Array.Resize(ref slot.Bones, Room(slot.BoneCount + bones.Length));
+            if (r is not { skinnedMesh: not null, bones: { } body }) continue;
             piece.FirstBone = slot.BoneCount;
-            for (var b = 0; b < bones.Length; b++) slot.Bones[slot.BoneCount++] = Affine.Of(bones[b].localToWorldMatrix);
+            for (var b = 0; b < body.Length; b++) slot.Bones[slot.BoneCount++] = Affine.Of(body[b].localToWorldMatrix);
         }
         slot.PieceCount = renderers.Count;
 
@@ -172,18 +179,12 @@ public sealed class FrameRing : IDisposable
         Array.Copy(points, slot.Points, slot.PointCount);
     }
 
-    // Half as much again as asked: a fight's busiest moment (smoke, sparks, a wave coming in) does not grow every slot again.
     private static int Room(int needed) => needed + needed / 2 + 16;
 
-    /// <summary>Every slot sized at once for the first frame's scene, so the ring fills without growing slot by slot.</summary>
-    private static Slot[] NewSlots(List<MeshRenderer> renderers)
+    private static Slot[] NewSlots()
     {
-        var bones = 0;
-        foreach (var r in renderers)
-            if (r.skinnedMesh != null && r.bones != null) bones += r.bones.Length;
         var slots = new Slot[Capacity];
-        for (var i = 0; i < slots.Length; i++)
-            slots[i] = new Slot { Pieces = new Piece[Room(renderers.Count)], Bones = new Affine[Room(bones)] };
+        for (var i = 0; i < slots.Length; i++) slots[i] = new Slot();
         return slots;
     }
 
