@@ -3,6 +3,10 @@
 # maps, the menus) with fixed seeds and writes each one's --dump-state to OUT/NAME.txt, so two
 # builds can be compared line for line:
 #   scripts/dump-states.sh OUT            then   diff -r OUT_BEFORE OUT_AFTER
+# DUMP_PROFILE_SET="KEY VALUE" starts every run on a profile that holds that value: a run of five
+# headless frames writes the first-run profile, then the value is stored (compare
+# DUMP_PROFILE_SET="KillCam 3" with DUMP_PROFILE_SET="KillCam 0", the kill camera on and off: only
+# that profile line may differ).
 set -uo pipefail
 
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -31,6 +35,11 @@ run() {
     local name="$1"; shift
     local data="$WORK/$name"
     mkdir -p "$data"
+    # shellcheck disable=SC2086
+    if [ -n "${DUMP_PROFILE_SET:-}" ]; then
+        "$ROOT/play" --headless --frames 5 --data-dir "$data" >/dev/null 2>&1 || exit 1
+        "$ROOT/play" profile set $DUMP_PROFILE_SET --data-dir "$data" >/dev/null || exit 1
+    fi
     "$ROOT/play" --headless --data-dir "$data" --dump-state "$@" >"$OUT/$name.txt" 2>"$OUT/$name.err"
     echo "exit $?" >>"$OUT/$name.txt"
     # What the run left in the profile belongs to its behaviour too.

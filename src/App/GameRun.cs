@@ -234,6 +234,8 @@ public static class GameRun
             if (host != null)
             {
                 host.DrawFrame(world, shots);
+                // A kill the game marked: its last seconds again, between two frames, the world standing still.
+                if (playback == null && Desktop.KillCam.KillCamPlayer.PlayDue(host, world)) resumed = true;
             }
             else
             {

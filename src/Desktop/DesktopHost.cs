@@ -129,6 +129,42 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// Draws a kept frame for the kill camera (the scene renderer shows it while its ring plays)
+    /// with no widgets: letterbox bars, the camera's label, the skip hint and how far it has run.
+    /// F12 still saves a screenshot, as does <paramref name="screenshot"/> when given.
+    /// </summary>
+    public void DrawKillCam(GameWorld world, KillCamera camera, float progress, string? screenshot = null)
+    {
+        Raylib.BeginDrawing();
+        _scene.Draw(world, QualityProfile.For(world.Quality.level));
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var k = height / 720f;
+        var bar = (int)(64 * k);
+        var shade = new Raylib_cs.Color(0, 0, 0, 215);
+        Raylib.DrawRectangle(0, 0, width, bar, shade);
+        Raylib.DrawRectangle(0, height - bar, width, bar, shade);
+        var size = (int)(30 * k);
+        var blink = _clock.Elapsed.TotalSeconds % 1.0 < 0.65;
+        var red = new Raylib_cs.Color(225, 38, 38, 255);
+        if (blink) Raylib.DrawCircle(camera.rightToLeft ? width - (int)(40 * k) : (int)(40 * k), bar / 2, 9 * k, red);
+        var title = new Rectangle(62 * k, 0, width - 124 * k, bar);
+        _text.Draw(camera.title, title, size, FontWeight.Bold, Raylib_cs.Color.White,
+            camera.rightToLeft ? HAlign.Right : HAlign.Left, VAlign.Middle, wrap: false, camera.lang, rightToLeft: camera.rightToLeft);
+        _text.Draw(camera.skipHint, new Rectangle(0, height - bar, width, bar - 6 * k), (int)(20 * k), FontWeight.Regular,
+            new Raylib_cs.Color(230, 230, 230, 255), HAlign.Center, VAlign.Middle, wrap: false, camera.lang, rightToLeft: camera.rightToLeft);
+        Raylib.DrawRectangle(0, height - bar, (int)(width * Math.Clamp(progress, 0f, 1f)), Math.Max(2, (int)(4 * k)), red);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NewScreenshotPath());
+        Raylib.EndDrawing();
+        Audio.Update();
+        _fonts.EndFrame();
+    }
+
+    /// <summary>After frames the world did not see (the kill camera), the pointer's next place is not a move.</summary>
+    public void ForgetPointerMotion() => _input.ForgetPointerMotion();
+
+    /// <summary>
     /// Saves what is on screen now as a PNG. A missing folder is made only directly under one that
     /// exists; a path that cannot be written is one error line and the game goes on.
     /// </summary>

@@ -73,6 +73,9 @@ public sealed class InputFeeder
             if (Rune.IsValid(cp)) input.AddTyped(new Rune(cp).ToString());
     }
 
+    /// <summary>The pointer's next place is taken as where it is, not as a move (after frames the game did not see).</summary>
+    public void ForgetPointerMotion() => _warped = true;
+
     private void Capture(bool on)
     {
         if (on == _captured) return;

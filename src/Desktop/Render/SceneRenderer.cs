@@ -65,6 +65,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>When set, the picture is drawn from this eye instead of the main camera's (the replay viewer's free camera).</summary>
     public (Vector3 Position, Vector3 Forward)? ViewOverride { get; set; }
 
+    /// <summary>When set, the picture's vertical field of view in degrees instead of the main camera's (the kill camera's).</summary>
+    public float? FieldOfViewOverride { get; set; }
+
+    /// <summary>The last seconds of drawn frames, for the kill camera (kept while the game records; shown instead of the world's while it plays).</summary>
+    public FrameRing Frames { get; } = new();
+
     /// <summary>Where the main camera stood in the last frame drawn (a free camera starts there).</summary>
     public (Vector3 Position, Vector3 Forward)? LastCameraView => _camera is { } c ? (c.transform.position, c.transform.forward) : null;
     private Light? _light;
@@ -171,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (quality.ShadowMap && _lighting != null && !_lighting.ShadowTried) _lighting.AddShadowMap(_meshOf);
         Walk(world, quality);
+        Frames.AfterWalk(world, _renderers, _trails, _points, ref _pointCount);
         var camera = _camera;
         if (camera == null)
         {
@@ -206,7 +213,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective));
+        var fieldOfView = FieldOfViewOverride ?? camera.fieldOfView;
+        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         _shader.Use(quality.PerPixel);
@@ -225,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);
 
         _batch.Begin();
-        Collect(quality, position, forward, right, up, camera.fieldOfView, camera.aspect, far, lightDir);
+        Collect(quality, position, forward, right, up, fieldOfView, camera.aspect, far, lightDir);
         _batch.Prepare();
 
         if (_bare)
@@ -265,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.Draw(PassOutline, _shader.Shader);
         Rlgl.SetCullFace(1);
         Mark(4);
-        if (quality.Trails) DrawTrails(world, position, camera.fieldOfView);
+        if (quality.Trails) DrawTrails(world, position, fieldOfView);
         Mark(5);
         Rlgl.DisableDepthMask();
         _batch.Draw(PassTransparent, _shader.Shader, _shader.SpecularLocation);
@@ -798,6 +806,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_high[Primitives.Billboard]);
         if (_bare) Raylib.UnloadMaterial(_bareMaterial);
         _static.Dispose();
+        Frames.Dispose();
         _lighting?.Dispose();
         _prepared?.Dispose();
         _generated.Dispose();

@@ -25,4 +25,11 @@ public sealed class Trail : Behaviour
     }
 
     public void Clear() => _points.Clear();
+
+    /// <summary>Sets the recent positions from a copy kept earlier (a backend drawing a past frame again on a stand-in trail).</summary>
+    public void Restore(ReadOnlySpan<(Vector3 p, float t)> points)
+    {
+        _points.Clear();
+        foreach (var point in points) _points.Add(point);
+    }
 }

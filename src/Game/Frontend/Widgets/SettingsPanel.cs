@@ -80,11 +80,13 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close, Set
         // The window: its mode, vsync and frame cap, in rows of their own.
         DisplayRows.Build(box.transform, 462, click);
 
-        // The missions' teaching hints, on or off, and the controls, beside CLOSE.
+        // The missions' teaching hints and the kill camera, on or off, beside CLOSE.
         var hints = SwitchRow("HintsRow", 612);
         Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
+        Game.Settings.KillCamSwitch.Bind(Switch(hints, "KillCamToggle", "Kill camera"), click);
+        // The controls open from the box's top corner, level with the title.
         var controls = ControlsPanel.Build(panel.transform, click);
-        var openControls = MenuUi.Button("ControlsButton", hints, "CONTROLS", new Vector2(170, 40), fontSize: 20);
+        var openControls = MenuUi.Button("ControlsButton", box.transform, "CONTROLS", MenuUi.TopLeft, new Vector2(462, 32), new Vector2(170, 44), fontSize: 20);
         openControls.onClick.AddListener(() => { click.Play(); controls.gameObject.SetActive(true); });
 
         var close = MenuUi.CornerButton("CloseButton", box.transform, "CLOSE", new Vector2(200, 56), primary: true);

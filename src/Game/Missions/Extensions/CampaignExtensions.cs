@@ -78,7 +78,12 @@ public static class CampaignExtensions
         if (state == null || state.isPvP) return;
         var progress = Behaviour.FindObjectOfType<LevelProgress>();
         if (progress == null) return;
-        if (h.GetComponent<PlayerInput>() != null) progress.Failed();
+        if (h.GetComponent<PlayerInput>() != null)
+        {
+            // The agent's death ends the mission (unless it had already ended): seen from the killer's side.
+            if (GameStateManager.instance is { resultReported: null }) Replays.KillCamDirector.Mark(h.lastDamage.attacker, h.gameObject);
+            progress.Failed();
+        }
         else progress.EnemyDead(h.gameObject);
     }
 

@@ -50,6 +50,7 @@ public static class MissionScene
         var root = new GameObject("GameStateManager");
         var effects = root.AddComponent<AudioSource>();
         var gsm = root.AddComponent<GameStateManager>();
+        root.AddComponent<Replays.KillCamDirector>();
         gsm.gameData = GameData.Load();
         gsm.winEffect = AudioSynth.Win;
         gsm.loseEffect = AudioSynth.Lose;

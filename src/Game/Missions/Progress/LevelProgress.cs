@@ -192,6 +192,15 @@ public sealed class LevelProgress : Behaviour
     /// <summary>A character or target of this level has died.</summary>
     public void EnemyDead(GameObject g)
     {
+        var open = GameStateManager.instance is { resultReported: null };
+        EnemyDeadCounted(g);
+        // The kill that won the mission, seen from the agent's side.
+        if (open && GameStateManager.instance is { resultReported: Results.MissionResult.Completion })
+            Replays.KillCamDirector.Mark(FindObjectOfType<PlayerInput>()?.gameObject, g);
+    }
+
+    private void EnemyDeadCounted(GameObject g)
+    {
         enemyKilledCounter++;
         PlayerPrefsManager.SetEnemyKilled(1);
         if (currentActiveEnemies.Remove(g))

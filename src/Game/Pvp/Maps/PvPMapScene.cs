@@ -74,6 +74,7 @@ public static class PvPMapScene
         PvPMatchHud.Build(map.maxKillInMatch);
         var managerGo = new GameObject("PvPMatchManager");
         var manager = managerGo.AddComponent<PvPMatchManager>();
+        managerGo.AddComponent<Replays.KillCamDirector>();
         manager.gameData = GameData.Load();
         manager.matchType = map.MatchTypeValue;
         manager.maxKillInMatch = map.maxKillInMatch;

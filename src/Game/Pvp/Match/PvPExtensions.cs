@@ -94,6 +94,7 @@ public static class PvPExtensions
         var type = h.GetComponent<PvPEnemyType>();
         if (type == null) return;
         manager.CountForPlayer(h);
+        if (type.isPlayer) Replays.KillCamDirector.Mark(h.lastDamage.attacker, h.gameObject);
         // The player's team reports true, the enemy false; a character with no team is not counted.
         if (type.isPlayer) manager.Died(h.gameObject, true);
         else if (type.isEnemy) manager.Died(h.gameObject, false);
