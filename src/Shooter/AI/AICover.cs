@@ -28,14 +28,18 @@ public sealed class AICover : Behaviour
 
     protected override void OnDisable() => Leave();
 
-    /// <summary>Standing eye height used to judge whether a point lets the fighter shoot at the threat when it peeks.</summary>
-    public float peekEyeHeight = 1.6f;
+    /// <summary>Standing eye height over a point's feet, at which the fighter peeks from it.</summary>
+    public const float RisenEyeHeight = 1.6f;
     /// <summary>
     /// Height over the threat's feet it shows itself at when it rises from its own cover to shoot:
     /// head and shoulders over a cover prop. Its crouched chest is hidden by the prop, so judging
     /// a point by that would turn down every point facing a threat in cover.
     /// </summary>
-    public float threatRisenHeight = 1.55f;
+    public const float ThreatRisenHeight = 1.55f;
+
+    /// <summary>Standing eye height used to judge whether a point lets the fighter shoot at the threat when it peeks.</summary>
+    public float peekEyeHeight = RisenEyeHeight;
+    public float threatRisenHeight = ThreatRisenHeight;
 
     private readonly RaycastHit[] _hits = new RaycastHit[12];
     private CoverPoint? _rejected;
