@@ -8,7 +8,7 @@ the cranes and through the yard again (9-11), stops a truck between the warehous
 then takes the east side, the pier and the quays by the cargo ship (13-18). Level 19,
 survival, loops round an open patch of the container yard.
 """
-from mapgen import Level, Axis, pt, prop
+from mapgen import Level, Axis, pt, prop, SHARPNESS
 from story_two import WATER_Y
 
 R, G, X = "AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider"
@@ -19,7 +19,10 @@ def levels(static):
     out = []
 
     def new(n, spawn, look):
-        return Level(f"Level_{n:02d}", spawn, look, static)
+        L = Level(f"Level_{n:02d}", spawn, look, static)
+        if n in SHARPNESS:
+            L.sharp(*SHARPNESS[n])
+        return L
 
     # 1. The port gate: two pairs down the gate road.
     A = Axis(-5, 143, 0, -1)
@@ -300,7 +303,7 @@ def levels(static):
     L.enemy(A(62, -3), 4, G, "block")
     L.enemy(A(64, 3), 5, R)
     L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 5)
+    L.countdown(1, 15)
     out.append(L.done())
 
     # 15. The east quay front, under the third crane, the cargo ship across the water; barrels.
@@ -341,7 +344,7 @@ def levels(static):
     L.enemy(A(71, 2.5), 5, G, "block")
     L.enemy(A(67, 4.5), 5, R)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 25)
+    L.countdown(1, 40)
     out.append(L.done())
 
     # 17. The east strip beside the dock: a cutscene over the water and the ship, then four waves.
@@ -400,7 +403,9 @@ def levels(static):
     L.enemy((2, 39), 8, X, "block")
     L.enemy((7, 26), 8, G)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(2, 14)
+    L.countdown(2, 45)
+    # The longest fight of the map, five waves by the ship: a little less sharp than map one's last.
+    L.sharp(0.55, 0.032)
     out.append(L.done())
 
     out.append(survival(static))
