@@ -73,6 +73,7 @@ public sealed class MapFileTests
             "cutscene missing" => "has no cutscene",
             "seconds out of range" => "levels[2].seconds is 75, must be from 0 to 59.99",
             "flank out of range" => "covers[0].flank is 4, must be from 0 to 3",
+            "reaction out of range" => "waves[0].reactionTime is 0, must be from 0.2 to 5",
             _ => "every number must be above 0",
         };
         Assert.Contains(expected, e.Message);
