@@ -113,6 +113,56 @@ public class AiTests
         Assert.True(motor.gun.shotsFired > before);
         Assert.Equal(0, shotsWhileCrouched);
     }
+
+    /// <summary>
+    /// The agent up behind a 1.38 m prop, as it rises from its cover to shoot, and a fighter in the
+    /// open 15 m off with cover points beside it: one behind a low crate that both see over, one
+    /// nearer but behind a tall wall that hides it from the agent.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, false, true)]   // the open point: taken, and the fighter fires from it
+    [InlineData(true, true, false, true)]    // the hidden one is nearer, yet the open one is taken
+    [InlineData(false, true, false, false)]  // only the hidden one: the fighter stays where the agent can shoot it
+    [InlineData(false, true, true, false)]   // a teammate in front of the wall does not make the hidden one open
+    public void A_fighter_takes_a_cover_point_facing_an_agent_in_cover_only_where_the_agent_can_shoot_back(bool open, bool hidden, bool mateInTheWay, bool takesCover)
+    {
+        using var f = new Fixture(seed: 2);
+        f.Wall(new Vector3(0, 0.69f, -0.95f), new Vector3(3f, 1.38f, 0.6f));
+        var player = f.Character(Fixture.Player(), Vector3.Zero);
+        player.GetComponent<PlayerInput>()!.readDevices = false;
+        var openPoint = new Vector3(4, 0, -13.2f);
+        var hiddenPoint = new Vector3(-2, 0, -14f);
+        f.World.Build(() =>
+        {
+            if (open)
+            {
+                Yard.Crate(new Vector3(4, 0, -12.3f), new Vector3(2, 1.1f, 0.8f));
+                Yard.CoverPoint(openPoint, Vector3.UnitZ);
+            }
+            if (hidden) Yard.CoverPoint(hiddenPoint, Vector3.UnitZ);
+        });
+        if (hidden) f.Wall(new Vector3(-1.6f, 1.5f, -11f), new Vector3(2.8f, 3f, 0.4f));
+        if (mateInTheWay) f.Character(Fixture.Fighter(brain: false, sight: false), new Vector3(-1.8f, 0, -12.5f), 180);
+        var start = new Vector3(1, 0, -15);
+        var fighter = f.Character(Fixture.Fighter(), start, 180);
+        var brain = fighter.GetComponent<FighterBrain>()!;
+        var motor = fighter.GetComponent<CharacterMotor>()!;
+        if (takesCover)
+        {
+            f.RunUntil(() => brain.state == FighterBrain.State.InCover, 8f, "the fighter reaches cover");
+            Assert.Equal(openPoint, fighter.transform.position with { Y = 0 }, new Vec3Tolerance(0.4f));
+            var before = motor.gun!.shotsFired;
+            f.Run(8f);
+            Assert.Equal(FighterBrain.State.InCover, brain.state);
+            Assert.True(motor.gun.shotsFired > before, "it peeks and fires from the cover");
+        }
+        else
+        {
+            f.Run(6f);
+            Assert.Equal(FighterBrain.State.Engaging, brain.state);
+            Assert.Equal(start, fighter.transform.position with { Y = 0 }, new Vec3Tolerance(0.3f));
+        }
+    }
 }
 
 internal sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>

@@ -64,6 +64,17 @@ DEFAULT_SIZE = {
 }
 
 
+# The difficulty curve of both maps: how sharp each story level's fighters are, as (seconds from
+# first sight to the first shot, stray of a shot in metres per metre). The first levels keep the
+# game's own (0.8, 0.045): forgiving for a first-time player.
+SHARPNESS = {
+    4: (0.68, 0.038), 5: (0.67, 0.037), 6: (0.66, 0.037),
+    7: (0.64, 0.036), 8: (0.63, 0.035), 9: (0.62, 0.035),
+    10: (0.6, 0.034), 11: (0.59, 0.034),
+    12: (0.55, 0.032), 13: (0.54, 0.031), 14: (0.53, 0.031), 15: (0.52, 0.03),
+    16: (0.54, 0.031), 17: (0.52, 0.03), 18: (0.5, 0.03),
+}
+
 VEHICLES = ("car", "van", "truck")
 COVER_HEIGHT = 1.38
 
@@ -252,6 +263,11 @@ class Level:
     def props(self, *ps):
         self.d["props"].extend(ps)
 
+    def sharp(self, reaction, inaccuracy):
+        """Every wave of the level: its fighters fire `reaction` seconds after they first see the
+        agent (the game's default 0.8) and stray `inaccuracy` metres per metre (default 0.045)."""
+        self._sharp = (reaction, inaccuracy)
+
     def countdown(self, minutes, seconds):
         self.d["useTime"] = True
         self.d["minutes"] = minutes
@@ -269,6 +285,9 @@ class Level:
             self._place(*p)
         self._pending = []
         d = self.d
+        if getattr(self, "_sharp", None):
+            for w in d["waves"]:
+                w["reactionTime"], w["inaccuracyPerMetre"] = self._sharp
         if not d["props"]:
             del d["props"]
         return d

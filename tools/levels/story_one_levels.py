@@ -7,7 +7,7 @@ police officer out (7-9), takes the depot and stops a second truck heading for t
 compound (10-12), then works along the compound wall, through the gate and the yard to the
 headquarters (13-18). Level 19, survival, loops round the market square.
 """
-from mapgen import Level, Axis, pt, prop
+from mapgen import Level, Axis, pt, prop, SHARPNESS
 
 R, G, X = "AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider"
 # The truck's six wheels, both sides of its three axles (the prop's own axles stay still under them).
@@ -18,7 +18,10 @@ def levels(static):
     out = []
 
     def new(n, spawn, look):
-        return Level(f"Level_{n:02d}", spawn, look, static)
+        L = Level(f"Level_{n:02d}", spawn, look, static)
+        if n in SHARPNESS:
+            L.sharp(*SHARPNESS[n])
+        return L
 
     # 1. The checkpoint: two pairs on Main Street, short walks. Aim and fire.
     A = Axis(0, 128, 0, -1)
@@ -311,7 +314,7 @@ def levels(static):
     L.enemy(A(58, -2.5), 4, G)
     L.enemy(A(61, 2.5), 4, R, "barrier")
     L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 1)
+    L.countdown(1, 12)
     out.append(L.done())
 
     # 15. The gate: sandbags and barrels across the entrance.

@@ -8,18 +8,26 @@ the cranes and through the yard again (9-11), stops a truck between the warehous
 then takes the east side, the pier and the quays by the cargo ship (13-18). Level 19,
 survival, loops round an open patch of the container yard.
 """
-from mapgen import Level, Axis, pt, prop
+from mapgen import Level, Axis, pt, prop, SHARPNESS
 from story_two import WATER_Y
 
 R, G, X = "AI_Terrorist_Rifleman", "AI_Terrorist_Gunner", "AI_Terrorist_Raider"
 TRUCK_WHEELS = [{"at": pt(x, 0.45, z), "axis": [1, 0, 0], "diameter": 0.92} for z in (-2.7, 0.9, 2.55) for x in (-1.27, 1.27)]
 
 
+# The harbour's middle levels fight across open quays from far-off covers: sharper fighters there
+# keep the curve rising as on map one.
+SHARPNESS_TWO = {4: (0.62, 0.035), 5: (0.6, 0.034), 6: (0.6, 0.034), 7: (0.58, 0.033), 8: (0.6, 0.034), 9: (0.57, 0.033), 10: (0.56, 0.032)}
+
+
 def levels(static):
     out = []
 
     def new(n, spawn, look):
-        return Level(f"Level_{n:02d}", spawn, look, static)
+        L = Level(f"Level_{n:02d}", spawn, look, static)
+        if n in SHARPNESS:
+            L.sharp(*SHARPNESS_TWO.get(n, SHARPNESS[n]))
+        return L
 
     # 1. The port gate: two pairs down the gate road.
     A = Axis(-5, 143, 0, -1)
@@ -65,10 +73,12 @@ def levels(static):
     L.enemy(A(25, -2.8), 1, R, "block")
     L.enemy(A(27, 2.2), 1, G)
     L.barrel(A(28.5, 4.2))
+    L.reinforce(1, 1, (R, G, X), near=16, far=19)
     L.cover(A(31, 1.5), A(48, 0), "block")
     L.enemy(A(47, -3), 1, X)
     L.enemy(A(49, 2.3), 2, R, "crate", size=[2.4, 1.2, 1.3])
     L.barrel(A(50.5, -1.2))
+    L.reinforce(1, 1, (R, G, X), near=16, far=19)
     L.cover(A(53, -1.5), A(70, 0))
     L.enemy(A(69, -3), 1, R, "block")
     L.enemy(A(71, 2.5), 2, G)
@@ -135,7 +145,7 @@ def levels(static):
     L.cover(A(10, -1.5), A(27, 0), "block")
     L.enemy(A(26, -2.8), 2, R)
     L.enemy(A(28, 2.5), 2, G, "crate", size=[2.4, 1.2, 1.3])
-    L.reinforce(1, 3, (R, G, X), near=16, far=19)
+    L.reinforce(2, 3, (R, G, X), near=16, far=19)
     L.cover(A(32, 1.5), A(49, 0))
     L.enemy(A(48, -3), 2, X, "block")
     L.enemy(A(50, 2.5), 2, R)
@@ -300,7 +310,7 @@ def levels(static):
     L.enemy(A(62, -3), 4, G, "block")
     L.enemy(A(64, 3), 5, R)
     L.reinforce(2, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 5)
+    L.countdown(1, 15)
     out.append(L.done())
 
     # 15. The east quay front, under the third crane, the cargo ship across the water; barrels.
@@ -341,7 +351,7 @@ def levels(static):
     L.enemy(A(71, 2.5), 5, G, "block")
     L.enemy(A(67, 4.5), 5, R)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(1, 25)
+    L.countdown(1, 40)
     out.append(L.done())
 
     # 17. The east strip beside the dock: a cutscene over the water and the ship, then four waves.
@@ -400,7 +410,9 @@ def levels(static):
     L.enemy((2, 39), 8, X, "block")
     L.enemy((7, 26), 8, G)
     L.reinforce(4, 11, (R, G, X), near=12.5, far=15.5)
-    L.countdown(2, 14)
+    L.countdown(2, 45)
+    # The longest fight of the map, five waves by the ship: a little less sharp than map one's last.
+    L.sharp(0.55, 0.032)
     out.append(L.done())
 
     out.append(survival(static))

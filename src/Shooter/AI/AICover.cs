@@ -28,8 +28,18 @@ public sealed class AICover : Behaviour
 
     protected override void OnDisable() => Leave();
 
+    /// <summary>Standing eye height over a point's feet, at which the fighter peeks from it.</summary>
+    public const float RisenEyeHeight = 1.6f;
+    /// <summary>
+    /// Height over the threat's feet it shows itself at when it rises from its own cover to shoot:
+    /// head and shoulders over a cover prop. Its crouched chest is hidden by the prop, so judging
+    /// a point by that would turn down every point facing a threat in cover.
+    /// </summary>
+    public const float ThreatRisenHeight = 1.55f;
+
     /// <summary>Standing eye height used to judge whether a point lets the fighter shoot at the threat when it peeks.</summary>
-    public float peekEyeHeight = 1.6f;
+    public float peekEyeHeight = RisenEyeHeight;
+    public float threatRisenHeight = ThreatRisenHeight;
 
     private readonly RaycastHit[] _hits = new RaycastHit[12];
     private CoverPoint? _rejected;
@@ -37,8 +47,9 @@ public sealed class AICover : Behaviour
 
     /// <summary>
     /// The nearest free point within the search radius that covers against <paramref name="threat"/>
-    /// and, when <paramref name="threatBody"/> is given, from which a fighter standing up can see
-    /// the threat's chest; null when there is none.
+    /// and, when <paramref name="threatBody"/> is given, from which a fighter standing up and the
+    /// threat risen at its place see each other (so the threat can shoot back: a point it cannot
+    /// see would keep the fight going for ever); null when there is none.
     /// </summary>
     public CoverPoint? FindCover(Vector3 threat, Transform? threatBody = null)
     {
@@ -85,14 +96,16 @@ public sealed class AICover : Behaviour
     private bool CanPeekAt(Vector3 from, Vector3 threat, Transform body)
     {
         var eye = from + new Vector3(0, peekEyeHeight, 0);
-        var to = threat + new Vector3(0, 1.35f, 0) - eye;
-        var n = Physics.RaycastNonAlloc(eye, to, _hits, to.Length() + 0.3f);
+        var to = threat + new Vector3(0, threatRisenHeight, 0) - eye;
+        var n = Physics.RaycastNonAlloc(eye, to, _hits, to.Length());
         for (var i = 0; i < n; i++)
         {
-            var t = _hits[i].collider.transform;
+            var c = _hits[i].collider;
+            var t = c.transform;
             if (t.IsChildOf(transform)) continue;
-            // Another character in the way still leaves the point usable.
-            if (t.IsChildOf(body) || _hits[i].collider.GetComponent<HitBox>() != null) return true;
+            if (t.IsChildOf(body)) return true;
+            // Characters move on: only what stays (props, walls) decides whether the two see each other.
+            if (c.GetComponentInParent<Actor>() != null) continue;
             return false;
         }
         return true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Coverpoint.Engine;
+using Coverpoint.Shooter;
 
 namespace Coverpoint.Game.Missions.Levels;
 
@@ -59,7 +60,10 @@ public static class CoverRule
     [ThreadStatic] private static RaycastHit[]? _hits;
 
     /// <summary>Whether something solid stands on the straight line from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static bool Blocked(Vector3 from, Vector3 to)
+    public static bool Blocked(Vector3 from, Vector3 to) => Blocker(from, to) != null;
+
+    /// <summary>The first solid collider on the straight line from <paramref name="from"/> to <paramref name="to"/>, or null.</summary>
+    public static Collider? Blocker(Vector3 from, Vector3 to)
     {
         var d = to - from;
         var len = d.Length();
@@ -69,10 +73,19 @@ public static class CoverRule
         {
             var c = hits[i].collider;
             if (c.isTrigger || c.attachedRigidbody != null) continue;
-            if (hits[i].distance < len - 0.01f) return true;
+            if (hits[i].distance < len - 0.01f) return c;
         }
-        return false;
+        return null;
     }
+
+    /// <summary>
+    /// What stands between the agent risen at its cover (feet at <paramref name="feet"/>) and a
+    /// fighter risen at <paramref name="firing"/>, on the line the fighters judge their cover points
+    /// by; null when they see each other. A fighter the agent cannot see there cannot be shot, and
+    /// its wave would never end.
+    /// </summary>
+    public static Collider? SightBlocker(Vector3 feet, Vector3 firing) =>
+        Blocker(feet + new Vector3(0, AICover.ThreatRisenHeight, 0), firing + new Vector3(0, AICover.RisenEyeHeight, 0));
 
     /// <summary>
     /// Why the body crouched at <paramref name="feet"/> facing <paramref name="turn"/> is open to a

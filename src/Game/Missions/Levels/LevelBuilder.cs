@@ -106,7 +106,7 @@ public static class LevelBuilder
         var members = new List<GameObject>();
         foreach (var f in w.fighters ?? [])
         {
-            var fighter = Fighter(f, wave, enemy: true);
+            var fighter = Fighter(f, wave, enemy: true, w);
             if (w.holdFire > 0f) fighter.AddComponent<HoldFireOnWake>().seconds = w.holdFire;
             members.Add(fighter);
         }
@@ -115,12 +115,17 @@ public static class LevelBuilder
         return new EnemyWave { enemyWave = members.ToArray() };
     }
 
-    /// <summary>A computer fighter from its look, placed and facing; its own cover points beside it.</summary>
-    public static GameObject Fighter(FighterRecord f, GameObject parent, bool enemy)
+    /// <summary>A computer fighter from its look, placed and facing, as sharp as its <paramref name="wave"/> asks; its own cover points beside it.</summary>
+    public static GameObject Fighter(FighterRecord f, GameObject parent, bool enemy, WaveRecord? wave = null)
     {
         var looks = CharacterLookCatalogue.Load();
         var look = looks.Find(f.look)!;
         var blueprint = MissionTemplates.Fighter(look, f.gun);
+        if (wave != null)
+        {
+            blueprint.reactionTime = wave.reactionTime;
+            blueprint.inaccuracyPerMetre = wave.inaccuracyPerMetre;
+        }
         if (!enemy)
         {
             // An ally pinned down where it stands: it holds its gun and waits for help.

@@ -224,7 +224,8 @@ public static class LevelChecker
     /// <summary>
     /// Each cover hides the agent crouched where the route stops it (the body touches the trigger)
     /// from every firing position of the enemies fought from it: a story wave's fighters at their
-    /// places and their own cover points, a survival stage's spawn points.
+    /// places and their own cover points, a survival stage's spawn points; and the agent risen
+    /// there sees each of those positions, so every enemy can be shot.
     /// </summary>
     private static void Covers(LevelRecord l, float[] entries, string at, Action<string, string> add)
     {
@@ -242,8 +243,12 @@ public static class LevelChecker
                 continue;
             }
             foreach (var (firing, who, path) in FiringPositions(l, k, at))
+            {
                 if (CoverRule.Exposure(feet, c.turn, firing) is { } why)
                     add(path, $"cover {k} is {why} to {who} at ({firing.X:0.##}, {firing.Z:0.##})");
+                if (CoverRule.SightBlocker(feet, firing) is { } wall)
+                    add(path, $"cover {k} cannot see {who} at ({firing.X:0.##}, {firing.Z:0.##}): \"{wall.gameObject.name}\" stands between them, so the agent risen at the cover could not shoot it and the wave would never end");
+            }
         }
     }
 

@@ -30,7 +30,10 @@ public sealed class LevelCheckerTests
         $"\"waves\": [ {{ \"fighters\": [ {{ \"look\": \"AI_Terrorist_Rifleman\", \"at\": {fighter}, \"turn\": 180, \"covers\": {own} }} ] }} ], " +
         $"\"props\": [ {{ \"kind\": \"wall\", \"at\": [8, 0, 8.6], \"size\": {wall} }} ]";
 
-    private const string TwoWalls = "\"props\": [ { \"kind\": \"wall\", \"at\": [4, 0, 9.2], \"size\": [3, 1.45, 0.5] }, { \"kind\": \"wall\", \"at\": [4, 0, 3.2], \"size\": [3, 1.45, 0.5] } ]";
+    /// <summary>The level of <see cref="Aside"/> with a wall 3 m tall across the way from its cover to (8, -8).</summary>
+    private static string Behind(string aside) => aside.Replace("\"props\": [ ", "\"props\": [ { \"kind\": \"wall\", \"at\": [8, 0, 0], \"size\": [4, 3, 0.4] }, ");
+
+    private const string TwoWalls = "\"props\": [ { \"kind\": \"wall\", \"at\": [4, 0, 9.2], \"size\": [3, 1.3, 0.5] }, { \"kind\": \"wall\", \"at\": [4, 0, 3.2], \"size\": [3, 1.3, 0.5] } ]";
     private const string SurvivalRoute = "\"route\": [[0, 0, 16], [0, 0, 10], [5, 0, 10], [5, 0, 6], [3, 0, 12], [0, 0, 12], [0, 0, 10]]";
 
     public static TheoryData<string, int, string, string, string?> Cases => new()
@@ -53,12 +56,16 @@ public sealed class LevelCheckerTests
         // The truck would reach its path's end 1.5 s after the load; the objective screen holds it.
         { "a vehicle waits through the objective screen", 0, "\"useTime\": false", "\"useTime\": false, \"haveCutScene\": true, \"mustWatch\": true, \"cutscene\": { \"path\": [[0, 5, 30], [0, 5, 26]], \"lookAt\": [[0, 1, 0]] }, \"explosives\": [ { \"id\": \"truck\", \"prop\": { \"kind\": \"truck\", \"at\": [15, 0, -14] }, \"path\": [[-15, 0, -14]], \"speed\": 20, \"failsAtEnd\": true } ]", null },
         // The cover rule, on a cover of its own beside the fixture's wall.
-        { "a cover that hides the crouched body", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.45, 0.5]"), null },
+        { "a cover that hides the crouched body", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.3, 0.5]"), null },
         { "a cover too low for the crouched head", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.1, 0.5]"), "cover 0 is too low: the crouched head (1.33 m) shows over it to enemy 0 of wave 0 at (-2, -7.4)" },
-        { "a cover too narrow for the crouched body", 0, Route + ", " + OneCover + ", " + Waves, Aside("[0.5, 1.45, 0.5]"), "cover 0 is too narrow" },
-        { "an enemy on the cover's flank", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.45, 0.5]", fighter: "[30, 0, 9]"), "cover 0 is open on the flank" },
-        { "an enemy's own cover point open to the cover", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.45, 0.5]", own: "[[30, 0, 9, 90]]"), "to enemy 0 of wave 0 at its cover point 0" },
-        { "a trigger that stops the agent out of reach of its crouch point", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.45, 0.5]", trigger: "[3, 2, 3]"), "the route stops the agent 2.18 m from the crouch point" },
+        { "a cover too narrow for the crouched body", 0, Route + ", " + OneCover + ", " + Waves, Aside("[0.5, 1.3, 0.5]"), "cover 0 is too narrow" },
+        { "an enemy on the cover's flank", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.3, 0.5]", fighter: "[30, 0, 9]"), "cover 0 is open on the flank" },
+        { "an enemy's own cover point open to the cover", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.3, 0.5]", own: "[[30, 0, 9, 90]]"), "to enemy 0 of wave 0 at its cover point 0" },
+        { "a trigger that stops the agent out of reach of its crouch point", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.3, 0.5]", trigger: "[3, 2, 3]"), "the route stops the agent 2.18 m from the crouch point" },
+        // The agent risen at the cover must see each firing position, or that enemy could never be shot.
+        { "a cover too tall to shoot over", 0, Route + ", " + OneCover + ", " + Waves, Aside("[3, 1.6, 0.5]"), "cover 0 cannot see enemy 0 of wave 0 at (-2, -7.4)" },
+        { "an enemy behind a wall the cover cannot see past", 0, Route + ", " + OneCover + ", " + Waves, Behind(Aside("[3, 1.3, 0.5]", fighter: "[8, 0, -8]")), "cover 0 cannot see enemy 0 of wave 0 at (8, -8)" },
+        { "an enemy's own cover point behind that wall", 0, Route + ", " + OneCover + ", " + Waves, Behind(Aside("[3, 1.3, 0.5]", own: "[[8, 0, -8, 0]]")), "cover 0 cannot see enemy 0 of wave 0 at its cover point 0 at (8, -8)" },
         { "countdown too short", 0, "\"useTime\": false", "\"useTime\": true, \"minutes\": 0, \"seconds\": 8", "countdown of 8 s is too short" },
     };
 

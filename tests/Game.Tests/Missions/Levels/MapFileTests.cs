@@ -50,6 +50,7 @@ public sealed class MapFileTests
         { "cutscene missing", "\"useTime\": false", "\"useTime\": false, \"haveCutScene\": true", 6 },
         { "seconds out of range", "\"useTime\": false", "\"useTime\": true, \"seconds\": 75", 6 },
         { "trigger of no size", "\"size\": [3, 2, 1]", "\"size\": [3, 0, 1]", 6 },
+        { "reaction out of range", "\"fighters\"", "\"reactionTime\": 0, \"fighters\"", 6 },
         { "flank out of range", "\"crouchAt\": [0, 0, 9.6] }", "\"crouchAt\": [0, 0, 9.6], \"flank\": 4 }", 6 },
     };
 
@@ -72,6 +73,7 @@ public sealed class MapFileTests
             "cutscene missing" => "has no cutscene",
             "seconds out of range" => "levels[2].seconds is 75, must be from 0 to 59.99",
             "flank out of range" => "covers[0].flank is 4, must be from 0 to 3",
+            "reaction out of range" => "waves[0].reactionTime is 0, must be from 0.2 to 5",
             _ => "every number must be above 0",
         };
         Assert.Contains(expected, e.Message);
@@ -145,6 +147,10 @@ public sealed class MapFileTests
             Assert.All(progression.covers, c => Assert.True(c.GetComponent<BoxCollider>()!.isTrigger));
             Assert.Equal(r.waves.Select(w => w.fighters.Length + w.targets.Length), progression.enemy.Select(w => w.enemyWave.Length));
             Assert.Equal(r.survival?.groups.Length ?? 0, progression.enemyIns.Length);
+            // Each wave's fighters are as sharp as the wave says.
+            foreach (var (w, wave) in r.waves.Zip(progression.enemy))
+                Assert.All(wave.enemyWave.Select(m => m.GetComponent<AIAim>()).OfType<AIAim>(),
+                    a => Assert.Equal((w.reactionTime, w.inaccuracyPerMetre), (a.reactionTime, a.inaccuracyPerMetre)));
         }
     }
 }

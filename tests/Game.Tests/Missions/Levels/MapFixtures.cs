@@ -5,13 +5,13 @@ namespace Coverpoint.Game.Tests.Missions.Levels;
 /// <summary>Small map files written one level a line, so a fault in level k sits on line 3 + k.</summary>
 public static class MapFixtures
 {
-    public const string Props = """[ { "kind": "ground", "at": [0, -0.2, 0], "size": [60, 0.2, 80] }, { "kind": "wall", "at": [0, 0, 8.6], "size": [3, 1.45, 0.5] }, { "kind": "wall", "at": [-2, 0, -6.2], "size": [2.4, 1.2, 0.5] } ]""";
+    public const string Props = """[ { "kind": "ground", "at": [0, -0.2, 0], "size": [60, 0.2, 80] }, { "kind": "wall", "at": [0, 0, 8.6], "size": [3, 1.3, 0.5] }, { "kind": "wall", "at": [-2, 0, -6.2], "size": [2.4, 1.2, 0.5] } ]""";
 
     /// <summary>One cover, one wave of one fighter behind a low wall, no countdown.</summary>
     public const string Story = """{ "name": "L", "useTime": false, "spawn": { "at": [0, 0, 24] }, "route": [[0, 0, 16], [0, 0, 10]], "covers": [ { "at": [0, 1, 10], "size": [3, 2, 1], "crouchAt": [0, 0, 9.6] } ], "waves": [ { "fighters": [ { "look": "AI_Terrorist_Rifleman", "at": [-2, 0, -7.4], "turn": 180, "covers": [[-2, 0, -7.0, 180]] } ] } ] }""";
 
     /// <summary>Two covers on a looped route, a spawn group of two per cover.</summary>
-    public const string Survival = """{ "name": "S", "mode": "SurvivalMode", "useTime": false, "spawn": { "at": [0, 0, 24] }, "route": [[0, 0, 16], [0, 0, 10], [5, 0, 10], [5, 0, 6], [3, 0, 12], [0, 0, 12], [0, 0, 10]], "covers": [ { "at": [0, 1, 10], "size": [3, 2, 2] }, { "at": [5, 1, 6], "size": [1.5, 2, 2] } ], "survival": { "groups": [ { "points": [[-2, 0, -7.4], [3, 0, -8.4]] }, { "points": [[6, 0, -6], [0, 0, -9]] } ], "templates": ["AI_Terrorist_Rifleman", "AI_Terrorist_Gunner"] }, "props": [ { "kind": "wall", "at": [5, 0, 5.2], "size": [5, 1.45, 0.5] } ] }""";
+    public const string Survival = """{ "name": "S", "mode": "SurvivalMode", "useTime": false, "spawn": { "at": [0, 0, 24] }, "route": [[0, 0, 16], [0, 0, 10], [5, 0, 10], [5, 0, 6], [3, 0, 12], [0, 0, 12], [0, 0, 10]], "covers": [ { "at": [0, 1, 10], "size": [3, 2, 2] }, { "at": [5, 1, 6], "size": [1.5, 2, 2] } ], "survival": { "groups": [ { "points": [[-2, 0, -7.4], [3, 0, -8.4]] }, { "points": [[6, 0, -6], [0, 0, -9]] } ], "templates": ["AI_Terrorist_Rifleman", "AI_Terrorist_Gunner"] }, "props": [ { "kind": "wall", "at": [5, 0, 5.2], "size": [5, 1.3, 0.5] } ] }""";
 
     /// <summary>A whole map file: 18 story levels and the survival level, <paramref name="change"/> applied to level <paramref name="index"/>'s line.</summary>
     public static string Map(int map = 1, int index = -1, Func<string, string>? change = null, int levels = 19)

@@ -89,12 +89,15 @@ public sealed class NoviceAutopilotTests
         var firstWave = progress.enemy[0].enemyWave;
         int Shots() => firstWave.Sum(e => e.GetComponentsInChildren<Gun>(includeInactive: true).Sum(g => g.shotsFired));
         var watch = new Watch(world);
-        float? arrived = null, firstShot = null;
+        float? arrived = null, firstShot = null, heldUntil = null;
         world.RunUntil(() =>
         {
             watch.Frame();
             if (arrived == null && progress.covers[0].Player != null) arrived = world.Clock.time;
             if (firstShot == null && Shots() > 0) firstShot = world.Clock.time;
+            // The hold is set as the wave wakes; the fighters in cover may never get a shot in before they fall.
+            if (heldUntil == null && world.Clock.time >= arrived + 1f)
+                heldUntil = firstWave.Min(e => e.GetComponent<CharacterMotor>()!.holdFireUntil);
             return world.QuitRequested;
         }, maxSeconds: 300, what: "the run ends");
 
@@ -102,7 +105,8 @@ public sealed class NoviceAutopilotTests
         Assert.False(watch.slow, "the novice never uses slow motion");
         Assert.True(watch.targets >= 4, $"{watch.targets} targets taken");
         Assert.True(watch.quickest >= NoviceAutopilot.ReactionSeconds - Frame, $"fired {watch.quickest:0.00} s after an enemy came into sight");
-        Assert.NotNull(firstShot);
-        Assert.True(firstShot >= arrived + 3f - 1e-3f, $"the first wave fired {firstShot - arrived:0.00} s after the agent arrived");
+        Assert.NotNull(heldUntil);
+        Assert.True(heldUntil >= arrived + 3f - 2 * Frame, $"the first wave held its fire until {heldUntil - arrived:0.00} s after the agent arrived");
+        Assert.True(firstShot == null || firstShot >= arrived + 3f - 1e-3f, $"the first wave fired {firstShot - arrived:0.00} s after the agent arrived");
     }
 }
