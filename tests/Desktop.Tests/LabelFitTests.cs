@@ -22,12 +22,29 @@ namespace Coverpoint.Desktop.Tests;
 /// </summary>
 public sealed class LabelFitTests
 {
-    private static readonly Lazy<FontCache> Fonts = new(() =>
+    private static readonly Lazy<FontCache> Loaded = new(() =>
     {
         var fonts = FontCache.FromSystem(new MemoryLogSink());
         fonts.LoadAllScriptFaces();
         return fonts;
     });
+
+    /// <summary>
+    /// The faces the desktop draws every language in. Without them there is nothing to measure, and a
+    /// label measured in the built-in font or without Hindi's shaping would pass or fail by chance, so
+    /// their absence fails the test instead of passing it unmeasured.
+    /// </summary>
+    private static FontCache Fonts
+    {
+        get
+        {
+            var fonts = Loaded.Value;
+            Assert.False(fonts.UsesBuiltIn, "no system font found through fontconfig (fc-match \"DejaVu Sans\"): install fontconfig and fonts-dejavu-core");
+            Assert.True(fonts.Devanagari is not null && fonts.Sources.Count >= 5,
+                $"the script faces are not all installed ({string.Join(", ", fonts.Sources.Select(s => System.IO.Path.GetFileName(s.Path)))}): install fonts-noto-ui-core and fonts-noto-cjk");
+            return fonts;
+        }
+    }
 
     private static readonly string[] SceneNames = ["Boot", "Menu", PvPMenusScene.Name, "StoryOne_Levels", "StoryTwo_Levels", ArenaScene.SceneName, "PvPScene_One", "PvPScene_Two"];
 
@@ -37,7 +54,6 @@ public sealed class LabelFitTests
     [MemberData(nameof(Scenes))]
     public void Every_label_has_all_sixteen_languages_and_fits_its_widget(string sceneName)
     {
-        if (Fonts.Value.UsesBuiltIn || Fonts.Value.Devanagari is null || Fonts.Value.Sources.Count < 5) return; // no fonts here: nothing to measure
         using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
         GameSetup.Register(world, new GameLaunch());
         ArenaScene.Register(world);
@@ -45,7 +61,7 @@ public sealed class LabelFitTests
         Assert.True(world.Scenes.LoadImmediately(sceneName));
         world.Step(1f / 60);
 
-        var measure = new TextDrawer(Fonts.Value, measureOnly: true);
+        var measure = new TextDrawer(Fonts, measureOnly: true);
         var manager = LanguageManager.instance;
         manager.GetMeaning("", Languages.English); // the first lookup loads the database
         var db = manager.database!;
@@ -104,7 +120,6 @@ public sealed class LabelFitTests
     [MemberData(nameof(ScenesAndLanguages))]
     public void What_a_screen_writes_itself_is_in_the_players_language_and_fits(string sceneName, Languages language)
     {
-        if (Fonts.Value.UsesBuiltIn || Fonts.Value.Devanagari is null || Fonts.Value.Sources.Count < 5) return; // no fonts here: nothing to measure
         using var world = GameWorld.CreateHeadless(seed: 1, store: new Coverpoint.Engine.Storage.MemoryKeyValueStore());
         GameSetup.Register(world, new GameLaunch());
         ArenaScene.Register(world);
@@ -115,7 +130,7 @@ public sealed class LabelFitTests
         // Long enough for a match's countdown to end and the HUD to be bound and written.
         world.RunFor(11f, 1f / 60);
 
-        var measure = new TextDrawer(Fonts.Value, measureOnly: true);
+        var measure = new TextDrawer(Fonts, measureOnly: true);
         var manager = LanguageManager.instance;
         manager.GetMeaning("", Languages.English);
         var words = manager.database!.GetDB();
@@ -263,8 +278,7 @@ public sealed class LabelFitTests
     [Fact]
     public unsafe void The_headless_advance_is_the_rasterised_one()
     {
-        var fonts = Fonts.Value;
-        if (fonts.UsesBuiltIn || fonts.Sources.Count < 5) return;
+        var fonts = Fonts;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var lines = new (string Text, string Lang)[]
         {
@@ -300,8 +314,7 @@ public sealed class LabelFitTests
     [Fact]
     public void Right_to_left_text_wraps_from_its_reading_start()
     {
-        var fonts = Fonts.Value;
-        if (fonts.UsesBuiltIn) return;
+        var fonts = Fonts;
         var measure = new TextDrawer(fonts, measureOnly: true);
         var shown = Coverpoint.Services.Shaping.ArabicShaper.Shape("R — تلقيم      اضغط Shift مطولًا — ابقَ منخفضًا", false, true);
         var whole = measure.Measure(shown, 18, FontWeight.Regular, "ar");

@@ -6,13 +6,19 @@ namespace Coverpoint.Desktop.Tests;
 /// <summary>The script faces: read only when a text needs them, the face of a text's own language first, Hindi shaping that survives the collector.</summary>
 public class ScriptFaceTests
 {
-    private static bool Installed => new[] { "Noto Sans Arabic UI", "Noto Sans CJK SC", "Noto Sans CJK JP", "Noto Sans Devanagari UI" }
-        .All(f => FontLocator.Find(f, bold: false) is not null);
+    private static readonly string[] Faces = ["Noto Sans Arabic UI", "Noto Sans CJK SC", "Noto Sans CJK JP", "Noto Sans Devanagari UI"];
+
+    // Without the faces these tests would have nothing to read: say so rather than pass.
+    private static void RequireFaces()
+    {
+        var missing = Faces.Where(f => FontLocator.Find(f, bold: false) is null).ToList();
+        Assert.True(missing.Count == 0, $"not installed: {string.Join(", ", missing)} (fonts-noto-ui-core, fonts-noto-cjk)");
+    }
 
     [Fact]
     public void A_face_is_read_the_first_time_a_text_needs_it()
     {
-        if (!Installed) return; // no script fonts here: nothing to read
+        RequireFaces();
         using var fonts = FontCache.FromSystem(new MemoryLogSink());
         Assert.Equal(0, fonts.LoadedScriptFaces);
         fonts.Require("Settings Настройки Ayarlar", FontWeight.Regular);
@@ -34,7 +40,8 @@ public class ScriptFaceTests
     [Fact]
     public void Bold_Hindi_comes_from_the_bold_face_read_only_when_a_bold_label_needs_it()
     {
-        if (!Installed || FontLocator.Find("Noto Sans Devanagari UI", bold: true) is null) return; // no bold face: the label is drawn regular throughout
+        RequireFaces();
+        if (FontLocator.Find("Noto Sans Devanagari UI", bold: true) is null) return; // no bold face: the label is drawn regular throughout
         using var fonts = FontCache.FromSystem(new MemoryLogSink());
         var measure = new TextDrawer(fonts, measureOnly: true);
         const string word = "नुकसान";
@@ -52,7 +59,7 @@ public class ScriptFaceTests
     [Fact]
     public void Hindi_shaping_reads_the_same_face_after_a_collection()
     {
-        if (!Installed) return;
+        RequireFaces();
         using var fonts = FontCache.FromSystem(new MemoryLogSink());
         var hindi = fonts.Devanagari!;
         var expected = hindi.Shape("मिशन पूरा हुआ".AsSpan()).Advance;

@@ -13,7 +13,8 @@ public sealed class ProfileNotice : Behaviour
     /// <summary>The name of the popup's message line.</summary>
     public const string LabelName = "ProfileNoticeText";
 
-    private static ProfileNotice? _instance;
+    // Each world its own: a second world (a replay, a test beside this one) must not make this one build another.
+    private static readonly WorldLocal<ProfileNotice?> Made = new();
     private InfoDialoge? _dialog;
     private GameWorld? _world;
     private string _shown = "";
@@ -22,13 +23,13 @@ public sealed class ProfileNotice : Behaviour
     public static ProfileNotice Ensure()
     {
         var world = GameWorld.Current;
-        if (_instance is { IsAlive: true } existing && existing._world == world) return existing;
+        if (Made.Get(world) is { IsAlive: true } existing) return existing;
         var dialog = InfoDialogeBuilder.Build(null, nameof(ProfileNotice));
         dialog.infoText.gameObject.name = LabelName;
         var notice = dialog.gameObject.AddComponent<ProfileNotice>();
         notice._dialog = dialog;
         notice._world = world;
-        _instance = notice;
+        Made.Set(world, notice);
         KeepAcrossScenes(dialog.gameObject);
         // A notice from opening the profile is on screen from the first frame.
         notice.Check();

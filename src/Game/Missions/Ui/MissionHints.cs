@@ -51,8 +51,10 @@ public sealed class MissionHints : Behaviour
         [SlowMotionText] = (PadSlowMotionText, GamepadGlyph.NameOf(GamepadControls.SlowMotion)),
     };
 
-    /// <summary>The hints of the running mission.</summary>
-    public static MissionHints? instance;
+    private static readonly WorldLocal<MissionHints?> Latest = new();
+
+    /// <summary>The hints of the running world's mission (a replay watched beside it has its own).</summary>
+    public static MissionHints? instance { get => Latest.Value; private set => Latest.Value = value; }
 
     public float bannerSeconds = 6f;
     public float hintSeconds = 6f;
