@@ -49,10 +49,11 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec2 fragSurface;
         out vec3 fragAmbient;
-        out vec3 fragDirect;
         #ifdef PER_PIXEL
         uniform mat4 shadowVP;
         out vec3 fragShadow;
+        #else
+        out vec3 fragDirect;
         #endif
         void main()
         {
@@ -64,7 +65,8 @@ public sealed class LitShader : IDisposable
             // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
             vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
             vec3 n = normalize(vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl)));
-            if (instSurface.w > 0.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
+            // The mesh's own coordinates when the instance or the texture asks (a layout made for the mesh).
+            if (instSurface.w > 0.5 || material.w > 1.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
             else
             {
                 // Box-projected in the object's own space, measured in world units: a texture keeps
@@ -75,9 +77,13 @@ public sealed class LitShader : IDisposable
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
-            // The light changes slowly over the low-poly shapes: worked out per vertex. What the
-            // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
+            // The plain build lights per vertex: the light changes slowly over the low-poly shapes.
+        #ifdef PER_PIXEL
+            // The hemisphere and the sun are shaded per pixel; only the short lights and the rim ride the vertices.
+            vec3 ambient = vec3(0.0);
+        #else
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+        #endif
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
@@ -85,27 +91,23 @@ public sealed class LitShader : IDisposable
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
                 ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
-            vec3 toEye = viewPos - world;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.001);
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
-                float facing = 1.0 - max(dot(n, v), 0.0);
+                vec3 toEye = viewPos - world;
+                float dist = length(toEye);
+                float facing = 1.0 - max(dot(n, toEye / max(dist, 0.001)), 0.0);
                 ambient += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
-            float ndl = max(dot(n, -lightDir), 0.0);
-            vec3 direct = lightColor * ndl;
         #ifdef PER_PIXEL
-            // The material's shine, from the sun.
-            if (material.x > 0.0 && ndl > 0.0)
-                direct += lightColor * (material.x * pow(max(dot(n, normalize(v - lightDir)), 0.0), material.y));
             // The sun's view is orthographic: its coordinates vary linearly over a triangle.
             fragShadow = (shadowVP * vec4(world + n * 0.06, 1.0)).xyz * 0.5 + 0.5;
-        #endif
+            fragAmbient = ambient;
+        #else
             // Glowing things (flashes, tracers) show their own colour.
             fragAmbient = mix(ambient, vec3(1.0), e);
-            fragDirect = direct * (1.0 - e);
+            fragDirect = lightColor * (max(dot(n, -lightDir), 0.0) * (1.0 - e));
+        #endif
             fragWorld = world;
             fragNormal = n;
             fragColor = vertexColor * instColor;
@@ -121,9 +123,11 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragSurface;
         in vec3 fragAmbient;
-        in vec3 fragDirect;
         #ifdef PER_PIXEL
         in vec3 fragShadow;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
@@ -131,6 +135,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float outScale;
+        #else
+        in vec3 fragDirect;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D grime;
@@ -193,23 +199,28 @@ public sealed class LitShader : IDisposable
             // Deepened a little: contact shade is what makes the generated world look solid.
             float ao = Occlusion(n);
             ao = mix(ao * (0.5 + 0.5 * ao), 1.0, e);
-            vec3 direct = fragDirect;
         #ifdef PER_PIXEL
-            // Relief, near by (far off it would only shimmer): the sun's share follows the bumped
-            // normal. The texture's axes on the surface are taken across and up a wall, along x and
-            // z on a floor.
+            // Relief, near by (far off it would only shimmer). The texture's axes on the surface are
+            // taken across and up a wall, along x and z on a floor.
+            vec3 nb = n;
             if (material.w > 0.0 && dist < 25.0)
             {
                 vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
                 vec3 t = abs(n.y) > 0.7 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
                 vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
-                vec3 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
-                direct *= clamp(max(dot(nb, -lightDir), 0.0) / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
+                nb = normalize(t * bump.x + b * bump.y + n * bump.z);
             }
+            // The sun and the sky, from the pixel's own normal: a half-vector highlight by material
+            // (strength, tightness), faded in where the face turns to the sun so it never shows on the dark side.
+            float ndl = max(dot(nb, -lightDir), 0.0);
+            vec3 h = normalize(normalize(viewPos - fragWorld) - lightDir);
+            float shine = material.x * pow(max(dot(nb, h), 0.0), material.y) * min(ndl * 4.0, 1.0);
+            vec3 direct = lightColor * ((ndl + shine) * (1.0 - e));
+            vec3 ambient = mix(mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient, vec3(1.0), e);
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
             // top levels take four taps for a wider, softer edge. Faces turned away need none.
             vec3 sc = fragShadow;
-            if (dot(fragDirect, vec3(1.0)) > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            if (ndl > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
                 float r = sc.z - 0.0008;
                 float lit;
@@ -220,8 +231,11 @@ public sealed class LitShader : IDisposable
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
                 direct *= lit;
             }
+        #else
+            vec3 ambient = fragAmbient;
+            vec3 direct = fragDirect;
         #endif
-            vec3 light = fragAmbient * ao + direct * (0.5 + 0.5 * ao);
+            vec3 light = ambient * ao + direct * (0.5 + 0.5 * ao);
             // Glowing things fade less in the fog: they read from afar.
             finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }
