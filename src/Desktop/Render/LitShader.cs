@@ -6,13 +6,15 @@ namespace Coverpoint.Desktop.Render;
 /// <summary>
 /// The shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
-/// flat colour, texture mapping). The light over the low-poly shapes is worked out per vertex
-/// (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point lights); every
-/// pixel darkens by the scene's baked ambient occlusion, takes the large-scale weathering and
-/// fogs into the sky's horizon colour. The per-pixel build (quality 3 and up) adds the sun's
-/// shadow map, the surface's relief from its normal map near by, and the material's shine.
-/// Under a software rasteriser each extra value carried to the pixel costs, so only what
-/// changes within a face is worked out there.
+/// flat colour, texture mapping). Every pixel darkens by the scene's baked ambient occlusion, takes
+/// the large-scale weathering and fogs into the sky's horizon colour. The plain build (the low
+/// levels) lights per vertex: one sun, a hemisphere of cool sky and warm ground, a rim, a few short
+/// point lights. The per-pixel build (quality 3 and up) works out the sun, the hemisphere and the
+/// material's shine (a highlight in the light's colour, and the sky mirrored at a slant) from each
+/// pixel's own normal, bent by the surface's normal map near by, with the sun's shadow map; the
+/// rim and the short lights stay per vertex, except in the top build, which adds the short lights
+/// per pixel too. Under a software rasteriser each extra value carried to the pixel costs, so the
+/// pixel reads the position and normal it already had, and nothing more.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -84,6 +86,7 @@ public sealed class LitShader : IDisposable
         #else
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
         #endif
+        #ifndef POINTS_PER_PIXEL
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
@@ -91,6 +94,7 @@ public sealed class LitShader : IDisposable
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
                 ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
+        #endif
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
@@ -137,6 +141,11 @@ public sealed class LitShader : IDisposable
         uniform float outScale;
         #else
         in vec3 fragDirect;
+        #endif
+        #ifdef POINTS_PER_PIXEL
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D grime;
@@ -210,13 +219,29 @@ public sealed class LitShader : IDisposable
                 vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
                 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
             }
-            // The sun and the sky, from the pixel's own normal: a half-vector highlight by material
-            // (strength, tightness), faded in where the face turns to the sun so it never shows on the dark side.
+            // The sun and the sky, from the pixel's own normal; the shine by material (strength,
+            // tightness) is the light's colour, not the surface's, faded in where the face turns to
+            // the sun so it never shows on the dark side, and shiny surfaces mirror the sky at a slant.
+            vec3 v = normalize(viewPos - fragWorld);
             float ndl = max(dot(nb, -lightDir), 0.0);
-            vec3 h = normalize(normalize(viewPos - fragWorld) - lightDir);
-            float shine = material.x * pow(max(dot(nb, h), 0.0), material.y) * min(ndl * 4.0, 1.0);
-            vec3 direct = lightColor * ((ndl + shine) * (1.0 - e));
-            vec3 ambient = mix(mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient, vec3(1.0), e);
+            float shine = material.x * pow(max(dot(nb, normalize(v - lightDir)), 0.0), material.y) * min(ndl * 4.0, 1.0);
+            float slant = 1.0 - max(dot(nb, v), 0.0);
+            slant *= slant;
+            vec3 direct = lightColor * (ndl * (1.0 - e));
+            vec3 ambient = mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient;
+        #ifdef POINTS_PER_PIXEL
+            // The short lights (flashes, blasts) on the pixel: a flash lights the ground round it,
+            // which a few vertices far apart cannot show. Most frames have none.
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - fragWorld;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(nb, l / max(len, 0.001)), 0.0));
+            }
+        #endif
+            ambient = mix(ambient, vec3(1.0), e);
+            vec3 gloss = skyAmbient * (min(material.x, 1.0) * 0.5 * slant * slant * ao);
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
             // top levels take four taps for a wider, softer edge. Faces turned away need none.
             vec3 sc = fragShadow;
@@ -230,26 +255,31 @@ public sealed class LitShader : IDisposable
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
                 direct *= lit;
+                shine *= lit;
             }
+            gloss += lightColor * (shine * (1.0 - e));
         #else
             vec3 ambient = fragAmbient;
             vec3 direct = fragDirect;
+            vec3 gloss = vec3(0.0);
         #endif
             vec3 light = ambient * ao + direct * (0.5 + 0.5 * ao);
             // Glowing things fade less in the fog: they read from afar.
-            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light + gloss, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }
         """;
 
     private readonly Program _plain;
     private readonly Program _perPixel;
+    private readonly Program _pointsPerPixel;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
     public LitShader()
     {
-        _plain = new Program(false);
-        _perPixel = new Program(true);
+        _plain = new Program(false, false);
+        _perPixel = new Program(true, false);
+        _pointsPerPixel = new Program(true, true);
     }
 
     /// <summary>The build in use this frame (see <see cref="Use"/>).</summary>
@@ -257,19 +287,22 @@ public sealed class LitShader : IDisposable
     /// <summary>Where each draw's material goes: specular strength and power, strength of the large-scale wear.</summary>
     public int SpecularLocation { get; private set; } = -1;
     public bool PerPixel { get; private set; }
+    /// <summary>The short lights are added up per pixel too (only with <see cref="PerPixel"/>).</summary>
+    public bool PointsPerPixel { get; private set; }
 
-    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader);
+    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader) && Raylib.IsShaderValid(_pointsPerPixel.Shader);
 
     /// <summary>Picks the build for this frame.</summary>
-    public void Use(bool perPixel)
+    public void Use(bool perPixel, bool pointsPerPixel = false)
     {
         PerPixel = perPixel;
-        var p = perPixel ? _perPixel : _plain;
+        PointsPerPixel = perPixel && pointsPerPixel;
+        var p = Current;
         Shader = p.Shader;
         SpecularLocation = p.Specular;
     }
 
-    private Program Current => PerPixel ? _perPixel : _plain;
+    private Program Current => !PerPixel ? _plain : PointsPerPixel ? _pointsPerPixel : _perPixel;
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
@@ -299,7 +332,7 @@ public sealed class LitShader : IDisposable
     /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
     public void SetShadow(Matrix4x4 viewProjection, float texel, int taps)
     {
-        var p = _perPixel;
+        var p = Current;
         Raylib.SetShaderValue(p.Shader, p.ShadowTaps, taps, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
         Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
@@ -307,7 +340,7 @@ public sealed class LitShader : IDisposable
 
     /// <summary>What the picture is scaled by before the finish pass widens it again (headroom for bright spots).</summary>
     public void SetOutputScale(float scale) =>
-        Raylib.SetShaderValue(_perPixel.Shader, _perPixel.OutScale, scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Current.Shader, Current.OutScale, scale, ShaderUniformDataType.Float);
 
     /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
     public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
@@ -329,6 +362,7 @@ public sealed class LitShader : IDisposable
     {
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_perPixel.Shader);
+        Raylib.UnloadShader(_pointsPerPixel.Shader);
     }
 
     private sealed class Program
@@ -337,9 +371,9 @@ public sealed class LitShader : IDisposable
         public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
         public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
 
-        public Program(bool perPixel)
+        public Program(bool perPixel, bool pointsPerPixel)
         {
-            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + (pointsPerPixel ? "#define POINTS_PER_PIXEL 1\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             int L(string name) => Raylib.GetShaderLocation(Shader, name);
             Mvp = L("mvp");
