@@ -54,7 +54,8 @@ public sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
         uniform mat4 shadowVP;
         out vec3 fragShadow;
-        #else
+        #endif
+        #ifndef PIXEL_LIGHT
         out vec3 fragDirect;
         #endif
         void main()
@@ -79,14 +80,13 @@ public sealed class LitShader : IDisposable
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
-            // The plain build lights per vertex: the light changes slowly over the low-poly shapes.
-        #ifdef PER_PIXEL
-            // The hemisphere and the sun are shaded per pixel; only the short lights and the rim ride the vertices.
+        #ifdef PIXEL_LIGHT
+            // The hemisphere, the sun and the short lights are shaded per pixel; only the rim rides the vertices.
             vec3 ambient = vec3(0.0);
         #else
+            // The light changes slowly over the low-poly shapes: worked out per vertex. What the
+            // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-        #endif
-        #ifndef POINTS_PER_PIXEL
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 l = pointPos[i].xyz - world;
@@ -106,6 +106,8 @@ public sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
             // The sun's view is orthographic: its coordinates vary linearly over a triangle.
             fragShadow = (shadowVP * vec4(world + n * 0.06, 1.0)).xyz * 0.5 + 0.5;
+        #endif
+        #ifdef PIXEL_LIGHT
             fragAmbient = ambient;
         #else
             // Glowing things (flashes, tracers) show their own colour.
@@ -130,8 +132,6 @@ public sealed class LitShader : IDisposable
         #ifdef PER_PIXEL
         in vec3 fragShadow;
         uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
@@ -139,13 +139,15 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float outScale;
-        #else
-        in vec3 fragDirect;
         #endif
-        #ifdef POINTS_PER_PIXEL
+        #ifdef PIXEL_LIGHT
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
         uniform int pointCount;
+        #else
+        in vec3 fragDirect;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D grime;
@@ -219,17 +221,17 @@ public sealed class LitShader : IDisposable
                 vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
                 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
             }
-            // The sun and the sky, from the pixel's own normal; the shine by material (strength,
-            // tightness) is the light's colour, not the surface's, faded in where the face turns to
-            // the sun so it never shows on the dark side, and shiny surfaces mirror the sky at a slant.
+            // The material's shine from the pixel's own normal (strength, tightness), in the light's
+            // colour, not the surface's, faded in where the face turns to the sun so it never shows on
+            // the dark side. Schlick's stand-in for the power: one division where a power costs two long series.
             vec3 v = normalize(viewPos - fragWorld);
             float ndl = max(dot(nb, -lightDir), 0.0);
-            float shine = material.x * pow(max(dot(nb, normalize(v - lightDir)), 0.0), material.y) * min(ndl * 4.0, 1.0);
-            float slant = 1.0 - max(dot(nb, v), 0.0);
-            slant *= slant;
+            float nh = max(dot(nb, normalize(v - lightDir)), 0.0);
+            float shine = material.x * nh / (material.y - material.y * nh + nh) * min(ndl * 4.0, 1.0);
+        #ifdef PIXEL_LIGHT
+            // The sun and the sky from the pixel's normal too, and shiny surfaces mirror the sky at a slant.
             vec3 direct = lightColor * (ndl * (1.0 - e));
             vec3 ambient = mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient;
-        #ifdef POINTS_PER_PIXEL
             // The short lights (flashes, blasts) on the pixel: a flash lights the ground round it,
             // which a few vertices far apart cannot show. Most frames have none.
             for (int i = 0; i < pointCount; i++)
@@ -239,9 +241,16 @@ public sealed class LitShader : IDisposable
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
                 ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(nb, l / max(len, 0.001)), 0.0));
             }
-        #endif
             ambient = mix(ambient, vec3(1.0), e);
+            float slant = 1.0 - max(dot(nb, v), 0.0);
+            slant *= slant;
             vec3 gloss = skyAmbient * (min(material.x, 1.0) * 0.5 * slant * slant * ao);
+        #else
+            // The sun's share from the vertices, turned by the relief: the bumped normal's share over the face's.
+            vec3 direct = fragDirect * clamp(ndl / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
+            vec3 ambient = fragAmbient;
+            vec3 gloss = vec3(0.0);
+        #endif
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
             // top levels take four taps for a wider, softer edge. Faces turned away need none.
             vec3 sc = fragShadow;
@@ -257,7 +266,7 @@ public sealed class LitShader : IDisposable
                 direct *= lit;
                 shine *= lit;
             }
-            gloss += lightColor * (shine * (1.0 - e));
+            gloss = (gloss + lightColor * shine) * (1.0 - e);
         #else
             vec3 ambient = fragAmbient;
             vec3 direct = fragDirect;
@@ -271,7 +280,7 @@ public sealed class LitShader : IDisposable
 
     private readonly Program _plain;
     private readonly Program _perPixel;
-    private readonly Program _pointsPerPixel;
+    private readonly Program _pixelLight;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
@@ -279,7 +288,7 @@ public sealed class LitShader : IDisposable
     {
         _plain = new Program(false, false);
         _perPixel = new Program(true, false);
-        _pointsPerPixel = new Program(true, true);
+        _pixelLight = new Program(true, true);
     }
 
     /// <summary>The build in use this frame (see <see cref="Use"/>).</summary>
@@ -287,22 +296,22 @@ public sealed class LitShader : IDisposable
     /// <summary>Where each draw's material goes: specular strength and power, strength of the large-scale wear.</summary>
     public int SpecularLocation { get; private set; } = -1;
     public bool PerPixel { get; private set; }
-    /// <summary>The short lights are added up per pixel too (only with <see cref="PerPixel"/>).</summary>
-    public bool PointsPerPixel { get; private set; }
+    /// <summary>The sun, the sky and the short lights are worked out per pixel too (only with <see cref="PerPixel"/>).</summary>
+    public bool PixelLight { get; private set; }
 
-    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader) && Raylib.IsShaderValid(_pointsPerPixel.Shader);
+    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader) && Raylib.IsShaderValid(_pixelLight.Shader);
 
     /// <summary>Picks the build for this frame.</summary>
-    public void Use(bool perPixel, bool pointsPerPixel = false)
+    public void Use(bool perPixel, bool pixelLight = false)
     {
         PerPixel = perPixel;
-        PointsPerPixel = perPixel && pointsPerPixel;
+        PixelLight = perPixel && pixelLight;
         var p = Current;
         Shader = p.Shader;
         SpecularLocation = p.Specular;
     }
 
-    private Program Current => !PerPixel ? _plain : PointsPerPixel ? _pointsPerPixel : _perPixel;
+    private Program Current => !PerPixel ? _plain : PixelLight ? _pixelLight : _perPixel;
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
@@ -362,7 +371,7 @@ public sealed class LitShader : IDisposable
     {
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_perPixel.Shader);
-        Raylib.UnloadShader(_pointsPerPixel.Shader);
+        Raylib.UnloadShader(_pixelLight.Shader);
     }
 
     private sealed class Program
@@ -371,9 +380,9 @@ public sealed class LitShader : IDisposable
         public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
         public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
 
-        public Program(bool perPixel, bool pointsPerPixel)
+        public Program(bool perPixel, bool pixelLight)
         {
-            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + (pointsPerPixel ? "#define POINTS_PER_PIXEL 1\n" : "");
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + (pixelLight ? "#define PIXEL_LIGHT 1\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             int L(string name) => Raylib.GetShaderLocation(Shader, name);
             Mvp = L("mvp");
