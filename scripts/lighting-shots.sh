@@ -20,6 +20,7 @@ CASES=(
     "map1-level1-walk|3|--level 1:1 --autoplay|wait 22"
     "pvp1|3|--pvp 1 --autoplay|wait 24"
     "pvp2|3|--pvp 2 --autoplay|wait 30"
+    "home|3||wait 20"
 )
 
 pids=()

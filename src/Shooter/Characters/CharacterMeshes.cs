@@ -339,7 +339,14 @@ public static class CharacterMeshes
             b.Box(At(0, 0.0f, FaceZ(0, 0.0f) - 0.004f, 0.026f, 0.06f, 0.03f, -14), skin.Scaled(0.93f));
             b.Sphere(At(0, -0.03f, FaceZ(0, -0.03f) - 0.014f, 0.036f, 0.03f, 0.032f), skin.Scaled(0.9f));
             b.Box(At(0, -0.068f, FaceZ(0, -0.068f) + 0.01f, 0.066f, 0.014f, 0.02f), Lips);
-            if (fine) b.Box(At(0, -0.058f, FaceZ(0, -0.058f) + 0.008f, 0.05f, 0.006f, 0.02f), Lips.Scaled(0.7f));
+            if (fine)
+            {
+                b.Box(At(0, -0.058f, FaceZ(0, -0.058f) + 0.008f, 0.05f, 0.006f, 0.02f), Lips.Scaled(0.7f));
+                // A chin under the mouth, and the wings of the nose either side of its tip.
+                b.Sphere(At(0, -0.098f, FaceZ(0, -0.098f) - 0.006f, 0.06f, 0.035f, 0.035f), skin.Scaled(0.97f));
+                b.Sphere(At(-0.018f, -0.032f, FaceZ(0.018f, -0.032f) - 0.006f, 0.018f, 0.016f, 0.02f), skin.Scaled(0.88f));
+                b.Sphere(At(0.018f, -0.032f, FaceZ(0.018f, -0.032f) - 0.006f, 0.018f, 0.016f, 0.02f), skin.Scaled(0.88f));
+            }
         }
 
         // Hair and beard (under the headgear only what shows: sides and back).
