@@ -81,8 +81,16 @@ public sealed class LitShader : IDisposable
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
         #ifdef PIXEL_LIGHT
-            // The hemisphere, the sun and the short lights are shaded per pixel; only the rim rides the vertices.
+            // The hemisphere, the sun and the strongest short light are shaded per pixel; the other
+            // short lights and the rim ride the vertices.
             vec3 ambient = vec3(0.0);
+            for (int i = 1; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - world;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+            }
         #else
             // The light changes slowly over the low-poly shapes: worked out per vertex. What the
             // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
@@ -232,15 +240,13 @@ public sealed class LitShader : IDisposable
             // The sun and the sky from the pixel's normal too, and shiny surfaces mirror the sky at a slant.
             vec3 direct = lightColor * (ndl * (1.0 - e));
             vec3 ambient = mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient;
-            // The short lights (flashes, blasts) on the pixel: a flash lights the ground round it,
-            // which a few vertices far apart cannot show. Most frames have none.
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i].xyz - fragWorld;
-                float len = length(l);
-                float k = max(0.0, 1.0 - len / pointPos[i].w);
-                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(nb, l / max(len, 0.001)), 0.0));
-            }
+            // The strongest short light (the flash nearest at hand) on the pixel: it lights the ground
+            // round it, which a few vertices far apart cannot show. One, without a loop: all four per
+            // pixel cost about a tenth of a fight's frame under software GL. Black when there is none.
+            vec3 l = pointPos[0].xyz - fragWorld;
+            float len = length(l);
+            float k = max(0.0, 1.0 - len / pointPos[0].w);
+            ambient += pointColor[0].rgb * (k * k) * (0.3 + 0.7 * max(dot(nb, l / max(len, 0.001)), 0.0));
             ambient = mix(ambient, vec3(1.0), e);
             float slant = 1.0 - max(dot(nb, v), 0.0);
             slant *= slant;
@@ -351,20 +357,35 @@ public sealed class LitShader : IDisposable
     public void SetOutputScale(float scale) =>
         Raylib.SetShaderValue(Current.Shader, Current.OutScale, scale, ShaderUniformDataType.Float);
 
-    /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
+    /// <summary>
+    /// The short point lights of this frame (position and range, colour times intensity); extra ones
+    /// are dropped. The strongest goes first: the top build lights it per pixel.
+    /// </summary>
     public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
     {
         var p = Current;
         var n = Math.Min(lights.Length, MaxPointLights);
+        var strongest = 0;
         for (var i = 0; i < n; i++)
         {
             _pos[i] = new Vector4(lights[i].Position, MathF.Max(0.1f, lights[i].Range));
             _col[i] = new Vector4(lights[i].Color, 1f);
+            if (Strength(lights[i]) > Strength(lights[strongest])) strongest = i;
+        }
+        (_pos[0], _pos[strongest]) = (_pos[strongest], _pos[0]);
+        (_col[0], _col[strongest]) = (_col[strongest], _col[0]);
+        // The first light is read whether or not there is one: none is black.
+        if (n == 0)
+        {
+            _pos[0] = new Vector4(0f, -1e4f, 0f, 1f);
+            _col[0] = Vector4.Zero;
         }
         Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, n);
+        var upload = Math.Max(n, 1);
+        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, upload);
+        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, upload);
+
+        static float Strength(in (Vector3 Position, float Range, Vector3 Color) l) => l.Color.Length() * l.Range;
     }
 
     public void Dispose()
