@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The light's comparison screenshots at quality 3 from fixed scripted runs (same seed, same moment,
+# The light's comparison screenshots (quality 3, and 5 where named) from fixed scripted runs (same seed, same moment,
 # same camera), so two builds can be laid side by side:
 #   scripts/lighting-shots.sh SUFFIX [APP_DIR]
 # writes docs/screenshots/lighting-<case>-SUFFIX.png. APP_DIR is a built game (default out/app,
@@ -21,6 +21,8 @@ CASES=(
     "pvp1|3|--pvp 1 --autoplay|wait 24"
     "pvp2|3|--pvp 2 --autoplay|wait 30"
     "home|3||wait 20"
+    "map1-level1-q5|5|--level 1:1 --autoplay|wait 27"
+    "pvp2-q5|5|--pvp 2 --autoplay|wait 30"
 )
 
 pids=()
