@@ -16,6 +16,7 @@ public class QualityProfileTests
             Assert.True(q.Clouds >= below.Clouds && q.PointLights >= below.PointLights && q.EffectShare >= below.EffectShare, $"sky and effects at {level}");
             Assert.True((q.Rim || !below.Rim) && (q.Sky || !below.Sky) && (q.SmoothEdges || !below.SmoothEdges), $"switches at {level}");
             Assert.True((q.PerPixel || !below.PerPixel) && (q.ShadowMap || !below.ShadowMap), $"light at {level}");
+            Assert.True((q.PixelLight || !below.PixelLight) && (q.PerPixel || !q.PixelLight) && (q.Glow || !below.Glow), $"per-pixel extras at {level}");
         }
     }
 

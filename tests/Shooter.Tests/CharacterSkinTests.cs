@@ -136,4 +136,50 @@ public class CharacterSkinTests
             }
         }
     }
+    [Fact]
+    public void Every_shipped_skin_reads_the_cloth_in_its_tube_rows_or_on_the_plain_spot_with_elbows_and_knees_on_the_crease_row()
+    {
+        foreach (var (name, mesh) in EveryShippedSkin())
+        {
+            var joints = 0;
+            for (var v = 0; v < mesh.vertexCount; v++)
+            {
+                var uv = mesh.uvs[v];
+                Assert.True(uv == FoldLayout.Plain || (uv.Y >= 0f && uv.Y <= FoldLayout.TubeEnd), $"{name}: vertex {v} reads {uv}, outside the tube rows");
+                var (a, b) = (mesh.bones[v * SkinnedMesh.BonesPerVertex], mesh.bones[v * SkinnedMesh.BonesPerVertex + 1]);
+                var bend = (a, b) is (CharacterMeshes.ShoulderL, CharacterMeshes.ElbowL) or (CharacterMeshes.ShoulderR, CharacterMeshes.ElbowR)
+                    or (CharacterMeshes.ThighL, CharacterMeshes.ShinL) or (CharacterMeshes.ThighR, CharacterMeshes.ShinR);
+                if (!bend || MathF.Abs(mesh.weights[v].Y - 0.5f) > 1e-4f) continue;
+                joints++;
+                Assert.True(MathF.Abs(uv.Y - FoldLayout.LowerJoint) < 1e-4f, $"{name}: a joint's vertex {v} reads row {uv.Y}");
+            }
+            Assert.True(joints > 0, $"{name}: no elbow or knee ring found");
+        }
+    }
+
+    [Theory]
+    // Rings 0.1 m apart with the joints at 2 and 6; a long end below; joints at the ends.
+    [InlineData(new[] { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f }, 2, 6)]
+    [InlineData(new[] { 0f, 0.05f, 0.3f, 0.35f, 1.5f }, 1, 3)]
+    [InlineData(new[] { 0f, 0.2f, 0.4f }, 0, 2)]
+    public void Ring_rows_put_the_joints_on_their_rows_and_run_down_the_tile_in_order(float[] heights, int upper, int lower)
+    {
+        var v = FoldLayout.RingsV(heights.Select(h => new Vector3(0, -h, 0)).ToArray(), upper, lower);
+
+        Assert.Equal(FoldLayout.UpperJoint, v[upper], 4);
+        Assert.Equal(FoldLayout.LowerJoint, v[lower], 4);
+        for (var i = 0; i < v.Length; i++)
+        {
+            Assert.InRange(v[i], 0f, FoldLayout.TubeEnd);
+            if (i > 0) Assert.True(v[i] > v[i - 1], $"row {i} is not below row {i - 1}: {string.Join(", ", v)}");
+        }
+    }
+
+    [Fact]
+    public void Ring_rows_refuse_joints_out_of_order()
+    {
+        var centres = new[] { Vector3.Zero, -Vector3.UnitY, -2 * Vector3.UnitY };
+        Assert.Throws<ArgumentException>(() => FoldLayout.RingsV(centres, 2, 1));
+        Assert.Throws<ArgumentException>(() => FoldLayout.RingsV(centres, 0, 3));
+    }
 }

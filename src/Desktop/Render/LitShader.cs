@@ -6,13 +6,15 @@ namespace Coverpoint.Desktop.Render;
 /// <summary>
 /// The shader every mesh is drawn with, instanced: each instance brings its placement (three
 /// rows of an affine matrix), colour, texture scale and offset, and surface values (emission, rim,
-/// flat colour, texture mapping). The light over the low-poly shapes is worked out per vertex
-/// (one sun, a hemisphere of cool sky and warm ground, a rim, a few short point lights); every
-/// pixel darkens by the scene's baked ambient occlusion, takes the large-scale weathering and
-/// fogs into the sky's horizon colour. The per-pixel build (quality 3 and up) adds the sun's
-/// shadow map, the surface's relief from its normal map near by, and the material's shine.
-/// Under a software rasteriser each extra value carried to the pixel costs, so only what
-/// changes within a face is worked out there.
+/// flat colour, texture mapping). Every pixel darkens by the scene's baked ambient occlusion, takes
+/// the large-scale weathering and fogs into the sky's horizon colour. The plain build (the low
+/// levels) lights per vertex: one sun, a hemisphere of cool sky and warm ground, a rim, a few short
+/// point lights. The per-pixel build (quality 3 and up) works out the sun, the hemisphere and the
+/// material's shine (a highlight in the light's colour, and the sky mirrored at a slant) from each
+/// pixel's own normal, bent by the surface's normal map near by, with the sun's shadow map; the
+/// rim and the short lights stay per vertex, except in the top build, which adds the short lights
+/// per pixel too. Under a software rasteriser each extra value carried to the pixel costs, so the
+/// pixel reads the position and normal it already had, and nothing more.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -49,10 +51,12 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec2 fragSurface;
         out vec3 fragAmbient;
-        out vec3 fragDirect;
         #ifdef PER_PIXEL
         uniform mat4 shadowVP;
         out vec3 fragShadow;
+        #endif
+        #ifndef PIXEL_LIGHT
+        out vec3 fragDirect;
         #endif
         void main()
         {
@@ -64,7 +68,8 @@ public sealed class LitShader : IDisposable
             // Rotation times scale: the inverse transpose is the same matrix over the squared scale.
             vec3 nl = vertexNormal / max(s * s, vec3(1e-8));
             vec3 n = normalize(vec3(dot(instRow0.xyz, nl), dot(instRow1.xyz, nl), dot(instRow2.xyz, nl)));
-            if (instSurface.w > 0.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
+            // The mesh's own coordinates when the instance or the texture asks (a layout made for the mesh).
+            if (instSurface.w > 0.5 || material.w > 1.5) fragUv = vertexTexCoord * instTex.xy + instTex.zw;
             else
             {
                 // Box-projected in the object's own space, measured in world units: a texture keeps
@@ -75,6 +80,18 @@ public sealed class LitShader : IDisposable
                 fragUv = box * 0.5 * instTex.xy + instTex.zw;
             }
             float e = clamp(instSurface.x, 0.0, 1.0);
+        #ifdef PIXEL_LIGHT
+            // The hemisphere, the sun and the strongest short light are shaded per pixel; the other
+            // short lights and the rim ride the vertices.
+            vec3 ambient = vec3(0.0);
+            for (int i = 1; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i].xyz - world;
+                float len = length(l);
+                float k = max(0.0, 1.0 - len / pointPos[i].w);
+                ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
+            }
+        #else
             // The light changes slowly over the low-poly shapes: worked out per vertex. What the
             // sun gives stays apart, so a pixel can shade it (its shadow, the surface's relief).
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -85,27 +102,26 @@ public sealed class LitShader : IDisposable
                 float k = max(0.0, 1.0 - len / pointPos[i].w);
                 ambient += pointColor[i].rgb * (k * k) * (0.3 + 0.7 * max(dot(n, l / max(len, 0.001)), 0.0));
             }
-            vec3 toEye = viewPos - world;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 0.001);
+        #endif
             if (instSurface.y > 0.0)
             {
                 // A light edge round bodies, stronger far away where the body is small.
-                float facing = 1.0 - max(dot(n, v), 0.0);
+                vec3 toEye = viewPos - world;
+                float dist = length(toEye);
+                float facing = 1.0 - max(dot(n, toEye / max(dist, 0.001)), 0.0);
                 ambient += vec3(1.0, 0.96, 0.88) * (facing * facing * facing) * instSurface.y * (0.55 + 0.45 * clamp(dist / 30.0, 0.0, 1.0));
             }
-            float ndl = max(dot(n, -lightDir), 0.0);
-            vec3 direct = lightColor * ndl;
         #ifdef PER_PIXEL
-            // The material's shine, from the sun.
-            if (material.x > 0.0 && ndl > 0.0)
-                direct += lightColor * (material.x * pow(max(dot(n, normalize(v - lightDir)), 0.0), material.y));
             // The sun's view is orthographic: its coordinates vary linearly over a triangle.
             fragShadow = (shadowVP * vec4(world + n * 0.06, 1.0)).xyz * 0.5 + 0.5;
         #endif
+        #ifdef PIXEL_LIGHT
+            fragAmbient = ambient;
+        #else
             // Glowing things (flashes, tracers) show their own colour.
             fragAmbient = mix(ambient, vec3(1.0), e);
-            fragDirect = direct * (1.0 - e);
+            fragDirect = lightColor * (max(dot(n, -lightDir), 0.0) * (1.0 - e));
+        #endif
             fragWorld = world;
             fragNormal = n;
             fragColor = vertexColor * instColor;
@@ -121,9 +137,9 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragSurface;
         in vec3 fragAmbient;
-        in vec3 fragDirect;
         #ifdef PER_PIXEL
         in vec3 fragShadow;
+        uniform vec3 lightColor;
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
@@ -131,6 +147,15 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float outScale;
+        #endif
+        #ifdef PIXEL_LIGHT
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        uniform int pointCount;
+        #else
+        in vec3 fragDirect;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D grime;
@@ -193,23 +218,49 @@ public sealed class LitShader : IDisposable
             // Deepened a little: contact shade is what makes the generated world look solid.
             float ao = Occlusion(n);
             ao = mix(ao * (0.5 + 0.5 * ao), 1.0, e);
-            vec3 direct = fragDirect;
         #ifdef PER_PIXEL
-            // Relief, near by (far off it would only shimmer): the sun's share follows the bumped
-            // normal. The texture's axes on the surface are taken across and up a wall, along x and
-            // z on a floor.
+            // Relief, near by (far off it would only shimmer). The texture's axes on the surface are
+            // taken across and up a wall, along x and z on a floor.
+            vec3 nb = n;
             if (material.w > 0.0 && dist < 25.0)
             {
                 vec3 bump = texture(normalMap, fragUv).xyz * 2.0 - 1.0;
                 vec3 t = abs(n.y) > 0.7 ? vec3(1.0, 0.0, 0.0) : normalize(vec3(-n.z, 0.0, n.x));
                 vec3 b = abs(n.y) > 0.7 ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
-                vec3 nb = normalize(t * bump.x + b * bump.y + n * bump.z);
-                direct *= clamp(max(dot(nb, -lightDir), 0.0) / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
+                nb = normalize(t * bump.x + b * bump.y + n * bump.z);
             }
+            // The material's shine from the pixel's own normal (strength, tightness), in the light's
+            // colour, not the surface's, faded in where the face turns to the sun so it never shows on
+            // the dark side. Schlick's stand-in for the power: one division where a power costs two long series.
+            vec3 v = normalize(viewPos - fragWorld);
+            float ndl = max(dot(nb, -lightDir), 0.0);
+            float nh = max(dot(nb, normalize(v - lightDir)), 0.0);
+            float shine = material.x * nh / (material.y - material.y * nh + nh) * min(ndl * 4.0, 1.0);
+        #ifdef PIXEL_LIGHT
+            // The sun and the sky from the pixel's normal too, and shiny surfaces mirror the sky at a slant.
+            vec3 direct = lightColor * (ndl * (1.0 - e));
+            vec3 ambient = mix(groundAmbient, skyAmbient, nb.y * 0.5 + 0.5) + fragAmbient;
+            // The strongest short light (the flash nearest at hand) on the pixel: it lights the ground
+            // round it, which a few vertices far apart cannot show. One, without a loop: all four per
+            // pixel cost about a tenth of a fight's frame under software GL. Black when there is none.
+            vec3 l = pointPos[0].xyz - fragWorld;
+            float len = length(l);
+            float k = max(0.0, 1.0 - len / pointPos[0].w);
+            ambient += pointColor[0].rgb * (k * k) * (0.3 + 0.7 * max(dot(nb, l / max(len, 0.001)), 0.0));
+            ambient = mix(ambient, vec3(1.0), e);
+            float slant = 1.0 - max(dot(nb, v), 0.0);
+            slant *= slant;
+            vec3 gloss = skyAmbient * (min(material.x, 1.0) * 0.5 * slant * slant * ao);
+        #else
+            // The sun's share from the vertices, turned by the relief: the bumped normal's share over the face's.
+            vec3 direct = fragDirect * clamp(ndl / max(dot(n, -lightDir), 0.08), 0.0, 2.0);
+            vec3 ambient = fragAmbient;
+            vec3 gloss = vec3(0.0);
+        #endif
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
             // top levels take four taps for a wider, softer edge. Faces turned away need none.
             vec3 sc = fragShadow;
-            if (dot(fragDirect, vec3(1.0)) > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
+            if (ndl > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
                 float r = sc.z - 0.0008;
                 float lit;
@@ -219,23 +270,31 @@ public sealed class LitShader : IDisposable
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
                 direct *= lit;
+                shine *= lit;
             }
+            gloss = (gloss + lightColor * shine) * (1.0 - e);
+        #else
+            vec3 ambient = fragAmbient;
+            vec3 direct = fragDirect;
+            vec3 gloss = vec3(0.0);
         #endif
-            vec3 light = fragAmbient * ao + direct * (0.5 + 0.5 * ao);
+            vec3 light = ambient * ao + direct * (0.5 + 0.5 * ao);
             // Glowing things fade less in the fog: they read from afar.
-            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
+            finalColor = vec4(mix(fragColor.rgb * tex.rgb * light + gloss, fogColor, fog * (1.0 - 0.6 * e)) * scale, a);
         }
         """;
 
     private readonly Program _plain;
     private readonly Program _perPixel;
+    private readonly Program _pixelLight;
     private readonly Vector4[] _pos = new Vector4[MaxPointLights];
     private readonly Vector4[] _col = new Vector4[MaxPointLights];
 
     public LitShader()
     {
-        _plain = new Program(false);
-        _perPixel = new Program(true);
+        _plain = new Program(false, false);
+        _perPixel = new Program(true, false);
+        _pixelLight = new Program(true, true);
     }
 
     /// <summary>The build in use this frame (see <see cref="Use"/>).</summary>
@@ -243,19 +302,22 @@ public sealed class LitShader : IDisposable
     /// <summary>Where each draw's material goes: specular strength and power, strength of the large-scale wear.</summary>
     public int SpecularLocation { get; private set; } = -1;
     public bool PerPixel { get; private set; }
+    /// <summary>The sun, the sky and the short lights are worked out per pixel too (only with <see cref="PerPixel"/>).</summary>
+    public bool PixelLight { get; private set; }
 
-    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader);
+    public bool IsValid => Raylib.IsShaderValid(_plain.Shader) && Raylib.IsShaderValid(_perPixel.Shader) && Raylib.IsShaderValid(_pixelLight.Shader);
 
     /// <summary>Picks the build for this frame.</summary>
-    public void Use(bool perPixel)
+    public void Use(bool perPixel, bool pixelLight = false)
     {
         PerPixel = perPixel;
-        var p = perPixel ? _perPixel : _plain;
+        PixelLight = perPixel && pixelLight;
+        var p = Current;
         Shader = p.Shader;
         SpecularLocation = p.Specular;
     }
 
-    private Program Current => PerPixel ? _perPixel : _plain;
+    private Program Current => !PerPixel ? _plain : PixelLight ? _pixelLight : _perPixel;
 
     /// <summary>Once per frame, inside the 3D mode: the camera's view-projection, the sun, the hemisphere and the fog.</summary>
     public void SetScene(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 skyAmbient, Vector3 groundAmbient,
@@ -285,7 +347,7 @@ public sealed class LitShader : IDisposable
     /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
     public void SetShadow(Matrix4x4 viewProjection, float texel, int taps)
     {
-        var p = _perPixel;
+        var p = Current;
         Raylib.SetShaderValue(p.Shader, p.ShadowTaps, taps, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
         Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
@@ -293,28 +355,44 @@ public sealed class LitShader : IDisposable
 
     /// <summary>What the picture is scaled by before the finish pass widens it again (headroom for bright spots).</summary>
     public void SetOutputScale(float scale) =>
-        Raylib.SetShaderValue(_perPixel.Shader, _perPixel.OutScale, scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Current.Shader, Current.OutScale, scale, ShaderUniformDataType.Float);
 
-    /// <summary>The short point lights of this frame (position and range, colour times intensity); extra ones are dropped.</summary>
+    /// <summary>
+    /// The short point lights of this frame (position and range, colour times intensity); extra ones
+    /// are dropped. The strongest goes first: the top build lights it per pixel.
+    /// </summary>
     public unsafe void SetPointLights(ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
     {
         var p = Current;
         var n = Math.Min(lights.Length, MaxPointLights);
+        var strongest = 0;
         for (var i = 0; i < n; i++)
         {
             _pos[i] = new Vector4(lights[i].Position, MathF.Max(0.1f, lights[i].Range));
             _col[i] = new Vector4(lights[i].Color, 1f);
+            if (Strength(lights[i]) > Strength(lights[strongest])) strongest = i;
+        }
+        (_pos[0], _pos[strongest]) = (_pos[strongest], _pos[0]);
+        (_col[0], _col[strongest]) = (_col[strongest], _col[0]);
+        // The first light is read whether or not there is one: none is black.
+        if (n == 0)
+        {
+            _pos[0] = new Vector4(0f, -1e4f, 0f, 1f);
+            _col[0] = Vector4.Zero;
         }
         Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, n);
-        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, n);
+        var upload = Math.Max(n, 1);
+        fixed (Vector4* q = _pos) Raylib.SetShaderValueV(p.Shader, p.PointPos, q, ShaderUniformDataType.Vec4, upload);
+        fixed (Vector4* c = _col) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec4, upload);
+
+        static float Strength(in (Vector3 Position, float Range, Vector3 Color) l) => l.Color.Length() * l.Range;
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_perPixel.Shader);
+        Raylib.UnloadShader(_pixelLight.Shader);
     }
 
     private sealed class Program
@@ -323,9 +401,9 @@ public sealed class LitShader : IDisposable
         public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
         public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
 
-        public Program(bool perPixel)
+        public Program(bool perPixel, bool pixelLight)
         {
-            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "");
+            var head = "#version 330\n" + (perPixel ? "#define PER_PIXEL 1\n" : "") + (pixelLight ? "#define PIXEL_LIGHT 1\n" : "");
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             int L(string name) => Raylib.GetShaderLocation(Shader, name);
             Mvp = L("mvp");

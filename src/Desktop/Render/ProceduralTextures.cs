@@ -80,8 +80,9 @@ public sealed class ProceduralTextures : IDisposable
         {
             t = UploadRgba(rgba, SurfaceTextures.Size);
             var surface = SurfaceTextures.SurfaceOf(lower)!.Value;
-            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief), SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
-            _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal != 0 ? 1f : 0f));
+            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief, surface.MeshUv), SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
+            // The shader's flag: 0 no normal map, 1 a normal map, 2 a normal map read by the mesh's own coordinates.
+            _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal == 0 ? 0f : surface.MeshUv ? 2f : 1f));
             _textures[name] = t;
             return t;
         }

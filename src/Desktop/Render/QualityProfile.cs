@@ -16,12 +16,13 @@ namespace Coverpoint.Desktop.Render;
 /// <param name="Sky">The sky dome (gradient, glow, clouds) is drawn; the lowest level has a plain horizon-coloured sky.</param>
 /// <param name="SmoothEdges">Jagged edges are smoothed over the finished 3D picture.</param>
 /// <param name="CastingBodies">With <see cref="ShadowMode.Full"/>, how many of the bodies nearest the camera cast their own shapes.</param>
-/// <param name="PerPixel">Light is worked out per pixel: normal maps, specular, point lights and the sun's shadow map.</param>
+/// <param name="PerPixel">Light is worked out per pixel where it changes within a face: the surface's relief, the material's shine and the sun's shadow map.</param>
 /// <param name="ShadowMap">The still scenery casts the sun's shadow through a shadow map made once per scene (with per-pixel light).</param>
 /// <param name="Glow">Bright spots (flashes, the sun, shine) glow softly and highlights roll off instead of clipping.</param>
+/// <param name="PixelLight">With <see cref="PerPixel"/>, the sun, the sky and the short lights (flashes, blasts) are worked out per pixel too: relief shows in the shade, shiny things mirror the sky and a flash lights the ground round it. Below, they are per vertex.</param>
 public readonly record struct QualityProfile(int Level, int MeshDetail, int LowDetail, bool Trails, ShadowMode Shadows,
     float Clouds, int PointLights, bool Rim, float EffectShare, bool Sky = true, bool SmoothEdges = false, int CastingBodies = 0,
-    bool PerPixel = false, bool ShadowMap = false, bool Glow = false)
+    bool PerPixel = false, bool ShadowMap = false, bool Glow = false, bool PixelLight = false)
 {
     public static QualityProfile For(int level) => Math.Clamp(level, 0, 5) switch
     {
@@ -30,8 +31,8 @@ public readonly record struct QualityProfile(int Level, int MeshDetail, int LowD
         2 => new(2, 16, 8, Trails: true, ShadowMode.Blobs, Clouds: 0.6f, PointLights: 2, Rim: true, EffectShare: 0.8f),
         3 => new(3, 20, 8, Trails: true, ShadowMode.Scenery, Clouds: 0.8f, PointLights: 4, Rim: true, EffectShare: 1f, PerPixel: true, ShadowMap: true),
         4 => new(4, 24, 10, Trails: true, ShadowMode.Full, Clouds: 0.9f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 2,
-            PerPixel: true, ShadowMap: true, Glow: true),
+            PerPixel: true, ShadowMap: true, Glow: true, PixelLight: true),
         _ => new(5, 32, 12, Trails: true, ShadowMode.Full, Clouds: 1f, PointLights: 4, Rim: true, EffectShare: 1f, SmoothEdges: true, CastingBodies: 3,
-            PerPixel: true, ShadowMap: true, Glow: true),
+            PerPixel: true, ShadowMap: true, Glow: true, PixelLight: true),
     };
 }

@@ -217,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
-        _shader.Use(quality.PerPixel);
+        _shader.Use(quality.PerPixel, quality.PixelLight);
         _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f, near, far);
         _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
         var lighting = _lighting;

@@ -13,8 +13,12 @@ public static class SurfaceTextures
 {
     public const int Size = 256;
 
-    /// <summary>Specular strength, specular power, share of the large-scale weathering; relief strength of the normal map (0: none).</summary>
-    public readonly record struct Surface(float Shine, float Power, float Wear, float Relief);
+    /// <summary>
+    /// Specular strength, specular power, share of the large-scale weathering; relief strength of
+    /// the normal map (0: none); whether it is read by the mesh's own texture coordinates (a
+    /// layout made for the mesh) rather than projected onto the object's faces.
+    /// </summary>
+    public readonly record struct Surface(float Shine, float Power, float Wear, float Relief, bool MeshUv = false);
 
     private delegate (Vector3 Colour, float Height) Pixel(float u, float v);
 
@@ -33,6 +37,8 @@ public static class SurfaceTextures
         ["grid"] = (Grid, new Surface(0.3f, 24f, 0.3f, 1.2f)),
         ["checker"] = (Checker, new Surface(0.1f, 16f, 0.2f, 0f)),
         ["camo"] = (Camo, new Surface(0.03f, 6f, 0.1f, 0f)),
+        // Cloth and the skin between it: a soft, wide sheen.
+        ["cloth"] = (ClothTexture.Pixel, new Surface(0.1f, 12f, 0f, 2f, MeshUv: true)),
     };
 
     public static IReadOnlyCollection<string> Names => All.Keys;
@@ -59,9 +65,14 @@ public static class SurfaceTextures
         return (rgba, height);
     }
 
-    /// <summary>A tangent-space normal map (RGBA) from heights, with <paramref name="relief"/> as the slope scale.</summary>
-    public static byte[] NormalMap(float[] height, float relief)
+    /// <summary>
+    /// A tangent-space normal map (RGBA) from heights, with <paramref name="relief"/> as the slope
+    /// scale. The shader's tangent runs across a wall; <paramref name="flipU"/> is for textures whose
+    /// u runs the other way round the surface (a tube's).
+    /// </summary>
+    public static byte[] NormalMap(float[] height, float relief, bool flipU = false)
     {
+        var sx = flipU ? -1f : 1f;
         var p = new byte[Size * Size * 4];
         float H(int x, int y) => height[((y + Size) % Size) * Size + (x + Size) % Size];
         for (var y = 0; y < Size; y++)
@@ -70,7 +81,7 @@ public static class SurfaceTextures
                 var dx = (H(x + 1, y - 1) + 2 * H(x + 1, y) + H(x + 1, y + 1) - H(x - 1, y - 1) - 2 * H(x - 1, y) - H(x - 1, y + 1)) * 0.25f;
                 var dy = (H(x - 1, y + 1) + 2 * H(x, y + 1) + H(x + 1, y + 1) - H(x - 1, y - 1) - 2 * H(x, y - 1) - H(x + 1, y - 1)) * 0.25f;
                 // Rows run down the picture while v runs up a wall: the slope along v is the other way round.
-                var n = Vector3.Normalize(new Vector3(-dx * relief, dy * relief, 1f));
+                var n = Vector3.Normalize(new Vector3(-dx * relief * sx, dy * relief, 1f));
                 var i = (y * Size + x) * 4;
                 p[i] = ToByte(n.X * 0.5f + 0.5f);
                 p[i + 1] = ToByte(n.Y * 0.5f + 0.5f);

@@ -58,10 +58,10 @@ public sealed class SkinnedMeshBuilder
 
     /// <summary>
     /// A piece made in <paramref name="bone"/>'s own space (grown by <paramref name="scale"/> round
-    /// the bone) that moves with it alone. Texture
-    /// coordinates are projected along each face's main axis, in metres.
+    /// the bone) that moves with it alone. Texture coordinates are projected along each face's
+    /// main axis, in metres, or are all <paramref name="uv"/> when given (a texture's plain spot).
     /// </summary>
-    public SkinnedMeshBuilder Rigid(MeshData piece, int bone, float scale = 1f)
+    public SkinnedMeshBuilder Rigid(MeshData piece, int bone, float scale = 1f, Vector2? uv = null)
     {
         var first = _positions.Count;
         var p = piece.positions;
@@ -71,8 +71,8 @@ public sealed class SkinnedMeshBuilder
         for (var i = 0; i < p.Length; i++)
         {
             var an = Vector3.Abs(n[i]);
-            var uv = an.X >= an.Y && an.X >= an.Z ? new Vector2(p[i].Z, p[i].Y) : an.Y >= an.Z ? new Vector2(p[i].X, p[i].Z) : new Vector2(p[i].X, p[i].Y);
-            Vertex(p[i] * scale + origin, n[i], uv, c[i], bone);
+            var at = uv ?? (an.X >= an.Y && an.X >= an.Z ? new Vector2(p[i].Z, p[i].Y) : an.Y >= an.Z ? new Vector2(p[i].X, p[i].Z) : new Vector2(p[i].X, p[i].Y));
+            Vertex(p[i] * scale + origin, n[i], at, c[i], bone);
         }
         var ix = piece.indices;
         for (var i = 0; i < ix.Length; i += 3) Triangle(first + ix[i], first + ix[i + 1], first + ix[i + 2]);
@@ -86,11 +86,14 @@ public sealed class SkinnedMeshBuilder
     /// A closed, smooth tube through <paramref name="rings"/> (ordered top to bottom), capped at
     /// both ends by a point at the end rings' centres, <paramref name="slices"/> round. Normals are
     /// the surface's own (averaged over the faces that meet at a vertex); texture coordinates run
-    /// round (u) and along (v, metres).
+    /// round (u, from the back, +Z, turned on by <paramref name="uTurn"/>) and along (v: metres, or
+    /// each ring's value in <paramref name="ringV"/>).
     /// </summary>
-    public SkinnedMeshBuilder Tube(IReadOnlyList<Ring> rings, int slices, float capTop = 0.5f, float capBottom = 0.5f)
+    public SkinnedMeshBuilder Tube(IReadOnlyList<Ring> rings, int slices, float capTop = 0.5f, float capBottom = 0.5f,
+        IReadOnlyList<float>? ringV = null, float uTurn = 0f)
     {
         if (rings.Count < 2) throw new ArgumentException("A tube needs two rings.", nameof(rings));
+        if (ringV != null && ringV.Count != rings.Count) throw new ArgumentException("One v for each ring.", nameof(ringV));
         var s = Math.Max(3, slices);
         var count = rings.Count;
         // The grid of points, with a top and a bottom pole; normals summed from the faces.
@@ -141,10 +144,11 @@ public sealed class SkinnedMeshBuilder
         {
             var r = rings[j];
             if (j > 0) v += Vector3.Distance(rings[j - 1].centre, r.centre);
+            var rv = ringV?[j] ?? v;
             for (var i = 0; i <= s; i++)
             {
                 var k = j * s + i % s;
-                Vertex(grid[k], sums[k], new Vector2(i / (float)s, v), r.color, r.boneA, r.boneB, r.blend);
+                Vertex(grid[k], sums[k], new Vector2(i / (float)s + uTurn, rv), r.color, r.boneA, r.boneB, r.blend);
             }
         }
         for (var j = 0; j < count - 1; j++)
@@ -159,8 +163,8 @@ public sealed class SkinnedMeshBuilder
         }
         var r0 = rings[0];
         var rn = rings[count - 1];
-        var topV = Vertex(top, topSum, new Vector2(0.5f, -0.05f), r0.color, r0.boneA, r0.boneB, r0.blend);
-        var bottomV = Vertex(bottom, bottomSum, new Vector2(0.5f, v + 0.05f), rn.color, rn.boneA, rn.boneB, rn.blend);
+        var topV = Vertex(top, topSum, new Vector2(0.5f, ringV?[0] ?? -0.05f), r0.color, r0.boneA, r0.boneB, r0.blend);
+        var bottomV = Vertex(bottom, bottomSum, new Vector2(0.5f, ringV?[count - 1] ?? v + 0.05f), rn.color, rn.boneA, rn.boneB, rn.blend);
         var last = first + (count - 1) * stride;
         for (var i = 0; i < s; i++)
         {

@@ -158,7 +158,8 @@ public static class CharacterBuilder
         mr.skinnedMesh = CharacterMeshes.For(a, rest);
         mr.bones = bones;
         mr.rim = 0.65f;
-        mr.material = new Material(Color.White) { name = "character" };
+        // The cloth texture: weave and the folds at the joints, laid out as the body's tubes are (see FoldLayout).
+        mr.material = new Material(Color.White) { name = "character", texture = "cloth" };
         return mr;
     }
 }

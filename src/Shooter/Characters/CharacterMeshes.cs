@@ -61,16 +61,16 @@ public static class CharacterMeshes
         Leg(b, a, rest, -1, detail);
         Leg(b, a, rest, 1, detail);
         var piece = Math.Max(4, detail - 2);
-        b.Rigid(Piece(piece, m => HipGear(m, a, fine)), Hips);
-        b.Rigid(Piece(piece, m => TorsoGear(m, a, fine)), Torso);
+        b.Rigid(Piece(piece, m => HipGear(m, a, fine)), Hips, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => TorsoGear(m, a, fine)), Torso, uv: FoldLayout.Plain);
         // A head of about a seventh of the height.
-        b.Rigid(Piece(Math.Max(4, detail - 2), m => HeadParts(m, a, fine)), Head, 0.9f);
-        b.Rigid(Piece(piece, m => Hand(m, a, -1, fine)), HandL);
-        b.Rigid(Piece(piece, m => Hand(m, a, 1, fine)), HandR);
-        b.Rigid(Piece(piece, m => ThighGear(m, a, -1)), ThighL);
-        b.Rigid(Piece(piece, m => ThighGear(m, a, 1)), ThighR);
-        b.Rigid(Piece(piece, m => Boot(m, a, fine)), ShinL);
-        b.Rigid(Piece(piece, m => Boot(m, a, fine)), ShinR);
+        b.Rigid(Piece(Math.Max(4, detail - 2), m => HeadParts(m, a, fine)), Head, 0.9f, FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => Hand(m, a, -1, fine)), HandL, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => Hand(m, a, 1, fine)), HandR, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => ThighGear(m, a, -1)), ThighL, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => ThighGear(m, a, 1)), ThighR, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => Boot(m, a, fine)), ShinL, uv: FoldLayout.Plain);
+        b.Rigid(Piece(piece, m => Boot(m, a, fine)), ShinR, uv: FoldLayout.Plain);
         return b;
     }
 
@@ -107,6 +107,8 @@ public static class CharacterMeshes
     private static Color Glove(CharacterAppearance a) => a.terrorist && a.headgear != Headgear.Helmet ? a.skin : a.accent.Scaled(0.7f);
     /// <summary>Terrorists without gloves roll their sleeves up: forearms bare.</summary>
     private static bool Bare(CharacterAppearance a) => a.terrorist && a.headgear != Headgear.Helmet;
+
+    private static Vector3[] Centres(List<SkinnedMeshBuilder.Ring> rings) => rings.Select(r => r.centre).ToArray();
 
     private static SkinnedMeshBuilder.Ring R(Vector3 c, float rx, float rz, Color color, int a, int b = -1, float t = 0f) => new(c, rx, rz, color, a, b, t);
 
@@ -146,7 +148,8 @@ public static class CharacterMeshes
             R(At(hip.Y - 0.08f, 0.012f), 0.165f * w, 0.115f * w, pants, Hips),
             R(At(hip.Y - 0.13f, 0.006f), 0.115f * w, 0.09f * w, pants.Scaled(0.9f), Hips),
         };
-        b.Tube(rings, slices, capTop: 0.4f, capBottom: 0.4f);
+        // The collar and the waist carry the shirt's folds.
+        b.Tube(rings, slices, capTop: 0.4f, capBottom: 0.4f, ringV: FoldLayout.RingsV(Centres(rings), 4, 11));
     }
 
     /// <summary>
@@ -187,7 +190,8 @@ public static class CharacterMeshes
             R(Down(h, 0.01f), 0.038f, 0.036f, cuff, elbow, hand, 0.6f),
             R(Down(h, -0.015f), 0.03f, 0.028f, cuff, hand),
         };
-        b.Tube(rings, slices);
+        // Creases at the shoulder and inside the elbow (the front, where the arm bends).
+        b.Tube(rings, slices, ringV: FoldLayout.RingsV(Centres(rings), 2, 9));
     }
 
     /// <summary>Hip to ankle: the top of the thigh shared with the pelvis, the knee blended, the calf, into the boot.</summary>
@@ -214,7 +218,8 @@ public static class CharacterMeshes
             R(At(k, -0.22f, 0.006f), 0.056f * w, 0.058f * w, pants, shin),
             R(At(k, -0.33f), 0.05f, 0.05f, pants.Scaled(0.9f), shin),
         };
-        b.Tube(rings, slices);
+        // Creases at the hip and behind the knee: the texture's crease side turned to the back.
+        b.Tube(rings, slices, ringV: FoldLayout.RingsV(Centres(rings), 1, 7), uTurn: 0.5f);
     }
 
     // --- what rides one bone ------------------------------------------------------------------
@@ -334,7 +339,14 @@ public static class CharacterMeshes
             b.Box(At(0, 0.0f, FaceZ(0, 0.0f) - 0.004f, 0.026f, 0.06f, 0.03f, -14), skin.Scaled(0.93f));
             b.Sphere(At(0, -0.03f, FaceZ(0, -0.03f) - 0.014f, 0.036f, 0.03f, 0.032f), skin.Scaled(0.9f));
             b.Box(At(0, -0.068f, FaceZ(0, -0.068f) + 0.01f, 0.066f, 0.014f, 0.02f), Lips);
-            if (fine) b.Box(At(0, -0.058f, FaceZ(0, -0.058f) + 0.008f, 0.05f, 0.006f, 0.02f), Lips.Scaled(0.7f));
+            if (fine)
+            {
+                b.Box(At(0, -0.058f, FaceZ(0, -0.058f) + 0.008f, 0.05f, 0.006f, 0.02f), Lips.Scaled(0.7f));
+                // A chin under the mouth, and the wings of the nose either side of its tip.
+                b.Sphere(At(0, -0.098f, FaceZ(0, -0.098f) - 0.006f, 0.06f, 0.035f, 0.035f), skin.Scaled(0.97f));
+                b.Sphere(At(-0.018f, -0.032f, FaceZ(0.018f, -0.032f) - 0.006f, 0.018f, 0.016f, 0.02f), skin.Scaled(0.88f));
+                b.Sphere(At(0.018f, -0.032f, FaceZ(0.018f, -0.032f) - 0.006f, 0.018f, 0.016f, 0.02f), skin.Scaled(0.88f));
+            }
         }
 
         // Hair and beard (under the headgear only what shows: sides and back).

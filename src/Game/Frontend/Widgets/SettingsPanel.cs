@@ -51,7 +51,7 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close, Set
         // What each level draws: the lowest keeps the textures and the baked shade, each level up adds to the one below.
         MenuUi.Label("QualityLowText", box.transform, "Textures and baked shade", MenuUi.TopLeft, new Vector2(28, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
         MenuUi.Label("QualityMediumText", box.transform, "+ Pixel light, sun shadows", MenuUi.TopLeft, new Vector2(238, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
-        MenuUi.Label("QualityHighText", box.transform, "+ Smooth edges, body shadows", MenuUi.TopLeft, new Vector2(448, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
+        MenuUi.Label("QualityHighText", box.transform, "+ Smooth edges, body shadows, flash light", MenuUi.TopLeft, new Vector2(448, 232), new Vector2(196, 38), 15, TextAnchor.UpperLeft, MenuUi.Muted);
         var resolution = ChoiceRow("Resolution", "RESOLUTION", 272, new[] { ("Resolution506", "506"), ("Resolution720", "720"), ("Resolution1080", "1080") },
             new[] { 506, 720, 1080 }, s.SetResolution);
         (s.lowResToggle, s.medResToggle, s.highResToggle) = (resolution[0], resolution[1], resolution[2]);
