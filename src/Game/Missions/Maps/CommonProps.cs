@@ -176,10 +176,9 @@ internal static class CommonProps
 
     public static void Lamppost(PropContext c)
     {
-        var pole = c.materials.Get(c.Main(Color.FromHex("#3B4045")), "metal", 1f);
-        c.Part("Pole", PrimitiveShape.Cylinder, new Vector3(0, c.h / 2, 0), new Vector3(0.18f, c.h / 2, 0.18f), pole);
-        c.BoxOn("Arm", new Vector3(0, c.h - 0.1f, -0.7f), new Vector3(0.12f, 0.12f, 1.4f), pole);
-        c.BoxOn("Lamp", new Vector3(0, c.h - 0.28f, -1.3f), new Vector3(0.35f, 0.18f, 0.5f), c.materials.Get(Color.FromHex("#FFF3C8"), emissive: 0.6f), shadows: false);
+        var paint = c.Main(Color.FromHex("#3B4045"));
+        c.Mesh("Pole", StreetMeshes.Lamppost(c.size, paint), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
+        c.BoxOn("Lamp", new Vector3(0, c.h - 0.3f, -1.3f), new Vector3(0.3f, 0.1f, 0.45f), c.materials.Get(Color.FromHex("#FFF3C8"), emissive: 0.6f), shadows: false);
         c.Solid(new Vector3(0, c.h / 2, 0), new Vector3(0.25f, c.h, 0.25f));
     }
 
