@@ -76,7 +76,7 @@ public sealed class ModelledMeshTests
             var guns = GunCatalogue.Load().guns;
             for (var i = 0; i < guns.Length; i++) Add(GunModel.Build(guns[i], i, parent, null).gameObject, guns[i].name);
             foreach (var (kind, variants) in new[] { ("car", 7), ("van", 7), ("truck", 1), ("container", 1), ("containers", 1), ("wall", 3), ("gate", 2), ("barrier", 2), ("block", 1),
-                ("crane", 1), ("lamppost", 1), ("bin", 4), ("skip", 1), ("cone", 1), ("pallets", 3), ("cable", 3), ("puddle", 2), ("litter", 3) })
+                ("crane", 1), ("crate", 3), ("lamppost", 1), ("bin", 4), ("skip", 1), ("cone", 1), ("pallets", 3), ("cable", 3), ("puddle", 2), ("litter", 3) })
                 for (var v = 0; v < variants; v++)
                     Add(PropBuilder.Build(new PropRecord { kind = kind, variant = v }, parent), $"{kind} {v}");
             // Every facade, ground floor and roof of the building kind, on a tall and a low block.

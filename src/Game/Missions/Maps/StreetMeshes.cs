@@ -92,6 +92,8 @@ internal static class StreetMeshes
     {
         var b = new MeshDataBuilder(8);
         float w = size.X, d = size.Z, ph = size.Y;
+        // A shadowed core, so a stack reads as solid through the gaps between the boards.
+        Pieces.Block(b, new Vector3(0, count * ph / 2, 0), new Vector3(w - 0.16f, count * ph - 0.05f, d - 0.14f), Timber.Scaled(0.35f));
         for (var k = 0; k < count; k++)
         {
             var y = k * ph;
@@ -107,6 +109,33 @@ internal static class StreetMeshes
             }
             foreach (var z in new[] { -1f, 0f, 1f })
                 Pieces.Block(b, off + new Vector3(0, y + 0.011f, z * (d / 2 - 0.05f)), new Vector3(w, 0.022f, 0.1f), wood.Scaled(0.9f));
+        }
+        return b;
+    }, lowToo: true);
+
+    /// <summary>
+    /// A wooden crate centred on the origin: boarded sides set a little inside a frame of
+    /// battens along every edge, a brace across each side. White, so its material gives the wood.
+    /// </summary>
+    public static MeshData Crate(Vector3 size) => Get("crate", size, 0, fine =>
+    {
+        var b = new MeshDataBuilder(8);
+        var h = size / 2;
+        const float t = 0.07f;
+        Pieces.Block(b, Vector3.Zero, size - new Vector3(0.03f), Color.White, fine ? 0.01f : 0f);
+        if (!fine) return b;
+        var batten = Color.White.Scaled(0.72f);
+        for (var s = -1; s <= 1; s += 2)
+            for (var u = -1; u <= 1; u += 2)
+            {
+                Pieces.Block(b, new Vector3(0, s * (h.Y - t / 2), u * (h.Z - t / 2)), new Vector3(size.X + 0.01f, t, t), batten);
+                Pieces.Block(b, new Vector3(s * (h.X - t / 2), 0, u * (h.Z - t / 2)), new Vector3(t, size.Y - 0.01f, t), batten);
+                Pieces.Block(b, new Vector3(s * (h.X - t / 2), u * (h.Y - t / 2), 0), new Vector3(t, t, size.Z - 0.01f), batten);
+            }
+        foreach (var s in new[] { -1f, 1f })
+        {
+            Pieces.Member(b, new Vector3(-h.X + t, -h.Y + t, s * h.Z), new Vector3(h.X - t, h.Y - t, s * h.Z), t * 0.8f, batten);
+            Pieces.Member(b, new Vector3(s * h.X, -h.Y + t, -h.Z + t), new Vector3(s * h.X, h.Y - t, h.Z - t), t * 0.8f, batten);
         }
         return b;
     }, lowToo: true);

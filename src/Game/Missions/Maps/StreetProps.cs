@@ -28,7 +28,7 @@ internal static class StreetProps
 
     /// <summary>A puddle that mirrors the sky; the variant picks its outline.</summary>
     public static void Puddle(PropContext c) =>
-        c.Mesh("Puddle", StreetMeshes.Puddle(c.size, c.variant), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#7D93A3")), "glass", 0.5f), shadows: false);
+        c.Mesh("Puddle", StreetMeshes.Puddle(c.size, c.variant), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#66747D")), "glass", 0.5f), shadows: false);
 
     /// <summary>Paper, cardboard, cans and a bottle strewn over the footprint; the variant shuffles them.</summary>
     public static void Litter(PropContext c) => c.Mesh("Litter", StreetMeshes.Litter(c.size, c.variant), Vector3.Zero, Baked(c), shadows: false);
