@@ -26,9 +26,9 @@ internal static class StreetProps
     /// <summary>Wires across local X: size is the span, the height of their ends and their sag; variant + 1 wires.</summary>
     public static void Cable(PropContext c) => c.Mesh("Cable", StreetMeshes.Cable(c.size, 1 + Math.Min(c.variant, 3)), Vector3.Zero, Baked(c), shadows: false);
 
-    /// <summary>A puddle that mirrors the sky; the variant picks its outline.</summary>
+    /// <summary>A puddle: a darker, glossy patch of the ground; the variant picks its outline.</summary>
     public static void Puddle(PropContext c) =>
-        c.Mesh("Puddle", StreetMeshes.Puddle(c.size, c.variant), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#66747D")), "glass", 0.5f), shadows: false);
+        c.Mesh("Puddle", StreetMeshes.Puddle(c.size, c.variant), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#596167")), "paint", 0.5f), shadows: false);
 
     /// <summary>Paper, cardboard, cans and a bottle strewn over the footprint; the variant shuffles them.</summary>
     public static void Litter(PropContext c) => c.Mesh("Litter", StreetMeshes.Litter(c.size, c.variant), Vector3.Zero, Baked(c), shadows: false);
