@@ -58,6 +58,11 @@ public sealed class ModelledMeshTests
         }
         if (!closed) return;
         var open = edges.Where(e => e.Value != 0).ToList();
+        // Outside out: a shape wound and lit inside out still closes, but encloses a negative volume.
+        var volume = 0f;
+        for (var t = 0; t < ix.Length; t += 3)
+            volume += Vector3.Dot(p[ix[t]] - mesh.boundsCenter, Vector3.Cross(p[ix[t + 1]] - mesh.boundsCenter, p[ix[t + 2]] - mesh.boundsCenter)) / 6f;
+        Assert.True(volume > 0, $"{name} is inside out (volume {volume})");
         var where = weld.ToDictionary(w => w.Value, w => new Vector3(w.Key.Item1, w.Key.Item2, w.Key.Item3) / 1e4f);
         Assert.True(open.Count == 0, $"{open.Count} edges of {name} are open, first at {(open.Count > 0 ? where[open[0].Key.Item1] + " to " + where[open[0].Key.Item2] : "")}");
     }

@@ -77,7 +77,7 @@ internal static class BuildingMeshes
                     var c = at + right * x + Vector3.UnitY * (y0 + hh / 2);
                     if (front || fine)
                     {
-                        Pieces.Tray(b, c, right, outward, new Vector2(ww + 0.28f, hh + 0.26f), new Vector2(ww, hh), 0.1f, 0.09f, frame, pane, closed: false);
+                        Pieces.Tray(b, c, right, outward, new Vector2(ww + 0.28f, hh + 0.26f), new Vector2(ww, hh), 0.1f, 0.09f, frame, pane, closed: false, sides: fine);
                         if (fine)
                         {
                             // Glazing bars just in front of the pane.
@@ -102,7 +102,15 @@ internal static class BuildingMeshes
                     {
                         var sill = c - Vector3.UnitY * (hh / 2 + 0.17f) + outward * 0.1f;
                         if (fine) Pieces.Block(b, sill, Abs(right * (ww + 0.42f) + Vector3.UnitY * 0.08f + outward * 0.2f), Sill, 0.02f);
-                        else if (front) Pieces.Block(b, sill, Abs(right * (ww + 0.42f) + Vector3.UnitY * 0.08f + outward * 0.2f), Sill);
+                        else if (front)
+                        {
+                            // Far off a sill is its top and its front.
+                            var r = right * ((ww + 0.42f) / 2);
+                            var upper = sill + Vector3.UnitY * 0.04f;
+                            var lip = sill + outward * 0.1f;
+                            Pieces.Quad(b, Sill, Vector3.UnitY, upper - r - outward * 0.1f, upper + r - outward * 0.1f, upper + r + outward * 0.1f, upper - r + outward * 0.1f);
+                            Pieces.Quad(b, Sill.Scaled(0.85f), outward, lip - r - Vector3.UnitY * 0.04f, lip + r - Vector3.UnitY * 0.04f, lip + r + Vector3.UnitY * 0.04f, lip - r + Vector3.UnitY * 0.04f);
+                        }
                     }
                     if (p.Look == 2 && (front || fine) && !balcony)
                     {

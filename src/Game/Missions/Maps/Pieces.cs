@@ -49,10 +49,11 @@ internal static class Pieces
     /// whose pane lies <paramref name="recess"/> behind the frame's face. <paramref name="at"/> is the
     /// middle of the frame's back on the wall; <paramref name="right"/> and <paramref name="outward"/>
     /// orient it. <paramref name="closed"/> adds the back and bottom, for a tray that may be seen from
-    /// below or behind; on a wall they are never seen.
+    /// below or behind; on a wall they are never seen. Without <paramref name="sides"/> the frame's
+    /// outer sides go too, which far off are under a pixel.
     /// </summary>
     public static void Tray(MeshDataBuilder b, Vector3 at, Vector3 right, Vector3 outward, Vector2 outer, Vector2 inner, float depth, float recess,
-        Color frame, Color pane, bool closed)
+        Color frame, Color pane, bool closed, bool sides = true)
     {
         var up = Vector3.UnitY;
         Vector3 P(float x, float y, float o) => at + right * x + up * y + outward * o;
@@ -69,6 +70,7 @@ internal static class Pieces
         Quad(b, reveal, right, P(-ix, -iy, f), P(-ix, iy, f), P(-ix, iy, g), P(-ix, -iy, g));
         Quad(b, reveal, -right, P(ix, -iy, f), P(ix, iy, f), P(ix, iy, g), P(ix, -iy, g));
         Quad(b, pane, outward, P(-ix, -iy, g), P(ix, -iy, g), P(ix, iy, g), P(-ix, iy, g));
+        if (!sides) return;
         // The frame's outer sides.
         Quad(b, frame, up, P(-ox, oy, 0), P(ox, oy, 0), P(ox, oy, f), P(-ox, oy, f));
         Quad(b, frame, -right, P(-ox, -oy, 0), P(-ox, oy, 0), P(-ox, oy, f), P(-ox, -oy, f));

@@ -26,10 +26,18 @@ internal static class StreetProps
     /// <summary>Wires across local X: size is the span, the height of their ends and their sag; variant + 1 wires.</summary>
     public static void Cable(PropContext c) => c.Mesh("Cable", StreetMeshes.Cable(c.size, 1 + Math.Min(c.variant, 3)), Vector3.Zero, Baked(c), shadows: false);
 
-    /// <summary>A puddle: a darker, glossy patch of the ground; the variant picks its outline.</summary>
+    /// <summary>A puddle: a dark, damp patch on the ground; the variant picks its outline.</summary>
+    /// <remarks>Four outlines of one size, stretched to the record's, so puddles share their meshes and draw together.</remarks>
     public static void Puddle(PropContext c) =>
-        c.Mesh("Puddle", StreetMeshes.Puddle(c.size, c.variant), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#596167")), "paint", 0.5f), shadows: false);
+        c.Mesh("Puddle", StreetMeshes.Puddle(Vector3.One, c.variant % 4), Vector3.Zero, c.materials.Get(c.Main(Color.FromHex("#474E53")), "noise", 0.5f), shadows: false)
+            .transform.localScale = new Vector3(c.w, 1f, c.d);
 
     /// <summary>Paper, cardboard, cans and a bottle strewn over the footprint; the variant shuffles them.</summary>
-    public static void Litter(PropContext c) => c.Mesh("Litter", StreetMeshes.Litter(c.size, c.variant), Vector3.Zero, Baked(c), shadows: false);
+    /// <remarks>Four scatters over the kind's own footprint, stretched to the record's, so litter shares its meshes.</remarks>
+    public static void Litter(PropContext c)
+    {
+        var own = PropBuilder.DefaultSize("litter");
+        c.Mesh("Litter", StreetMeshes.Litter(own, c.variant % 4), Vector3.Zero, Baked(c), shadows: false)
+            .transform.localScale = new Vector3(c.w / own.X, 1f, c.d / own.Z);
+    }
 }
