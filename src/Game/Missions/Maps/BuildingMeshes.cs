@@ -101,7 +101,7 @@ internal static class BuildingMeshes
                     if (!balcony)
                     {
                         var sill = c - Vector3.UnitY * (hh / 2 + 0.17f) + outward * 0.1f;
-                        if (fine) Pieces.Block(b, sill, Abs(right * (ww + 0.42f) + Vector3.UnitY * 0.08f + outward * 0.2f), Sill, 0.02f);
+                        if (fine) Pieces.Block(b, sill, Abs(right * (ww + 0.42f) + Vector3.UnitY * 0.08f + outward * 0.2f), Sill);
                         else if (front)
                         {
                             // Far off a sill is its top and its front.

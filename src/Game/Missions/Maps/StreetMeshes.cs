@@ -101,7 +101,7 @@ internal static class StreetMeshes
             var wood = Timber.Scaled(0.85f + 0.05f * (k % 3));
             foreach (var x in new[] { -1f, 0f, 1f })
                 Pieces.Block(b, off + new Vector3(x * (w / 2 - 0.06f), y + ph / 2, 0), new Vector3(0.1f, ph - 0.04f, d), wood.Scaled(0.85f));
-            var boards = fine ? 7 : 3;
+            var boards = fine ? 5 : 3;
             for (var i = 0; i < boards; i++)
             {
                 var z = -d / 2 + d * (i + 0.5f) / boards;
@@ -145,7 +145,7 @@ internal static class StreetMeshes
     {
         var b = new MeshDataBuilder(8);
         var h = size.Y;
-        var slices = fine ? 10 : 6;
+        var slices = fine ? 8 : 6;
         b.Revolve(Matrix4x4.Identity, [new(0, 0), new(0.16f, 0), new(0.16f, 0.35f), new(0.12f, 0.45f), new(0.08f, 0.5f), new(0.07f, h - 0.2f), new(0.05f, h), new(0, h)], paint, slices);
         var arm = new[] { new Vector3(0, h - 0.3f, 0), new Vector3(0, h + 0.05f, -0.25f), new Vector3(0, h + 0.1f, -0.7f), new Vector3(0, h - 0.02f, -1.3f) };
         for (var i = 0; i + 1 < arm.Length; i++) Pieces.Member(b, arm[i], arm[i + 1], 0.08f, paint);
