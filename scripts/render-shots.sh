@@ -18,6 +18,7 @@ cd "$ROOT"
 CASES=(
     "map1-level1|--level 1:1 --autoplay|wait 18"
     "map2-level3|--level 2:3 --autoplay|wait 22"
+    "map2-level10|--level 2:10 --autoplay|wait 8"
     "pvp1|--pvp 1 --autoplay|wait 24"
     "pvp2|--pvp 2 --autoplay|wait 30"
     "home||wait 20"

@@ -9,6 +9,7 @@ from check import check_level  # noqa: E402
 import story_one  # noqa: E402
 import story_one_levels  # noqa: E402
 import story_two  # noqa: E402
+import clutter  # noqa: E402
 try:
     import story_two_levels  # noqa: E402
 except ImportError:
@@ -40,10 +41,12 @@ def route_length(lv):
 
 def main():
     static = story_one.static_set()
-    bad = build(1, "StoryOne_Levels", static, story_one_levels.levels(static))
+    levels = story_one_levels.levels(static)
+    # Clutter is laid last, round the levels' routes and fighters; it is never solid.
+    bad = build(1, "StoryOne_Levels", static + clutter.story_one(static, levels), levels)
     static = story_two.static_set()
     levels = story_two_levels.levels(static) if story_two_levels else []
-    bad += build(2, "StoryTwo_Levels", static, levels)
+    bad += build(2, "StoryTwo_Levels", static + clutter.story_two(static, levels), levels)
     sys.exit(1 if bad and "--strict" in sys.argv else 0)
 
 

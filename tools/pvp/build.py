@@ -122,6 +122,19 @@ def town_square():
         m.add("lamppost", x, z, 0)
     m.add("tree", -10, 28, size=[3, 6, 3])
     m.add("tree", 12, -28, size=[3, 6, 3])
+    # Clutter against the buildings and in the paving, never solid: bins, litter, puddles, a skip.
+    for x, z, t, v in [(-14, -32.0, 180, 0), (-13.3, -32.0, 180, 2), (16, -32.0, 180, 1), (-16, 32.0, 0, 3), (13, 32.0, 0, 0),
+                       (13.7, 32.0, 0, 1), (-27.5, -17, 270, 2), (27.5, 17, 90, 0), (27.5, 17.7, 90, 3)]:
+        m.add("bin", x, z, t, variant=v, solid=False)
+    m.add("skip", -27, 4, 270, variant=1, solid=False)
+    m.add("skip", 27, -4, 90, variant=2, solid=False)
+    for i, (x, z) in enumerate([(-18, -30.5), (4, -31), (20, 30.5), (-2, 31), (-26, -8), (26, 8), (-9, 18), (9, -18)]):
+        m.add("litter", x, z, i * 47, [2.4, 0.05, 1.5], 11 + i, solid=False)
+    for i, (x, z, w, d) in enumerate([(-10, -14, 3.2, 1.8), (11, 16, 2.6, 1.4), (3, -24, 2.2, 1.2), (-15, 24, 3.0, 1.6),
+                                       (18, -8, 2.4, 1.3), (-19, 7, 2.0, 1.2)]):
+        m.add("puddle", x, z, i * 33, [w, 0.01, d], i, solid=False)
+    for x, z in [(-25.5, -29.5), (-24.8, -30.2), (25.5, 29.5), (24.8, 30.2)]:
+        m.add("cone", x, z, solid=False)
     # The town beyond: towers and hills.
     m.add("skyline", 0, -80, 0, [200, 40, 14], 1, solid=False)
     m.add("skyline", 0, 80, 180, [200, 36, 14], 2, solid=False)
@@ -195,6 +208,18 @@ def rail_yard():
     for z in (-48, -16, 16, 48):
         m.add("lamppost", -29, z, 270)
         m.add("lamppost", 29, z, 90)
+    # Clutter along the walls and between the tracks, never solid: pallets, cones, puddles, litter.
+    for i, (x, z) in enumerate([(-30.0, -40), (-30.0, -38.6), (-30.0, 10), (30.0, -22), (30.0, 30), (30.0, 31.4), (-30.0, 44)]):
+        m.add("pallets", x, z, 90 + i * 7, variant=i % 5, solid=False)
+    for x, z in [(-13.5, 61), (-12.5, 61.3), (13.5, -61), (12.5, -61.3), (22, 62), (-22, -62)]:
+        m.add("cone", x, z, solid=False)
+    for i, (x, z, w, d) in enumerate([(-13.5, -30, 3.4, 1.6), (4.5, -8, 2.8, 1.3), (-4.5, 22, 3.0, 1.5), (13.5, 40, 2.4, 1.2),
+                                       (-24, -10, 3.6, 1.8), (24, 8, 3.0, 1.4), (-4.5, -50, 2.2, 1.1)]):
+        m.add("puddle", x, z, 90 + i * 11, [w, 0.01, d], i + 3, solid=False)
+    for i, (x, z) in enumerate([(-28, -30), (28, 2), (-28, 26), (28, -50)]):
+        m.add("litter", x, z, i * 61, [2.0, 0.05, 3.0], 31 + i, solid=False)
+    m.add("skip", -28.5, -6, 90, variant=0, solid=False)
+    m.add("skip", 28.5, 22, 270, variant=3, solid=False)
     # Oil field and hills beyond.
     m.add("storagetank", -70, -60, 0, [16, 14, 16])
     m.add("storagetank", -72, 40, 0, [18, 12, 18])

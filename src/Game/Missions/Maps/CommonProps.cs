@@ -131,23 +131,25 @@ internal static class CommonProps
     public static void Crate(PropContext c)
     {
         var wood = c.materials.Get(c.Main(Wood), "wood", 2f);
-        var band = c.materials.Get(Wood.Scaled(0.55f));
         switch (c.variant)
         {
             case 1:
-                c.BoxOn("Crate", new Vector3(-c.w * 0.52f, 0, 0), c.size, wood);
-                c.BoxOn("Crate", new Vector3(c.w * 0.52f, 0, 0.1f), c.size, wood);
-                c.BoxOn("Crate", new Vector3(0.1f, c.h, 0), c.size * 0.92f, wood);
+                c.Mesh("Crate", StreetMeshes.Crate(c.size), new Vector3(-c.w * 0.52f, c.h / 2, 0), wood);
+                c.Mesh("Crate", StreetMeshes.Crate(c.size), new Vector3(c.w * 0.52f, c.h / 2, 0.1f), wood);
+                c.Mesh("Crate", StreetMeshes.Crate(c.size * 0.92f), new Vector3(0.1f, c.h + c.h * 0.46f, 0), wood);
                 c.Solid(new Vector3(0, c.h, 0), new Vector3(c.w * 2.1f, c.h * 2, c.d));
                 c.root.GetComponent<BoxCollider>()!.size = new Vector3(c.w * 2.1f, c.h * 1.95f, c.d);
                 break;
             case 2:
-                c.BoxOn("Pallets", Vector3.Zero, new Vector3(c.w, c.h, c.d), c.materials.Get(c.Main(Wood.Scaled(1.1f)), "stripes", 5f));
+            {
+                // A stack of pallets, each about 15 cm.
+                var count = Math.Clamp((int)MathF.Round(c.h / 0.15f), 1, 12);
+                c.Mesh("Pallets", StreetMeshes.Pallets(new Vector3(c.w, c.h / count, c.d), count), Vector3.Zero, c.materials.Get(c.Main(Color.White), "wood", 2f));
                 c.SolidFootprint(c.h);
                 break;
+            }
             default:
-                c.BoxOn("Crate", Vector3.Zero, c.size, wood);
-                c.BoxOn("Band", new Vector3(0, c.h * 0.44f, 0), new Vector3(c.w * 1.02f, c.h * 0.12f, c.d * 1.02f), band);
+                c.Mesh("Crate", StreetMeshes.Crate(c.size), new Vector3(0, c.h / 2, 0), wood);
                 c.SolidFootprint(c.h);
                 break;
         }
@@ -176,10 +178,9 @@ internal static class CommonProps
 
     public static void Lamppost(PropContext c)
     {
-        var pole = c.materials.Get(c.Main(Color.FromHex("#3B4045")), "metal", 1f);
-        c.Part("Pole", PrimitiveShape.Cylinder, new Vector3(0, c.h / 2, 0), new Vector3(0.18f, c.h / 2, 0.18f), pole);
-        c.BoxOn("Arm", new Vector3(0, c.h - 0.1f, -0.7f), new Vector3(0.12f, 0.12f, 1.4f), pole);
-        c.BoxOn("Lamp", new Vector3(0, c.h - 0.28f, -1.3f), new Vector3(0.35f, 0.18f, 0.5f), c.materials.Get(Color.FromHex("#FFF3C8"), emissive: 0.6f), shadows: false);
+        var paint = c.Main(Color.FromHex("#3B4045"));
+        c.Mesh("Pole", StreetMeshes.Lamppost(c.size, paint), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
+        c.BoxOn("Lamp", new Vector3(0, c.h - 0.3f, -1.3f), new Vector3(0.3f, 0.1f, 0.45f), c.materials.Get(Color.FromHex("#FFF3C8"), emissive: 0.6f), shadows: false);
         c.Solid(new Vector3(0, c.h / 2, 0), new Vector3(0.25f, c.h, 0.25f));
     }
 

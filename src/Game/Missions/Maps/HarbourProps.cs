@@ -78,23 +78,11 @@ internal static class HarbourProps
     /// <summary>A quay crane: four legs spanning local X, a boom reaching out over the water at −Z.</summary>
     public static void Crane(PropContext c)
     {
-        var steel = c.materials.Get(c.Main(SafetyYellow), "grid", 1.2f);
-        var plain = c.materials.Get(c.Main(SafetyYellow).Scaled(0.85f));
+        c.Mesh("Crane", CraneMeshes.Crane(c.size, c.Main(SafetyYellow)), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
         var portal = c.h * 0.62f;
         foreach (var sx in new[] { -1f, 1f })
-        {
             foreach (var sz in new[] { -1f, 1f })
-            {
-                c.BoxOn("Leg", new Vector3(sx * c.w / 2, 0, sz * c.d / 2), new Vector3(0.9f, portal, 0.9f), steel);
                 c.Solid(new Vector3(sx * c.w / 2, portal / 2, sz * c.d / 2), new Vector3(0.9f, portal, 0.9f));
-            }
-            c.BoxOn("Sill", new Vector3(sx * c.w / 2, portal, 0), new Vector3(1.1f, 1.4f, c.d + 0.9f), plain);
-            c.BoxOn("Mast", new Vector3(sx * c.w * 0.3f, portal + 1.4f, c.d * 0.15f), new Vector3(0.8f, c.h - portal - 1.4f, 0.8f), steel);
-        }
-        c.BoxOn("Beam", new Vector3(0, portal + 1.4f, 0), new Vector3(c.w + 1f, 1.6f, 1.6f), plain);
-        c.BoxOn("Boom", new Vector3(0, portal + 3f, -c.d * 0.55f), new Vector3(2.2f, 1.6f, c.d * 2.6f), steel);
-        c.BoxOn("House", new Vector3(0, portal + 3f + 1.6f, c.d * 0.35f), new Vector3(c.w * 0.45f, 3.2f, 5f), c.materials.Get(White, "rollerdoor", 0.6f));
-        c.BoxOn("Cabin", new Vector3(0, portal + 0.6f, -c.d * 0.9f), new Vector3(2.2f, 2.2f, 2.4f), c.materials.Get(Color.FromHex("#2C3640")));
     }
 
     /// <summary>A warehouse with corrugated walls and roller doors on its front (−Z). Variant picks walls and doors.</summary>

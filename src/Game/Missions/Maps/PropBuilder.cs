@@ -34,6 +34,14 @@ public static class PropBuilder
         ["block"] = (CommonProps.Block, new Vector3(2.4f, 1.1f, 1.2f)),
         ["lamppost"] = (CommonProps.Lamppost, new Vector3(0.3f, 6, 0.3f)),
         ["tree"] = (CommonProps.Tree, new Vector3(3, 6, 3)),
+        // Street clutter, never solid.
+        ["bin"] = (StreetProps.Bin, new Vector3(0.6f, 1.05f, 0.7f)),
+        ["skip"] = (StreetProps.Skip, new Vector3(1.8f, 1.1f, 1.3f)),
+        ["cone"] = (StreetProps.Cone, new Vector3(0.36f, 0.7f, 0.36f)),
+        ["pallets"] = (StreetProps.Pallets, new Vector3(1.2f, 0.14f, 1.0f)),
+        ["cable"] = (StreetProps.Cable, new Vector3(14, 7, 0.8f)),
+        ["puddle"] = (StreetProps.Puddle, new Vector3(2.4f, 0.01f, 1.6f)),
+        ["litter"] = (StreetProps.Litter, new Vector3(3, 0.05f, 2)),
         // Map one: the urban compound.
         ["building"] = (UrbanProps.Building, new Vector3(12, 9, 9)),
         ["car"] = (UrbanProps.Car, new Vector3(1.8f, 1.45f, 4.2f)),

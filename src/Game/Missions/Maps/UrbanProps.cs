@@ -11,7 +11,6 @@ internal static class UrbanProps
     private static readonly Color[] Plinths = [Color.FromHex("#7E3D2D"), Color.FromHex("#928A7E"), Color.FromHex("#A89878")];
     private static readonly Color Shutter = Color.FromHex("#3E6B45");
     private static readonly Color DoorWood = Color.FromHex("#5B3E2A");
-    private static readonly Color Roof = Color.FromHex("#6F6A63");
     private static readonly Color Glass = Color.FromHex("#2C3640");
     private static readonly Color[] AwningColours = [Color.FromHex("#B0402F"), Color.FromHex("#3E6B45"), Color.FromHex("#2F5C8A"), Color.FromHex("#C98F2A")];
     private static readonly Color[] CarColours =
@@ -19,6 +18,7 @@ internal static class UrbanProps
         Color.FromHex("#B8352B"), Color.FromHex("#E4E0D6"), Color.FromHex("#2F5C8A"), Color.FromHex("#D9A128"),
         Color.FromHex("#5B6B4A"), Color.FromHex("#6B6F73"),
     ];
+    private static readonly Color[] SignColours = [Color.FromHex("#B0402F"), Color.FromHex("#2F5C8A"), Color.FromHex("#C98F2A"), Color.FromHex("#3E6B45"), Color.FromHex("#5B3E6A")];
     private static readonly Color Burnt = Color.FromHex("#34302D");
 
     /// <summary>
@@ -32,46 +32,47 @@ internal static class UrbanProps
         var look = c.variant % 3;
         var ground = c.variant / 3 % 3;
         var facade = c.Main(Facades[look]);
-        const float cell = 3f;
-        var offset = new Vector2(Frac(c.w / (2 * cell)), Frac(c.h / (2 * cell)));
-        var body = c.materials.Get(facade, "windows", new Vector2(2f / cell, 2f / cell), offset);
+        var body = look switch
+        {
+            0 => c.materials.Get(facade, "brick", 2f),
+            1 => c.materials.Get(facade, "concrete", 0.7f),
+            _ => c.materials.Get(facade, "noise", 0.5f),
+        };
         c.BoxOn("Body", Vector3.Zero, c.size, body);
-        c.BoxOn("Roof", new Vector3(0, c.h, 0), new Vector3(c.w + 0.4f, 0.35f, c.d + 0.4f), c.materials.Get(Roof, "noise", 0.5f));
         c.SolidFootprint(c.h);
 
         var front = -c.d / 2;
         var doorX = (c.Hash(1) - 0.5f) * MathF.Max(0f, c.w - 4f);
-        if (c.h > 4.5f)
+        var plinth = c.h > 4.5f;
+        if (plinth)
         {
-            // The ground floor: a darker plinth that also hides the ground row of windows.
-            var plinth = look == 0
+            // The ground floor: a darker plinth.
+            var m = look == 0
                 ? c.materials.Get(Plinths[0], "brick", 2f)
                 : c.materials.Get(Plinths[look], "noise", 0.5f);
-            c.BoxOn("Plinth", Vector3.Zero, new Vector3(c.w + 0.16f, 3.1f, c.d + 0.16f), plinth);
+            c.BoxOn("Plinth", Vector3.Zero, new Vector3(c.w + 0.16f, 3.1f, c.d + 0.16f), m);
             front -= 0.08f;
         }
+        var shopWidth = MathF.Min(c.w - 2f, 8f);
+        var rollX = float.NaN;
         switch (ground)
         {
             case 1:
-            {
-                var shop = c.materials.Get(Glass);
-                var shopWidth = MathF.Min(c.w - 2f, 8f);
-                c.BoxOn("ShopFront", new Vector3(0, 0.4f, front - 0.03f), new Vector3(shopWidth, 2.2f, 0.06f), shop);
                 Awning(c, new Vector3(0, 2.9f, front), shopWidth + 0.6f, 1.8f, AwningColours[(int)(c.Hash(2) * AwningColours.Length) % AwningColours.Length]);
                 break;
-            }
             case 2:
             {
-                c.BoxOn("Door", new Vector3(doorX, 0, front - 0.06f), new Vector3(1.2f, 2.3f, 0.12f), c.materials.Get(DoorWood, "wood", 1f));
-                var rollX = doorX > 0 ? doorX - 3.4f : doorX + 3.4f;
-                if (MathF.Abs(rollX) + 1.5f < c.w / 2)
-                    c.Part("RollerDoor", PrimitiveShape.Box, new Vector3(rollX, 1.3f, front - 0.05f), new Vector3(2.6f, 2.8f, 0.1f),
+                var x = doorX > 0 ? doorX - 3.4f : doorX + 3.4f;
+                if (MathF.Abs(x) + 1.5f < c.w / 2)
+                {
+                    rollX = x;
+                    c.Part("RollerDoor", PrimitiveShape.Box, new Vector3(x, 1.3f, front - 0.05f), new Vector3(2.6f, 2.8f, 0.1f),
                         c.materials.Get(Color.FromHex("#8E9498"), "rollerdoor", 1f / 1.2f), euler: default);
+                }
                 break;
             }
             default:
             {
-                c.BoxOn("Door", new Vector3(doorX, 0, front - 0.06f), new Vector3(1.3f, 2.4f, 0.12f), c.materials.Get(c.Hash(3) < 0.5f ? DoorWood : Shutter, "wood", 1f));
                 var shutters = c.materials.Get(Shutter, "shutters", 2f / 1.6f);
                 foreach (var s in new[] { -1f, 1f })
                 {
@@ -82,15 +83,21 @@ internal static class UrbanProps
                 break;
             }
         }
-        if (c.variant / 9 % 2 == 1 && c.h > 4.5f)
+        var columns = Math.Max(1, (int)MathF.Round(c.w / 3f));
+        var plan = new BuildingPlan(c.size, look, ground, doorX, rollX, shopWidth, plinth,
+            PipeSide: c.Hash(7) < 0.5f ? -1 : 1,
+            BalconyColumn: look != 0 && c.h > 7.5f && c.Hash(8) < 0.6f ? (int)(c.Hash(9) * columns) % columns : -1,
+            Door: ground == 2 ? DoorWood : c.Hash(3) < 0.5f ? DoorWood : Shutter,
+            Sign: SignColours[(int)(c.Hash(10) * SignColours.Length) % SignColours.Length],
+            BladeSign: ground != 1 && c.Hash(11) < 0.45f);
+        c.Mesh("Trims", BuildingMeshes.Trims(plan), Vector3.Zero, c.materials.Get(Color.White, "metal", 1f));
+        if (c.variant / 9 % 2 == 1 && plinth)
         {
             var tx = (c.Hash(4) - 0.5f) * (c.w - 3f);
             var tz = (c.Hash(5) - 0.5f) * (c.d - 3f);
-            Tank(c, new Vector3(tx, c.h + 0.35f, tz), 1.6f, 2.2f);
+            Tank(c, new Vector3(tx, c.h + 0.27f, tz), 1.6f, 2.2f);
         }
     }
-
-    private static float Frac(float v) => v - MathF.Floor(v);
 
     private static void Awning(PropContext c, Vector3 at, float width, float depth, Color colour)
     {

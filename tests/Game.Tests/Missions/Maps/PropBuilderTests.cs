@@ -7,7 +7,9 @@ namespace Coverpoint.Game.Tests.Missions.Maps;
 public sealed class PropBuilderTests
 {
     // Flat or far kinds never block: the ground-like ones carry their own collider, the rest none.
-    private static readonly HashSet<string> NeverSolid = ["road", "crossing", "water", "awning", "skyline", "hills"];
+    // Street clutter is dressing, not cover: it never blocks a route or a line of fire.
+    private static readonly HashSet<string> NeverSolid =
+        ["road", "crossing", "water", "awning", "skyline", "hills", "bin", "skip", "cone", "pallets", "cable", "puddle", "litter"];
 
     public static TheoryData<string> Kinds => new(PropBuilder.Kinds);
 
