@@ -69,7 +69,7 @@ public sealed class GeneratedMeshes : IDisposable
     }
 
     /// <summary>The generated meshes of every renderer in the scenes, with their low-detail versions.</summary>
-    private static HashSet<MeshData> Used(Scene scene, Scene? persistent, Scene? prepared)
+    internal static HashSet<MeshData> Used(Scene scene, Scene? persistent, Scene? prepared)
     {
         var used = new HashSet<MeshData>(ReferenceEqualityComparer.Instance);
         Add(scene);

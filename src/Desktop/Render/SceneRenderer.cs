@@ -50,14 +50,15 @@ public sealed class SceneRenderer : IDisposable
     private SceneLighting? _prepared;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
-    private readonly List<Ground> _grounds = new();
-    private readonly List<Trail> _trails = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    // Sized for a busy fight up front, so a frame with more bodies than any before does not grow them.
-    private readonly List<Blob> _blobs = new(64);
+    // Every per-frame list is sized for a busy fight up front (and for each scene when it is
+    // prepared), so a frame with more bodies or effects than any before does not grow them.
+    private readonly List<Ground> _grounds = new(1024);
+    private readonly List<Trail> _trails = new(256);
+    private readonly List<MeshRenderer> _renderers = new(4096);
+    private readonly List<Blob> _blobs = new(256);
     // Shapes whose flat shadow is laid per frame: parts of a body (its blob's index) or moved scenery (−1).
     private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new(1024);
-    private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
+    private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new(1024);
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
     private ECamera? _camera;
@@ -337,11 +338,22 @@ public sealed class SceneRenderer : IDisposable
             _prepared = Bake(built, quality);
             _generated.Prepare(built);
             _skins.Prepare(built);
-            _static.Reserve(built.Objects.Count);
+            Reserve(built.Objects.Count);
             _probe?.Note("baked behind loading");
             any = true;
         }
         return any;
+    }
+
+    /// <summary>Room in every per-frame list for a scene of <paramref name="objects"/> objects, each with a renderer or two.</summary>
+    private void Reserve(int objects)
+    {
+        _static.Reserve(objects * 2);
+        _renderers.EnsureCapacity(objects * 2);
+        _grounds.EnsureCapacity(objects);
+        _movers.EnsureCapacity(objects);
+        _transparent.EnsureCapacity(objects / 2);
+        _batch.Reserve(objects * 3);
     }
 
     /// <summary>

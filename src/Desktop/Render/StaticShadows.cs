@@ -36,6 +36,7 @@ public sealed class StaticShadows : IDisposable
     public void Reserve(int casters)
     {
         _seen.EnsureCapacity(casters);
+        _moved.EnsureCapacity(casters / 4);
         _frame.EnsureCapacity(casters);
     }
 
