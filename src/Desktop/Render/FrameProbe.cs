@@ -6,7 +6,7 @@ namespace Coverpoint.Desktop.Render;
 /// <summary>
 /// Development: with COVERPOINT_FRAME_PROBE=1 the renderer notes, for every frame, how long the
 /// whole frame took (from one drawing to the next), how long its own CPU work and its gathering
-/// took, what it allocated and whether a collection ran, and prints the slowest frames at exit:
+/// took, what it allocated and whether a collection ran, and prints the costliest frames at exit:
 /// what makes the worst frames worst, without waiting for the GL as the pass times do. It also
 /// counts the drawing thread's own CPU time per frame: with LP_NUM_THREADS=0 the software
 /// rasteriser works in that thread, so the figure is the frame's cost whatever else the machine
@@ -29,7 +29,7 @@ internal sealed unsafe class FrameProbe
 
     private const int Worst = 14;
 
-    private readonly record struct Frame(int Index, double WholeMs, double DrawMs, double CollectMs, long Bytes, int Collections, string Note);
+    private readonly record struct Frame(int Index, double WholeMs, double CpuMs, double DrawMs, double CollectMs, long Bytes, int Collections, string Note);
 
     private readonly List<Frame> _worst = new(Worst + 1);
     private long _lastStart, _start, _collectStart;
@@ -49,8 +49,8 @@ internal sealed unsafe class FrameProbe
         var now = Stopwatch.GetTimestamp();
         var cpu = ThreadCpuMs();
         if (_lastStart != 0) _cpu.Add(cpu - _lastCpu);
+        if (_lastStart != 0) Keep(new Frame(_index - 1, Ms(now - _lastStart), cpu - _lastCpu, _lastDrawMs, _lastCollectMs, _lastBytes, _lastCollections, _lastNote));
         _lastCpu = cpu;
-        if (_lastStart != 0) Keep(new Frame(_index - 1, Ms(now - _lastStart), _lastDrawMs, _lastCollectMs, _lastBytes, _lastCollections, _lastNote));
         _lastStart = _start = now;
         _index++;
         _collectMs = 0;
@@ -77,7 +77,7 @@ internal sealed unsafe class FrameProbe
     private void Keep(Frame f)
     {
         _worst.Add(f);
-        _worst.Sort(static (a, b) => b.WholeMs.CompareTo(a.WholeMs));
+        _worst.Sort(static (a, b) => b.CpuMs.CompareTo(a.CpuMs));
         if (_worst.Count > Worst) _worst.RemoveAt(_worst.Count - 1);
     }
 
@@ -91,10 +91,10 @@ internal sealed unsafe class FrameProbe
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame probe: drawing thread CPU per frame over the last {fight.Count} frames: median {Pct(0.5):0.00} ms, p99 {Pct(0.99):0.00} ms"));
         }
-        Console.WriteLine("frame probe: slowest frames (whole, 3D CPU, gathering ms; 3D bytes; collections during 3D)");
+        Console.WriteLine("frame probe: costliest frames (whole, thread CPU, 3D, gathering ms; 3D bytes; collections during 3D)");
         foreach (var f in _worst)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  frame {f.Index,5}: {f.WholeMs,7:0.0} {f.DrawMs,7:0.0} {f.CollectMs,7:0.0} {f.Bytes,9} {f.Collections} {f.Note}"));
+                $"  frame {f.Index,5}: {f.WholeMs,7:0.0} {f.CpuMs,7:0.0} {f.DrawMs,7:0.0} {f.CollectMs,7:0.0} {f.Bytes,9} {f.Collections} {f.Note}"));
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -382,11 +382,15 @@ public sealed class SceneRenderer : IDisposable
         _probe?.Note("rehearsed");
     }
 
+    private static readonly string[] EffectTextures = { "soft", "smoke" };
+
     private SceneLighting Bake(Scene scene, QualityProfile quality)
     {
         foreach (var obj in scene.Objects)
             foreach (var c in obj.Components)
                 if (c is MeshRenderer { material.texture: { } name }) _textures.Get(name);
+        // And those of the effects a fight makes later (smoke, flashes): made mid-fight they would allocate there.
+        foreach (var name in EffectTextures) _textures.Get(name);
         var lighting = SceneLighting.Build(scene, _meshOf, quality.ShadowMap);
         if (_timePasses)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
