@@ -48,6 +48,12 @@ public sealed class SceneRenderer : IDisposable
     // The light baked for the active scene, and for a scene built behind the loading screen.
     private SceneLighting? _lighting;
     private SceneLighting? _prepared;
+    // The scene built and waiting to be shown, and how far it has been made ready:
+    // 0 textures being made, 1 textures made, 2 light baked (_prepared), 3 meshes uploaded, 4 rehearsed.
+    private Scene? _preparing;
+    private int _preparedSteps;
+    private readonly List<string> _toMake = new();
+    private const int TextureMsPerFrame = 40;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
     // Every per-frame list is sized for a busy fight up front (and for each scene when it is
@@ -168,10 +174,10 @@ public sealed class SceneRenderer : IDisposable
     private void DrawScene(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality);
-        var built = PrepareBuiltScenes(world, quality);
-        _generated.BeginFrame(world, quality, _prepared?.Scene);
+        var rehearse = PrepareBuiltScenes(world, quality);
+        _generated.BeginFrame(world, quality, _preparing);
         _skins.BeginFrame(quality);
-        if (built)
+        if (rehearse)
         {
             Rehearse(world, quality, _prepared!);
             _skins.BeginFrame(quality);
@@ -181,10 +187,15 @@ public sealed class SceneRenderer : IDisposable
             _scene = world.Scenes.ActiveScene;
             _static.Reset();
             _lighting?.Dispose();
-            if (_prepared != null && ReferenceEquals(_prepared.Scene, _scene))
+            if (ReferenceEquals(_preparing, _scene))
             {
+                // Shown sooner than the loading screen gave it time for: what is left is done now.
+                if (_preparedSteps < 1) MakeTextures(_scene);
+                if (_preparedSteps < 2) _prepared = Light(_scene, quality);
+                if (_preparedSteps < 3) Upload(_scene);
                 _lighting = _prepared;
                 _prepared = null;
+                _preparing = null;
             }
             else
             {
@@ -322,27 +333,72 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A scene fully built and waiting to become active gets its light baked now, while the
-    /// loading screen still shows, its textures made and its meshes and bodies' copies uploaded,
-    /// so its first frames do not stall. True when one was prepared this frame.
+    /// A scene fully built and waiting to become active is made ready while the loading screen
+    /// still shows, one step a frame so the screen keeps moving: its light baked and textures
+    /// made, then its meshes and bodies' copies uploaded, then a rehearsal (true: rehearse it
+    /// this frame); all at once when it is to be shown next frame. Its first frames then do not stall.
     /// </summary>
     private bool PrepareBuiltScenes(GameWorld world, QualityProfile quality)
     {
         var pending = world.Scenes.Pending;
-        var any = false;
         for (var i = 0; i < pending.Count; i++)
         {
             var built = pending[i].builtScene;
-            if (built == null || ReferenceEquals(_prepared?.Scene, built)) continue;
+            if (built == null || ReferenceEquals(_preparing, built)) continue;
             _prepared?.Dispose();
-            _prepared = Bake(built, quality);
-            _generated.Prepare(built);
-            _skins.Prepare(built);
-            Reserve(built.Objects.Count);
-            _probe?.Note("baked behind loading");
-            any = true;
+            _preparing = built;
+            if (pending[i].allowActivation)
+            {
+                // It is shown next frame: every step now.
+                _prepared = Bake(built, quality);
+                Upload(built);
+                _preparedSteps = 4;
+                _probe?.Note("prepared at once");
+                return true;
+            }
+            _prepared = null;
+            _preparedSteps = 0;
+            _toMake.Clear();
+            foreach (var name in TexturesOf(built)) if (!_toMake.Contains(name)) _toMake.Add(name);
         }
-        return any;
+        if (_preparing == null || ReferenceEquals(_preparing, world.Scenes.ActiveScene)) return false;
+        switch (_preparedSteps)
+        {
+            case 0:
+                // A few textures a frame, each a fair amount of work.
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (_toMake.Count > 0 && watch.ElapsedMilliseconds < TextureMsPerFrame)
+                {
+                    _textures.Get(_toMake[^1]);
+                    _toMake.RemoveAt(_toMake.Count - 1);
+                }
+                if (_toMake.Count == 0) _preparedSteps = 1;
+                _probe?.Note("textures made behind loading");
+                return false;
+            case 1:
+                _prepared = Light(_preparing, quality);
+                _preparedSteps = 2;
+                _probe?.Note("light baked behind loading");
+                return false;
+            case 2:
+                Upload(_preparing);
+                _preparedSteps = 3;
+                _probe?.Note("uploaded behind loading");
+                return false;
+            case 3:
+                _preparedSteps = 4;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Uploads a scene's meshes and its bodies' copies, and makes room for it in the frame's lists.</summary>
+    private void Upload(Scene scene)
+    {
+        _generated.Prepare(scene);
+        _skins.Prepare(scene);
+        Reserve(scene.Objects.Count);
     }
 
     /// <summary>Room in every per-frame list for a scene of <paramref name="objects"/> objects, each with a renderer or two.</summary>
@@ -386,11 +442,26 @@ public sealed class SceneRenderer : IDisposable
 
     private SceneLighting Bake(Scene scene, QualityProfile quality)
     {
+        MakeTextures(scene);
+        return Light(scene, quality);
+    }
+
+    private void MakeTextures(Scene scene)
+    {
+        foreach (var name in TexturesOf(scene)) _textures.Get(name);
+    }
+
+    private static IEnumerable<string> TexturesOf(Scene scene)
+    {
         foreach (var obj in scene.Objects)
             foreach (var c in obj.Components)
-                if (c is MeshRenderer { material.texture: { } name }) _textures.Get(name);
+                if (c is MeshRenderer { material.texture: { } name }) yield return name;
         // And those of the effects a fight makes later (smoke, flashes): made mid-fight they would allocate there.
-        foreach (var name in EffectTextures) _textures.Get(name);
+        foreach (var name in EffectTextures) yield return name;
+    }
+
+    private SceneLighting Light(Scene scene, QualityProfile quality)
+    {
         var lighting = SceneLighting.Build(scene, _meshOf, quality.ShadowMap);
         if (_timePasses)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
