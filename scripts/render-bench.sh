@@ -3,8 +3,9 @@
 # (fixed 1/60 s steps, so every build sees the same moments of the same fight), for one or more builds run in alternation
 # (other work on the machine then weighs on each build alike):
 #   scripts/render-bench.sh [--seconds S] [--qualities "0 3 5"] [--bare] APP_DIR...
-# prints one line per scene, quality and build: median and p99 whole-frame time, the 3D drawing's
-# bytes over the second half of the run, and the load average when the run started. --bare adds,
+# prints one line per scene, quality and build: median and p99 whole-frame time over the run, the
+# same over its second half alone (the fight under way: no loading screen, no first frames), the
+# 3D drawing's bytes over that half, and the load average when the run started. --bare adds,
 # for each build, a run of the same moments drawn the plain Raylib way (COVERPOINT_BARE_REPLAY=1:
 # the same meshes from the same camera, one DrawMesh each with the default material), the
 # measuring stick the renderer is held to; its line ends in "bare" and its build's ratio.
@@ -31,7 +32,7 @@ SCENES=(
     "map2-level18|--level 2:18 --autoplay"
     "PvPScene_Two|--pvp 2 --autoplay"
 )
-printf '%-14s %2s  %-28s %8s %8s %10s %6s  %s\n' scene q build median p99 "3D bytes" draws load
+printf '%-14s %2s  %-28s %8s %8s %10s %10s %10s %6s  %s\n' scene q build median p99 "fight med" "fight p99" "3D bytes" draws load
 MODES="full"
 [ "$BARE" = 1 ] && MODES="full bare"
 for s in "${SCENES[@]}"; do
@@ -53,14 +54,16 @@ for s in "${SCENES[@]}"; do
             rm -rf "$data"
             median="$(sed -n 's/.*whole frame.* median \([0-9.]*\) ms, p99.*/\1/p' <<<"$out")"
             p99="$(sed -n 's/.*whole frame.* p99 \([0-9.]*\) ms.*/\1/p' <<<"$out")"
+            fmedian="$(sed -n 's/.*fight frames.* median \([0-9.]*\) ms, p99.*/\1/p' <<<"$out")"
+            fp99="$(sed -n 's/.*fight frames.* p99 \([0-9.]*\) ms.*/\1/p' <<<"$out")"
             bytes="$(sed -n 's/.*3D drawing allocated \([0-9]*\) bytes.*/\1/p' <<<"$out")"
             draws="$(sed -n 's/.*; \([0-9]*\) instanced draws.*/\1/p' <<<"$out")"
             extra=""
-            if [ "$mode" = full ]; then full_p99="${p99:-}"
-            elif [ -n "$full_p99" ] && [ -n "${p99:-}" ]; then extra="  bare: p99 x$(awk -v a="$full_p99" -v b="$p99" 'BEGIN { printf "%.2f", a / b }')"
+            if [ "$mode" = full ]; then full_p99="${fp99:-}"
+            elif [ -n "$full_p99" ] && [ -n "${fp99:-}" ]; then extra="  bare: fight p99 x$(awk -v a="$full_p99" -v b="$fp99" 'BEGIN { printf "%.2f", a / b }')"
             else extra="  bare"; fi
-            printf '%-14s %2s  %-28s %8s %8s %10s %6s  %s%s\n' "$name" "$q" "$(basename "$(dirname "$app")")/$(basename "$app")" \
-                "${median:-?}" "${p99:-?}" "${bytes:-?}" "${draws:-?}" "$load" "$extra"
+            printf '%-14s %2s  %-28s %8s %8s %10s %10s %10s %6s  %s%s\n' "$name" "$q" "$(basename "$(dirname "$app")")/$(basename "$app")" \
+                "${median:-?}" "${p99:-?}" "${fmedian:-?}" "${fp99:-?}" "${bytes:-?}" "${draws:-?}" "$load" "$extra"
           done
         done
     done
