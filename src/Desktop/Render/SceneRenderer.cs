@@ -49,11 +49,9 @@ public sealed class SceneRenderer : IDisposable
     private SceneLighting? _lighting;
     private SceneLighting? _prepared;
     // The scene built and waiting to be shown, and how far it has been made ready:
-    // 0 textures being made, 1 textures made, 2 light baked (_prepared), 3 meshes uploaded, 4 rehearsed.
+    // 1 textures made, 2 light baked (_prepared), 3 meshes uploaded and rehearsed.
     private Scene? _preparing;
     private int _preparedSteps;
-    private readonly List<string> _toMake = new();
-    private const int TextureMsPerFrame = 40;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
     // Every per-frame list is sized for a busy fight up front (and for each scene when it is
@@ -190,7 +188,6 @@ public sealed class SceneRenderer : IDisposable
             if (ReferenceEquals(_preparing, _scene))
             {
                 // Shown sooner than the loading screen gave it time for: what is left is done now.
-                if (_preparedSteps < 1) MakeTextures(_scene);
                 if (_preparedSteps < 2) _prepared = Light(_scene, quality);
                 if (_preparedSteps < 3) Upload(_scene);
                 _lighting = _prepared;
@@ -334,9 +331,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene fully built and waiting to become active is made ready while the loading screen
-    /// still shows, one step a frame so the screen keeps moving: its light baked and textures
-    /// made, then its meshes and bodies' copies uploaded, then a rehearsal (true: rehearse it
-    /// this frame); all at once when it is to be shown next frame. Its first frames then do not stall.
+    /// still shows, in three frames so no one of them holds the screen long: its textures made,
+    /// then its light baked, then its meshes and bodies' copies uploaded and a rehearsal (true:
+    /// rehearse it this frame); all at once when it is to be shown next frame. Its first frames
+    /// then do not stall.
     /// </summary>
     private bool PrepareBuiltScenes(GameWorld world, QualityProfile quality)
     {
@@ -352,29 +350,19 @@ public sealed class SceneRenderer : IDisposable
                 // It is shown next frame: every step now.
                 _prepared = Bake(built, quality);
                 Upload(built);
-                _preparedSteps = 4;
+                _preparedSteps = 3;
                 _probe?.Note("prepared at once");
                 return true;
             }
             _prepared = null;
-            _preparedSteps = 0;
-            _toMake.Clear();
-            foreach (var name in TexturesOf(built)) if (!_toMake.Contains(name)) _toMake.Add(name);
+            MakeTextures(built);
+            _preparedSteps = 1;
+            _probe?.Note("textures made behind loading");
+            return false;
         }
         if (_preparing == null || ReferenceEquals(_preparing, world.Scenes.ActiveScene)) return false;
         switch (_preparedSteps)
         {
-            case 0:
-                // A few textures a frame, each a fair amount of work.
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                while (_toMake.Count > 0 && watch.ElapsedMilliseconds < TextureMsPerFrame)
-                {
-                    _textures.Get(_toMake[^1]);
-                    _toMake.RemoveAt(_toMake.Count - 1);
-                }
-                if (_toMake.Count == 0) _preparedSteps = 1;
-                _probe?.Note("textures made behind loading");
-                return false;
             case 1:
                 _prepared = Light(_preparing, quality);
                 _preparedSteps = 2;
@@ -384,9 +372,6 @@ public sealed class SceneRenderer : IDisposable
                 Upload(_preparing);
                 _preparedSteps = 3;
                 _probe?.Note("uploaded behind loading");
-                return false;
-            case 3:
-                _preparedSteps = 4;
                 return true;
             default:
                 return false;
