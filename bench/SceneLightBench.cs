@@ -44,7 +44,7 @@ public sealed class SceneLightBench : IBenchmark
             }
             times.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scene-light: {name}: {solids} solids, {bake!.Width}x{bake.Depth} cells of {bake.Cell:0.00} m, bake {times[times.Count / 2]:0.0} ms (median of {runs}; fastest {times[0]:0.0} ms)"));
+                $"scene-light: {name}: {solids} solids, {bake!.Width}x{bake.Depth} cells of {bake.Cell:0.00} m, bake {times[times.Count / 2]:0.0} ms (median of {runs}; fastest {times[0]:0.0} ms), bytes {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bake.Pixels))[..12]}"));
         }
     }
 }

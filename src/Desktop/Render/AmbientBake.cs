@@ -101,18 +101,31 @@ public sealed class AmbientBake
     {
         if (Width == 0) return;
         _solid = new float[Width * Depth * Layers];
-        foreach (var s in solids)
+        var boxes = new (Matrix4x4 Inverse, Vector3 Lo, Vector3 Hi, float Share)[solids.Count];
+        var usable = new bool[solids.Count];
+        for (var i = 0; i < solids.Count; i++)
         {
+            var s = solids[i];
             if (!Matrix4x4.Invert(s.World, out var inv)) continue;
             var (lo, hi) = Bounds(s.World);
-            var x0 = Math.Max(0, (int)MathF.Floor((lo.X - OriginX) / Cell));
-            var x1 = Math.Min(Width - 1, (int)MathF.Floor((hi.X - OriginX) / Cell));
-            var z0 = Math.Max(0, (int)MathF.Floor((lo.Z - OriginZ) / Cell));
-            var z1 = Math.Min(Depth - 1, (int)MathF.Floor((hi.Z - OriginZ) / Cell));
-            var y0 = Math.Max(0, (int)MathF.Floor((lo.Y - Ground) / CellHeight));
-            var y1 = Math.Min(Layers - 1, (int)MathF.Floor((hi.Y - Ground) / CellHeight));
-            var share = Math.Clamp(s.Fill, 0f, 1f) / 8f;
-            for (var y = y0; y <= y1; y++)
+            boxes[i] = (inv, lo, hi, Math.Clamp(s.Fill, 0f, 1f) / 8f);
+            usable[i] = true;
+        }
+        // Each layer is filled on its own, taking the solids in their order: the same sums in
+        // the same order as one pass would make, so the bake stays the same byte for byte.
+        Parallel.For(0, Layers, y =>
+        {
+            for (var i = 0; i < boxes.Length; i++)
+            {
+                if (!usable[i]) continue;
+                var (inv, lo, hi, share) = boxes[i];
+                var y0 = Math.Max(0, (int)MathF.Floor((lo.Y - Ground) / CellHeight));
+                var y1 = Math.Min(Layers - 1, (int)MathF.Floor((hi.Y - Ground) / CellHeight));
+                if (y < y0 || y > y1) continue;
+                var x0 = Math.Max(0, (int)MathF.Floor((lo.X - OriginX) / Cell));
+                var x1 = Math.Min(Width - 1, (int)MathF.Floor((hi.X - OriginX) / Cell));
+                var z0 = Math.Max(0, (int)MathF.Floor((lo.Z - OriginZ) / Cell));
+                var z1 = Math.Min(Depth - 1, (int)MathF.Floor((hi.Z - OriginZ) / Cell));
                 for (var z = z0; z <= z1; z++)
                     for (var x = x0; x <= x1; x++)
                     {
@@ -130,10 +143,10 @@ public sealed class AmbientBake
                         ref var cell = ref _solid[(y * Depth + z) * Width + x];
                         cell = MathF.Min(1f, cell + inside * share);
                     }
-        }
+            }
+        });
     }
 
-    /// <summary>How solid the space is at a world point (the ground below is solid, outside the grid open).</summary>
     private float SolidAt(float x, float y, float z)
     {
         if (y < Ground) return 1f;
@@ -154,6 +167,9 @@ public sealed class AmbientBake
         var open = new byte[4];
         for (var h = 0; h < 4; h++) open[h] = 255;
         var closed = new bool[Width * Depth * 4];
+        // What open ground alone lets through depends on the height only.
+        var groundShare = new float[4];
+        for (var h = 0; h < 4; h++) groundShare[h] = OpenGroundShare(Ground + Heights[h] - Ground);
         Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
@@ -174,7 +190,7 @@ public sealed class AmbientBake
                         closed[i * 4 + h] = true;
                         continue;
                     }
-                    Pixels[i * 4 + h] = (byte)Math.Clamp((int)MathF.Round(Openness(px, py, pz) * 255f), 0, 255);
+                    Pixels[i * 4 + h] = (byte)Math.Clamp((int)MathF.Round(Openness(px, py, pz, groundShare[h]) * 255f), 0, 255);
                 }
             }
         });
@@ -182,7 +198,7 @@ public sealed class AmbientBake
     }
 
     /// <summary>The share of the space round a point a ray reaches, over the half that open ground leaves (0..1).</summary>
-    private float Openness(float px, float py, float pz)
+    private float Openness(float px, float py, float pz, float openGround)
     {
         var sum = 0f;
         foreach (var d in Rays)
@@ -198,7 +214,7 @@ public sealed class AmbientBake
             sum += t;
         }
         var seen = sum / Rays.Length;
-        return MathF.Min(1f, seen / OpenGroundShare(py - Ground));
+        return MathF.Min(1f, seen / openGround);
     }
 
     /// <summary>What open ground alone leaves a point at height <paramref name="h"/>: about half the rays, more higher up.</summary>

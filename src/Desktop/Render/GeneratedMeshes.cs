@@ -6,9 +6,10 @@ namespace Coverpoint.Desktop.Render;
 
 /// <summary>
 /// The GPU copies of the meshes the game makes in code (<see cref="MeshData"/>): each is
-/// uploaded the first time it is drawn, kept by the identity of its data (characters of one look
-/// share theirs), swapped for its low-detail version at a distance, and all are freed when the
-/// active scene changes.
+/// uploaded ahead for a scene built behind the loading screen (or else the first time it is
+/// drawn), kept by the identity of its data (characters of one look share theirs), swapped for its
+/// low-detail version at a distance; when the active scene changes, those the new scene does not
+/// use are freed.
 /// </summary>
 public sealed class GeneratedMeshes : IDisposable
 {
@@ -19,13 +20,16 @@ public sealed class GeneratedMeshes : IDisposable
     /// <summary>How many are on the GPU now.</summary>
     public int Count => _uploaded.Count;
 
-    /// <summary>Called once per frame before drawing: frees the meshes of a scene that is gone.</summary>
-    public void BeginFrame(GameWorld world, QualityProfile quality)
+    /// <summary>
+    /// Called once per frame before drawing: frees the meshes of a scene that is gone, keeping
+    /// those of the scenes shown and of <paramref name="prepared"/> (built, waiting to be shown).
+    /// </summary>
+    public void BeginFrame(GameWorld world, QualityProfile quality, Scene? prepared = null)
     {
         var scene = world.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, _scene))
         {
-            Clear();
+            KeepOnly(scene, world.Scenes.PersistentScene, prepared);
             _scene = scene;
         }
         // Low quality swaps to the cheap meshes sooner.
@@ -40,6 +44,46 @@ public sealed class GeneratedMeshes : IDisposable
         mesh = Upload(data);
         _uploaded[data] = mesh;
         return mesh;
+    }
+
+    /// <summary>Uploads every generated mesh <paramref name="scene"/> shows, at every detail, before it becomes active.</summary>
+    public void Prepare(Scene scene)
+    {
+        foreach (var data in Used(scene, null, null))
+            if (!_uploaded.ContainsKey(data)) _uploaded[data] = Upload(data);
+    }
+
+    private void KeepOnly(Scene scene, Scene persistent, Scene? prepared)
+    {
+        if (_uploaded.Count == 0) return;
+        var used = Used(scene, persistent, prepared);
+        List<MeshData>? gone = null;
+        foreach (var data in _uploaded.Keys)
+            if (!used.Contains(data)) (gone ??= new()).Add(data);
+        if (gone == null) return;
+        foreach (var data in gone)
+        {
+            Raylib.UnloadMesh(_uploaded[data]);
+            _uploaded.Remove(data);
+        }
+    }
+
+    /// <summary>The generated meshes of every renderer in the scenes, with their low-detail versions.</summary>
+    internal static HashSet<MeshData> Used(Scene scene, Scene? persistent, Scene? prepared)
+    {
+        var used = new HashSet<MeshData>(ReferenceEqualityComparer.Instance);
+        Add(scene);
+        if (persistent != null && !ReferenceEquals(persistent, scene)) Add(persistent);
+        if (prepared != null) Add(prepared);
+        return used;
+
+        void Add(Scene s)
+        {
+            foreach (var obj in s.Objects)
+                foreach (var c in obj.Components)
+                    if (c is MeshRenderer r)
+                        for (var d = r.mesh; d != null; d = d.lowDetail) used.Add(d);
+        }
     }
 
     private static Mesh Upload(MeshData data)

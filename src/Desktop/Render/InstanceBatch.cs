@@ -10,18 +10,18 @@ namespace Coverpoint.Desktop.Render;
 /// </summary>
 public sealed class InstanceBatch : IDisposable
 {
-    private Instance[] _data = new Instance[1024];
-    private long[] _keys = new long[1024];
-    private int[] _order = new int[1024];
-    private Instance[] _upload = new Instance[1024];
+    private Instance[] _data = new Instance[4096];
+    private long[] _keys = new long[4096];
+    private int[] _order = new int[4096];
+    private Instance[] _upload = new Instance[4096];
     private int _count;
     private uint _vbo;
     private int _vboCapacity;
-    private readonly List<Mesh> _meshes = new();
-    private readonly List<Texture2D> _textures = new();
-    private readonly List<(uint NormalMap, Vector4 Material)> _surfaces = new();
+    private readonly List<Mesh> _meshes = new(512);
+    private readonly List<Texture2D> _textures = new(256);
+    private readonly List<(uint NormalMap, Vector4 Material)> _surfaces = new(256);
     private uint _occlusion, _shadowMap, _flatNormal, _grime;
-    private readonly List<Run> _runs = new();
+    private readonly List<Run> _runs = new(1024);
 
     private readonly record struct Run(int Pass, int Mesh, int Texture, int Start, int Count);
 
@@ -89,6 +89,12 @@ public sealed class InstanceBatch : IDisposable
         _keys[_count] = key;
         _order[_count] = _count;
         _count++;
+    }
+
+    /// <summary>Makes room for <paramref name="instances"/> in one frame, ahead of the frame that needs it.</summary>
+    public void Reserve(int instances)
+    {
+        while (_data.Length < instances) Grow();
     }
 
     private void Grow()

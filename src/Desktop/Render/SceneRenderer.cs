@@ -48,16 +48,21 @@ public sealed class SceneRenderer : IDisposable
     // The light baked for the active scene, and for a scene built behind the loading screen.
     private SceneLighting? _lighting;
     private SceneLighting? _prepared;
+    // The scene built and waiting to be shown, and how far it has been made ready:
+    // 1 textures made, 2 light baked (_prepared), 3 meshes uploaded and rehearsed.
+    private Scene? _preparing;
+    private int _preparedSteps;
     private readonly Mesh[] _high = new Mesh[Primitives.Count];
     private readonly Mesh[] _low = new Mesh[Primitives.Count];
-    private readonly List<Ground> _grounds = new();
-    private readonly List<Trail> _trails = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    // Sized for a busy fight up front, so a frame with more bodies than any before does not grow them.
-    private readonly List<Blob> _blobs = new(64);
+    // Every per-frame list is sized for a busy fight up front (and for each scene when it is
+    // prepared), so a frame with more bodies or effects than any before does not grow them.
+    private readonly List<Ground> _grounds = new(1024);
+    private readonly List<Trail> _trails = new(256);
+    private readonly List<MeshRenderer> _renderers = new(4096);
+    private readonly List<Blob> _blobs = new(256);
     // Shapes whose flat shadow is laid per frame: parts of a body (its blob's index) or moved scenery (−1).
     private readonly List<(Matrix4x4 World, Mesh Mesh, int Body)> _movers = new(1024);
-    private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new();
+    private readonly List<(MeshRenderer R, Instance I, int Mesh, int Texture, float Distance)> _transparent = new(1024);
     private readonly (Vector3 Position, float Range, Vector3 Color)[] _points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
     private int _pointCount;
     private ECamera? _camera;
@@ -100,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void Mark(int pass)
     {
-        if (!_timePasses) return;
+        if (!_timePasses || _rehearsing) return;
         Rlgl.DrawRenderBatchActive();
         GlStencil.Finish();
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -113,6 +118,10 @@ public sealed class SceneRenderer : IDisposable
         _passMark = now;
     }
     private readonly Raylib_cs.Material _bareMaterial;
+    private readonly FrameProbe? _probe = FrameProbe.FromEnvironment();
+    private const int RehearsalWidth = 160, RehearsalHeight = 90;
+    private RenderTexture2D _rehearsal;
+    private bool _rehearsing;
 
     public SceneRenderer(ILogSink log)
     {
@@ -152,7 +161,16 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(GameWorld world, QualityProfile quality)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        _probe?.BeginDraw();
+        var builds = _static.Builds;
+        var uploads = _generated.Count;
         DrawScene(world, quality);
+        if (_probe != null)
+        {
+            if (_static.Builds != builds) _probe.Note("flat shadows rebuilt");
+            if (_generated.Count != uploads) _probe.Note($"{_generated.Count - uploads} meshes uploaded");
+            _probe.EndDraw();
+        }
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         CountedFrames++;
     }
@@ -160,67 +178,98 @@ public sealed class SceneRenderer : IDisposable
     private void DrawScene(GameWorld world, QualityProfile quality)
     {
         EnsureMeshes(quality);
-        PrepareBuiltScenes(world, quality);
-        _generated.BeginFrame(world, quality);
+        var rehearse = PrepareBuiltScenes(world, quality);
+        _generated.BeginFrame(world, quality, _preparing);
         _skins.BeginFrame(quality);
+        if (rehearse)
+        {
+            Rehearse(world, quality, _prepared!);
+            _skins.BeginFrame(quality);
+        }
         if (!ReferenceEquals(world.Scenes.ActiveScene, _scene))
         {
             _scene = world.Scenes.ActiveScene;
             _static.Reset();
             _lighting?.Dispose();
-            if (_prepared != null && ReferenceEquals(_prepared.Scene, _scene))
+            if (ReferenceEquals(_preparing, _scene))
             {
+                // Shown sooner than the loading screen gave it time for: what is left is done now.
+                if (_preparedSteps < 2) _prepared = Light(_scene, quality);
+                if (_preparedSteps < 3) Upload(_scene);
                 _lighting = _prepared;
                 _prepared = null;
+                _preparing = null;
             }
-            else _lighting = Bake(_scene, quality);
+            else
+            {
+                _lighting = Bake(_scene, quality);
+                _probe?.Note("baked in frame");
+            }
+            _probe?.Note("scene changed");
         }
-        if (quality.ShadowMap && _lighting != null && !_lighting.ShadowTried) _lighting.AddShadowMap(_meshOf);
-        Walk(world, quality);
+        if (quality.ShadowMap && _lighting != null && !_lighting.ShadowTried)
+        {
+            _lighting.AddShadowMap(_meshOf);
+            _probe?.Note("shadow map in frame");
+        }
+        Walk(world.Scenes.ActiveScene, world.Scenes.PersistentScene);
         Frames.AfterWalk(world, _renderers, _trails, _points, ref _pointCount);
-        var camera = _camera;
-        if (camera == null)
+        if (_camera == null)
         {
             Raylib.ClearBackground(NoCameraBackground.ToRaylib());
             DrawnMeshes = CulledMeshes = 0;
             return;
         }
-
-        var t = camera.transform;
-        var position = t.position + Shake(world);
-        var forward = t.forward;
-        var up = t.up;
-        var right = t.right;
-        if (ViewOverride is { } view)
+        var c = _camera;
+        var t = c.transform;
+        var eye = new View(t.position + Shake(world), t.forward, t.up, t.right, FieldOfViewOverride ?? c.fieldOfView, c.aspect, c.nearClipPlane, c.farClipPlane, c.backgroundColor);
+        if (ViewOverride is { } free)
         {
             // A free camera (watching a replay) moves the eye only; the world keeps its own camera.
-            position = view.Position;
-            forward = Vector3.Normalize(view.Forward);
-            right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
-            up = Vector3.Cross(right, forward);
+            var forward = Vector3.Normalize(free.Forward);
+            var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+            eye = eye with { Position = free.Position, Forward = forward, Right = right, Up = Vector3.Cross(right, forward) };
         }
-        var far = MathF.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f);
-        var near = Math.Clamp(camera.nearClipPlane, 0.01f, far - 0.005f);
-        var horizon = camera.backgroundColor.Rgb();
+        DrawView(world, quality, _lighting, eye);
+    }
+
+    /// <summary>Where a picture is seen from: the camera's place and axes, its lens and its background.</summary>
+    private readonly record struct View(Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right, float FieldOfView, float Aspect,
+        float NearClip, float FarClip, EColor Background);
+
+    /// <summary>
+    /// Draws the scene walked this frame from its camera with <paramref name="lighting"/>: into
+    /// the window (through the finish), or, rehearsing, into the small picture the player never sees.
+    /// </summary>
+    private void DrawView(GameWorld world, QualityProfile quality, SceneLighting? lighting, in View camera)
+    {
+        var position = camera.Position;
+        var forward = camera.Forward;
+        var up = camera.Up;
+        var right = camera.Right;
+        var far = MathF.Max(camera.FarClip, camera.NearClip + 0.01f);
+        var near = Math.Clamp(camera.NearClip, 0.01f, far - 0.005f);
+        var horizon = camera.Background.Rgb();
         var (lightDir, lightColor) = LightOf(_light);
         var groundColor = GroundAmbient * 0.9f;
 
-        var screenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        // Fewer lines than the window has cost less to draw; the widgets keep the window's own.
-        PictureSize = DisplayState.PictureSize(screenWidth, screenHeight, world.Display.renderLines);
-        _finish.Begin(PictureSize.Width, PictureSize.Height, screenWidth, screenHeight, quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
-        Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
+        if (!_rehearsing)
+        {
+            var screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+            // Fewer lines than the window has cost less to draw; the widgets keep the window's own.
+            PictureSize = DisplayState.PictureSize(screenWidth, screenHeight, world.Display.renderLines);
+            _finish.Begin(PictureSize.Width, PictureSize.Height, screenWidth, screenHeight, quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
+        }
+        Raylib.ClearBackground(camera.Background.WithAlpha(1f).ToRaylib());
 
         Rlgl.SetClipPlanes(near, far);
-        var fieldOfView = FieldOfViewOverride ?? camera.fieldOfView;
-        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         _shader.Use(quality.PerPixel, quality.PixelLight);
         _shader.SetScene(viewProjection, lightDir, lightColor, SkyAmbient, GroundAmbient, position, horizon, far * 0.35f, far * 0.98f, near, far);
         _shader.SetPointLights(_points.AsSpan(0, Math.Min(_pointCount, quality.PointLights)));
-        var lighting = _lighting;
         var occlusion = lighting?.Occlusion;
         if (occlusion is { IsEmpty: false }) _shader.SetOcclusion(occlusion.OriginX, occlusion.OriginZ, occlusion.Width * occlusion.Cell, occlusion.Depth * occlusion.Cell, occlusion.Ground);
         else _shader.SetOcclusion(0, 0, 0, 0, 0);
@@ -233,10 +282,12 @@ public sealed class SceneRenderer : IDisposable
         _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);
 
         _batch.Begin();
-        Collect(quality, position, forward, right, up, fieldOfView, camera.aspect, far, lightDir);
+        _probe?.BeginCollect();
+        Collect(quality, lighting, position, forward, right, up, camera.FieldOfView, camera.Aspect, far, lightDir);
         _batch.Prepare();
+        _probe?.EndCollect();
 
-        if (_bare)
+        if (_bare && !_rehearsing)
         {
             // The measuring stick: the same meshes drawn the plain way, nothing else.
             _batch.DrawBare(PassOpaque, _bareMaterial);
@@ -273,7 +324,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.Draw(PassOutline, _shader.Shader);
         Rlgl.SetCullFace(1);
         Mark(4);
-        if (quality.Trails) DrawTrails(world, position, fieldOfView);
+        if (quality.Trails) DrawTrails(world, position, camera.FieldOfView);
         Mark(5);
         Rlgl.DisableDepthMask();
         _batch.Draw(PassTransparent, _shader.Shader, _shader.SpecularLocation);
@@ -281,31 +332,128 @@ public sealed class SceneRenderer : IDisposable
         Mark(6);
 
         Raylib.EndMode3D();
-        _finish.End();
+        if (!_rehearsing) _finish.End();
         Mark(7);
     }
 
     /// <summary>
-    /// A scene fully built and waiting to become active gets its light baked now, while the
-    /// loading screen still shows, and its textures made, so its first frames do not stall.
+    /// A scene fully built and waiting to become active is made ready while the loading screen
+    /// still shows, in three frames so no one of them holds the screen long: its textures made,
+    /// then its light baked, then its meshes and bodies' copies uploaded and a rehearsal (true:
+    /// rehearse it this frame); all at once when it is to be shown next frame. Its first frames
+    /// then do not stall.
     /// </summary>
-    private void PrepareBuiltScenes(GameWorld world, QualityProfile quality)
+    private bool PrepareBuiltScenes(GameWorld world, QualityProfile quality)
     {
         var pending = world.Scenes.Pending;
         for (var i = 0; i < pending.Count; i++)
         {
             var built = pending[i].builtScene;
-            if (built == null || ReferenceEquals(_prepared?.Scene, built)) continue;
+            if (built == null || ReferenceEquals(_preparing, built)) continue;
             _prepared?.Dispose();
-            _prepared = Bake(built, quality);
+            _preparing = built;
+            if (pending[i].allowActivation)
+            {
+                // It is shown next frame: every step now.
+                _prepared = Bake(built, quality);
+                Upload(built);
+                _preparedSteps = 3;
+                _probe?.Note("prepared at once");
+                return true;
+            }
+            _prepared = null;
+            MakeTextures(built);
+            _preparedSteps = 1;
+            _probe?.Note("textures made behind loading");
+            return false;
+        }
+        if (_preparing == null || ReferenceEquals(_preparing, world.Scenes.ActiveScene)) return false;
+        switch (_preparedSteps)
+        {
+            case 1:
+                _prepared = Light(_preparing, quality);
+                _preparedSteps = 2;
+                _probe?.Note("light baked behind loading");
+                return false;
+            case 2:
+                Upload(_preparing);
+                _preparedSteps = 3;
+                _probe?.Note("uploaded behind loading");
+                return true;
+            default:
+                return false;
         }
     }
 
+    /// <summary>Uploads a scene's meshes and its bodies' copies, and makes room for it in the frame's lists.</summary>
+    private void Upload(Scene scene)
+    {
+        _generated.Prepare(scene);
+        _skins.Prepare(scene);
+        Reserve(scene.Objects.Count);
+    }
+
+    /// <summary>Room in every per-frame list for a scene of <paramref name="objects"/> objects, each with a renderer or two.</summary>
+    private void Reserve(int objects)
+    {
+        _static.Reserve(objects * 2);
+        _renderers.EnsureCapacity(objects * 2);
+        _grounds.EnsureCapacity(objects);
+        _movers.EnsureCapacity(objects);
+        _transparent.EnsureCapacity(objects / 2);
+        _batch.Reserve(objects * 3);
+    }
+
+    /// <summary>
+    /// Draws a prepared scene once, from its own camera, into a small picture nobody sees: the
+    /// first frame of a scene pays for code run the first time, lists grown to its size and the
+    /// rasteriser's first use of each state; this pays for them behind the loading screen.
+    /// </summary>
+    private void Rehearse(GameWorld world, QualityProfile quality, SceneLighting prepared)
+    {
+        var (drawn, culled) = (DrawnMeshes, CulledMeshes);
+        _rehearsing = true;
+        try
+        {
+            Walk(prepared.Scene, null);
+            if (_renderers.Count == 0) return;
+            if (_rehearsal.Id == 0) _rehearsal = Raylib.LoadRenderTexture(RehearsalWidth, RehearsalHeight);
+            Raylib.BeginTextureMode(_rehearsal);
+            DrawView(world, quality, prepared, RehearsalView(prepared));
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            _rehearsing = false;
+        }
+        (DrawnMeshes, CulledMeshes) = (drawn, culled);
+        _probe?.Note("rehearsed");
+    }
+
+    private static readonly string[] EffectTextures = { "soft", "smoke" };
+
     private SceneLighting Bake(Scene scene, QualityProfile quality)
+    {
+        MakeTextures(scene);
+        return Light(scene, quality);
+    }
+
+    private void MakeTextures(Scene scene)
+    {
+        foreach (var name in TexturesOf(scene)) _textures.Get(name);
+    }
+
+    private static IEnumerable<string> TexturesOf(Scene scene)
     {
         foreach (var obj in scene.Objects)
             foreach (var c in obj.Components)
-                if (c is MeshRenderer { material.texture: { } name }) _textures.Get(name);
+                if (c is MeshRenderer { material.texture: { } name }) yield return name;
+        // And those of the effects a fight makes later (smoke, flashes): made mid-fight they would allocate there.
+        foreach (var name in EffectTextures) yield return name;
+    }
+
+    private SceneLighting Light(Scene scene, QualityProfile quality)
+    {
         var lighting = SceneLighting.Build(scene, _meshOf, quality.ShadowMap);
         if (_timePasses)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -315,15 +463,15 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>One pass over the active objects: the main camera (highest depth), the first
     /// directional light, the brightest point lights, and every renderer and trail.</summary>
-    private void Walk(GameWorld world, QualityProfile quality)
+    private void Walk(Scene scene, Scene? persistent)
     {
         _renderers.Clear();
         _trails.Clear();
         _camera = null;
         _light = null;
         _pointCount = 0;
-        WalkScene(world.Scenes.ActiveScene);
-        if (!ReferenceEquals(world.Scenes.PersistentScene, world.Scenes.ActiveScene)) WalkScene(world.Scenes.PersistentScene);
+        WalkScene(scene);
+        if (persistent != null && !ReferenceEquals(persistent, scene)) WalkScene(persistent);
     }
 
     private void WalkScene(Scene scene)
@@ -332,30 +480,55 @@ public sealed class SceneRenderer : IDisposable
         for (var o = 0; o < objects.Count; o++)
         {
             var obj = objects[o];
-            if (!obj.activeInHierarchy) continue;
+            if (!(_rehearsing ? Shown(obj.transform) : obj.activeInHierarchy)) continue;
             var components = obj.Components;
             for (var i = 0; i < components.Count; i++)
             {
                 switch (components[i])
                 {
-                    case MeshRenderer r when r.isActiveAndEnabled:
+                    case MeshRenderer r when On(r):
                         _renderers.Add(r);
                         break;
-                    case Trail trail when trail.isActiveAndEnabled:
+                    case Trail trail when On(trail):
                         _trails.Add(trail);
                         break;
-                    case ECamera c when c.isActiveAndEnabled && c.isMain && (_camera == null || c.depth >= _camera.depth):
+                    case ECamera c when On(c) && c.isMain && (_camera == null || c.depth >= _camera.depth):
                         _camera = c;
                         break;
-                    case Light l when l.isActiveAndEnabled && l.type == LightType.Directional && _light == null:
+                    case Light l when On(l) && l.type == LightType.Directional && _light == null:
                         _light = l;
                         break;
-                    case Light p when p.isActiveAndEnabled && p.type == LightType.Point && p.intensity > 0.01f:
+                    case Light p when On(p) && p.type == LightType.Point && p.intensity > 0.01f:
                         AddPoint(p);
                         break;
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The scene's own camera when it has one switched on; else (its camera comes when it starts)
+    /// a high, wide look down over the middle of its scenery, which sees most of it.
+    /// </summary>
+    private View RehearsalView(SceneLighting prepared)
+    {
+        if (_camera is { } c)
+            return new View(c.transform.position, c.transform.forward, c.transform.up, c.transform.right, c.fieldOfView, c.aspect, c.nearClipPlane, c.farClipPlane, c.backgroundColor);
+        var o = prepared.Occlusion;
+        var centre = o.IsEmpty ? Vector3.Zero : new Vector3(o.OriginX + o.Width * o.Cell * 0.5f, o.Ground, o.OriginZ + o.Depth * o.Cell * 0.5f);
+        var forward = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
+        var up = Vector3.Cross(right, forward);
+        return new View(centre - forward * 40f, forward, up, right, 90f, 16f / 9f, 0.1f, 300f, EColor.Gray);
+    }
+
+    // A scene waiting behind the loading screen runs nothing yet: what it will show is what is switched on.
+    private bool On(Behaviour b) => _rehearsing ? b.enabled : b.isActiveAndEnabled;
+
+    private static bool Shown(Transform? t)
+    {
+        for (; t != null; t = t.parent) if (!t.gameObject.activeSelf) return false;
+        return true;
     }
 
     /// <summary>Keeps the strongest few point lights.</summary>
@@ -393,7 +566,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts every renderer into the frame's instance passes.</summary>
-    private void Collect(QualityProfile quality, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fovY, float aspect, float far, Vector3 light)
+    private void Collect(QualityProfile quality, SceneLighting? lighting, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, float fovY, float aspect, float far, Vector3 light)
     {
         _grounds.Clear();
         _blobs.Clear();
@@ -479,7 +652,7 @@ public sealed class SceneRenderer : IDisposable
                     _blobs[blobIndex] = b;
                     if (shadows == ShadowMode.Full) _movers.Add((m, ShadowMesh(posed, data, shape), blobIndex));
                 }
-                else if (shadows != ShadowMode.Blobs && !_static.Offer(r, m, ShadowMesh(posed, data, shape)))
+                else if (shadows != ShadowMode.Blobs && (_rehearsing || !_static.Offer(r, m, ShadowMesh(posed, data, shape))))
                 {
                     _movers.Add((m, ShadowMesh(posed, data, shape), -1));
                 }
@@ -539,7 +712,7 @@ public sealed class SceneRenderer : IDisposable
             _batch.Add(PassOpaque, meshSlot, texSlot, instance);
 
             var outline = r.gameObject.GetComponentInParent<Outline>();
-            if (outline != null && outline.isActiveAndEnabled && shape != Primitives.Plane)
+            if (outline != null && On(outline) && shape != Primitives.Plane)
             {
                 // Inverted hull: the mesh grown by the outline width, front faces culled, in one colour.
                 var w = MathF.Max(0f, outline.width);
@@ -552,7 +725,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        AddShadows(quality, light, eye, soft, white);
+        AddShadows(quality, lighting, light, eye, soft, white);
         AddGroundGlow(quality, soft);
         _skins.EndFrame();
 
@@ -613,7 +786,7 @@ public sealed class SceneRenderer : IDisposable
     private Mesh ShadowMesh(SkinnedMeshes.Posed? posed, MeshData? data, int shape) =>
         posed != null ? _skins.Get(posed, float.MaxValue) : data != null ? _generated.Get(data, float.MaxValue) : _low[shape];
 
-    private void AddShadows(QualityProfile quality, Vector3 light, Vector3 eye, int soft, int white)
+    private void AddShadows(QualityProfile quality, SceneLighting? lighting, Vector3 light, Vector3 eye, int soft, int white)
     {
         if (light.Y > -0.15f) return;
         var quad = _batch.MeshSlot(_high[Primitives.Billboard]);
@@ -635,7 +808,7 @@ public sealed class SceneRenderer : IDisposable
         if (quality.Shadows == ShadowMode.Blobs) return;
 
         // Where the sun's shadow map darkens the still scenery's shadows per pixel, their flat copies are not needed.
-        if (!(quality.ShadowMap && _lighting is { ShadowMap: not 0 }))
+        if (!(quality.ShadowMap && lighting is { ShadowMap: not 0 }) && !_rehearsing)
         {
             _static.EndFrame(_grounds, light);
             var identity = Instance.Of(Matrix4x4.Identity, ShadowColor, PlainTex, new Vector4(0, 0, 1, 0));
@@ -792,6 +965,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _probe?.Print();
         if (_timePasses && _passFrames > 0)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"pass times (ms per frame): solid {_passTotals[1] / _passFrames:0.00}, sky {_passTotals[2] / _passFrames:0.00}, shadows {_passTotals[3] / _passFrames:0.00}, outlines {_passTotals[4] / _passFrames:0.00}, trails {_passTotals[5] / _passFrames:0.00}, see-through {_passTotals[6] / _passFrames:0.00}, finish {_passTotals[7] / _passFrames:0.00}; {_triangles / _passFrames:0} triangles"));
@@ -805,6 +979,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_high[Primitives.Plane]);
         Raylib.UnloadMesh(_high[Primitives.Billboard]);
         if (_bare) Raylib.UnloadMaterial(_bareMaterial);
+        if (_rehearsal.Id != 0) Raylib.UnloadRenderTexture(_rehearsal);
         _static.Dispose();
         Frames.Dispose();
         _lighting?.Dispose();

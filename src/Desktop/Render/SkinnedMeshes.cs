@@ -130,6 +130,24 @@ public sealed class SkinnedMeshes : IDisposable
         _gone.Clear();
     }
 
+    /// <summary>
+    /// Makes the copies <paramref name="scene"/>'s bodies will take, before it becomes active (a
+    /// copy is a GPU upload: its first frames should not pay for them).
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        var wanted = new Dictionary<SkinnedMesh, int>(ReferenceEqualityComparer.Instance);
+        foreach (var obj in scene.Objects)
+            foreach (var c in obj.Components)
+                if (c is MeshRenderer { skinnedMesh: { } data }) wanted[data] = wanted.GetValueOrDefault(data) + 1;
+        foreach (var (data, count) in wanted)
+        {
+            if (!_free.TryGetValue(data, out var stack)) _free[data] = stack = new Stack<Posed>(Math.Max(16, count + 1));
+            // One spare, as Take keeps, for a fighter back while his fallen body still shows.
+            while (stack.Count < count + 1) stack.Push(new Posed(data));
+        }
+    }
+
     private Posed Take(SkinnedMesh data)
     {
         // The look's free list is made with its first copy (when a scene starts), so a body that

@@ -32,6 +32,14 @@ public sealed class StaticShadows : IDisposable
 
     public void BeginFrame() => _frame.Clear();
 
+    /// <summary>Makes room for a scene of <paramref name="casters"/> renderers, so its first frame does not grow the lists.</summary>
+    public void Reserve(int casters)
+    {
+        _seen.EnsureCapacity(casters);
+        _moved.EnsureCapacity(casters / 4);
+        _frame.EnsureCapacity(casters);
+    }
+
     /// <summary>Offers a caster; false when it moves and must be shadowed per frame instead.</summary>
     public bool Offer(MeshRenderer r, in Matrix4x4 world, Mesh mesh)
     {
