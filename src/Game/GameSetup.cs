@@ -67,6 +67,7 @@ public static class GameSetup
 
         Settings.DisplaySettings.Install(world);
         Settings.ControlSettings.Load(world);
+        KillCamera.Of(world).wanted = Profile.KillCamPrefs.On();
 
         world.Scenes.Register(BootScene.Name, scene => BootScene.Build(scene));
         CampaignMenuScene.Register(world.Scenes);

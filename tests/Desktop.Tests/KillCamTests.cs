@@ -53,6 +53,32 @@ public class KillCamTests
     }
 
     [Fact]
+    public void A_ring_made_room_for_its_scene_keeps_its_first_lap_without_allocating()
+    {
+        using var world = GameWorld.CreateHeadless();
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < 200; i++) renderers.Add(new GameObject("Piece" + i).AddComponent<MeshRenderer>());
+        var trails = new List<Trail>();
+        var points = new (Vector3, float, Vector3)[LitShader.MaxPointLights];
+        var pointCount = 0;
+        var ring = new FrameRing();
+        ring.Reserve(renderers);
+        KillCamera.Of(world).recording = true;
+        world.Step(1f / 60f);
+        ring.AfterWalk(world, renderers, trails, points, ref pointCount);
+        long allocated = 0;
+        for (var i = 0; i < FrameRing.Capacity; i++)
+        {
+            world.Step(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ring.AfterWalk(world, renderers, trails, points, ref pointCount);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(FrameRing.Capacity, ring.Count);
+    }
+
+    [Fact]
     public void Kept_frames_are_shown_as_they_were_and_the_world_gains_nothing()
     {
         using var world = GameWorld.CreateHeadless();

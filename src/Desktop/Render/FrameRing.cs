@@ -18,6 +18,7 @@ public sealed class FrameRing : IDisposable
 {
     /// <summary>Slots in the ring: a little over the kill camera's reach at 60 frames a second.</summary>
     public const int Capacity = 330;
+    private const int BodiesExpected = 24;
 
     // At most one frame kept per 1/60 s: an uncapped window does not shorten what the ring reaches back.
     private const double MinInterval = 1.0 / 62.0;
@@ -180,6 +181,32 @@ public sealed class FrameRing : IDisposable
     }
 
     private static int Room(int needed) => needed + needed / 2 + 16;
+
+    /// <summary>
+    /// Makes every slot room for a scene drawn with <paramref name="renderers"/> (and half as much
+    /// again), before it is shown: filling the ring's first lap would otherwise allocate tens of
+    /// megabytes over a fight's first seconds.
+    /// </summary>
+    public void Reserve(List<MeshRenderer> renderers)
+    {
+        int bones = 0, perBody = 0;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { skinnedMesh: not null, bones: { } b })
+            {
+                bones += b.Length;
+                perBody = Math.Max(perBody, b.Length);
+            }
+        // Waves bring their bodies later: room for a couple of dozen.
+        bones = Math.Max(bones, perBody * BodiesExpected);
+        _pieceRoom = Math.Max(_pieceRoom, Room(renderers.Count));
+        _boneRoom = Math.Max(_boneRoom, Room(bones));
+        _slots ??= NewSlots();
+        foreach (var slot in _slots)
+        {
+            if (slot.Pieces.Length < _pieceRoom) slot.Pieces = new Piece[_pieceRoom];
+            if (slot.Bones.Length < _boneRoom) slot.Bones = new Affine[_boneRoom];
+        }
+    }
 
     private static Slot[] NewSlots()
     {

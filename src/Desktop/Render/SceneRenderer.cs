@@ -417,6 +417,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Walk(prepared.Scene, null);
             if (_renderers.Count == 0) return;
+            if (KillCamera.Of(world).wanted) Frames.Reserve(_renderers);
             if (_rehearsal.Id == 0) _rehearsal = Raylib.LoadRenderTexture(RehearsalWidth, RehearsalHeight);
             Raylib.BeginTextureMode(_rehearsal);
             DrawView(world, quality, prepared, RehearsalView(prepared));

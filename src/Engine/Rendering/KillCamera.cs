@@ -27,6 +27,9 @@ public sealed class KillCamera
     /// <summary>The backend keeps drawn frames while this is on (the game's setting, in a mission or a skirmish).</summary>
     public bool recording { get; set; }
 
+    /// <summary>The player's setting is on: the backend makes room for the frames while a scene loads, not in its first seconds of play.</summary>
+    public bool wanted { get; set; }
+
     /// <summary>The label shown over the replayed frames and the skip hint under them, in the player's language.</summary>
     public string title { get; set; } = "KILL CAM";
     public string skipHint { get; set; } = "Click or press any key to skip";

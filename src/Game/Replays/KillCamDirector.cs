@@ -37,7 +37,8 @@ public sealed class KillCamDirector : Behaviour
     {
         if (GameWorld.TryCurrent is not { } world) return;
         var camera = KillCamera.Of(world);
-        camera.recording = Active.Value is { isActiveAndEnabled: true } && KillCamPrefs.On();
+        camera.wanted = KillCamPrefs.On();
+        camera.recording = Active.Value is { isActiveAndEnabled: true } && camera.wanted;
         if (!camera.recording) camera.Clear();
     }
 
