@@ -18,7 +18,7 @@ public sealed class FrameRing : IDisposable
 {
     /// <summary>Slots in the ring: a little over the kill camera's reach at 60 frames a second.</summary>
     public const int Capacity = 330;
-    private const int BodiesExpected = 24;
+    private const int BonesExpected = 640;
 
     // At most one frame kept per 1/60 s: an uncapped window does not shorten what the ring reaches back.
     private const double MinInterval = 1.0 / 62.0;
@@ -189,15 +189,11 @@ public sealed class FrameRing : IDisposable
     /// </summary>
     public void Reserve(List<MeshRenderer> renderers)
     {
-        int bones = 0, perBody = 0;
+        var bones = 0;
         for (var i = 0; i < renderers.Count; i++)
-            if (renderers[i] is { skinnedMesh: not null, bones: { } b })
-            {
-                bones += b.Length;
-                perBody = Math.Max(perBody, b.Length);
-            }
-        // Waves bring their bodies later: room for a couple of dozen.
-        bones = Math.Max(bones, perBody * BodiesExpected);
+            if (renderers[i] is { skinnedMesh: not null, bones: { } b }) bones += b.Length;
+        // The bodies come with the waves, after the scene is made ready: room for about twenty.
+        bones = Math.Max(bones, BonesExpected);
         _pieceRoom = Math.Max(_pieceRoom, Room(renderers.Count));
         _boneRoom = Math.Max(_boneRoom, Room(bones));
         _slots ??= NewSlots();
