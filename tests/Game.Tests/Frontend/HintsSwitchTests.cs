@@ -12,7 +12,7 @@ public sealed class HintsSwitchTests
         using (var f = new MenuFixture(store: store))
         {
             f.Press("SETTINGS");
-            var toggle = f.Menu.Settings.GetComponentsInChildren<Settings.HintsSwitch>()[0].toggle!;
+            var toggle = HintsToggle(f);
             Assert.True(toggle.isOn);
             f.Press("Hints");
             Assert.False(toggle.isOn);
@@ -22,9 +22,12 @@ public sealed class HintsSwitchTests
         using (var f = new MenuFixture(store: store))
         {
             f.Press("SETTINGS");
-            Assert.False(f.Menu.Settings.GetComponentsInChildren<Settings.HintsSwitch>()[0].toggle!.isOn);
+            Assert.False(HintsToggle(f).isOn);
             f.Press("Hints");
             Assert.True(HintPrefs.HintsOn());
         }
     }
+
+    private static Engine.UI.Toggle HintsToggle(MenuFixture f) =>
+        f.Menu.Settings.GetComponentsInChildren<Settings.PrefSwitch>().Single(s => s.gameObject.name == "HintsToggle").toggle!;
 }

@@ -64,7 +64,7 @@ public static class ControlsPanel
         // The gamepad's aim assist, a control option like the mouse's.
         var assist = MenuUi.Toggle("AimAssistToggle", box, "Aim assist", MenuUi.Accent);
         UiRect.Place(assist.gameObject, MenuUi.TopLeft, new Vector2(col, RowTop + 180), new Vector2(width, 40));
-        AimAssistSwitch.Bind(assist, click);
+        PrefSwitch.Bind(assist, click, AimAssistPrefs.On, AimAssistPrefs.SetOn);
 
         var reset = MenuUi.Button("ResetControlsButton", box, "RESET TO DEFAULTS", MenuUi.TopLeft, new Vector2(col, RowTop + 244), new Vector2(width, 50), fontSize: 20);
         reset.onClick.AddListener(screen.ResetToDefaults);

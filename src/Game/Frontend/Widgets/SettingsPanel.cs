@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Coverpoint.Engine;
 using Coverpoint.Engine.UI;
+using Coverpoint.Game.Profile;
 using Coverpoint.Game.ServiceFacades;
 
 namespace Coverpoint.Game.Frontend.Widgets;
@@ -82,8 +83,13 @@ public sealed record SettingsPanel(Settings.Settings Settings, Button Close, Set
 
         // The missions' teaching hints and the kill camera, on or off, beside CLOSE.
         var hints = SwitchRow("HintsRow", 612);
-        Game.Settings.HintsSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click);
-        Game.Settings.KillCamSwitch.Bind(Switch(hints, "KillCamToggle", "Kill camera"), click);
+        Game.Settings.PrefSwitch.Bind(Switch(hints, "HintsToggle", "Hints"), click, HintPrefs.HintsOn, HintPrefs.SetHintsOn);
+        Game.Settings.PrefSwitch.Bind(Switch(hints, "KillCamToggle", "Kill camera"), click, KillCamPrefs.On, on =>
+        {
+            KillCamPrefs.SetOn(on);
+            // A running mission starts or stops keeping frames at once.
+            Replays.KillCamDirector.Refresh();
+        });
         // The controls open from the box's top corner, level with the title.
         var controls = ControlsPanel.Build(panel.transform, click);
         var openControls = MenuUi.Button("ControlsButton", box.transform, "CONTROLS", MenuUi.TopLeft, new Vector2(462, 32), new Vector2(170, 44), fontSize: 20);
