@@ -143,7 +143,6 @@ public sealed class LitShader : IDisposable
         uniform sampler2D normalMap;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowTexel;
-        uniform int shadowTaps;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float outScale;
@@ -163,6 +162,7 @@ public sealed class LitShader : IDisposable
         uniform sampler2D occlusion;
         uniform vec4 occlusionRect;
         uniform vec4 occlusionHeights;
+        uniform vec4 occlusionSteps;
         uniform float occlusionGround;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -176,12 +176,9 @@ public sealed class LitShader : IDisposable
         {
             vec3 p = fragWorld + n * 0.3;
             vec4 a = texture(occlusion, (p.xz - occlusionRect.xy) * occlusionRect.zw);
-            vec4 h = occlusionHeights;
-            float y = p.y - occlusionGround;
-            return a.r + (a.g - a.r) * clamp((y - h.x) / (h.y - h.x), 0.0, 1.0)
-                       + (a.b - a.g) * clamp((y - h.y) / (h.z - h.y), 0.0, 1.0)
-                       + (a.a - a.b) * clamp((y - h.z) / (h.w - h.z), 0.0, 1.0)
-                       + (1.0 - a.a) * clamp((y - h.w) * 0.5, 0.0, 1.0);
+            // Each step's reciprocal height comes with the heights: no division per pixel.
+            vec4 t = clamp((vec4(p.y - occlusionGround) - occlusionHeights) * occlusionSteps, 0.0, 1.0);
+            return a.r + dot(vec4(a.g, a.b, a.a, 1.0) - a, t);
         }
 
         void main()
@@ -258,17 +255,20 @@ public sealed class LitShader : IDisposable
             vec3 gloss = vec3(0.0);
         #endif
             // The still scenery's shadow from the sun: each tap blends the four nearest depths; the
-            // top levels take four taps for a wider, softer edge. Faces turned away need none.
+            // top build takes four taps for a wider, softer edge. Faces turned away need none. The
+            // tap count is fixed per build: a software rasteriser runs both sides of a branch.
             vec3 sc = fragShadow;
             if (ndl > 0.0 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0)
             {
                 float r = sc.z - 0.0008;
-                float lit;
-                if (shadowTaps < 2) lit = texture(shadowMap, vec3(sc.xy, r));
-                else lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
+        #ifdef PIXEL_LIGHT
+                float lit = 0.25 * (texture(shadowMap, vec3(sc.xy + vec2(-0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, -0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(-0.6, 0.6) * shadowTexel, r))
                             + texture(shadowMap, vec3(sc.xy + vec2(0.6, 0.6) * shadowTexel, r)));
+        #else
+                float lit = texture(shadowMap, vec3(sc.xy, r));
+        #endif
                 direct *= lit;
                 shine *= lit;
             }
@@ -344,11 +344,10 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(p.Shader, p.OcclusionGround, ground, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only).</summary>
-    public void SetShadow(Matrix4x4 viewProjection, float texel, int taps)
+    /// <summary>The sun's shadow map projection (raylib's matrix layout) and its texel size (per-pixel build only; the top build's shadow edges are the softer).</summary>
+    public void SetShadow(Matrix4x4 viewProjection, float texel)
     {
         var p = Current;
-        Raylib.SetShaderValue(p.Shader, p.ShadowTaps, taps, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(p.Shader, p.ShadowVP, viewProjection);
         Raylib.SetShaderValue(p.Shader, p.ShadowTexel, new Vector2(texel, texel), ShaderUniformDataType.Vec2);
     }
@@ -399,7 +398,7 @@ public sealed class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public readonly int Mvp, LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, ClipRange, PointPos, PointColor, PointCount;
-        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, ShadowTaps, OutScale;
+        public readonly int OcclusionRect, OcclusionGround, Specular, ShadowVP, ShadowTexel, OutScale;
 
         public Program(bool perPixel, bool pixelLight)
         {
@@ -423,12 +422,14 @@ public sealed class LitShader : IDisposable
             Specular = L("material");
             ShadowVP = L("shadowVP");
             ShadowTexel = L("shadowTexel");
-            ShadowTaps = L("shadowTaps");
             OutScale = L("outScale");
             Raylib.SetShaderValue(Shader, L("occlusion"), OcclusionUnit, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, L("grime"), GrimeUnit, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, L("occlusionHeights"),
                 new Vector4(AmbientBake.Heights[0], AmbientBake.Heights[1], AmbientBake.Heights[2], AmbientBake.Heights[3]), ShaderUniformDataType.Vec4);
+            var h = AmbientBake.Heights;
+            Raylib.SetShaderValue(Shader, L("occlusionSteps"),
+                new Vector4(1f / (h[1] - h[0]), 1f / (h[2] - h[1]), 1f / (h[3] - h[2]), 0.5f), ShaderUniformDataType.Vec4);
             if (perPixel)
             {
                 Raylib.SetShaderValue(Shader, L("normalMap"), NormalUnit, ShaderUniformDataType.Int);

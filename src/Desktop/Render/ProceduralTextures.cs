@@ -54,6 +54,7 @@ public sealed class ProceduralTextures : IDisposable
         }
         if (filter != TextureFilter.Bilinear) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, filter == TextureFilter.Bilinear ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        if (filter == TextureFilter.Trilinear) NearestLevel(tex);
         // Anisotropy keeps far ground sharp along the view without shimmer.
         if (filter is TextureFilter.Anisotropic4X or TextureFilter.Anisotropic8X or TextureFilter.Anisotropic16X) Raylib.SetTextureFilter(tex, filter);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
@@ -108,9 +109,16 @@ public sealed class ProceduralTextures : IDisposable
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        NearestLevel(tex);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
+
+    // Blended within the nearest mipmap level rather than between two: a software rasteriser
+    // then reads half the texels, and the levels' seams hardly show through the grime and fog.
+    private static void NearestLevel(Texture2D tex) => Rlgl.TextureParameters(tex.Id, MinFilter, LinearMipNearest);
+
+    private const int MinFilter = 0x2801, LinearMipNearest = 0x2701;
 
     /// <summary>Coverage in 0..255 of the see-through textures (white where opaque), or null for another name.</summary>
     public static byte[]? MakeAlpha(string name)

@@ -36,7 +36,10 @@ public sealed unsafe class SceneLighting : IDisposable
         """;
 
     private const uint Texture2DTarget = 0x0DE1, CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, Lequal = 0x0203,
-        MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F, None = 0;
+        MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F, None = 0,
+        Depth16 = 0x81A5, DepthComponent = 0x1902, UnsignedShort = 0x1403;
+    private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D =
+        (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlStencil.Find("glTexImage2D");
     private static readonly delegate* unmanaged<uint, uint, int, void> TexParameteri = (delegate* unmanaged<uint, uint, int, void>)GlStencil.Find("glTexParameteri");
     private static readonly delegate* unmanaged<uint, void> DrawBuffer = (delegate* unmanaged<uint, void>)GlStencil.Find("glDrawBuffer");
     private static readonly delegate* unmanaged<uint, void> ReadBuffer = (delegate* unmanaged<uint, void>)GlStencil.Find("glReadBuffer");
@@ -243,6 +246,14 @@ public sealed unsafe class SceneLighting : IDisposable
         var viewProjection = view * projection;
 
         ShadowMap = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        // Sixteen bits of depth: millimetres over a level's depth, far finer than the shadow's bias,
+        // and half the bytes every shadowed pixel reads (the map is much larger than a cache).
+        if (TexImage2D != null)
+        {
+            Rlgl.EnableTexture(ShadowMap);
+            TexImage2D(Texture2DTarget, 0, (int)Depth16, ShadowSize, ShadowSize, 0, DepthComponent, UnsignedShort, null);
+            Rlgl.DisableTexture();
+        }
         _fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(_fbo);
         // Depth only: no colour is drawn or read.

@@ -276,7 +276,7 @@ public sealed class SceneRenderer : IDisposable
         var shadowMap = quality.ShadowMap && lighting != null ? lighting.ShadowMap : 0u;
         if (quality.PerPixel)
         {
-            _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize, quality.SmoothEdges ? 4 : 1);
+            _shader.SetShadow(shadowMap != 0 ? lighting!.ShadowViewProjection : default, 1f / SceneLighting.ShadowSize);
             _shader.SetOutputScale(_finish.OutputScale);
         }
         _batch.SetSceneTextures(lighting?.OcclusionTexture ?? 0, shadowMap, _textures.FlatNormal.Id, _textures.Grime.Id);
