@@ -2,7 +2,7 @@
 # Frame figures of the window on the fight scenes, each a scripted run of S seconds of game time
 # (fixed 1/60 s steps, so every build sees the same moments of the same fight), for one or more builds run in alternation
 # (other work on the machine then weighs on each build alike):
-#   scripts/render-bench.sh [--seconds S] [--qualities "0 3 5"] [--bare] APP_DIR...
+#   scripts/render-bench.sh [--seconds S] [--qualities "0 3 5"] [--scenes "NAME..."] [--bare] APP_DIR...
 # prints one line per scene, quality and build: median and p99 whole-frame time over the run, the
 # same over its second half alone (the fight under way: no loading screen, no first frames), the
 # 3D drawing's bytes over that half, and the load average when the run started. --bare adds,
@@ -14,15 +14,17 @@ ROOT="${COVERPOINT_ROOT:-$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)}"
 SECONDS_RUN=30
 QUALITIES="0 3 5"
 BARE=0
+ONLY=""
 while [ $# -gt 0 ]; do
     case "$1" in
         --seconds) SECONDS_RUN="$2"; shift 2 ;;
         --qualities) QUALITIES="$2"; shift 2 ;;
+        --scenes) ONLY="$2"; shift 2 ;;
         --bare) BARE=1; shift ;;
         *) break ;;
     esac
 done
-[ $# -gt 0 ] || { echo "usage: render-bench.sh [--seconds S] [--qualities \"0 3 5\"] [--bare] APP_DIR..." >&2; exit 64; }
+[ $# -gt 0 ] || { echo "usage: render-bench.sh [--seconds S] [--qualities \"0 3 5\"] [--scenes \"NAME...\"] [--bare] APP_DIR..." >&2; exit 64; }
 [ -n "${DISPLAY:-}" ] || { echo "render-bench: no DISPLAY" >&2; exit 1; }
 cd "$ROOT"
 
@@ -37,6 +39,7 @@ MODES="full"
 [ "$BARE" = 1 ] && MODES="full bare"
 for s in "${SCENES[@]}"; do
     IFS='|' read -r name args <<<"$s"
+    if [ -n "$ONLY" ] && [[ " $ONLY " != *" $name "* ]]; then continue; fi
     for q in $QUALITIES; do
         for app in "$@"; do
           full_p99=""

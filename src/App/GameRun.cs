@@ -332,6 +332,9 @@ public static class GameRun
             if (HomeMs >= 0) output.WriteLine($"frame-stats: home screen presented {HomeMs:0} ms after the process started");
             output.WriteLine($"frame-stats: whole frame{(window ? " (input, step, draw, present)" : "")} median {Pct(_frame, 0.5):0.00} ms, p99 {Pct(_frame, 0.99):0.00} ms");
             output.WriteLine($"frame-stats: world step median {Pct(_step, 0.5):0.00} ms, p99 {Pct(_step, 0.99):0.00} ms");
+            // The longest steps are a scene's first frames: what a player feels as a hitch.
+            var slowest = _step.Select((ms, i) => (ms, i)).OrderByDescending(x => x.ms).Take(3).Select(x => $"{x.ms:0.0} ms (frame {x.i + 1})");
+            output.WriteLine($"frame-stats: longest world steps {string.Join(", ", slowest)}");
             // The second half alone: the fight under way, without the loading screen's work or a scene's first frames.
             var fight = _frame.Skip(_frame.Count / 2).ToList();
             output.WriteLine($"frame-stats: fight frames (the last {fight.Count}) median {Pct(fight, 0.5):0.00} ms, p99 {Pct(fight, 0.99):0.00} ms");

@@ -13,8 +13,12 @@ public sealed class InstanceBatch : IDisposable
     private Instance[] _data = new Instance[4096];
     private long[] _keys = new long[4096];
     private int[] _order = new int[4096];
+    private float[] _depth = new float[4096];
+    private float[] _runDepth = new float[4096];
     private Instance[] _upload = new Instance[4096];
     private int _count;
+    private long _sinceFlush;
+    private int _nearFirst = -1;
     private uint _vbo;
     private int _vboCapacity;
     private readonly List<Mesh> _meshes = new(512);
@@ -23,7 +27,10 @@ public sealed class InstanceBatch : IDisposable
     private uint _occlusion, _shadowMap, _flatNormal, _grime;
     private readonly List<Run> _runs = new(1024);
 
-    private readonly record struct Run(int Pass, int Mesh, int Texture, int Start, int Count);
+    private readonly record struct Run(int Pass, int Mesh, int Texture, int Start, int Count, float Depth);
+
+    // Cached: a sort handed a comparer object makes a delegate of it every call.
+    private static readonly Comparison<Run> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>Instanced draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -79,15 +86,17 @@ public sealed class InstanceBatch : IDisposable
     /// <summary>
     /// Adds an instance to <paramref name="pass"/> (passes draw in their order). Within a pass,
     /// <paramref name="order"/> ≥ 0 keeps instances in that order (back to front), merging only
-    /// neighbours of the same key; a negative order groups by key.
+    /// neighbours of the same key; a negative order groups by key. Where a pass is drawn near first
+    /// (<see cref="Prepare"/>), <paramref name="depth"/> is how far off the instance lies.
     /// </summary>
-    public void Add(int pass, int mesh, int texture, in Instance instance, int order = -1)
+    public void Add(int pass, int mesh, int texture, in Instance instance, int order = -1, float depth = 0f)
     {
         if (_count == _data.Length) Grow();
         var key = ((long)pass << 56) | (order >= 0 ? ((long)order << 24) : 0) | ((long)mesh << 12) | (long)texture;
         _data[_count] = instance;
         _keys[_count] = key;
         _order[_count] = _count;
+        _depth[_count] = depth;
         _count++;
     }
 
@@ -103,23 +112,43 @@ public sealed class InstanceBatch : IDisposable
         Array.Resize(ref _data, n);
         Array.Resize(ref _keys, n);
         Array.Resize(ref _order, n);
+        Array.Resize(ref _depth, n);
+        Array.Resize(ref _runDepth, n);
         Array.Resize(ref _upload, n);
     }
 
-    /// <summary>Sorts, uploads and splits into runs; call once after every instance is added.</summary>
-    public unsafe void Prepare()
+    /// <summary>
+    /// Sorts, uploads and splits into runs; call once after every instance is added. The runs of
+    /// <paramref name="nearFirst"/> are drawn nearest first, each run's instances too: what stands
+    /// behind then fails the depth test before its pixels are shaded, which under a software
+    /// rasteriser is most of a frame's cost.
+    /// </summary>
+    public unsafe void Prepare(int nearFirst = -1)
     {
         if (_count == 0) return;
+        _nearFirst = nearFirst;
         Array.Sort(_keys, _order, 0, _count);
         var start = 0;
-        for (var i = 0; i < _count; i++)
+        for (var i = 1; i <= _count; i++)
         {
-            _upload[i] = _data[_order[i]];
-            if (i > 0 && SameDraw(_keys[i], _keys[i - 1])) continue;
-            if (i > start) AddRun(start, i);
+            if (i < _count && SameDraw(_keys[i], _keys[i - 1])) continue;
+            if ((int)(_keys[start] >> 56) == nearFirst)
+            {
+                for (var j = start; j < i; j++) _runDepth[j] = _depth[_order[j]];
+                Array.Sort(_runDepth, _order, start, i - start);
+            }
+            AddRun(start, i);
             start = i;
         }
-        AddRun(start, _count);
+        for (var i = 0; i < _count; i++) _upload[i] = _data[_order[i]];
+        if (nearFirst >= 0)
+        {
+            var first = 0;
+            while (first < _runs.Count && _runs[first].Pass < nearFirst) first++;
+            var end = first;
+            while (end < _runs.Count && _runs[end].Pass == nearFirst) end++;
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs).Slice(first, end - first).Sort(NearFirst);
+        }
 
         var bytes = _count * Instance.Size;
         fixed (Instance* p = _upload)
@@ -140,7 +169,7 @@ public sealed class InstanceBatch : IDisposable
     private void AddRun(int start, int end)
     {
         var key = _keys[start];
-        _runs.Add(new Run((int)(key >> 56), (int)((key >> 12) & 0xFFF), (int)(key & 0xFFF), start, end - start));
+        _runs.Add(new Run((int)(key >> 56), (int)((key >> 12) & 0xFFF), (int)(key & 0xFFF), start, end - start, (int)(key >> 56) == _nearFirst ? _runDepth[start] : 0f));
         // A back-to-front pass keeps the original adjacency: merge neighbours of the same key only.
     }
 
@@ -202,6 +231,12 @@ public sealed class InstanceBatch : IDisposable
             Rlgl.EnableTexture(_textures[run.Texture].Id);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run.Count);
             DrawCalls++;
+            _sinceFlush += (long)mesh.TriangleCount * run.Count;
+            if (_sinceFlush >= GlQueue.FlushTriangles)
+            {
+                GlQueue.Flush();
+                _sinceFlush = 0;
+            }
         }
         if (!any) return;
         Rlgl.DisableVertexArray();

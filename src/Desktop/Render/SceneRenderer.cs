@@ -165,6 +165,9 @@ public sealed class SceneRenderer : IDisposable
         var builds = _static.Builds;
         var uploads = _generated.Count;
         DrawScene(world, quality);
+        // The picture is all asked for: let the rasteriser start on it while the widgets are built.
+        Rlgl.DrawRenderBatchActive();
+        GlQueue.Flush();
         if (_probe != null)
         {
             if (_static.Builds != builds) _probe.Note("flat shadows rebuilt");
@@ -284,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.Begin();
         _probe?.BeginCollect();
         Collect(quality, lighting, position, forward, right, up, camera.FieldOfView, camera.Aspect, far, lightDir);
-        _batch.Prepare();
+        _batch.Prepare(nearFirst: PassOpaque);
         _probe?.EndCollect();
 
         if (_bare && !_rehearsing)
@@ -355,10 +358,16 @@ public sealed class SceneRenderer : IDisposable
             if (pending[i].allowActivation)
             {
                 // It is shown next frame: every step now.
-                _prepared = Bake(built, quality);
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                MakeTextures(built);
+                var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                _prepared = Light(built, quality);
+                var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Upload(built);
+                var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
                 _preparedSteps = 3;
-                _probe?.Note("prepared at once");
+                _probe?.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"prepared at once (textures {Ms(t0, t1):0} ms, light {Ms(t1, t2):0} ms, uploads {Ms(t2, t3):0} ms)"));
                 return true;
             }
             _prepared = null;
@@ -419,17 +428,20 @@ public sealed class SceneRenderer : IDisposable
             if (_renderers.Count == 0) return;
             if (KillCamera.Of(world).wanted) Frames.Reserve(_renderers);
             if (_rehearsal.Id == 0) _rehearsal = Raylib.LoadRenderTexture(RehearsalWidth, RehearsalHeight);
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(_rehearsal);
             DrawView(world, quality, prepared, RehearsalView(prepared));
             Raylib.EndTextureMode();
+            _probe?.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"rehearsal {Ms(start, System.Diagnostics.Stopwatch.GetTimestamp()):0} ms"));
         }
         finally
         {
             _rehearsing = false;
         }
         (DrawnMeshes, CulledMeshes) = (drawn, culled);
-        _probe?.Note("rehearsed");
     }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     private static readonly string[] EffectTextures = { "soft", "smoke" };
 
@@ -710,7 +722,8 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add((r, instance, meshSlot, texSlot, distance));
                 continue;
             }
-            _batch.Add(PassOpaque, meshSlot, texSlot, instance);
+            // Near and small first; the ground and the large blocks, which little stands in front of, last.
+            _batch.Add(PassOpaque, meshSlot, texSlot, instance, depth: distance + radius);
 
             var outline = r.gameObject.GetComponentInParent<Outline>();
             if (outline != null && On(outline) && shape != Primitives.Plane)
