@@ -20,11 +20,20 @@ internal static unsafe class GlStencil
 
     public static bool Available => EnableFunc != null && DisableFunc != null && ClearFunc != null && StencilFuncFn != null && StencilOpFn != null;
 
-    /// <summary>From now on each pixel takes one shadow: the first marks it.</summary>
+    /// <summary>
+    /// Clears the stencil; called right after the picture's colour and depth are cleared, where a
+    /// rasteriser takes the three as one clear. Cleared later, after the first triangles, it is a
+    /// pass of its own over the whole picture.
+    /// </summary>
+    public static void Clear()
+    {
+        if (Available) ClearFunc(StencilBit);
+    }
+
+    /// <summary>From now on each pixel takes one shadow: the first marks it (the stencil cleared with the picture).</summary>
     public static void BeginOncePerPixel()
     {
         if (!Available) return;
-        ClearFunc(StencilBit);
         EnableFunc(StencilTest);
         StencilFuncFn(Equal, 0, 0xFF);
         StencilOpFn(Keep, Keep, Incr);

@@ -265,6 +265,7 @@ public sealed class SceneRenderer : IDisposable
             _finish.Begin(PictureSize.Width, PictureSize.Height, screenWidth, screenHeight, quality.SmoothEdges, world.Quality.colorGrade, quality.Glow && !_bare);
         }
         Raylib.ClearBackground(camera.Background.WithAlpha(1f).ToRaylib());
+        GlStencil.Clear();
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective));

@@ -82,7 +82,7 @@ public sealed class PvPMatchManager : Behaviour
             Create(template, otherPoints[k].position, otherPoints[k].rotation, teammate: false, armed: false);
         }
 
-        BuildSpares(ownTemplates, otherTemplates);
+        StartRoutine(BuildSpares(ownTemplates, otherTemplates));
 
         var controller = PvPGameStateManager.instance;
         if (controller != null) controller.matchManager = this;
@@ -94,6 +94,9 @@ public sealed class PvPMatchManager : Behaviour
     /// brings back at most one fewer than the kill limit, and the template is drawn at the respawn,
     /// so each template gets that many. A copy is shown exactly as a new one would be (its
     /// components wake and start then), so everything that runs when a character appears still does.
+    /// One template's copies a frame, over the countdown's first frames: all in the match's first
+    /// frame they held it for most of a tenth of a second. A respawn before its copies are ready
+    /// builds a new body, as one past the copies does.
     /// </summary>
     private readonly Dictionary<Template, Stack<GameObject>> _spares = new();
 
@@ -108,14 +111,17 @@ public sealed class PvPMatchManager : Behaviour
         }
     }
 
-    private void BuildSpares(string[] ownTemplates, string[] otherTemplates)
+    private System.Collections.IEnumerator BuildSpares(string[] ownTemplates, string[] otherTemplates)
     {
         var respawns = Math.Max(0, maxKillInMatch - 1);
-        if (respawns == 0) return;
+        if (respawns == 0) yield break;
         currentlyActiveAI.Capacity = Math.Max(currentlyActiveAI.Capacity, currentlyActiveAI.Count + 2 * respawns);
-        foreach (var name in ownTemplates.Concat(otherTemplates).Distinct())
-            AddSpares(PvPTemplates.Fighter(name), respawns);
         var playerTemplates = characterType == CharacterType.AntiTerrorists ? gameData.pvPAntiTerroristCharacters : gameData.pvPTerroristCharacters;
+        foreach (var name in ownTemplates.Concat(otherTemplates).Distinct())
+        {
+            AddSpares(PvPTemplates.Fighter(name), respawns);
+            yield return null;
+        }
         if (playerIndex >= 0 && playerIndex < playerTemplates.Length)
             AddSpares(PvPTemplates.Player(playerTemplates[playerIndex]), respawns);
     }
