@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Coverpoint.Engine;
 using Raylib_cs;
 
@@ -21,9 +22,30 @@ public sealed class ProceduralTextures : IDisposable
     private readonly ILogSink _log;
     private Texture2D _white;
 
+    /// <summary>
+    /// The surface textures' pixels, drawn on a thread of their own from the moment the renderer
+    /// is made (the boot screen shows for seconds): a scene then only uploads them. A texture
+    /// asked for before its turn is drawn where it is asked, the same pixels either way.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, (byte[] Rgba, byte[]? Normal)> _drawn = new(StringComparer.Ordinal);
+
+    private void DrawAhead()
+    {
+        foreach (var name in SurfaceTextures.Names)
+            if (!_drawn.ContainsKey(name)) _drawn.TryAdd(name, Draw(name));
+    }
+
+    private static (byte[] Rgba, byte[]? Normal) Draw(string name)
+    {
+        var (rgba, height) = SurfaceTextures.Make(name)!.Value;
+        var surface = SurfaceTextures.SurfaceOf(name)!.Value;
+        return (rgba, surface.Relief > 0f ? SurfaceTextures.NormalMap(height, surface.Relief, surface.MeshUv) : null);
+    }
+
     public ProceduralTextures(ILogSink log)
     {
         _log = log;
+        new Thread(DrawAhead) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "surface textures" }.Start();
         var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -77,11 +99,11 @@ public sealed class ProceduralTextures : IDisposable
             _textures[name] = t;
             return t;
         }
-        if (SurfaceTextures.Make(lower) is var (rgba, height))
+        if (SurfaceTextures.SurfaceOf(lower) is { } surface)
         {
-            t = UploadRgba(rgba, SurfaceTextures.Size);
-            var surface = SurfaceTextures.SurfaceOf(lower)!.Value;
-            var normal = surface.Relief > 0f ? UploadRgba(SurfaceTextures.NormalMap(height, surface.Relief, surface.MeshUv), SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
+            if (!_drawn.TryRemove(lower, out var drawn)) drawn = Draw(lower);
+            t = UploadRgba(drawn.Rgba, SurfaceTextures.Size);
+            var normal = drawn.Normal != null ? UploadRgba(drawn.Normal, SurfaceTextures.Size, TextureFilter.Trilinear).Id : 0u;
             // The shader's flag: 0 no normal map, 1 a normal map, 2 a normal map read by the mesh's own coordinates.
             _surfaces[t.Id] = (normal, new System.Numerics.Vector4(surface.Shine, surface.Power, surface.Wear, normal == 0 ? 0f : surface.MeshUv ? 2f : 1f));
             _textures[name] = t;

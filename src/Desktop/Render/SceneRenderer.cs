@@ -198,7 +198,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 // Shown sooner than the loading screen gave it time for: what is left is done now.
                 if (_preparedSteps < 2) _prepared = Light(_scene, quality);
-                if (_preparedSteps < 3) Upload(_scene);
+                if (_preparedSteps < 3) UploadMeshes(_scene);
+                if (_preparedSteps < 4) UploadBodies(_scene);
                 _lighting = _prepared;
                 _prepared = null;
                 _preparing = null;
@@ -342,10 +343,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene fully built and waiting to become active is made ready while the loading screen
-    /// still shows, in three frames so no one of them holds the screen long: its textures made,
-    /// then its light baked, then its meshes and bodies' copies uploaded and a rehearsal (true:
-    /// rehearse it this frame); all at once when it is to be shown next frame. Its first frames
-    /// then do not stall.
+    /// still shows, in four frames so no one of them holds the screen long: its textures made,
+    /// then its light baked, then its meshes uploaded, then its bodies' copies uploaded and a
+    /// rehearsal (true: rehearse it this frame); all at once when it is to be shown next frame.
+    /// Its first frames then do not stall.
     /// </summary>
     private bool PrepareBuiltScenes(GameWorld world, QualityProfile quality)
     {
@@ -364,9 +365,10 @@ public sealed class SceneRenderer : IDisposable
                 var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                 _prepared = Light(built, quality);
                 var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-                Upload(built);
+                UploadMeshes(built);
+                UploadBodies(built);
                 var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-                _preparedSteps = 3;
+                _preparedSteps = 4;
                 _probe?.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"prepared at once (textures {Ms(t0, t1):0} ms, light {Ms(t1, t2):0} ms, uploads {Ms(t2, t3):0} ms)"));
                 return true;
@@ -386,22 +388,29 @@ public sealed class SceneRenderer : IDisposable
                 _probe?.Note("light baked behind loading");
                 return false;
             case 2:
-                Upload(_preparing);
+                UploadMeshes(_preparing);
                 _preparedSteps = 3;
-                _probe?.Note("uploaded behind loading");
+                _probe?.Note("meshes uploaded behind loading");
+                return false;
+            case 3:
+                UploadBodies(_preparing);
+                _preparedSteps = 4;
+                _probe?.Note("bodies uploaded behind loading");
                 return true;
             default:
                 return false;
         }
     }
 
-    /// <summary>Uploads a scene's meshes and its bodies' copies, and makes room for it in the frame's lists.</summary>
-    private void Upload(Scene scene)
+    /// <summary>Uploads a scene's meshes and makes room for it in the frame's lists.</summary>
+    private void UploadMeshes(Scene scene)
     {
         _generated.Prepare(scene);
-        _skins.Prepare(scene);
         Reserve(scene.Objects.Count);
     }
+
+    /// <summary>Uploads the copies a scene's bodies are bent into (a campaign level's are a frame's worth of work of their own).</summary>
+    private void UploadBodies(Scene scene) => _skins.Prepare(scene);
 
     /// <summary>Room in every per-frame list for a scene of <paramref name="objects"/> objects, each with a renderer or two.</summary>
     private void Reserve(int objects)
@@ -427,7 +436,9 @@ public sealed class SceneRenderer : IDisposable
         {
             Walk(prepared.Scene, null);
             if (_renderers.Count == 0) return;
+            var k0 = System.Diagnostics.Stopwatch.GetTimestamp();
             if (KillCamera.Of(world).wanted) Frames.Reserve(_renderers);
+            _probe?.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"kill camera room {Ms(k0, System.Diagnostics.Stopwatch.GetTimestamp()):0} ms"));
             if (_rehearsal.Id == 0) _rehearsal = Raylib.LoadRenderTexture(RehearsalWidth, RehearsalHeight);
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginTextureMode(_rehearsal);

@@ -51,10 +51,7 @@ public static class SurfaceTextures
         if (!All.TryGetValue(name, out var e)) return null;
         var rgba = new byte[Size * Size * 4];
         var height = new float[Size * Size];
-        // Row by row on every core: a skirmish, shown the frame after it is built, makes all its
-        // textures in that one frame.
-        Parallel.For(0, Size, y =>
-        {
+        for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
                 var (c, h) = e.Make((x + 0.5f) / Size, (y + 0.5f) / Size);
@@ -65,7 +62,6 @@ public static class SurfaceTextures
                 rgba[i * 4 + 3] = 255;
                 height[i] = Math.Clamp(h, 0f, 1f);
             }
-        });
         return (rgba, height);
     }
 
@@ -79,8 +75,7 @@ public static class SurfaceTextures
         var sx = flipU ? -1f : 1f;
         var p = new byte[Size * Size * 4];
         float H(int x, int y) => height[((y + Size) % Size) * Size + (x + Size) % Size];
-        Parallel.For(0, Size, y =>
-        {
+        for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
                 var dx = (H(x + 1, y - 1) + 2 * H(x + 1, y) + H(x + 1, y + 1) - H(x - 1, y - 1) - 2 * H(x - 1, y) - H(x - 1, y + 1)) * 0.25f;
@@ -93,7 +88,6 @@ public static class SurfaceTextures
                 p[i + 2] = ToByte(n.Z * 0.5f + 0.5f);
                 p[i + 3] = 255;
             }
-        });
         return p;
     }
 
